@@ -1,0 +1,164 @@
+using System.Collections;
+using Tovrin.Platform.Physics;
+using Tovrin.Platform.Routines;
+
+namespace Tovrin.Platform.Core;
+
+/// <summary>
+/// Base of every behaviour attached to a scene object. The engine calls the hooks below at fixed moments of a
+/// frame; each has an empty body, and a component sits on a per-frame list only when its type overrides that
+/// hook. An exception that escapes a hook is logged and the frame goes on.
+/// </summary>
+public abstract class Component : EngineObject
+{
+    private SceneObject? _sceneObject;
+    private bool _enabled = true;
+
+    // Index of this component in each per-frame hook list, or -1 when not on it.
+    internal readonly int[] HookSlots = [-1, -1, -1];
+
+    /// <summary>The scene object this component is attached to.</summary>
+    public SceneObject SceneObject => _sceneObject ?? throw new InvalidOperationException("The component is not attached to a scene object.");
+
+    public Transform Transform => SceneObject.Transform;
+
+    public Engine Engine => SceneObject.Engine;
+
+    /// <summary>The scene object's name.</summary>
+    public string Name
+    {
+        get => SceneObject.Name;
+        set => SceneObject.Name = value;
+    }
+
+    /// <summary>Whether the component takes part in frames; disabling runs <see cref="OnDisabled"/>.</summary>
+    public bool Enabled
+    {
+        get => _enabled;
+        set
+        {
+            if (_enabled == value)
+            {
+                return;
+            }
+
+            _enabled = value;
+            if (_sceneObject is not null && IsCreated && !IsDestroyed && _sceneObject.ActiveInHierarchy)
+            {
+                if (value)
+                {
+                    Engine.Lifecycle.Enable(this);
+                }
+                else
+                {
+                    Engine.Lifecycle.Disable(this);
+                }
+            }
+        }
+    }
+
+    /// <summary>Enabled, on a scene object that is active in the hierarchy.</summary>
+    public bool IsActiveAndEnabled => _enabled && !IsDestroyed && _sceneObject is { ActiveInHierarchy: true };
+
+    /// <summary>True once the creation step has run.</summary>
+    public bool IsCreated { get; internal set; }
+
+    /// <summary>True once the before-first-frame step has run.</summary>
+    public bool IsStarted { get; internal set; }
+
+    internal bool IsRunning { get; set; }
+
+    internal ComponentHooks Hooks { get; set; }
+
+    internal void Attach(SceneObject owner) => _sceneObject = owner;
+
+    /// <summary>Runs once, when the component is created on an active scene object (or when its object first
+    /// becomes active). Other components of the scene may not have been created yet.</summary>
+    protected internal virtual void OnCreated()
+    {
+    }
+
+    /// <summary>Runs after creation and whenever the component or its object is enabled again.</summary>
+    protected internal virtual void OnEnabled()
+    {
+    }
+
+    /// <summary>Runs when the component or its object is disabled, and before destruction.</summary>
+    protected internal virtual void OnDisabled()
+    {
+    }
+
+    /// <summary>Runs once before the component's first frame, after every component created with it exists.</summary>
+    protected internal virtual void OnBeforeFirstFrame()
+    {
+    }
+
+    /// <summary>Runs every frame while active and enabled.</summary>
+    protected internal virtual void OnFrame()
+    {
+    }
+
+    /// <summary>Runs every frame after routines and tweens have advanced.</summary>
+    protected internal virtual void OnAfterFrame()
+    {
+    }
+
+    /// <summary>Runs on every fixed physics step, before contacts are computed.</summary>
+    protected internal virtual void OnPhysicsStep()
+    {
+    }
+
+    /// <summary>A collider entered a trigger volume that this object takes part in.</summary>
+    protected internal virtual void OnTriggerEntered(Collider other)
+    {
+    }
+
+    /// <summary>A collider is still inside a trigger volume of this object (every physics step).</summary>
+    protected internal virtual void OnTriggerStaying(Collider other)
+    {
+    }
+
+    /// <summary>A collider left a trigger volume that this object takes part in.</summary>
+    protected internal virtual void OnTriggerLeft(Collider other)
+    {
+    }
+
+    /// <summary>A solid contact between this object's collider and another began.</summary>
+    protected internal virtual void OnContactBegan(Contact contact)
+    {
+    }
+
+    /// <summary>A solid contact between this object's collider and another ended.</summary>
+    protected internal virtual void OnContactEnded(Contact contact)
+    {
+    }
+
+    /// <summary>Runs once when the component is destroyed, if its creation step ran.</summary>
+    protected internal virtual void OnDestroyed()
+    {
+    }
+
+    /// <summary>Runs when the application is about to quit.</summary>
+    protected internal virtual void OnApplicationQuitting()
+    {
+    }
+
+    /// <summary>Starts a frame routine owned by this component; its first step runs inside this call.</summary>
+    public FrameRoutine StartRoutine(IEnumerator routine) => Engine.Routines.Start(routine, this);
+
+    public void StopRoutine(FrameRoutine? routine) => routine?.Stop();
+
+    public void StopAllRoutines() => Engine.Routines.StopAllOwnedBy(this);
+
+    /// <summary>Destroys this component (not its scene object) at the end of the frame.</summary>
+    public void Destroy() => Engine.Lifecycle.DestroyLater(this);
+
+    /// <summary>Destroys this component at once.</summary>
+    public void DestroyImmediately() => Engine.Lifecycle.DestroyNow(this);
+
+    /// <summary>A component of type <typeparamref name="T"/> on the same scene object, or null.</summary>
+    public T? Find<T>()
+        where T : class => SceneObject.Find<T>();
+
+    public override string ToString() => _sceneObject is null ? GetType().Name : $"{_sceneObject.Name} ({GetType().Name})";
+}

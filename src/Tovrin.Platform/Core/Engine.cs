@@ -1,0 +1,203 @@
+using Tovrin.Platform.Device;
+using Tovrin.Platform.Input;
+using Tovrin.Platform.Logging;
+using Tovrin.Platform.Physics;
+using Tovrin.Platform.Preferences;
+using Tovrin.Platform.Randomness;
+using Tovrin.Platform.Routines;
+using Tovrin.Platform.Scenes;
+using Tovrin.Platform.Timing;
+using Tovrin.Platform.Tweens;
+
+namespace Tovrin.Platform.Core;
+
+/// <summary>
+/// One running instance of the runtime: scenes, the clock, the services, and the frame loop. The window layer
+/// calls <see cref="Step"/> once per displayed frame; tests call it with exact times.
+/// </summary>
+public sealed class Engine
+{
+    private const int MaximumPhysicsStepsPerFrame = 8;
+
+    // Class-wide state of the game's design lives in the engine; this is how code without an engine
+    // reference (a singleton accessor, a shared codec cursor) reaches the one running on its thread.
+    private static readonly AsyncLocal<Engine?> CurrentEngine = new();
+
+    private float _physicsClock;
+
+    public Engine(EngineOptions? options = null)
+    {
+        options ??= new EngineOptions();
+        Log = options.Log ?? Log.ToConsole();
+        DataFolder = options.DataFolder ?? DefaultDataFolder();
+        Random = options.Random ?? new SystemRandomSource();
+        Preferences = options.Preferences ?? new MemoryPreferencesStore(Log);
+        Time = new FrameTime();
+        Lifecycle = new Lifecycle(Log);
+        Scenes = new SceneLoader(this);
+        Routines = new RoutineScheduler(Time, Log);
+        Physics = new PhysicsWorld(this);
+        Tweens = new TweenService(this);
+        Input = new TouchInput(this);
+        MakeCurrent();
+    }
+
+    /// <summary>The engine of the calling thread's flow, or null before any was made.</summary>
+    public static Engine? Current => CurrentEngine.Value;
+
+    public Log Log { get; }
+
+    public string DataFolder { get; }
+
+    public IRandomSource Random { get; set; }
+
+    public IPreferencesStore Preferences { get; set; }
+
+    public FrameTime Time { get; }
+
+    public SceneLoader Scenes { get; }
+
+    public RoutineScheduler Routines { get; }
+
+    public PhysicsWorld Physics { get; }
+
+    public TweenService Tweens { get; }
+
+    public TouchInput Input { get; }
+
+    public Screen Screen { get; } = new();
+
+    public Application Application { get; } = new();
+
+    public ClassWideState ClassWide { get; } = new();
+
+    internal Lifecycle Lifecycle { get; }
+
+    /// <summary>Makes this engine the ambient one, for class-wide state.</summary>
+    public void MakeCurrent() => CurrentEngine.Value = this;
+
+    /// <summary>A new, empty, active scene object; a root of the active scene unless a parent is given.</summary>
+    public SceneObject CreateObject(string name, Transform? parent = null)
+    {
+        var sceneObject = new SceneObject(this, name);
+        var scene = Scenes.SceneForNewObjects;
+        scene.RootList.Add(sceneObject);
+        sceneObject.RootScene = scene;
+        if (parent is not null)
+        {
+            sceneObject.Transform.SetParent(parent, keepWorldPosition: false);
+        }
+
+        Lifecycle.RefreshActivity(sceneObject);
+        return sceneObject;
+    }
+
+    /// <summary>The first component of type <typeparamref name="T"/> in the loaded scenes, in hierarchy order.</summary>
+    public T? FindFirst<T>(bool includeInactive = false)
+        where T : class
+    {
+        foreach (var scene in Scenes.SearchOrder)
+        {
+            foreach (var root in scene.RootList)
+            {
+                var found = root.FindInDescendants<T>(includeInactive);
+                if (found is not null)
+                {
+                    return found;
+                }
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>Every component of type <typeparamref name="T"/> in the loaded scenes, in hierarchy order.</summary>
+    public List<T> FindAll<T>(bool includeInactive = false)
+        where T : class
+    {
+        var found = new List<T>();
+        foreach (var scene in Scenes.SearchOrder)
+        {
+            foreach (var root in scene.RootList)
+            {
+                root.CollectInDescendants(found, includeInactive);
+            }
+        }
+
+        return found;
+    }
+
+    /// <summary>
+    /// One frame, in order: scene operations started before it; start steps of components enabled since the
+    /// last frame; this frame's finger events; the fixed physics steps owed by the elapsed time (physics hooks,
+    /// then trigger and contact reports); every-frame hooks; frame routines whose wait is over; tweens;
+    /// after-frame hooks; destruction requested during the frame.
+    /// </summary>
+    public void Step(float deltaSeconds)
+    {
+        MakeCurrent();
+        Time.Advance(deltaSeconds);
+
+        Scenes.RunPendingOperations();
+        Lifecycle.RunStartSteps();
+        Input.Update();
+        RunPhysicsSteps();
+        Lifecycle.RunHooks(Lifecycle.FrameHooks, static c => c.OnFrame());
+        Routines.Resume();
+        Tweens.Update();
+        Lifecycle.RunHooks(Lifecycle.AfterFrameHooks, static c => c.OnAfterFrame());
+        Lifecycle.RunPendingDestruction();
+    }
+
+    /// <summary>Steps <paramref name="frames"/> frames of <paramref name="deltaSeconds"/> each.</summary>
+    public void Run(int frames, float deltaSeconds)
+    {
+        for (var i = 0; i < frames; i++)
+        {
+            Step(deltaSeconds);
+        }
+    }
+
+    /// <summary>Tells every component the application is quitting and marks the quit request.</summary>
+    public void Quit()
+    {
+        if (!Application.MarkQuit())
+        {
+            return;
+        }
+
+        foreach (var component in FindAll<Component>(includeInactive: true))
+        {
+            if (component.IsCreated)
+            {
+                Lifecycle.Call(component, static c => c.OnApplicationQuitting());
+            }
+        }
+
+        Application.QuitRequested.Raise();
+        Application.IsPlaying = false;
+    }
+
+    private void RunPhysicsSteps()
+    {
+        _physicsClock += Time.DeltaTime;
+        var step = Time.FixedStep;
+        var steps = 0;
+        while (_physicsClock + 1e-6f >= step && steps < MaximumPhysicsStepsPerFrame)
+        {
+            _physicsClock -= step;
+            Lifecycle.RunHooks(Lifecycle.PhysicsHooks, static c => c.OnPhysicsStep());
+            Physics.Step(step);
+            steps++;
+        }
+
+        if (steps == MaximumPhysicsStepsPerFrame)
+        {
+            // A long stall drops the steps it could not catch up on rather than spiralling.
+            _physicsClock = Math.Min(_physicsClock, step);
+        }
+    }
+
+    private static string DefaultDataFolder() =>
+        Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.Create), "Tovrin");
+}

@@ -1,0 +1,212 @@
+using Tovrin.Platform.Scenes;
+
+namespace Tovrin.Platform.Core;
+
+/// <summary>
+/// A named object of a scene: an active flag, a tag, a physics layer, a transform in the hierarchy, and the
+/// components that give it behaviour.
+/// </summary>
+public sealed class SceneObject : EngineObject
+{
+    public const string DefaultTag = "Untagged";
+
+    private readonly List<Component> _components = [];
+    private bool _activeSelf = true;
+    private int _layer;
+
+    internal SceneObject(Engine engine, string name)
+    {
+        Engine = engine;
+        Name = name;
+        Transform = new Transform(this);
+    }
+
+    public Engine Engine { get; }
+
+    public string Name { get; set; }
+
+    public string Tag { get; set; } = DefaultTag;
+
+    /// <summary>The physics layer, 0 to 31.</summary>
+    public int Layer
+    {
+        get => _layer;
+        set => _layer = Math.Clamp(value, 0, 31);
+    }
+
+    public Transform Transform { get; }
+
+    /// <summary>The scene whose hierarchy holds this object (through its root).</summary>
+    public Scene? Scene => Transform.Root.SceneObject.RootScene;
+
+    internal Scene? RootScene { get; set; }
+
+    /// <summary>The object's own active flag.</summary>
+    public bool ActiveSelf => _activeSelf;
+
+    /// <summary>Active itself and every ancestor active too; only then do its components run.</summary>
+    public bool ActiveInHierarchy { get; internal set; }
+
+    // Set while a template builds the object, so creation steps wait until the copy is complete.
+    internal bool IsHeld { get; set; }
+
+    public IReadOnlyList<Component> Components => _components;
+
+    internal List<Component> ComponentList => _components;
+
+    public bool HasTag(string tag) => string.Equals(Tag, tag, StringComparison.Ordinal);
+
+    public void SetActive(bool active)
+    {
+        if (_activeSelf == active)
+        {
+            return;
+        }
+
+        _activeSelf = active;
+        Engine.Lifecycle.RefreshActivity(this);
+    }
+
+    /// <summary>Adds a component; its creation step runs at once when the object is active.</summary>
+    public T Add<T>()
+        where T : Component, new() => (T)Engine.Lifecycle.AddComponent(this, new T());
+
+    /// <summary>Adds a component of a type known only at run time.</summary>
+    public Component Add(Type componentType)
+    {
+        ArgumentNullException.ThrowIfNull(componentType);
+        if (!typeof(Component).IsAssignableFrom(componentType) || componentType.IsAbstract)
+        {
+            throw new ArgumentException($"{componentType.Name} is not a concrete component type.", nameof(componentType));
+        }
+
+        var component = (Component)Activator.CreateInstance(componentType)!;
+        return Engine.Lifecycle.AddComponent(this, component);
+    }
+
+    /// <summary>The first component of type <typeparamref name="T"/> (a class or interface) on this object.</summary>
+    public T? Find<T>()
+        where T : class
+    {
+        foreach (var component in _components)
+        {
+            if (component is T match && !component.IsDestroyed)
+            {
+                return match;
+            }
+        }
+
+        return null;
+    }
+
+    public bool TryFind<T>(out T component)
+        where T : class
+    {
+        component = Find<T>()!;
+        return component is not null;
+    }
+
+    /// <summary>A component of type <typeparamref name="T"/>, added when the object has none.</summary>
+    public T FindOrAdd<T>()
+        where T : Component, new() => Find<T>() ?? Add<T>();
+
+    public List<T> FindAll<T>()
+        where T : class
+    {
+        var found = new List<T>();
+        foreach (var component in _components)
+        {
+            if (component is T match && !component.IsDestroyed)
+            {
+                found.Add(match);
+            }
+        }
+
+        return found;
+    }
+
+    /// <summary>The component on this object or on its nearest ancestor that has one.</summary>
+    public T? FindInAncestors<T>()
+        where T : class
+    {
+        for (var transform = Transform; transform is not null; transform = transform.Parent)
+        {
+            var found = transform.SceneObject.Find<T>();
+            if (found is not null)
+            {
+                return found;
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>The first component on this object or its descendants, depth first in sibling order.</summary>
+    public T? FindInDescendants<T>(bool includeInactive = false)
+        where T : class
+    {
+        if (!includeInactive && !ActiveInHierarchy)
+        {
+            return null;
+        }
+
+        var own = Find<T>();
+        if (own is not null)
+        {
+            return own;
+        }
+
+        foreach (var child in Transform.Children)
+        {
+            var found = child.SceneObject.FindInDescendants<T>(includeInactive);
+            if (found is not null)
+            {
+                return found;
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>Every component on this object and its descendants, depth first in sibling order.</summary>
+    public List<T> FindAllInDescendants<T>(bool includeInactive = false)
+        where T : class
+    {
+        var found = new List<T>();
+        CollectInDescendants(found, includeInactive);
+        return found;
+    }
+
+    internal void CollectInDescendants<T>(List<T> found, bool includeInactive)
+        where T : class
+    {
+        if (!includeInactive && !ActiveInHierarchy)
+        {
+            return;
+        }
+
+        foreach (var component in _components)
+        {
+            if (component is T match && !component.IsDestroyed)
+            {
+                found.Add(match);
+            }
+        }
+
+        foreach (var child in Transform.Children)
+        {
+            child.SceneObject.CollectInDescendants(found, includeInactive);
+        }
+    }
+
+    /// <summary>Destroys the object and its descendants at the end of the frame.</summary>
+    public void Destroy() => Engine.Lifecycle.DestroyLater(this);
+
+    /// <summary>Destroys the object and its descendants at once.</summary>
+    public void DestroyImmediately() => Engine.Lifecycle.DestroyNow(this);
+
+    /// <summary>Keeps this object (made a root first) alive when other scenes are loaded or unloaded.</summary>
+    public void KeepAcrossLoads() => Engine.Scenes.KeepAcrossLoads(this);
+
+    public override string ToString() => Name;
+}

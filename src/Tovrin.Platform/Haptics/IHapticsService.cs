@@ -1,0 +1,7 @@
+namespace Tovrin.Platform.Haptics;
+
+/// <summary>Plays haptic presets on the device.</summary>
+public interface IHapticsService
+{
+    void Play(HapticPreset preset);
+}

@@ -1,0 +1,7 @@
+namespace Tovrin.Platform.Logging;
+
+/// <summary>A destination for log entries: the console, a file, an in-memory capture.</summary>
+public interface ILogSink
+{
+    void Write(LogEntry entry);
+}

@@ -1,0 +1,76 @@
+using System.Numerics;
+
+namespace Tovrin.Platform.Mathematics;
+
+/// <summary>
+/// Degrees and Euler angles in the world frame: left-handed, Y up, Z forward. Euler angles apply roll (Z),
+/// then pitch (X), then yaw (Y); a positive yaw turns +Z towards +X. Angles read back lie in [0, 360).
+/// </summary>
+public static class Angles
+{
+    public const float DegreesToRadians = MathF.PI / 180f;
+    public const float RadiansToDegrees = 180f / MathF.PI;
+
+    /// <summary>The rotation of Euler angles (pitch x, yaw y, roll z) in degrees.</summary>
+    public static Quaternion ToRotation(Vector3 eulerDegrees) =>
+        ToRotation(eulerDegrees.X, eulerDegrees.Y, eulerDegrees.Z);
+
+    public static Quaternion ToRotation(float pitch, float yaw, float roll) =>
+        Quaternion.CreateFromYawPitchRoll(yaw * DegreesToRadians, pitch * DegreesToRadians, roll * DegreesToRadians);
+
+    /// <summary>A rotation by <paramref name="degrees"/> about the vertical axis.</summary>
+    public static Quaternion Yaw(float degrees) => Quaternion.CreateFromAxisAngle(Vector3.UnitY, degrees * DegreesToRadians);
+
+    /// <summary>The Euler angles (pitch, yaw, roll) of a rotation, each in [0, 360).</summary>
+    public static Vector3 ToEuler(Quaternion rotation)
+    {
+        var q = Quaternion.Normalize(rotation);
+        var forward = Vector3.Transform(Vector3.UnitZ, q);
+        var right = Vector3.Transform(Vector3.UnitX, q);
+        var up = Vector3.Transform(Vector3.UnitY, q);
+
+        var pitch = MathF.Asin(Math.Clamp(-forward.Y, -1f, 1f));
+        float yaw, roll;
+        if (MathF.Abs(forward.Y) < 0.99999f)
+        {
+            yaw = MathF.Atan2(forward.X, forward.Z);
+            roll = MathF.Atan2(right.Y, up.Y);
+        }
+        else
+        {
+            // Looking straight up or down: yaw and roll turn about the same axis, so roll is taken as 0.
+            yaw = MathF.Atan2(-right.Z, right.X);
+            roll = 0f;
+        }
+
+        return new Vector3(
+            Normalize(pitch * RadiansToDegrees),
+            Normalize(yaw * RadiansToDegrees),
+            Normalize(roll * RadiansToDegrees));
+    }
+
+    /// <summary>An angle in degrees brought into [0, 360).</summary>
+    public static float Normalize(float degrees)
+    {
+        if (!float.IsFinite(degrees))
+        {
+            return 0f;
+        }
+
+        var value = degrees % 360f;
+        if (value < 0f)
+        {
+            value += 360f;
+        }
+
+        // Float rounding can turn a tiny negative remainder into exactly 360.
+        return value >= 360f ? 0f : value;
+    }
+
+    /// <summary>The signed difference from <paramref name="from"/> to <paramref name="to"/> in (-180, 180].</summary>
+    public static float DeltaAngle(float from, float to)
+    {
+        var delta = Normalize(to - from);
+        return delta > 180f ? delta - 360f : delta;
+    }
+}

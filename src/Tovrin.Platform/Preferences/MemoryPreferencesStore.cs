@@ -1,0 +1,60 @@
+using Tovrin.Platform.Logging;
+
+namespace Tovrin.Platform.Preferences;
+
+/// <summary>An in-memory store for tests and for runs that must leave nothing on disk.</summary>
+public sealed class MemoryPreferencesStore : IPreferencesStore
+{
+    private readonly Dictionary<string, (PreferenceKind Kind, object Value)> _values = new(StringComparer.Ordinal);
+    private readonly Log? _log;
+
+    public MemoryPreferencesStore(Log? log = null) => _log = log;
+
+    public int Count => _values.Count;
+
+    public int GetInt(string key, int defaultValue = 0) =>
+        _values.TryGetValue(key, out var entry) && entry.Kind == PreferenceKind.Int ? (int)entry.Value : defaultValue;
+
+    public float GetFloat(string key, float defaultValue = 0f) =>
+        _values.TryGetValue(key, out var entry) && entry.Kind == PreferenceKind.Float ? (float)entry.Value : defaultValue;
+
+    public string GetString(string key, string defaultValue = "") =>
+        _values.TryGetValue(key, out var entry) && entry.Kind == PreferenceKind.String ? (string)entry.Value : defaultValue;
+
+    public bool SetInt(string key, int value) => Put(key, PreferenceKind.Int, value, null);
+
+    public bool SetFloat(string key, float value) => Put(key, PreferenceKind.Float, value, PreferenceRules.FloatProblem(value));
+
+    public bool SetString(string key, string value) => Put(key, PreferenceKind.String, value, PreferenceRules.TextProblem(value));
+
+    public bool HasKey(string key) => key is not null && _values.ContainsKey(key);
+
+    public bool DeleteKey(string key)
+    {
+        if (key is not null)
+        {
+            _values.Remove(key);
+        }
+
+        return true;
+    }
+
+    public bool DeleteAll()
+    {
+        _values.Clear();
+        return true;
+    }
+
+    private bool Put(string key, PreferenceKind kind, object? value, string? valueProblem)
+    {
+        var problem = PreferenceRules.KeyProblem(key) ?? valueProblem;
+        if (problem is not null || value is null)
+        {
+            _log?.Error($"Preference \"{key}\" was not saved: {problem}");
+            return false;
+        }
+
+        _values[key] = (kind, value);
+        return true;
+    }
+}

@@ -1,0 +1,38 @@
+using System.Text;
+
+namespace Tovrin.Platform.Preferences;
+
+/// <summary>What every store refuses, so the in-memory store used by tests behaves like the file store.</summary>
+public static class PreferenceRules
+{
+    /// <summary>Why a key cannot be used, or null when it can.</summary>
+    public static string? KeyProblem(string? key) =>
+        string.IsNullOrEmpty(key) ? "a preference key must not be empty" : null;
+
+    /// <summary>Why a text cannot be stored, or null when it can.</summary>
+    public static string? TextProblem(string? value)
+    {
+        if (value is null)
+        {
+            return "a preference value must not be null";
+        }
+
+        // Lone surrogates cannot be written as UTF-8; storing them would silently change the text.
+        try
+        {
+            _ = StrictUtf8.GetByteCount(value);
+        }
+        catch (EncoderFallbackException)
+        {
+            return "the text holds characters that cannot be stored (an unpaired surrogate)";
+        }
+
+        return null;
+    }
+
+    /// <summary>Why a float cannot be stored, or null when it can.</summary>
+    public static string? FloatProblem(float value) =>
+        float.IsNaN(value) ? "NaN cannot be stored as a preference" : null;
+
+    private static readonly UTF8Encoding StrictUtf8 = new(false, true);
+}

@@ -1,0 +1,93 @@
+using System.Collections;
+using Tovrin.Platform.Core;
+using Tovrin.Platform.Logging;
+using Tovrin.Platform.Timing;
+
+namespace Tovrin.Platform.Routines;
+
+/// <summary>Runs the frame routines of one engine. A routine that throws is logged and stopped.</summary>
+public sealed class RoutineScheduler
+{
+    private readonly List<FrameRoutine> _routines = [];
+    private readonly FrameTime _time;
+    private readonly Log _log;
+
+    internal RoutineScheduler(FrameTime time, Log log)
+    {
+        _time = time;
+        _log = log;
+    }
+
+    public int RunningCount => _routines.Count(r => r.IsRunning);
+
+    /// <summary>Starts a routine; its first step runs inside this call.</summary>
+    public FrameRoutine Start(IEnumerator body, Component? owner = null)
+    {
+        ArgumentNullException.ThrowIfNull(body);
+        var routine = new FrameRoutine(body, owner);
+        if (owner is not null && !(owner.IsAlive() && owner.SceneObject.ActiveInHierarchy))
+        {
+            _log.Error($"Routine of {owner} not started: its scene object is inactive or destroyed");
+            routine.Stop();
+            return routine;
+        }
+
+        _routines.Add(routine);
+        Step(routine);
+        return routine;
+    }
+
+    public void StopAllOwnedBy(Component owner)
+    {
+        foreach (var routine in _routines)
+        {
+            if (routine.Owner == owner)
+            {
+                routine.Stop();
+            }
+        }
+    }
+
+    /// <summary>Resumes every routine whose wait is over; routines started meanwhile wait for the next frame.</summary>
+    internal void Resume()
+    {
+        var frame = _time.FrameCount;
+        var count = _routines.Count;
+        for (var i = 0; i < count; i++)
+        {
+            var routine = _routines[i];
+            if (!routine.IsRunning)
+            {
+                continue;
+            }
+
+            if (routine.Owner is { } owner && !(owner.IsAlive() && owner.SceneObject.ActiveInHierarchy))
+            {
+                routine.Stop();
+                continue;
+            }
+
+            if (routine.IsReady(frame, _time.TimeSinceStart, _time.UnscaledTimeSinceStart))
+            {
+                Step(routine);
+            }
+        }
+
+        _routines.RemoveAll(r => !r.IsRunning);
+    }
+
+    private void Step(FrameRoutine routine)
+    {
+        try
+        {
+            routine.Advance(_time.FrameCount, _time.TimeSinceStart, _time.UnscaledTimeSinceStart);
+        }
+#pragma warning disable CA1031 // A failing routine ends; the frame goes on.
+        catch (Exception exception)
+#pragma warning restore CA1031
+        {
+            _log.Error($"Routine of {routine.Owner?.ToString() ?? "the engine"} failed: {exception.Message}", exception);
+            routine.Stop();
+        }
+    }
+}

@@ -1,0 +1,219 @@
+using Tovrin.Platform.Core;
+
+namespace Tovrin.Platform.Scenes;
+
+/// <summary>
+/// The scenes of one engine: the build list (index 0 is the boot scene), the loaded scenes, the active scene
+/// (where objects made without a parent land) and the objects kept across loads.
+/// </summary>
+public sealed class SceneLoader
+{
+    private readonly Engine _engine;
+    private readonly List<SceneDefinition> _buildList = [];
+    private readonly List<Scene> _loaded = [];
+    private readonly List<(SceneOperation Operation, Action Work)> _pending = [];
+    private readonly List<(SceneOperation Operation, Action Work)> _running = [];
+    private Scene? _building;
+
+    internal SceneLoader(Engine engine)
+    {
+        _engine = engine;
+        Kept = new Scene("KeptAcrossLoads", -1);
+        ActiveScene = new Scene("Untitled", -1);
+        _loaded.Add(ActiveScene);
+    }
+
+    public IReadOnlyList<SceneDefinition> BuildList => _buildList;
+
+    public int SceneCountInBuild => _buildList.Count;
+
+    public IReadOnlyList<Scene> LoadedScenes => _loaded;
+
+    public Scene ActiveScene { get; private set; }
+
+    /// <summary>The scene that holds objects kept across loads.</summary>
+    public Scene Kept { get; }
+
+    internal Scene SceneForNewObjects => _building ?? ActiveScene;
+
+    /// <summary>Every scene whose objects searches visit, in order: the loaded scenes, then the kept objects.</summary>
+    internal IEnumerable<Scene> SearchOrder
+    {
+        get
+        {
+            foreach (var scene in _loaded)
+            {
+                yield return scene;
+            }
+
+            yield return Kept;
+        }
+    }
+
+    public void AddToBuild(SceneDefinition definition)
+    {
+        ArgumentNullException.ThrowIfNull(definition);
+        _buildList.Add(definition);
+    }
+
+    public bool SetActiveScene(Scene scene)
+    {
+        if (scene is null || !scene.IsLoaded || !_loaded.Contains(scene))
+        {
+            _engine.Log.Error($"Scene {scene} cannot become active: it is not loaded");
+            return false;
+        }
+
+        ActiveScene = scene;
+        return true;
+    }
+
+    public Scene? FindLoaded(int buildIndex) => _loaded.FirstOrDefault(s => s.BuildIndex == buildIndex);
+
+    /// <summary>Loads a scene of the build list at once; its objects' creation steps run inside this call.</summary>
+    public Scene? Load(int buildIndex, SceneLoadMode mode = SceneLoadMode.Replace)
+    {
+        if (buildIndex < 0 || buildIndex >= _buildList.Count)
+        {
+            _engine.Log.Error($"Scene with build index {buildIndex} cannot be loaded: the build list has {_buildList.Count} scenes");
+            return null;
+        }
+
+        if (mode == SceneLoadMode.Replace)
+        {
+            foreach (var scene in _loaded.ToList())
+            {
+                UnloadNow(scene, handOver: false);
+            }
+        }
+
+        // The empty placeholder scene of a fresh engine gives way to the first real one.
+        _loaded.RemoveAll(s => s.BuildIndex < 0 && s.RootList.Count == 0);
+
+        var definition = _buildList[buildIndex];
+        var loaded = new Scene(definition.Name, buildIndex);
+        _loaded.Add(loaded);
+        if (mode == SceneLoadMode.Replace || _loaded.Count == 1)
+        {
+            ActiveScene = loaded;
+        }
+
+        var previous = _building;
+        _building = loaded;
+        try
+        {
+            definition.Build(loaded);
+        }
+#pragma warning disable CA1031 // A broken scene builder is reported; the engine keeps running.
+        catch (Exception exception)
+#pragma warning restore CA1031
+        {
+            _engine.Log.Error($"Scene {definition.Name} failed to build: {exception.Message}", exception);
+        }
+        finally
+        {
+            _building = previous;
+        }
+
+        return loaded;
+    }
+
+    /// <summary>Starts a load that completes at the start of the next frame.</summary>
+    public SceneOperation LoadAsync(int buildIndex, SceneLoadMode mode = SceneLoadMode.Additive)
+    {
+        var operation = new SceneOperation(buildIndex);
+        _pending.Add((operation, () =>
+        {
+            var scene = Load(buildIndex, mode);
+            operation.Complete(scene, scene is not null);
+        }));
+        return operation;
+    }
+
+    /// <summary>Unloads a loaded scene at once, destroying its objects.</summary>
+    public bool Unload(Scene scene)
+    {
+        if (scene is null || !_loaded.Contains(scene))
+        {
+            _engine.Log.Error($"Scene {scene} cannot be unloaded: it is not loaded");
+            return false;
+        }
+
+        UnloadNow(scene, handOver: true);
+        return true;
+    }
+
+    /// <summary>Starts unloading the loaded scene with this build index; completes at the start of the next frame.</summary>
+    public SceneOperation UnloadAsync(int buildIndex)
+    {
+        var operation = new SceneOperation(buildIndex);
+        _pending.Add((operation, () =>
+        {
+            var scene = FindLoaded(buildIndex);
+            var done = scene is not null && Unload(scene);
+            if (scene is null)
+            {
+                _engine.Log.Error($"Scene with build index {buildIndex} cannot be unloaded: it is not loaded");
+            }
+
+            operation.Complete(null, done);
+        }));
+        return operation;
+    }
+
+    internal void KeepAcrossLoads(SceneObject sceneObject)
+    {
+        if (sceneObject.Transform.Parent is not null)
+        {
+            sceneObject.Transform.SetParent(null);
+        }
+
+        var scene = sceneObject.RootScene;
+        if (scene == Kept)
+        {
+            return;
+        }
+
+        scene?.RootList.Remove(sceneObject);
+        Kept.RootList.Add(sceneObject);
+        sceneObject.RootScene = Kept;
+    }
+
+    /// <summary>Carries out the operations started before this frame.</summary>
+    internal void RunPendingOperations()
+    {
+        if (_pending.Count == 0)
+        {
+            return;
+        }
+
+        _running.AddRange(_pending);
+        _pending.Clear();
+        foreach (var (_, work) in _running)
+        {
+            work();
+        }
+
+        _running.Clear();
+    }
+
+    private void UnloadNow(Scene scene, bool handOver)
+    {
+        foreach (var root in scene.RootList.ToList())
+        {
+            root.DestroyImmediately();
+        }
+
+        scene.IsLoaded = false;
+        _loaded.Remove(scene);
+        if (handOver && ActiveScene == scene)
+        {
+            // Hand over to the most recently loaded scene, or to a fresh empty one.
+            ActiveScene = _loaded.Count > 0 ? _loaded[^1] : new Scene("Untitled", -1);
+            if (_loaded.Count == 0)
+            {
+                _loaded.Add(ActiveScene);
+            }
+        }
+    }
+}

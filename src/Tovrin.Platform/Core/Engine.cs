@@ -39,6 +39,7 @@ public sealed class Engine
         Physics = new PhysicsWorld(this);
         Tweens = new TweenService(this);
         Input = new TouchInput(this);
+        MainThread = new MainThreadQueue(Log);
         MakeCurrent();
     }
 
@@ -70,6 +71,11 @@ public sealed class Engine
     public Application Application { get; } = new();
 
     public ClassWideState ClassWide { get; } = new();
+
+    public ServiceRegistry Services { get; } = new();
+
+    /// <summary>Work posted from other threads, run at the start of every frame.</summary>
+    public MainThreadQueue MainThread { get; }
 
     internal Lifecycle Lifecycle { get; }
 
@@ -128,7 +134,7 @@ public sealed class Engine
     }
 
     /// <summary>
-    /// One frame, in order: scene operations started before it; start steps of components enabled since the
+    /// One frame, in order: work posted from other threads; scene operations started before it; start steps of components enabled since the
     /// last frame; this frame's finger events; the fixed physics steps owed by the elapsed time (physics hooks,
     /// then trigger and contact reports); every-frame hooks; frame routines whose wait is over; tweens;
     /// after-frame hooks; destruction requested during the frame.
@@ -138,6 +144,7 @@ public sealed class Engine
         MakeCurrent();
         Time.Advance(deltaSeconds);
 
+        MainThread.RunPending();
         Scenes.RunPendingOperations();
         Lifecycle.RunStartSteps();
         Input.Update();

@@ -1,0 +1,120 @@
+using System.Collections;
+using Tovrin.Platform.Core;
+using Tovrin.Platform.Routines;
+using Tovrin.Platform.Tests.Support;
+
+namespace Tovrin.Platform.Tests.Core;
+
+public sealed class FrameOrderTests
+{
+    private sealed class Recorder : Component
+    {
+        public List<string> Calls { get; } = [];
+
+        protected internal override void OnCreated() => Calls.Add("created");
+
+        protected internal override void OnEnabled() => Calls.Add("enabled");
+
+        protected internal override void OnBeforeFirstFrame()
+        {
+            Calls.Add("first-frame");
+            StartRoutine(Routine());
+        }
+
+        protected internal override void OnPhysicsStep() => Calls.Add("physics");
+
+        protected internal override void OnFrame() => Calls.Add("frame");
+
+        protected internal override void OnAfterFrame()
+        {
+            Calls.Add("after-frame");
+            if (Engine.Time.FrameCount == 2)
+            {
+                SceneObject.Destroy();
+                Calls.Add(SceneObject.IsAlive() ? "alive-after-destroy-request" : "gone-at-once");
+            }
+        }
+
+        protected internal override void OnDisabled() => Calls.Add("disabled");
+
+        protected internal override void OnDestroyed() => Calls.Add("destroyed");
+
+        private IEnumerator Routine()
+        {
+            Calls.Add("routine-1");
+            yield return Wait.NextFrame;
+            Calls.Add("routine-2");
+            yield return Wait.NextFrame;
+            Calls.Add("routine-3");
+        }
+    }
+
+    [Fact]
+    public void A_frame_runs_its_stages_in_order()
+    {
+        var (engine, _) = TestEngine.Create();
+        var recorder = engine.CreateObject("recorder").Add<Recorder>();
+
+        engine.Step(0.02f);
+        engine.Step(0.02f);
+
+        Assert.Equal(
+            [
+                "created", "enabled",
+                "first-frame", "routine-1", "physics", "frame", "after-frame",
+                "physics", "frame", "routine-2", "after-frame", "alive-after-destroy-request",
+                "disabled", "destroyed",
+            ],
+            recorder.Calls);
+        Assert.False(recorder.IsAlive());
+    }
+
+    [Fact]
+    public void Physics_steps_follow_the_scaled_time_owed()
+    {
+        var (engine, _) = TestEngine.Create();
+        var recorder = engine.CreateObject("recorder").Add<Recorder>();
+
+        engine.Step(0.05f); // two steps, 0.01 s carried over
+        engine.Step(0.01f); // the carried time completes a third
+        engine.Time.TimeScale = 0f;
+        engine.Step(0.1f); // paused: none
+
+        Assert.Equal(3, recorder.Calls.Count(c => c == "physics"));
+    }
+
+    private sealed class Idle : Component
+    {
+    }
+
+    [Fact]
+    public void Only_components_that_override_a_hook_sit_on_its_list()
+    {
+        var (engine, _) = TestEngine.Create();
+        engine.CreateObject("idle").Add<Idle>();
+        engine.CreateObject("busy").Add<Recorder>();
+
+        engine.Step(0.02f);
+
+        Assert.Equal(1, engine.Lifecycle.FrameHooks.Count);
+        Assert.Equal(1, engine.Lifecycle.AfterFrameHooks.Count);
+    }
+
+    private sealed class Thrower : Component
+    {
+        protected internal override void OnFrame() => throw new InvalidOperationException("boom");
+    }
+
+    [Fact]
+    public void A_throwing_hook_is_logged_and_the_frame_goes_on()
+    {
+        var (engine, log) = TestEngine.Create();
+        engine.CreateObject("bad").Add<Thrower>();
+        var recorder = engine.CreateObject("good").Add<Recorder>();
+
+        engine.Step(0.02f);
+
+        Assert.Contains("frame", recorder.Calls);
+        Assert.Contains(log.Entries, e => e.Message.Contains("boom", StringComparison.Ordinal) && e.Exception is not null);
+    }
+}

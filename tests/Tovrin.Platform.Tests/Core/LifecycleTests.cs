@@ -1,0 +1,184 @@
+using Tovrin.Platform.Core;
+using Tovrin.Platform.Tests.Support;
+
+namespace Tovrin.Platform.Tests.Core;
+
+public sealed class LifecycleTests
+{
+    private sealed class Probe : Component
+    {
+        public int Created;
+        public int Enables;
+        public int Disabled;
+        public int Started;
+        public int Destroyed;
+        public int Frames;
+
+        protected internal override void OnCreated() => Created++;
+
+        protected internal override void OnEnabled() => Enables++;
+
+        protected internal override void OnDisabled() => Disabled++;
+
+        protected internal override void OnBeforeFirstFrame() => Started++;
+
+        protected internal override void OnFrame() => Frames++;
+
+        protected internal override void OnDestroyed() => Destroyed++;
+    }
+
+    [Fact]
+    public void A_component_on_an_inactive_object_waits_to_be_created_until_the_object_is_activated()
+    {
+        var (engine, _) = TestEngine.Create();
+        var parent = engine.CreateObject("parent");
+        parent.SetActive(false);
+        var probe = engine.CreateObject("child", parent.Transform).Add<Probe>();
+        engine.Step(0.02f);
+
+        Assert.Equal((0, 0, 0), (probe.Created, probe.Started, probe.Frames));
+
+        parent.SetActive(true);
+        engine.Step(0.02f);
+        Assert.Equal((1, 1, 1, 1), (probe.Created, probe.Enables, probe.Started, probe.Frames));
+    }
+
+    [Fact]
+    public void Disabling_takes_a_component_off_its_frames_and_enabling_puts_it_back()
+    {
+        var (engine, _) = TestEngine.Create();
+        var probe = engine.CreateObject("probe").Add<Probe>();
+        engine.Step(0.02f);
+
+        probe.Enabled = false;
+        engine.Step(0.02f);
+        probe.SceneObject.SetActive(false);
+        probe.Enabled = true;
+        engine.Step(0.02f);
+        probe.SceneObject.SetActive(true);
+        engine.Step(0.02f);
+
+        Assert.Equal(2, probe.Frames);
+        Assert.Equal(2, probe.Enables);
+        Assert.Equal(1, probe.Disabled);
+        Assert.Equal(1, probe.Started);
+    }
+
+    [Fact]
+    public void Immediate_destruction_of_an_object_destroys_its_descendants_at_once()
+    {
+        var (engine, _) = TestEngine.Create();
+        var root = engine.CreateObject("root");
+        var child = engine.CreateObject("child", root.Transform).Add<Probe>();
+
+        root.DestroyImmediately();
+
+        Assert.False(root.IsAlive());
+        Assert.False(child.IsAlive());
+        Assert.Equal((1, 1), (child.Disabled, child.Destroyed));
+        Assert.DoesNotContain(root, engine.Scenes.ActiveScene.RootObjects);
+    }
+
+    [Fact]
+    public void Destroying_a_component_keeps_its_object_and_the_other_components()
+    {
+        var (engine, _) = TestEngine.Create();
+        var sceneObject = engine.CreateObject("holder");
+        var first = sceneObject.Add<Probe>();
+        var second = sceneObject.Add<Probe>();
+
+        first.Destroy();
+        Assert.True(first.IsAlive());
+        engine.Step(0.02f);
+
+        Assert.False(first.IsAlive());
+        Assert.True(sceneObject.IsAlive());
+        Assert.Same(second, sceneObject.Find<Probe>());
+        Assert.Equal(1, second.Frames);
+    }
+
+    [Fact]
+    public void Liveness_test_is_null_safe()
+    {
+        Component? nothing = null;
+        Assert.False(nothing.IsAlive());
+    }
+
+    private interface IMarker
+    {
+    }
+
+    private sealed class Marked : Component, IMarker
+    {
+    }
+
+    [Fact]
+    public void Searches_find_components_by_type_or_interface_in_hierarchy_order()
+    {
+        var (engine, _) = TestEngine.Create();
+        var first = engine.CreateObject("a");
+        var nested = engine.CreateObject("a/b", first.Transform).Add<Marked>();
+        var hidden = engine.CreateObject("c");
+        var hiddenMarked = hidden.Add<Marked>();
+        hidden.SetActive(false);
+        var last = engine.CreateObject("d").Add<Marked>();
+
+        Assert.Same(nested, engine.FindFirst<IMarker>());
+        Assert.Equal([nested, last], engine.FindAll<Marked>());
+        Assert.Equal([nested, hiddenMarked, last], engine.FindAll<IMarker>(includeInactive: true).Cast<Marked>());
+        Assert.Same(nested, first.FindInDescendants<Marked>());
+        Assert.Null(hidden.FindInDescendants<Marked>());
+        Assert.Same(nested, nested.SceneObject.FindInAncestors<Marked>());
+    }
+
+    private sealed class Counter : Component
+    {
+        public int Value;
+    }
+
+    [Fact]
+    public void A_template_spawns_a_complete_copy_before_its_creation_steps_run()
+    {
+        var (engine, _) = TestEngine.Create();
+        var seen = new List<int>();
+        var template = new Template("thing", root =>
+        {
+            root.Add<Counter>().Value = 7;
+            engine.CreateObject("part", root.Transform).Add<Probe>();
+            seen.Add(root.Find<Counter>()!.IsCreated ? 1 : 0);
+        });
+        var parent = engine.CreateObject("parent");
+
+        var first = template.Spawn(engine, parent.Transform);
+        var second = template.Spawn(engine, parent.Transform);
+
+        Assert.Equal([0, 0], seen);
+        Assert.NotSame(first, second);
+        Assert.Equal(2, parent.Transform.ChildCount);
+        Assert.True(first.Find<Counter>()!.IsCreated);
+        Assert.Equal(7, second.Find<Counter>()!.Value);
+        Assert.Equal(1, first.FindInDescendants<Probe>()!.Created);
+    }
+
+    [Fact]
+    public void Two_engines_keep_their_class_wide_state_apart()
+    {
+        var (one, _) = TestEngine.Create();
+        one.ClassWide.Get<ClassSlot<string>>().Value = "one";
+        var (two, _) = TestEngine.Create();
+
+        Assert.Same(two, Engine.Current);
+        Assert.Null(Engine.Current!.ClassWide.Get<ClassSlot<string>>().Value);
+        one.Step(0.02f);
+        Assert.Equal("one", Engine.Current!.ClassWide.Get<ClassSlot<string>>().Value);
+    }
+
+    [Theory]
+    [InlineData(typeof(LifecycleTests), "LifecycleTests", "Tovrin.Platform.Tests.Core.LifecycleTests")]
+    [InlineData(typeof(List<int>), "List", "System.Collections.Generic.List")]
+    public void Type_names_are_short_or_full(Type type, string shortName, string fullName)
+    {
+        Assert.Equal(shortName, TypeNames.Short(type));
+        Assert.Equal(fullName, TypeNames.Full(type));
+    }
+}

@@ -1,0 +1,105 @@
+using System.Numerics;
+using Tovrin.Platform.Tests.Support;
+
+namespace Tovrin.Platform.Tests.Core;
+
+public sealed class TransformTests
+{
+    private static void Near(Vector3 expected, Vector3 actual) =>
+        Assert.True(Vector3.Distance(expected, actual) < 1e-4f, $"expected {expected}, got {actual}");
+
+    [Fact]
+    public void World_values_follow_the_parent_chain()
+    {
+        var (engine, _) = TestEngine.Create();
+        var parent = engine.CreateObject("parent").Transform;
+        parent.LocalPosition = new Vector3(10f, 0f, 0f);
+        parent.LocalEulerAngles = new Vector3(0f, 90f, 0f);
+        parent.LocalScale = new Vector3(2f, 2f, 2f);
+        var child = engine.CreateObject("child", parent).Transform;
+        child.LocalPosition = new Vector3(0f, 0f, 1f);
+
+        Near(new Vector3(12f, 0f, 0f), child.Position);
+        Near(new Vector3(1f, 0f, 0f), child.Forward);
+        Assert.Equal(90f, child.EulerAngles.Y, 0.01f);
+        Near(new Vector3(0f, 0f, 1f), child.InverseTransformPoint(child.Position) + new Vector3(0f, 0f, 1f));
+        Near(new Vector3(0f, 0f, 0.5f), parent.InverseTransformPoint(new Vector3(11f, 0f, 0f)));
+        Near(new Vector3(1f, 0f, 0f), parent.TransformDirection(Vector3.UnitZ));
+        Near(new Vector3(2f, 0f, 0f), parent.TransformVector(Vector3.UnitZ));
+
+        parent.LocalPosition = Vector3.Zero;
+        Near(new Vector3(2f, 0f, 0f), child.Position);
+    }
+
+    [Fact]
+    public void Reparenting_keeps_the_world_pose_when_asked()
+    {
+        var (engine, _) = TestEngine.Create();
+        var mover = engine.CreateObject("mover").Transform;
+        mover.Position = new Vector3(1f, 2f, 3f);
+        mover.EulerAngles = new Vector3(0f, 30f, 0f);
+        var parent = engine.CreateObject("parent").Transform;
+        parent.Position = new Vector3(5f, 0f, 0f);
+        parent.EulerAngles = new Vector3(0f, 90f, 0f);
+
+        mover.SetParent(parent);
+
+        Near(new Vector3(1f, 2f, 3f), mover.Position);
+        Assert.Equal(30f, mover.EulerAngles.Y, 0.01f);
+        Assert.Equal(300f, mover.LocalEulerAngles.Y, 0.01f);
+
+        mover.SetParent(null, keepWorldPosition: false);
+        Assert.Contains(mover.SceneObject, engine.Scenes.ActiveScene.RootObjects);
+    }
+
+    [Fact]
+    public void Setting_world_euler_angles_under_a_turned_parent_gives_that_world_yaw()
+    {
+        var (engine, _) = TestEngine.Create();
+        var parent = engine.CreateObject("parent").Transform;
+        parent.EulerAngles = new Vector3(0f, 40f, 0f);
+        var rotor = engine.CreateObject("rotor", parent).Transform;
+
+        rotor.EulerAngles = new Vector3(0f, -1035f, 0f);
+
+        Assert.Equal(45f, rotor.EulerAngles.Y, 0.01f);
+        Assert.Equal(5f, rotor.LocalEulerAngles.Y, 0.01f);
+    }
+
+    [Fact]
+    public void Look_at_points_forward_at_the_target_with_up_kept()
+    {
+        var (engine, _) = TestEngine.Create();
+        var eye = engine.CreateObject("eye").Transform;
+        eye.Position = new Vector3(0f, 10f, -10f);
+
+        eye.LookAt(Vector3.Zero);
+
+        Near(Vector3.Normalize(new Vector3(0f, -1f, 1f)), eye.Forward);
+        Assert.True(eye.Up.Y > 0f);
+        Near(Vector3.UnitX, eye.Right);
+    }
+
+    [Fact]
+    public void Rotate_around_moves_and_turns()
+    {
+        var (engine, _) = TestEngine.Create();
+        var satellite = engine.CreateObject("satellite").Transform;
+        satellite.Position = new Vector3(0f, 0f, 5f);
+
+        satellite.RotateAround(Vector3.Zero, Vector3.UnitY, 90f);
+
+        Near(new Vector3(5f, 0f, 0f), satellite.Position);
+        Assert.Equal(90f, satellite.EulerAngles.Y, 0.01f);
+    }
+
+    [Fact]
+    public void A_transform_cannot_become_its_own_descendant()
+    {
+        var (engine, _) = TestEngine.Create();
+        var root = engine.CreateObject("root").Transform;
+        var child = engine.CreateObject("child", root).Transform;
+
+        Assert.Throws<InvalidOperationException>(() => root.SetParent(child));
+    }
+}

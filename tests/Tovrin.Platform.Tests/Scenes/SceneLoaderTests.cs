@@ -1,0 +1,76 @@
+using Tovrin.Platform.Core;
+using Tovrin.Platform.Scenes;
+using Tovrin.Platform.Tests.Support;
+
+namespace Tovrin.Platform.Tests.Scenes;
+
+public sealed class SceneLoaderTests
+{
+    private static Engine WithScenes(out Tovrin.Platform.Logging.MemoryLogSink log)
+    {
+        var (engine, sink) = TestEngine.Create();
+        log = sink;
+        engine.Scenes.AddToBuild(new SceneDefinition("boot", _ => engine.CreateObject("boot-object")));
+        engine.Scenes.AddToBuild(new SceneDefinition("main", _ => engine.CreateObject("main-object")));
+        return engine;
+    }
+
+    private static IEnumerable<string> Names(Scene scene) => scene.RootObjects.Select(o => o.Name);
+
+    [Fact]
+    public void Replacing_load_unloads_the_others_and_keeps_kept_objects()
+    {
+        var engine = WithScenes(out _);
+        var boot = engine.Scenes.Load(0)!;
+        var kept = engine.CreateObject("kept");
+        kept.KeepAcrossLoads();
+        var bootObject = boot.RootObjects[0];
+
+        var main = engine.Scenes.Load(1)!;
+
+        Assert.Same(main, engine.Scenes.ActiveScene);
+        Assert.Equal([main], engine.Scenes.LoadedScenes);
+        Assert.False(bootObject.IsAlive());
+        Assert.True(kept.IsAlive());
+        Assert.Equal(["main-object"], Names(main));
+    }
+
+    [Fact]
+    public void Additive_async_load_completes_next_frame_and_unloading_the_active_scene_hands_over()
+    {
+        var engine = WithScenes(out _);
+        var boot = engine.Scenes.Load(0)!;
+
+        var load = engine.Scenes.LoadAsync(1, SceneLoadMode.Additive);
+        Assert.False(load.IsDone);
+        engine.Step(0.02f);
+        Assert.True(load.IsDone);
+        Assert.Same(boot, engine.Scenes.ActiveScene);
+        Assert.Equal(2, engine.Scenes.LoadedScenes.Count);
+
+        var unload = engine.Scenes.UnloadAsync(0);
+        engine.Step(0.02f);
+
+        Assert.True(unload.IsDone && unload.Succeeded);
+        Assert.Same(load.Scene, engine.Scenes.ActiveScene);
+        Assert.Equal(["main-object"], Names(engine.Scenes.ActiveScene));
+        Assert.Equal("created", engine.CreateObject("created").Scene is { } s && s == load.Scene ? "created" : "elsewhere");
+    }
+
+    [Theory]
+    [InlineData(-1)]
+    [InlineData(2)]
+    public void A_bad_build_index_is_logged_and_loads_nothing(int index)
+    {
+        var engine = WithScenes(out var log);
+
+        Assert.Null(engine.Scenes.Load(index));
+        var operation = engine.Scenes.LoadAsync(index);
+        engine.Step(0.02f);
+
+        Assert.True(operation.IsDone);
+        Assert.False(operation.Succeeded);
+        Assert.Equal(2, log.Errors.Count);
+        Assert.Contains($"build index {index}", log.Errors[0], StringComparison.Ordinal);
+    }
+}

@@ -1,0 +1,157 @@
+using System.Globalization;
+using Tovrin.Platform.Core;
+
+namespace WheelGame;
+
+/// <summary>
+/// One purchasable upgrade track. Its level lives in the preferences store under <see cref="LevelKey"/> and is
+/// read and written through on every access; its cost and value grow with the level.
+/// </summary>
+public sealed class Upgrade : Component
+{
+    /// <summary>Names the track in the preferences store.</summary>
+    public string? identifier;
+
+    /// <summary>Appended to the cost text.</summary>
+    public string suffix = "$";
+
+    /// <summary>Explicit costs of the first levels.</summary>
+    public List<int> customCosts = [];
+
+    /// <summary>Start of the computed cost sequence.</summary>
+    public int baseCost = 1;
+
+    /// <summary>Growth factor of the computed cost sequence.</summary>
+    public float costMultiplier = 1.15f;
+
+    /// <summary>Value at level 0.</summary>
+    public float initialValue = 1f;
+
+    /// <summary>Value added per level.</summary>
+    public float valueMultiplier = 1.15f;
+
+    /// <summary>Which hub event a purchase raises.</summary>
+    public UpgradeType type;
+
+    /// <summary>Which helper text the button shows.</summary>
+    public HelperDisplayType displayType;
+
+    // A corrupt stored level is reported once, not on every price check of every frame that asks.
+    private bool _negativeLevelReported;
+
+    public string LevelKey => identifier + "_level";
+
+    /// <summary>The stored level, 0 when none is stored.</summary>
+    public int Level
+    {
+        get => Engine.Preferences.GetInt(LevelKey, 0);
+        set => Engine.Preferences.SetInt(LevelKey, value);
+    }
+
+    /// <summary>The cost with the current culture's group separators and no decimals, then the suffix.</summary>
+    public string CostDisplay => string.Format(CultureInfo.CurrentCulture, "{0:N0}{1}", GetCost(Level), suffix);
+
+    /// <summary>An x and the value with one decimal in the current culture.</summary>
+    public string ValueDisplay => string.Format(CultureInfo.CurrentCulture, "x{0:F1}", GetValue(Level));
+
+    public string LevelDisplay => string.Format(CultureInfo.CurrentCulture, "LV.{0:F0}", Level);
+
+    /// <summary>
+    /// The price of buying the track while it stands at <paramref name="level"/>: a custom cost while there is
+    /// one, otherwise <see cref="baseCost"/> multiplied once per computed level, rounding up at every step.
+    /// A cost past the 32-bit integer range stays at <see cref="int.MaxValue"/>.
+    /// </summary>
+    public float GetCost(int level)
+    {
+        level = CheckedLevel(level);
+        var customCount = customCosts.Count;
+        if (level < customCount)
+        {
+            return customCosts[level];
+        }
+
+        var cost = baseCost;
+        var steps = (long)level - customCount + 1;
+        for (long step = 0; step < steps; step++)
+        {
+            var rounded = MathF.Ceiling(costMultiplier * cost);
+            if (!(rounded >= int.MinValue && rounded < 2147483648f))
+            {
+                return int.MaxValue;
+            }
+
+            var next = (int)rounded;
+            if (next == cost)
+            {
+                // A fixed point (a multiplier of 1, say) stays put, however many levels remain.
+                break;
+            }
+
+            cost = next;
+        }
+
+        return cost;
+    }
+
+    /// <summary><see cref="initialValue"/> plus <see cref="valueMultiplier"/> per level, in 32-bit float.</summary>
+    public float GetValue(int level) => initialValue + (valueMultiplier * CheckedLevel(level));
+
+    /// <summary>
+    /// Buys one level: the player pays the current price (raising the money event while the level is still the
+    /// old one), the raised level is stored, and the track's hub event is raised with it.
+    /// </summary>
+    public void PerformUpgrade()
+    {
+        var player = Player.Instance;
+        if (player is null)
+        {
+            Engine.Log.Error($"Upgrade {identifier} was not bought: there is no player to pay for it");
+            return;
+        }
+
+        var level = Level;
+        player.SpendMoney(GetCost(level));
+        var newLevel = level == int.MaxValue ? level : level + 1;
+        Level = newLevel;
+
+        var hub = CustomActions.Instance;
+        if (hub is null)
+        {
+            return;
+        }
+
+        switch (type)
+        {
+            case UpgradeType.Income:
+                hub.UpgradeIncome.Raise(newLevel);
+                break;
+            case UpgradeType.Board:
+                hub.UpgradeBoard.Raise(newLevel);
+                break;
+            case UpgradeType.Slice:
+                hub.Slice.Raise();
+                break;
+            case UpgradeType.Merge:
+                hub.Merge.Raise();
+                break;
+            default:
+                break;
+        }
+    }
+
+    private int CheckedLevel(int level)
+    {
+        if (level >= 0)
+        {
+            return level;
+        }
+
+        if (!_negativeLevelReported)
+        {
+            _negativeLevelReported = true;
+            Engine.Log.Warning($"Upgrade {identifier} has the negative level {level}; it is priced and valued as level 0");
+        }
+
+        return 0;
+    }
+}

@@ -40,7 +40,7 @@ public sealed class TouchInput
     /// <summary>A finger was released after moving at least the DPI-scaled swipe threshold from its start.</summary>
     public CallbackList<Finger> FingerSwipe { get; } = new();
 
-    /// <summary>The fingers on the screen now, in the order they went down.</summary>
+    /// <summary>The fingers on the screen now, in the order they went down (silenced ones included).</summary>
     public IReadOnlyList<Finger> Fingers => _fingers;
 
     /// <summary>Asked at finger-down whether the finger is over the GUI; the UI model sets it.</summary>

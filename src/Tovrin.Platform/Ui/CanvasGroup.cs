@@ -1,10 +1,12 @@
+using Tovrin.Platform.Core;
+
 namespace Tovrin.Platform.Ui;
 
 /// <summary>
 /// Settings shared by a UI subtree: its transparency, whether its buttons can be used, and whether its
 /// graphics catch points at all. A disabled group has no effect.
 /// </summary>
-public sealed class CanvasGroup : Core.Component
+public sealed class CanvasGroup : Component
 {
     /// <summary>Multiplies the alpha of every graphic below; it does not change what catches points.</summary>
     public float alpha = 1f;

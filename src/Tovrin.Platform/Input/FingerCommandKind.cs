@@ -1,0 +1,8 @@
+namespace Tovrin.Platform.Input;
+
+internal enum FingerCommandKind
+{
+    Press,
+    Move,
+    Release,
+}

@@ -1,0 +1,88 @@
+using Tovrin.Platform.Rendering;
+
+namespace Tovrin.Platform.Ui;
+
+/// <summary>
+/// Base of the canvas texts: content in a font by name, a size and an alignment in the rectangle. With
+/// <see cref="richText"/> on, colour tags in the content are read into coloured runs of the plain text.
+/// </summary>
+public abstract class TextGraphic : Graphic
+{
+    /// <summary>The font every platform has.</summary>
+    public const string BuiltInFont = "Arial.ttf";
+
+    public string font = BuiltInFont;
+
+    public int fontSize = 14;
+
+    public TextAlignment alignment = TextAlignment.UpperLeft;
+
+    public bool richText = true;
+
+    private readonly List<TextRun> _runs = [];
+    private RichTextMarkup? _markup;
+    private string _content = string.Empty;
+    private string _plainText = string.Empty;
+    private string? _parsedContent;
+    private bool _parsedAsRichText;
+
+    /// <summary>The text as written, tags included; null is taken as empty.</summary>
+    public string Content
+    {
+        get => _content;
+        set => _content = value ?? string.Empty;
+    }
+
+    /// <summary>The characters to draw: the content without its colour tags.</summary>
+    public string PlainText
+    {
+        get
+        {
+            Refresh();
+            return _plainText;
+        }
+    }
+
+    /// <summary>The coloured stretches of <see cref="PlainText"/>, in order.</summary>
+    public IReadOnlyList<TextRun> Runs
+    {
+        get
+        {
+            Refresh();
+            return _runs;
+        }
+    }
+
+    /// <summary>The colour to draw a run in: its tag colour faded like the text, or the text's draw colour.</summary>
+    public Color ColorOf(TextRun run)
+    {
+        var drawn = DrawColor;
+        return run.TagColor is { } tag ? tag with { A = tag.A * drawn.A } : drawn;
+    }
+
+    // Parsing waits until someone reads the result, and happens once per change of the content.
+    private void Refresh()
+    {
+        if (ReferenceEquals(_parsedContent, _content) && _parsedAsRichText == richText)
+        {
+            return;
+        }
+
+        _parsedContent = _content;
+        _parsedAsRichText = richText;
+        if (richText)
+        {
+            _markup ??= new RichTextMarkup();
+            _plainText = _markup.Parse(_content, _runs);
+            return;
+        }
+
+        _runs.Clear();
+        if (_content.Length > 0)
+        {
+            _runs.Add(new TextRun(0, _content.Length, null));
+        }
+
+        _plainText = _content;
+    }
+}

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using Microsoft.Data.Sqlite;
 using Tovrin.Platform.Logging;
 
@@ -180,7 +181,7 @@ public sealed class SqlitePreferencesStore : IPreferencesStore, IDisposable
         _disposed ? "the preferences store is closed" : "the preferences file could not be opened";
 
     // An unusable key finds nothing; a store that failed to open already said why at start.
-    [System.Diagnostics.CodeAnalysis.MemberNotNullWhen(true, nameof(_table))]
+    [MemberNotNullWhen(true, nameof(_table))]
     private bool CanRead(string key) => _table is not null && PreferenceRules.KeyProblem(key) is null;
 
     private bool Write(string key, PreferenceKind kind, object value, string? valueProblem)

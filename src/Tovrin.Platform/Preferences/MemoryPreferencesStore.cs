@@ -13,13 +13,13 @@ public sealed class MemoryPreferencesStore : IPreferencesStore
     public int Count => _values.Count;
 
     public int GetInt(string key, int defaultValue = 0) =>
-        _values.TryGetValue(key, out var entry) && entry.Kind == PreferenceKind.Int ? (int)entry.Value : defaultValue;
+        TryFind(key, PreferenceKind.Int, out var value) ? (int)value : defaultValue;
 
     public float GetFloat(string key, float defaultValue = 0f) =>
-        _values.TryGetValue(key, out var entry) && entry.Kind == PreferenceKind.Float ? (float)entry.Value : defaultValue;
+        TryFind(key, PreferenceKind.Float, out var value) ? (float)value : defaultValue;
 
     public string GetString(string key, string defaultValue = "") =>
-        _values.TryGetValue(key, out var entry) && entry.Kind == PreferenceKind.String ? (string)entry.Value : defaultValue;
+        TryFind(key, PreferenceKind.String, out var value) ? (string)value : defaultValue;
 
     public bool SetInt(string key, int value) => Put(key, PreferenceKind.Int, value, null);
 
@@ -43,6 +43,19 @@ public sealed class MemoryPreferencesStore : IPreferencesStore
     {
         _values.Clear();
         return true;
+    }
+
+    // A null key finds nothing rather than throwing from the dictionary.
+    private bool TryFind(string key, PreferenceKind kind, out object value)
+    {
+        if (key is not null && _values.TryGetValue(key, out var entry) && entry.Kind == kind)
+        {
+            value = entry.Value;
+            return true;
+        }
+
+        value = 0;
+        return false;
     }
 
     private bool Put(string key, PreferenceKind kind, object? value, string? valueProblem)

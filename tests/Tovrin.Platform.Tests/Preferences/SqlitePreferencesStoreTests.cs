@@ -1,0 +1,216 @@
+using Microsoft.Data.Sqlite;
+using Tovrin.Platform.Logging;
+using Tovrin.Platform.Preferences;
+
+namespace Tovrin.Platform.Tests.Preferences;
+
+public sealed class SqlitePreferencesStoreTests : IDisposable
+{
+    private readonly TempFolder _folder = new();
+    private readonly MemoryLogSink _sink = new();
+
+    public void Dispose() => _folder.Dispose();
+
+    [Theory]
+    [InlineData(true, PreferenceKind.Int)]
+    [InlineData(true, PreferenceKind.Float)]
+    [InlineData(true, PreferenceKind.String)]
+    [InlineData(false, PreferenceKind.Int)]
+    [InlineData(false, PreferenceKind.Float)]
+    [InlineData(false, PreferenceKind.String)]
+    public void A_value_reads_back_only_as_the_type_it_was_stored_with(bool onDisk, PreferenceKind kind)
+    {
+        IPreferencesStore store = onDisk ? OpenStore() : new MemoryPreferencesStore(new Log(_sink));
+        try
+        {
+            var saved = kind switch
+            {
+                PreferenceKind.Int => store.SetInt("key", 7),
+                PreferenceKind.Float => store.SetFloat("key", 2.5f),
+                _ => store.SetString("key", "seven"),
+            };
+
+            Assert.True(saved);
+            Assert.True(store.HasKey("key"));
+            Assert.Equal(kind == PreferenceKind.Int ? 7 : -1, store.GetInt("key", -1));
+            Assert.Equal(kind == PreferenceKind.Float ? 2.5f : -1f, store.GetFloat("key", -1f));
+            Assert.Equal(kind == PreferenceKind.String ? "seven" : "none", store.GetString("key", "none"));
+            Assert.Equal(-1, store.GetInt("missing", -1));
+            Assert.Empty(_sink.Errors);
+        }
+        finally
+        {
+            (store as IDisposable)?.Dispose();
+        }
+    }
+
+    [Fact]
+    public void Values_survive_reopening_bit_for_bit()
+    {
+        int[] ints = [int.MinValue, -1, 0, int.MaxValue];
+        float[] floats = [-0f, float.Epsilon, 0.1f, -123.456f, float.MaxValue, float.PositiveInfinity, float.NegativeInfinity];
+        string[] texts = ["", "wheel 🎡 ünïcode", "a\0b", new string('x', 100_000), "'); DROP TABLE preferences; --"];
+        var dataFolder = Path.Combine(_folder.Path, "not", "yet", "there");
+
+        using (var store = SqlitePreferencesStore.Open(dataFolder, new Log(_sink)))
+        {
+            for (var i = 0; i < ints.Length; i++)
+            {
+                Assert.True(store.SetInt($"int_{i}", ints[i]));
+            }
+
+            for (var i = 0; i < floats.Length; i++)
+            {
+                Assert.True(store.SetFloat($"float_{i}", floats[i]));
+            }
+
+            for (var i = 0; i < texts.Length; i++)
+            {
+                Assert.True(store.SetString($"text_{i}", texts[i]));
+            }
+
+            store.SetInt("changed_kind", 1);
+            store.SetString("changed_kind", "now a text");
+        }
+
+        var database = Path.Combine(dataFolder, SqlitePreferencesStore.FileName);
+        Assert.False(File.Exists(database + "-wal"), "closing checkpoints the log into the file");
+
+        using var reopened = SqlitePreferencesStore.Open(dataFolder, new Log(_sink));
+        for (var i = 0; i < ints.Length; i++)
+        {
+            Assert.Equal(ints[i], reopened.GetInt($"int_{i}"));
+        }
+
+        for (var i = 0; i < floats.Length; i++)
+        {
+            Assert.Equal(BitConverter.SingleToInt32Bits(floats[i]), BitConverter.SingleToInt32Bits(reopened.GetFloat($"float_{i}", float.NaN)));
+        }
+
+        for (var i = 0; i < texts.Length; i++)
+        {
+            Assert.Equal(texts[i], reopened.GetString($"text_{i}", "absent"));
+        }
+
+        Assert.Equal(-1, reopened.GetInt("changed_kind", -1));
+        Assert.Equal("now a text", reopened.GetString("changed_kind"));
+        Assert.Empty(_sink.Errors);
+    }
+
+    [Fact]
+    public void Keys_are_tested_and_deleted_one_by_one_or_all_at_once_and_stay_deleted()
+    {
+        using (var store = OpenStore())
+        {
+            store.SetInt("a", 1);
+            store.SetFloat("b", 2f);
+            store.SetString("c", "3");
+
+            Assert.True(store.DeleteKey("a"));
+            Assert.True(store.DeleteKey("never_set"));
+            Assert.False(store.HasKey("a"));
+            Assert.Equal(-1, store.GetInt("a", -1));
+            Assert.True(store.HasKey("b"));
+        }
+
+        using (var store = OpenStore())
+        {
+            Assert.False(store.HasKey("a"));
+            Assert.Equal(2f, store.GetFloat("b"));
+            Assert.True(store.DeleteAll());
+            Assert.False(store.HasKey("b"));
+            Assert.False(store.HasKey("c"));
+            Assert.True(store.SetInt("after", 4));
+        }
+
+        using var last = OpenStore();
+        Assert.False(last.HasKey("c"));
+        Assert.Equal(4, last.GetInt("after"));
+        Assert.Empty(_sink.Errors);
+    }
+
+    [Theory]
+    [InlineData("empty key", "a preference key must not be empty")]
+    [InlineData("null key", "a preference key must not be empty")]
+    [InlineData("key with a lone surrogate", "the key holds characters that cannot be stored (an unpaired surrogate)")]
+    [InlineData("NaN", "NaN cannot be stored as a preference")]
+    [InlineData("null text", "a preference value must not be null")]
+    [InlineData("text with a lone surrogate", "the text holds characters that cannot be stored (an unpaired surrogate)")]
+    public void A_value_the_store_cannot_keep_is_refused_logged_and_changes_nothing(string attempt, string reason)
+    {
+        // A lone surrogate would be written as U+FFFD, so that key is the one a bad key or text could hit.
+        const string Neighbour = "\uFFFDkey";
+        using var store = OpenStore();
+        store.SetString("name", "kept");
+        store.SetString(Neighbour, "kept");
+
+        var (key, saved) = attempt switch
+        {
+            "empty key" => ("", store.SetInt("", 1)),
+            "null key" => ((string?)null, store.SetInt(null!, 1)),
+            "key with a lone surrogate" => ("\uD800key", store.SetString("\uD800key", "changed")),
+            "NaN" => ("name", store.SetFloat("name", float.NaN)),
+            "null text" => ("name", store.SetString("name", null!)),
+            _ => ("name", store.SetString("name", "changed \uDC00")),
+        };
+
+        Assert.False(saved);
+        Assert.Equal([$"Preference \"{key}\" was not saved: {reason}"], _sink.Errors);
+        Assert.Equal("kept", store.GetString("name"));
+        Assert.Equal("kept", store.GetString(Neighbour));
+        Assert.False(store.HasKey(""));
+        Assert.False(store.HasKey("\uD800key"));
+    }
+
+    [Fact]
+    public void Writes_a_locked_database_refuses_answer_false_log_and_change_nothing()
+    {
+        using var store = OpenStore();
+        store.SetFloat("player_money", 5f);
+
+        using (var otherWriter = PreferencesDatabase.Connect(store.Path, SqliteOpenMode.ReadWrite))
+        {
+            otherWriter.Open();
+            using var transaction = otherWriter.BeginTransaction(deferred: false);
+
+            Assert.False(store.SetFloat("player_money", 6f));
+            Assert.False(store.DeleteKey("player_money"));
+            Assert.False(store.DeleteAll());
+            Assert.Equal(5f, store.GetFloat("player_money"));
+        }
+
+        const string Locked = "SQLite Error 5: 'database is locked'.";
+        Assert.Equal(
+            [
+                $"Preference \"player_money\" was not saved: {Locked}",
+                $"Preference \"player_money\" was not deleted: {Locked}",
+                $"The preferences were not deleted: {Locked}",
+            ],
+            _sink.Errors);
+        Assert.Equal(5f, store.GetFloat("player_money"));
+        Assert.True(store.SetFloat("player_money", 7f));
+    }
+
+    [Fact]
+    public void A_closed_store_refuses_writes_answers_defaults_and_never_throws()
+    {
+        var store = OpenStore();
+        store.SetInt("level", 3);
+        store.Dispose();
+        store.Dispose();
+
+        Assert.False(store.IsOpen);
+        Assert.False(store.SetInt("level", 4));
+        Assert.False(store.DeleteAll());
+        Assert.Equal(-1, store.GetInt("level", -1));
+        Assert.False(store.HasKey("level"));
+        Assert.Equal(
+            [
+                "Preference \"level\" was not saved: the preferences store is closed",
+                "The preferences were not deleted: the preferences store is closed",
+            ],
+            _sink.Errors);
+    }
+
+    private SqlitePreferencesStore OpenStore() => SqlitePreferencesStore.Open(_folder.Path, new Log(_sink));
+}

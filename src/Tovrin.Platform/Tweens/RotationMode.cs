@@ -1,0 +1,13 @@
+namespace Tovrin.Platform.Tweens;
+
+/// <summary>How a rotation tween travels from its start to its end.</summary>
+public enum RotationMode
+{
+    /// <summary>The shortest way between the two orientations (spherical interpolation): never more than half a
+    /// turn, and a pure turn about one axis stays about that axis. Right for turning to a place or a pose.</summary>
+    Shortest,
+
+    /// <summary>Each Euler angle runs from the start's read-back value (0 to 360) to the given value, so a
+    /// target can ask for more than half a turn, or several whole turns.</summary>
+    EulerAngles,
+}

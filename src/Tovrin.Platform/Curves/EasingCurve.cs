@@ -13,8 +13,6 @@ namespace Tovrin.Platform.Curves;
 [JsonConverter(typeof(EasingCurveJsonConverter))]
 public sealed class EasingCurve
 {
-    private static readonly JsonSerializerOptions Compact = new();
-
     private readonly Keyframe[] _keys;
 
     private EasingCurve(Keyframe[] keys) => _keys = keys;
@@ -63,7 +61,7 @@ public sealed class EasingCurve
         return curve is not null;
     }
 
-    public string ToJson() => JsonSerializer.Serialize(this, Compact);
+    public string ToJson() => JsonSerializer.Serialize(this);
 
     /// <summary>The curve's value at <paramref name="time"/>.</summary>
     public float Evaluate(float time)

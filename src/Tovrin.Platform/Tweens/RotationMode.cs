@@ -4,7 +4,8 @@ namespace Tovrin.Platform.Tweens;
 public enum RotationMode
 {
     /// <summary>The shortest way between the two orientations (spherical interpolation): never more than half a
-    /// turn, and a pure turn about one axis stays about that axis. Right for turning to a place or a pose.</summary>
+    /// turn (exactly half a turn may go either way), and a turn about one axis stays about that axis. Right
+    /// for turning to a place or a pose, and for swinging a child around its parent's pivot.</summary>
     Shortest,
 
     /// <summary>Each Euler angle runs from the start's read-back value (0 to 360) to the given value, so a

@@ -4,7 +4,8 @@ namespace Tovrin.Platform.Tweens;
 /// A timeline of tweens and callbacks played as one tween: the sequence moves each of its tweens to its own
 /// place on that timeline, and runs callbacks as the timeline passes them. A tween in a sequence whose target
 /// dies ends silently while the rest plays on; bind the sequence itself to a target to end all of it.
-/// The layout is fixed once the sequence has started.
+/// Its tweens follow the sequence's clock and delay, whatever their own time setting. The layout is fixed
+/// once the sequence has started.
 /// </summary>
 public sealed class Sequence : Tween
 {

@@ -1,13 +1,233 @@
+using System.Globalization;
+using System.Numerics;
 using Tovrin.Platform.Core;
+using Tovrin.Platform.Logging;
+using Tovrin.Platform.Timing;
 
 namespace Tovrin.Platform.Tweens;
 
-/// <summary>The tweens of one engine, advanced once per frame after the frame routines.</summary>
+/// <summary>
+/// Makes the tweens of one engine and advances them once per frame, after the frame routines. A tween made
+/// during a frame first moves in the next one, so it runs its full duration from the moment it was made.
+/// Nothing a tween's setter or action throws leaves <c>Update</c>: it is logged and that tween ends.
+/// </summary>
 public sealed class TweenService
 {
-    private readonly Engine _engine;
+    private const int DefaultPathSamples = 10;
 
-    internal TweenService(Engine engine) => _engine = engine;
+    private readonly List<Tween> _running = [];
+    private readonly FrameTime _time;
+    private Ease _defaultEase = Ease.OutQuad;
 
-    internal void Update() => _ = _engine;
+    internal TweenService(Engine engine)
+    {
+        _time = engine.Time;
+        Log = engine.Log;
+    }
+
+    /// <summary>The easing of every tween made without one; out-quad unless the project sets another.</summary>
+    public Ease DefaultEase
+    {
+        get => _defaultEase;
+        set
+        {
+            if (!Enum.IsDefined(value))
+            {
+                Log.Warning($"Unknown easing {(int)value}; the default easing stays {_defaultEase}");
+                return;
+            }
+
+            _defaultEase = value;
+        }
+    }
+
+    /// <summary>How many tweens run on their own (not counting those inside sequences).</summary>
+    public int RunningCount
+    {
+        get
+        {
+            var count = 0;
+            foreach (var tween in _running)
+            {
+                if (tween.RunsOnItsOwn)
+                {
+                    count++;
+                }
+            }
+
+            return count;
+        }
+    }
+
+    internal Log Log { get; }
+
+    /// <summary>Tweens a float from what <paramref name="getter"/> reads at the start to <paramref name="to"/>.</summary>
+    public EasedTween Float(Func<float> getter, Action<float> setter, float to, float duration)
+    {
+        ArgumentNullException.ThrowIfNull(getter);
+        ArgumentNullException.ThrowIfNull(setter);
+        return Track(new FloatTween(this, getter, setter, to, CheckDuration(duration)));
+    }
+
+    /// <summary>Moves a transform's local position to <paramref name="to"/>.</summary>
+    public EasedTween MoveLocal(Transform transform, Vector3 to, float duration)
+    {
+        ArgumentNullException.ThrowIfNull(transform);
+        return Bind(new LocalMoveTween(this, transform, to, relative: false, CheckDuration(duration)), transform);
+    }
+
+    /// <summary>Moves a transform's local position by <paramref name="offset"/> from where it is when the tween starts.</summary>
+    public EasedTween MoveLocalBy(Transform transform, Vector3 offset, float duration)
+    {
+        ArgumentNullException.ThrowIfNull(transform);
+        return Bind(new LocalMoveTween(this, transform, offset, relative: true, CheckDuration(duration)), transform);
+    }
+
+    /// <summary>Turns a transform's local rotation to <paramref name="to"/> the shortest way.</summary>
+    public EasedTween RotateLocal(Transform transform, Quaternion to, float duration)
+    {
+        ArgumentNullException.ThrowIfNull(transform);
+        return Bind(new LocalRotationTween(this, transform, to, CheckDuration(duration)), transform);
+    }
+
+    /// <summary>
+    /// Turns a transform's local rotation to the Euler angles <paramref name="toAngles"/> (degrees), the shortest
+    /// way unless <paramref name="mode"/> asks for angle-by-angle travel.
+    /// </summary>
+    public EasedTween RotateLocal(Transform transform, Vector3 toAngles, float duration, RotationMode mode = RotationMode.Shortest)
+    {
+        ArgumentNullException.ThrowIfNull(transform);
+        return Bind(new LocalRotationTween(this, transform, toAngles, mode, CheckDuration(duration)), transform);
+    }
+
+    /// <summary>Scales a transform's local scale to <paramref name="to"/>.</summary>
+    public EasedTween ScaleLocal(Transform transform, Vector3 to, float duration)
+    {
+        ArgumentNullException.ThrowIfNull(transform);
+        return Bind(new LocalScaleTween(this, transform, to, CheckDuration(duration)), transform);
+    }
+
+    /// <summary>
+    /// Jumps a transform to <paramref name="endPoint"/> in <paramref name="hopCount"/> hops of
+    /// <paramref name="hopHeight"/> (along world or parent up), landing exactly on the end point.
+    /// </summary>
+    public EasedTween Jump(Transform transform, Vector3 endPoint, float hopHeight, int hopCount, float duration, TweenSpace space = TweenSpace.World)
+    {
+        ArgumentNullException.ThrowIfNull(transform);
+        if (hopCount < 0)
+        {
+            Log.Warning($"A jump cannot have {hopCount} hops; it moves without hopping");
+            hopCount = 0;
+        }
+
+        if (!float.IsFinite(hopHeight))
+        {
+            Log.Warning("A jump's hop height is not a finite number; it moves without hopping");
+            hopHeight = 0f;
+        }
+
+        return Bind(new JumpTween(this, transform, endPoint, hopHeight, hopCount, space, CheckDuration(duration)), transform);
+    }
+
+    /// <summary>
+    /// Moves a transform from where it is at the start through <paramref name="points"/> along a Catmull-Rom
+    /// curve, at an even speed measured with <paramref name="resolution"/> samples per segment. A first point
+    /// on the start position is passed through at once.
+    /// </summary>
+    public EasedTween Path(Transform transform, IReadOnlyList<Vector3> points, float duration, int resolution = DefaultPathSamples, TweenSpace space = TweenSpace.World)
+    {
+        ArgumentNullException.ThrowIfNull(transform);
+        ArgumentNullException.ThrowIfNull(points);
+        if (points.Count == 0)
+        {
+            Log.Warning("A path tween has no points; the transform stays where it is");
+        }
+
+        if (resolution < 1)
+        {
+            Log.Warning($"A path cannot be sampled {resolution} times per segment; it is sampled once");
+            resolution = 1;
+        }
+
+        return Bind(new PathTween(this, transform, [.. points], resolution, space, CheckDuration(duration)), transform);
+    }
+
+    /// <summary>A new, empty sequence; fill it before the next frame, when it starts playing.</summary>
+    public Sequence Sequence() => Track(new Sequence(this));
+
+    /// <summary>Advances every running tween by this frame's time and lets go of those that are over.</summary>
+    internal void Update()
+    {
+        var frame = _time.FrameCount;
+        var scaled = _time.DeltaTime;
+        var real = _time.UnscaledDeltaTime;
+
+        // Tweens made while this runs are appended and wait for the next frame.
+        var count = _running.Count;
+        for (var i = 0; i < count; i++)
+        {
+            var tween = _running[i];
+            if (tween.RunsOnItsOwn && tween.PlacedFrame != frame)
+            {
+                tween.Advance(tween.UsesUnscaledTime ? real : scaled);
+            }
+        }
+
+        var kept = 0;
+        for (var i = 0; i < _running.Count; i++)
+        {
+            var tween = _running[i];
+            if (tween.RunsOnItsOwn)
+            {
+                _running[kept++] = tween;
+            }
+            else
+            {
+                tween.IsListed = false;
+            }
+        }
+
+        _running.RemoveRange(kept, _running.Count - kept);
+    }
+
+    /// <summary>Puts a tween on the update list; it advances from the next frame on.</summary>
+    internal T Track<T>(T tween)
+        where T : Tween
+    {
+        tween.PlacedFrame = _time.FrameCount;
+        if (!tween.IsListed)
+        {
+            tween.IsListed = true;
+            _running.Add(tween);
+        }
+
+        return tween;
+    }
+
+    internal void ReportFailure(Tween tween, Exception exception)
+    {
+        var subject = tween.Target is null ? "A tween" : $"A tween of {tween.Target}";
+        Log.Error($"{subject} failed: {exception.Message}", exception);
+    }
+
+    /// <summary>A time setting that must be finite and not negative; anything else is reported and taken as 0.</summary>
+    internal float CheckSeconds(float seconds, string what)
+    {
+        if (float.IsFinite(seconds) && seconds >= 0f)
+        {
+            return seconds;
+        }
+
+        Log.Warning(string.Create(CultureInfo.InvariantCulture, $"{what} of {seconds} s is not a finite number of seconds of at least 0; 0 is used"));
+        return 0f;
+    }
+
+    private float CheckDuration(float duration) => CheckSeconds(duration, "A tween's duration");
+
+    private T Bind<T>(T tween, Transform transform)
+        where T : Tween
+    {
+        tween.Target = transform.SceneObject;
+        return Track(tween);
+    }
 }

@@ -1,0 +1,230 @@
+using Tovrin.Platform.Core;
+
+namespace Tovrin.Platform.Tweens;
+
+/// <summary>
+/// An animation on a timeline: it waits for its delay, runs for its duration and then completes. What it shows
+/// depends only on its elapsed time, so it can be moved to any point of that timeline. Made by the
+/// <see cref="TweenService"/>; settings are chained through <see cref="TweenSettings"/>.
+/// </summary>
+public abstract class Tween
+{
+    // Float time sums drift; a tween a few microseconds short of its end counts as done.
+    internal const float TimeTolerance = 1e-5f;
+
+    private Action? _updated;
+    private Action? _completed;
+    private bool _moving;
+
+    private protected Tween(TweenService service) => Service = service;
+
+    /// <summary>Seconds waited before the tween starts.</summary>
+    public float Delay { get; internal set; }
+
+    /// <summary>Seconds from the start to the end, without the delay.</summary>
+    public abstract float Duration { get; }
+
+    /// <summary>Delay and duration together: the length of the whole timeline.</summary>
+    public float TotalDuration => Delay + Duration;
+
+    /// <summary>Seconds of the timeline passed so far, the delay included.</summary>
+    public float Elapsed { get; private set; }
+
+    /// <summary>False once the tween was stopped, its target died, or it was discarded after completing.</summary>
+    public bool IsActive { get; private set; } = true;
+
+    /// <summary>True once the tween has reached the end of its timeline.</summary>
+    public bool IsComplete { get; private set; }
+
+    /// <summary>True once the delay has passed and the start values were taken.</summary>
+    public bool HasStarted { get; private set; }
+
+    /// <summary>Whether the tween is discarded when it completes (the default) or kept for seeking.</summary>
+    public bool DiscardsWhenDone { get; internal set; } = true;
+
+    /// <summary>Whether the tween runs on real time rather than on scaled game time.</summary>
+    public bool UsesUnscaledTime { get; internal set; }
+
+    /// <summary>The scene object or component whose destruction ends the tween silently; null for none.</summary>
+    public EngineObject? Target { get; internal set; }
+
+    /// <summary>The sequence that drives this tween, or null when it runs on its own.</summary>
+    public Sequence? Sequence { get; internal set; }
+
+    internal TweenService Service { get; }
+
+    // Whether the service's update list holds the tween.
+    internal bool IsListed { get; set; }
+
+    // The frame in which the tween was made or placed by hand; it first advances in the frame after.
+    internal long PlacedFrame { get; set; }
+
+    internal bool RunsOnItsOwn => IsActive && !IsComplete && Sequence is null;
+
+    internal Action? Updated
+    {
+        set => _updated = value;
+    }
+
+    internal Action? Completed
+    {
+        set => _completed = value;
+    }
+
+    /// <summary>
+    /// Ends the tween. With <paramref name="complete"/> it first jumps to its end, which applies the end values
+    /// and runs the update and completion actions; without, it stays where it is and the completion never runs.
+    /// </summary>
+    public void Stop(bool complete = false)
+    {
+        if (!IsActive)
+        {
+            return;
+        }
+
+        if (complete)
+        {
+            MoveGuarded(TotalDuration);
+        }
+
+        End();
+    }
+
+    /// <summary>
+    /// Moves the tween to a point of its timeline (delay included) and shows it there; reaching the end completes
+    /// it. A tween in a sequence is moved only by its sequence.
+    /// </summary>
+    public void Seek(float time)
+    {
+        if (!IsActive)
+        {
+            return;
+        }
+
+        if (Sequence is not null)
+        {
+            Service.Log.Warning("A tween in a sequence cannot be moved on its own; seek the sequence instead");
+            return;
+        }
+
+        if (!float.IsFinite(time))
+        {
+            Service.Log.Warning("A tween cannot be moved to a time that is not a finite number");
+            return;
+        }
+
+        MoveGuarded(time);
+        if (RunsOnItsOwn)
+        {
+            Service.Track(this);
+        }
+    }
+
+    internal void Advance(float seconds) => MoveGuarded(Elapsed + seconds);
+
+    // The entry point of the service, of seeking and of stopping: nothing a setter or an action throws escapes.
+    internal void MoveGuarded(float time)
+    {
+        try
+        {
+            MoveTo(time);
+        }
+#pragma warning disable CA1031 // A faulty setter or action ends its own tween, never the frame.
+        catch (Exception exception)
+#pragma warning restore CA1031
+        {
+            Service.ReportFailure(this, exception);
+            End();
+        }
+    }
+
+    /// <summary>Shows the tween at a point of its timeline; sequences call it for their tweens.</summary>
+    internal void MoveTo(float time)
+    {
+        if (!IsActive || _moving)
+        {
+            return;
+        }
+
+        if (!TargetIsAlive())
+        {
+            End();
+            return;
+        }
+
+        var total = TotalDuration;
+        time = time + TimeTolerance >= total ? total : Math.Max(0f, time);
+        var previous = Elapsed;
+        Elapsed = time;
+
+        _moving = true;
+        try
+        {
+            if (time + TimeTolerance < Delay && time < total)
+            {
+                if (HasStarted && time < previous)
+                {
+                    // Seeking back into the delay shows the start again.
+                    Render(0f);
+                }
+
+                IsComplete = false;
+                return;
+            }
+
+            if (!HasStarted)
+            {
+                HasStarted = true;
+                Begin();
+            }
+
+            Render(Math.Clamp(time - Delay, 0f, Duration));
+            _updated?.Invoke();
+
+            if (time < total)
+            {
+                IsComplete = false;
+                return;
+            }
+
+            if (IsComplete)
+            {
+                return;
+            }
+
+            IsComplete = true;
+            if (!TargetIsAlive())
+            {
+                End();
+                return;
+            }
+
+            _completed?.Invoke();
+        }
+        finally
+        {
+            _moving = false;
+        }
+
+        if (Sequence is null && DiscardsWhenDone)
+        {
+            End();
+        }
+    }
+
+    /// <summary>Marks the tween as over; no value is applied and no action runs afterwards.</summary>
+    internal virtual void End()
+    {
+        IsActive = false;
+        _updated = null;
+        _completed = null;
+    }
+
+    /// <summary>Takes the start values, once, when the delay is over.</summary>
+    private protected abstract void Begin();
+
+    /// <summary>Applies the state at <paramref name="localTime"/> seconds after the start (0 to the duration).</summary>
+    private protected abstract void Render(float localTime);
+
+    private bool TargetIsAlive() => Target is null || Target.IsAlive();
+}

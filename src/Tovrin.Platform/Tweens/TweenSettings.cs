@@ -1,0 +1,89 @@
+using Tovrin.Platform.Core;
+using Tovrin.Platform.Curves;
+
+namespace Tovrin.Platform.Tweens;
+
+/// <summary>Chained settings of a tween; each returns the tween itself, typed as it was.</summary>
+public static class TweenSettings
+{
+    /// <summary>Waits <paramref name="seconds"/> before the tween starts; its start values are taken then.</summary>
+    public static T WithDelay<T>(this T tween, float seconds)
+        where T : Tween
+    {
+        ArgumentNullException.ThrowIfNull(tween);
+        tween.Delay = tween.Service.CheckSeconds(seconds, "A tween's delay");
+        return tween;
+    }
+
+    public static T WithEase<T>(this T tween, Ease ease)
+        where T : EasedTween
+    {
+        ArgumentNullException.ThrowIfNull(tween);
+        if (!Enum.IsDefined(ease))
+        {
+            tween.Service.Log.Warning($"Unknown easing {(int)ease}; the tween keeps {tween.Ease}");
+            return tween;
+        }
+
+        tween.SetEase(ease);
+        return tween;
+    }
+
+    /// <summary>Shapes the tween with a keyed curve from normalised time (0 to 1) to progress (0 to 1).</summary>
+    public static T WithEase<T>(this T tween, EasingCurve curve)
+        where T : EasedTween
+    {
+        ArgumentNullException.ThrowIfNull(tween);
+        ArgumentNullException.ThrowIfNull(curve);
+        tween.SetCurve(curve);
+        return tween;
+    }
+
+    /// <summary>Runs the tween on real time, unaffected by the time scale (pauses included).</summary>
+    public static T WithUnscaledTime<T>(this T tween, bool unscaled = true)
+        where T : Tween
+    {
+        ArgumentNullException.ThrowIfNull(tween);
+        tween.UsesUnscaledTime = unscaled;
+        return tween;
+    }
+
+    /// <summary>Runs <paramref name="action"/> after every change the tween applies; replaces any earlier one.</summary>
+    public static T WhenUpdated<T>(this T tween, Action? action)
+        where T : Tween
+    {
+        ArgumentNullException.ThrowIfNull(tween);
+        tween.Updated = action;
+        return tween;
+    }
+
+    /// <summary>Runs <paramref name="action"/> once when the tween completes; replaces any earlier one.</summary>
+    public static T WhenCompleted<T>(this T tween, Action? action)
+        where T : Tween
+    {
+        ArgumentNullException.ThrowIfNull(tween);
+        tween.Completed = action;
+        return tween;
+    }
+
+    /// <summary>Whether the tween is discarded when it completes (the default), or kept so it can be sought.</summary>
+    public static T DiscardWhenDone<T>(this T tween, bool discard = true)
+        where T : Tween
+    {
+        ArgumentNullException.ThrowIfNull(tween);
+        tween.DiscardsWhenDone = discard;
+        return tween;
+    }
+
+    /// <summary>
+    /// Ends the tween silently (no value, no action) once <paramref name="target"/> is destroyed. Transform
+    /// tweens start bound to their transform's scene object.
+    /// </summary>
+    public static T BoundTo<T>(this T tween, EngineObject? target)
+        where T : Tween
+    {
+        ArgumentNullException.ThrowIfNull(tween);
+        tween.Target = target;
+        return tween;
+    }
+}

@@ -1,6 +1,3 @@
-using System.Globalization;
-using System.Net;
-using System.Net.Http.Headers;
 using Tovrin.Platform.Logging;
 
 namespace Tovrin.Platform.Analytics;
@@ -17,14 +14,13 @@ public sealed class EventUploader : IDisposable
 
     private readonly Log _log;
     private readonly string _folder;
-    private readonly string _serviceName;
     private readonly int _batchSize;
     private readonly int _maxBatchBytes;
     private readonly TimeSpan _timeout;
     private readonly TimeSpan _sendInterval;
     private readonly TimeSpan _retryDelay;
     private readonly TimeSpan _maxRetryDelay;
-    private readonly HttpClient? _http;
+    private readonly OtlpLogSender? _sender;
     private readonly SemaphoreSlim _round = new(1, 1);
     private readonly CancellationTokenSource _stop = new();
 
@@ -44,7 +40,6 @@ public sealed class EventUploader : IDisposable
         ArgumentException.ThrowIfNullOrEmpty(options.EventsFolder);
         _log = log;
         _folder = options.EventsFolder;
-        _serviceName = string.IsNullOrEmpty(options.ServiceName) ? "wheel-game" : options.ServiceName;
         _batchSize = Math.Max(1, options.BatchSize);
         _maxBatchBytes = Math.Max(EventLog.MaxLineBytes + 1, options.MaxBatchBytes);
         _timeout = Positive(options.Timeout, TimeSpan.FromSeconds(5));
@@ -54,7 +49,8 @@ public sealed class EventUploader : IDisposable
         Endpoint = LogsEndpoint(options.CollectorUrl);
         if (Endpoint is not null)
         {
-            _http = new HttpClient(new SocketsHttpHandler { ConnectTimeout = _timeout }) { Timeout = Timeout.InfiniteTimeSpan };
+            var serviceName = string.IsNullOrEmpty(options.ServiceName) ? "wheel-game" : options.ServiceName;
+            _sender = new OtlpLogSender(Endpoint, serviceName, _timeout);
         }
     }
 
@@ -105,14 +101,14 @@ public sealed class EventUploader : IDisposable
         _stop.Cancel();
         try
         {
-            _loop?.Wait(_timeout + TimeSpan.FromSeconds(1));
+            _loop?.Wait(_timeout);
         }
         catch (AggregateException)
         {
             // The loop reports its own failures; shutting down goes on.
         }
 
-        _http?.Dispose();
+        _sender?.Dispose();
     }
 
     private async Task RunAsync()
@@ -177,7 +173,7 @@ public sealed class EventUploader : IDisposable
     {
         var path = Path.Combine(_folder, name);
         var limit = _batchSize;
-        while (true)
+        while (!_disposed)
         {
             var from = _state!.PositionOf(name);
             EventBatch batch;
@@ -220,19 +216,19 @@ public sealed class EventUploader : IDisposable
                 continue;
             }
 
-            var (result, reason) = await PostAsync(batch, requests).ConfigureAwait(false);
+            var (result, reason) = await _sender!.SendAsync(batch.Events, requests).ConfigureAwait(false);
             switch (result)
             {
-                case PostResult.Accepted:
+                case SendResult.Accepted:
                     Commit(name, batch.NextPosition);
                     Interlocked.Add(ref _sentCount, batch.Events.Count);
                     RecoverIfFailing();
                     break;
-                case PostResult.Refused when batch.Events.Count > 1:
+                case SendResult.Refused when batch.Events.Count > 1:
                     // The collector refuses the batch as a whole; smaller ones isolate the event it cannot take.
                     limit = Math.Max(1, batch.Events.Count / 2);
                     break;
-                case PostResult.Refused:
+                case SendResult.Refused:
                     _log.Error($"Event upload: the collector refuses an event of {name} ({reason}); it is skipped");
                     Commit(name, batch.NextPosition);
                     break;
@@ -241,40 +237,8 @@ public sealed class EventUploader : IDisposable
                     return false;
             }
         }
-    }
 
-    private async Task<(PostResult Result, string Reason)> PostAsync(EventBatch batch, CancellationToken requests)
-    {
-        using var deadline = CancellationTokenSource.CreateLinkedTokenSource(requests);
-        deadline.CancelAfter(_timeout);
-        try
-        {
-            using var message = new HttpRequestMessage(HttpMethod.Post, Endpoint);
-            message.Content = new ByteArrayContent(OtlpLogEncoder.Encode(batch.Events, _serviceName, DateTimeOffset.UtcNow));
-            message.Content.Headers.ContentType = new MediaTypeHeaderValue("application/json");
-            using var response = await _http!.SendAsync(message, HttpCompletionOption.ResponseHeadersRead, deadline.Token).ConfigureAwait(false);
-            var status = (int)response.StatusCode;
-            if (response.IsSuccessStatusCode)
-            {
-                return (PostResult.Accepted, string.Empty);
-            }
-
-            var reason = "HTTP " + status.ToString(CultureInfo.InvariantCulture);
-            var refused = response.StatusCode is HttpStatusCode.BadRequest or HttpStatusCode.RequestEntityTooLarge;
-            return (refused ? PostResult.Refused : PostResult.Failed, reason);
-        }
-        catch (OperationCanceledException) when (!requests.IsCancellationRequested)
-        {
-            return (PostResult.Failed, "no answer within " + _timeout.TotalSeconds.ToString("0.###", CultureInfo.InvariantCulture) + " s");
-        }
-        catch (HttpRequestException exception)
-        {
-            return (PostResult.Failed, "the collector cannot be reached (" + exception.Message + ")");
-        }
-        catch (Exception exception) when (exception is IOException or ObjectDisposedException)
-        {
-            return (PostResult.Failed, exception.Message);
-        }
+        return false;
     }
 
     private void Commit(string name, long position)
@@ -368,11 +332,4 @@ public sealed class EventUploader : IDisposable
     }
 
     private static TimeSpan Positive(TimeSpan value, TimeSpan fallback) => value > TimeSpan.Zero ? value : fallback;
-
-    private enum PostResult
-    {
-        Accepted,
-        Refused,
-        Failed,
-    }
 }

@@ -51,7 +51,8 @@ public sealed class HttpRemoteConfigService : IRemoteConfigService, IDisposable
         Defaults = options.Defaults ?? RemoteConfigValues.Empty;
         AppConfig = Defaults;
         var cachePath = string.IsNullOrEmpty(options.DataFolder) ? null : Path.Combine(options.DataFolder, RemoteConfigOptions.CacheFileName);
-        _cache = new RemoteConfigCache(cachePath, _maxAnswerBytes);
+        // The cache re-encodes the answer (escaping may lengthen it), so its own limit leaves room for that.
+        _cache = new RemoteConfigCache(cachePath, _maxAnswerBytes * 8L);
         _url = ParseUrl(options.Url);
         if (_url is not null)
         {

@@ -7,7 +7,7 @@ namespace Tovrin.Platform.RemoteConfiguration;
 /// The last good answer on disk, tagged with its environment: {"environment": id, "savedAt": time, "values": {...}}.
 /// Safe to use from any thread; every read and write is one whole file.
 /// </summary>
-internal sealed class RemoteConfigCache(string? path, int maxBytes)
+internal sealed class RemoteConfigCache(string? path, long maxBytes)
 {
     public CacheLoad Load(string environmentId)
     {

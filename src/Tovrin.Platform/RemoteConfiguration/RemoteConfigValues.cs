@@ -28,7 +28,13 @@ public sealed class RemoteConfigValues
     /// <summary>Reads a JSON object of keys to values; anything else is refused with a reason.</summary>
     public static bool TryParse(string json, out RemoteConfigValues values, out string failure)
     {
-        ArgumentNullException.ThrowIfNull(json);
+        if (json is null)
+        {
+            values = Empty;
+            failure = "no JSON was given";
+            return false;
+        }
+
         return TryParse(System.Text.Encoding.UTF8.GetBytes(json), out values, out failure);
     }
 

@@ -1,0 +1,335 @@
+using Tovrin.Platform.Logging;
+
+namespace Tovrin.Platform.Analytics;
+
+/// <summary>
+/// Sends the event files to an OpenTelemetry collector as OTLP/HTTP JSON log records (POST to its /v1/logs), in
+/// batches, off the main thread. How far each file has been accepted is kept on disk and advanced only after the
+/// collector accepted a batch, so a collector that is down loses nothing (the lines wait on disk, retried with a
+/// growing pause) and a line it accepted is never sent again, across restarts too.
+/// </summary>
+public sealed class EventUploader : IDisposable
+{
+    private const string FilePattern = "events-*.jsonl";
+
+    private readonly Log _log;
+    private readonly string _folder;
+    private readonly int _batchSize;
+    private readonly int _maxBatchBytes;
+    private readonly TimeSpan _timeout;
+    private readonly TimeSpan _sendInterval;
+    private readonly TimeSpan _retryDelay;
+    private readonly TimeSpan _maxRetryDelay;
+    private readonly OtlpLogSender? _sender;
+    private readonly SemaphoreSlim _round = new(1, 1);
+    private readonly CancellationTokenSource _stop = new();
+
+    // Touched only by the round that holds _round.
+    private UploadState? _state;
+    private int _failures;
+    private bool _stateSaveFailing;
+
+    private Task? _loop;
+    private long _sentCount;
+    private volatile bool _disposed;
+
+    public EventUploader(EventUploaderOptions options, Log log)
+    {
+        ArgumentNullException.ThrowIfNull(options);
+        ArgumentNullException.ThrowIfNull(log);
+        ArgumentException.ThrowIfNullOrEmpty(options.EventsFolder);
+        _log = log;
+        _folder = options.EventsFolder;
+        _batchSize = Math.Max(1, options.BatchSize);
+        _maxBatchBytes = Math.Max(EventLog.MaxLineBytes + 1, options.MaxBatchBytes);
+        _timeout = Positive(options.Timeout, TimeSpan.FromSeconds(5));
+        _sendInterval = Positive(options.SendInterval, TimeSpan.FromSeconds(5));
+        _retryDelay = Positive(options.RetryDelay, TimeSpan.FromSeconds(5));
+        _maxRetryDelay = options.MaxRetryDelay < _retryDelay ? _retryDelay : options.MaxRetryDelay;
+        Endpoint = LogsEndpoint(options.CollectorUrl);
+        if (Endpoint is not null)
+        {
+            var serviceName = string.IsNullOrEmpty(options.ServiceName) ? "wheel-game" : options.ServiceName;
+            _sender = new OtlpLogSender(Endpoint, serviceName, _timeout);
+        }
+    }
+
+    /// <summary>Where the batches go; null when no collector is set (or its address is unusable), and nothing is sent.</summary>
+    public Uri? Endpoint { get; }
+
+    /// <summary>Events the collector has accepted since start.</summary>
+    public long SentCount => Interlocked.Read(ref _sentCount);
+
+    /// <summary>Starts sending in the background: now, then every send interval, or after a growing pause while the collector fails.</summary>
+    public void Start()
+    {
+        if (Endpoint is null || _loop is not null || _disposed)
+        {
+            return;
+        }
+
+        _loop = Task.Run(RunAsync, CancellationToken.None);
+    }
+
+    /// <summary>Sends everything on disk now; true when nothing is left unsent. Waits for a background round already running.</summary>
+    public async Task<bool> FlushAsync(CancellationToken cancellationToken = default)
+    {
+        if (Endpoint is null || _disposed)
+        {
+            return false;
+        }
+
+        try
+        {
+            return await SendPendingAsync(cancellationToken, cancellationToken).ConfigureAwait(false);
+        }
+        catch (OperationCanceledException) when (cancellationToken.IsCancellationRequested)
+        {
+            return false;
+        }
+    }
+
+    /// <summary>Stops the background sending; a batch in flight may finish (within the timeout) so that its position is kept.</summary>
+    public void Dispose()
+    {
+        if (_disposed)
+        {
+            return;
+        }
+
+        _disposed = true;
+        _stop.Cancel();
+        try
+        {
+            _loop?.Wait(_timeout);
+        }
+        catch (AggregateException)
+        {
+            // The loop reports its own failures; shutting down goes on.
+        }
+
+        _sender?.Dispose();
+    }
+
+    private async Task RunAsync()
+    {
+        var stop = _stop.Token;
+        while (!stop.IsCancellationRequested)
+        {
+            bool allSent;
+            try
+            {
+                allSent = await SendPendingAsync(CancellationToken.None, stop).ConfigureAwait(false);
+            }
+            catch (OperationCanceledException) when (stop.IsCancellationRequested)
+            {
+                break;
+            }
+#pragma warning disable CA1031 // The background sender reports and carries on; it must never take the game down.
+            catch (Exception exception)
+#pragma warning restore CA1031
+            {
+                _log.Error("Event upload round failed: " + exception.Message, exception);
+                allSent = false;
+            }
+
+            try
+            {
+                await Task.Delay(allSent ? _sendInterval : NextRetryDelay(), stop).ConfigureAwait(false);
+            }
+            catch (OperationCanceledException)
+            {
+                break;
+            }
+        }
+    }
+
+    private async Task<bool> SendPendingAsync(CancellationToken requests, CancellationToken waiting)
+    {
+        await _round.WaitAsync(waiting).ConfigureAwait(false);
+        try
+        {
+            _state ??= LoadState();
+            var names = EventFileNames();
+            _state.KeepOnly(names);
+            foreach (var name in names)
+            {
+                if (!await SendFileAsync(name, requests).ConfigureAwait(false))
+                {
+                    return false;
+                }
+            }
+
+            return true;
+        }
+        finally
+        {
+            _round.Release();
+        }
+    }
+
+    // Sends one file's unsent lines, batch by batch; false when the collector failed and the rest must wait.
+    private async Task<bool> SendFileAsync(string name, CancellationToken requests)
+    {
+        var path = Path.Combine(_folder, name);
+        var limit = _batchSize;
+        while (!_disposed)
+        {
+            var from = _state!.PositionOf(name);
+            EventBatch batch;
+            try
+            {
+                var length = new FileInfo(path).Length;
+                if (length < from)
+                {
+                    _log.Warning($"Event upload: {name} is shorter than the part already sent; it is sent again from its start");
+                    from = 0;
+                    Commit(name, 0);
+                }
+
+                if (length == from)
+                {
+                    return true;
+                }
+
+                batch = EventFileReader.Read(path, from, limit, _maxBatchBytes);
+            }
+            catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+            {
+                _log.Warning($"Event upload: cannot read {name} ({exception.Message}); tried again later");
+                return true;
+            }
+
+            if (batch.IsEmpty(from))
+            {
+                return true;
+            }
+
+            if (batch.Skipped > 0)
+            {
+                _log.Warning($"Event upload: {batch.Skipped} unreadable lines in {name} are skipped");
+            }
+
+            if (batch.Events.Count == 0)
+            {
+                Commit(name, batch.NextPosition);
+                continue;
+            }
+
+            var (result, reason) = await _sender!.SendAsync(batch.Events, requests).ConfigureAwait(false);
+            switch (result)
+            {
+                case SendResult.Accepted:
+                    Commit(name, batch.NextPosition);
+                    Interlocked.Add(ref _sentCount, batch.Events.Count);
+                    RecoverIfFailing();
+                    break;
+                case SendResult.Refused when batch.Events.Count > 1:
+                    // The collector refuses the batch as a whole; smaller ones isolate the event it cannot take.
+                    limit = Math.Max(1, batch.Events.Count / 2);
+                    break;
+                case SendResult.Refused:
+                    _log.Error($"Event upload: the collector refuses an event of {name} ({reason}); it is skipped");
+                    Commit(name, batch.NextPosition);
+                    break;
+                default:
+                    ReportFailure(reason);
+                    return false;
+            }
+        }
+
+        return false;
+    }
+
+    private void Commit(string name, long position)
+    {
+        _state!.Advance(name, position);
+        try
+        {
+            _state.Save();
+            _stateSaveFailing = false;
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+        {
+            if (!_stateSaveFailing)
+            {
+                _log.Warning($"Event upload: cannot save the sent positions to {_state.Path} ({exception.Message}); after a restart some events may be sent again");
+                _stateSaveFailing = true;
+            }
+        }
+    }
+
+    private UploadState LoadState()
+    {
+        var state = UploadState.Load(_folder, out var problem);
+        if (problem is not null)
+        {
+            _log.Warning($"Event upload: the sent positions in {state.Path} cannot be read ({problem}); every event file is sent from its start");
+        }
+
+        return state;
+    }
+
+    private List<string> EventFileNames()
+    {
+        if (!Directory.Exists(_folder))
+        {
+            return [];
+        }
+
+        var names = new List<string>();
+        foreach (var path in Directory.EnumerateFiles(_folder, FilePattern))
+        {
+            names.Add(Path.GetFileName(path));
+        }
+
+        // The names carry the date, so this is the order the events happened in.
+        names.Sort(StringComparer.Ordinal);
+        return names;
+    }
+
+    private void ReportFailure(string reason)
+    {
+        _failures++;
+        if (_failures == 1)
+        {
+            _log.Warning($"Event upload to {Endpoint} failed: {reason}; the events stay on disk and are sent when the collector answers");
+        }
+    }
+
+    private void RecoverIfFailing()
+    {
+        if (_failures > 0)
+        {
+            _log.Info($"Event upload: the collector at {Endpoint} answers again");
+            _failures = 0;
+        }
+    }
+
+    private TimeSpan NextRetryDelay()
+    {
+        var doublings = Math.Clamp(_failures - 1, 0, 20);
+        var delay = _retryDelay * Math.Pow(2, doublings);
+        return delay < _maxRetryDelay ? delay : _maxRetryDelay;
+    }
+
+    private Uri? LogsEndpoint(string? collectorUrl)
+    {
+        if (string.IsNullOrWhiteSpace(collectorUrl))
+        {
+            return null;
+        }
+
+        if (!Uri.TryCreate(collectorUrl, UriKind.Absolute, out var url) || (url.Scheme != Uri.UriSchemeHttp && url.Scheme != Uri.UriSchemeHttps))
+        {
+            _log.Warning("Event upload: the collector address \"" + collectorUrl + "\" is not an http or https address; events stay on disk");
+            return null;
+        }
+
+        return url.AbsolutePath.EndsWith("/v1/logs", StringComparison.Ordinal)
+            ? url
+            : new Uri(url.GetLeftPart(UriPartial.Path).TrimEnd('/') + "/v1/logs");
+    }
+
+    private static TimeSpan Positive(TimeSpan value, TimeSpan fallback) => value > TimeSpan.Zero ? value : fallback;
+}

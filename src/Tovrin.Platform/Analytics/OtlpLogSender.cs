@@ -1,0 +1,59 @@
+using System.Globalization;
+using System.Net;
+using System.Net.Http.Headers;
+using System.Text.Json;
+
+namespace Tovrin.Platform.Analytics;
+
+/// <summary>Posts batches of event lines to a collector's logs address as OTLP/HTTP JSON, each request bounded by the timeout.</summary>
+internal sealed class OtlpLogSender : IDisposable
+{
+    private readonly Uri _endpoint;
+    private readonly string _serviceName;
+    private readonly TimeSpan _timeout;
+    private readonly HttpClient _http;
+
+    public OtlpLogSender(Uri endpoint, string serviceName, TimeSpan timeout)
+    {
+        _endpoint = endpoint;
+        _serviceName = serviceName;
+        _timeout = timeout;
+        _http = new HttpClient(new SocketsHttpHandler { ConnectTimeout = timeout }) { Timeout = Timeout.InfiniteTimeSpan };
+    }
+
+    /// <summary>Sends one batch; the reason says why it was not accepted.</summary>
+    public async Task<(SendResult Result, string Reason)> SendAsync(IReadOnlyList<JsonElement> events, CancellationToken cancellationToken)
+    {
+        using var deadline = CancellationTokenSource.CreateLinkedTokenSource(cancellationToken);
+        deadline.CancelAfter(_timeout);
+        try
+        {
+            using var message = new HttpRequestMessage(HttpMethod.Post, _endpoint);
+            message.Content = new ByteArrayContent(OtlpLogEncoder.Encode(events, _serviceName, DateTimeOffset.UtcNow));
+            message.Content.Headers.ContentType = new MediaTypeHeaderValue("application/json");
+            using var response = await _http.SendAsync(message, HttpCompletionOption.ResponseHeadersRead, deadline.Token).ConfigureAwait(false);
+            if (response.IsSuccessStatusCode)
+            {
+                return (SendResult.Accepted, string.Empty);
+            }
+
+            var reason = "HTTP " + ((int)response.StatusCode).ToString(CultureInfo.InvariantCulture);
+            var refused = response.StatusCode is HttpStatusCode.BadRequest or HttpStatusCode.RequestEntityTooLarge;
+            return (refused ? SendResult.Refused : SendResult.Failed, reason);
+        }
+        catch (OperationCanceledException) when (!cancellationToken.IsCancellationRequested)
+        {
+            return (SendResult.Failed, "no answer within " + _timeout.TotalSeconds.ToString("0.###", CultureInfo.InvariantCulture) + " s");
+        }
+        catch (HttpRequestException exception)
+        {
+            return (SendResult.Failed, "the collector cannot be reached (" + exception.Message + ")");
+        }
+        catch (Exception exception) when (exception is IOException or ObjectDisposedException)
+        {
+            return (SendResult.Failed, exception.Message);
+        }
+    }
+
+    public void Dispose() => _http.Dispose();
+}

@@ -1,0 +1,14 @@
+namespace Tovrin.Platform.Analytics;
+
+/// <summary>How the collector took one batch.</summary>
+internal enum SendResult
+{
+    /// <summary>Accepted: the batch must never be sent again.</summary>
+    Accepted,
+
+    /// <summary>Refused for its contents (HTTP 400 or 413): sending it again unchanged cannot succeed.</summary>
+    Refused,
+
+    /// <summary>Not taken for now (down, timed out, overloaded, misconfigured): the batch waits and is sent later.</summary>
+    Failed,
+}

@@ -1,0 +1,345 @@
+using System.Globalization;
+using System.Net.Http.Headers;
+using System.Text.Json;
+using Tovrin.Platform.Events;
+using Tovrin.Platform.Logging;
+
+namespace Tovrin.Platform.RemoteConfiguration;
+
+/// <summary>
+/// Remote configuration over HTTP: a fetch POSTs {"environment": id, "user": {...}, "app": {...}} to the configured
+/// address and expects a JSON object of keys to values. The request runs off the main thread and is bounded by the
+/// timeout; its outcome is handed to the main thread, which swaps the values and raises
+/// <see cref="FetchCompleted"/>. A good answer is cached in the data folder for the next start. A failed fetch
+/// (refused, timed out, HTTP error, malformed or oversized answer) warns once and keeps what is held, or falls
+/// back to the cache of the same environment, or to the defaults; it never clears values already held.
+/// </summary>
+public sealed class HttpRemoteConfigService : IRemoteConfigService, IDisposable
+{
+    // The attribute records are plain records whose public fields are the names the server receives.
+    private static readonly JsonSerializerOptions AttributeJson = new() { IncludeFields = true };
+
+    private readonly Action<Action> _postToMainThread;
+    private readonly Log _log;
+    private readonly Uri? _url;
+    private readonly HttpClient? _http;
+    private readonly RemoteConfigCache _cache;
+    private readonly TimeSpan _timeout;
+    private readonly int _maxAnswerBytes;
+    private readonly TimeSpan _minimumInterval;
+    private readonly TimeProvider _clock;
+    private readonly CancellationTokenSource _disposal = new();
+
+    private long? _lastRequestStart;
+    private bool _requestRunning;
+    private bool _disposed;
+
+    /// <param name="options">Server address, data folder, defaults and limits.</param>
+    /// <param name="postToMainThread">Runs work on the main thread at its next frame, such as <c>engine.MainThread.Post</c>.</param>
+    /// <param name="log">Where warnings about failed fetches go.</param>
+    public HttpRemoteConfigService(RemoteConfigOptions options, Action<Action> postToMainThread, Log log)
+    {
+        ArgumentNullException.ThrowIfNull(options);
+        ArgumentNullException.ThrowIfNull(postToMainThread);
+        ArgumentNullException.ThrowIfNull(log);
+        _postToMainThread = postToMainThread;
+        _log = log;
+        _clock = options.Clock;
+        _timeout = Checked(options.Timeout > TimeSpan.Zero, options.Timeout, TimeSpan.FromSeconds(5), "timeout");
+        _maxAnswerBytes = Checked(options.MaxAnswerBytes > 0, options.MaxAnswerBytes, 1024 * 1024, "answer size limit");
+        _minimumInterval = Checked(options.MinimumFetchInterval >= TimeSpan.Zero, options.MinimumFetchInterval, TimeSpan.Zero, "minimum fetch interval");
+        Defaults = options.Defaults ?? RemoteConfigValues.Empty;
+        AppConfig = Defaults;
+        var cachePath = string.IsNullOrEmpty(options.DataFolder) ? null : Path.Combine(options.DataFolder, RemoteConfigOptions.CacheFileName);
+        // The cache re-encodes the answer (escaping may lengthen it), so its own limit leaves room for that.
+        _cache = new RemoteConfigCache(cachePath, _maxAnswerBytes * 8L);
+        _url = ParseUrl(options.Url);
+        if (_url is not null)
+        {
+            _http = new HttpClient(new SocketsHttpHandler { ConnectTimeout = _timeout }) { Timeout = Timeout.InfiniteTimeSpan };
+        }
+    }
+
+    public CallbackList<RemoteConfigResponse> FetchCompleted { get; } = new();
+
+    public RemoteConfigValues AppConfig { get; private set; }
+
+    /// <summary>Where <see cref="AppConfig"/> came from.</summary>
+    public ConfigOrigin Origin { get; private set; } = ConfigOrigin.Default;
+
+    public RemoteConfigValues Defaults { get; }
+
+    public string EnvironmentId { get; private set; } = string.Empty;
+
+    /// <summary>Whether a server address is set; without one every fetch answers from cache or defaults.</summary>
+    public bool HasServer => _url is not null;
+
+    public void SetEnvironment(string environmentId)
+    {
+        if (environmentId is null)
+        {
+            _log.Warning("Remote configuration environment id is missing; the empty environment is used");
+        }
+
+        EnvironmentId = environmentId ?? string.Empty;
+    }
+
+    public void Fetch<TUser, TApp>(TUser userAttributes, TApp appAttributes)
+    {
+        if (_disposed)
+        {
+            _log.Warning("Remote configuration fetch ignored: the service has been shut down");
+            return;
+        }
+
+        if (_url is null || _http is null)
+        {
+            var cache = Origin == ConfigOrigin.Default ? _cache.Load(EnvironmentId) : default;
+            _postToMainThread(() => Complete(RemoteConfigStatus.NotConfigured, null, cache));
+            return;
+        }
+
+        if (_requestRunning || (_lastRequestStart is long start && _clock.GetElapsedTime(start) < _minimumInterval))
+        {
+            _log.Info("Remote configuration fetch asked again within " + Seconds(_minimumInterval) + " of the last one; the values held answer");
+            _postToMainThread(() => Complete(RemoteConfigStatus.Throttled, null, default));
+            return;
+        }
+
+        byte[] request;
+        try
+        {
+            request = BuildRequest(userAttributes, appAttributes);
+        }
+        catch (Exception exception) when (exception is JsonException or NotSupportedException or InvalidOperationException)
+        {
+            var failure = "the attribute records cannot be written as JSON (" + exception.Message + ")";
+            var cache = Origin == ConfigOrigin.Default ? _cache.Load(EnvironmentId) : default;
+            _postToMainThread(() => Complete(RemoteConfigStatus.Failed, failure, cache));
+            return;
+        }
+
+        _requestRunning = true;
+        _lastRequestStart = _clock.GetTimestamp();
+        var environment = EnvironmentId;
+        var needsCache = Origin == ConfigOrigin.Default;
+        var http = _http;
+        var url = _url;
+        var stopping = _disposal.Token;
+        _ = Task.Run(async () =>
+        {
+            var outcome = await RequestAsync(http, url, request, environment, needsCache, stopping).ConfigureAwait(false);
+            _postToMainThread(() => Finish(outcome));
+        }, CancellationToken.None);
+    }
+
+    /// <summary>Cancels a running request; its outcome, and any fetch asked for later, is ignored.</summary>
+    public void Dispose()
+    {
+        if (_disposed)
+        {
+            return;
+        }
+
+        _disposed = true;
+        _disposal.Cancel();
+        _http?.Dispose();
+    }
+
+    private async Task<FetchOutcome> RequestAsync(HttpClient http, Uri url, byte[] request, string environment, bool needsCache, CancellationToken stopping)
+    {
+        string failure;
+        try
+        {
+            using var deadline = CancellationTokenSource.CreateLinkedTokenSource(stopping);
+            deadline.CancelAfter(_timeout);
+            var answer = await PostAsync(http, url, request, deadline.Token).ConfigureAwait(false);
+            if (answer.Values is not null)
+            {
+                return new FetchOutcome(answer.Values, null, default, _cache.Save(environment, answer.Values));
+            }
+
+            failure = answer.Failure!;
+        }
+        catch (OperationCanceledException) when (stopping.IsCancellationRequested)
+        {
+            return new FetchOutcome(null, "the service was shut down", default, null);
+        }
+        catch (OperationCanceledException)
+        {
+            failure = "no answer within " + Seconds(_timeout);
+        }
+        catch (HttpRequestException exception)
+        {
+            failure = "the server cannot be reached (" + exception.Message + ")";
+        }
+        catch (IOException exception)
+        {
+            failure = "the answer broke off (" + exception.Message + ")";
+        }
+#pragma warning disable CA1031 // Whatever else goes wrong off the main thread is reported as a failed fetch, never a crash.
+        catch (Exception exception)
+#pragma warning restore CA1031
+        {
+            failure = exception.GetType().Name + ": " + exception.Message;
+        }
+
+        return new FetchOutcome(null, failure, needsCache ? _cache.Load(environment) : default, null);
+    }
+
+    private async Task<(RemoteConfigValues? Values, string? Failure)> PostAsync(HttpClient http, Uri url, byte[] request, CancellationToken token)
+    {
+        using var message = new HttpRequestMessage(HttpMethod.Post, url);
+        message.Content = new ByteArrayContent(request);
+        message.Content.Headers.ContentType = new MediaTypeHeaderValue("application/json") { CharSet = "utf-8" };
+        using var response = await http.SendAsync(message, HttpCompletionOption.ResponseHeadersRead, token).ConfigureAwait(false);
+        if (!response.IsSuccessStatusCode)
+        {
+            var reason = string.IsNullOrEmpty(response.ReasonPhrase) ? string.Empty : " (" + response.ReasonPhrase + ")";
+            return (null, "HTTP " + ((int)response.StatusCode).ToString(CultureInfo.InvariantCulture) + reason);
+        }
+
+        var tooLarge = "the answer is larger than " + _maxAnswerBytes.ToString(CultureInfo.InvariantCulture) + " bytes";
+        if (response.Content.Headers.ContentLength > _maxAnswerBytes)
+        {
+            return (null, tooLarge);
+        }
+
+        var body = await ReadAtMostAsync(response.Content, _maxAnswerBytes, token).ConfigureAwait(false);
+        if (body is null)
+        {
+            return (null, tooLarge);
+        }
+
+        return RemoteConfigValues.TryParse(body.Value, out var values, out var failure) ? (values, null) : (null, failure);
+    }
+
+    // Content-Length can be absent or wrong, so the limit is enforced on the bytes actually read.
+    private static async Task<ReadOnlyMemory<byte>?> ReadAtMostAsync(HttpContent content, int maxBytes, CancellationToken token)
+    {
+        var stream = await content.ReadAsStreamAsync(token).ConfigureAwait(false);
+        await using (stream.ConfigureAwait(false))
+        {
+            using var buffer = new MemoryStream();
+            var chunk = new byte[16 * 1024];
+            int read;
+            while ((read = await stream.ReadAsync(chunk, token).ConfigureAwait(false)) > 0)
+            {
+                if (buffer.Length + read > maxBytes)
+                {
+                    return null;
+                }
+
+                buffer.Write(chunk, 0, read);
+            }
+
+            return new ReadOnlyMemory<byte>(buffer.GetBuffer(), 0, (int)buffer.Length);
+        }
+    }
+
+    private void Finish(FetchOutcome outcome)
+    {
+        _requestRunning = false;
+        if (_disposed)
+        {
+            return;
+        }
+
+        if (outcome.Answer is null)
+        {
+            Complete(RemoteConfigStatus.Failed, outcome.Failure, outcome.Cache);
+            return;
+        }
+
+        if (outcome.CacheWriteProblem is not null)
+        {
+            _log.Warning(outcome.CacheWriteProblem + "; the next start without a connection uses older values");
+        }
+
+        AppConfig = outcome.Answer;
+        Origin = ConfigOrigin.Remote;
+        FetchCompleted.Raise(new RemoteConfigResponse(ConfigOrigin.Remote, RemoteConfigStatus.Succeeded));
+    }
+
+    private void Complete(RemoteConfigStatus status, string? failure, CacheLoad cache)
+    {
+        if (_disposed)
+        {
+            return;
+        }
+
+        if (cache.Problem is not null)
+        {
+            _log.Warning(cache.Problem);
+        }
+
+        if (Origin == ConfigOrigin.Default && cache.Values is not null)
+        {
+            AppConfig = cache.Values;
+            Origin = ConfigOrigin.Cached;
+        }
+
+        if (failure is not null)
+        {
+            _log.Warning("Remote configuration fetch failed: " + failure + "; " + DescribeHeld());
+        }
+
+        FetchCompleted.Raise(new RemoteConfigResponse(Origin, status, failure));
+    }
+
+    private string DescribeHeld() => Origin switch
+    {
+        ConfigOrigin.Remote => "keeping the values fetched earlier",
+        ConfigOrigin.Cached => "using cached values",
+        _ => "using default values",
+    };
+
+    private byte[] BuildRequest<TUser, TApp>(TUser userAttributes, TApp appAttributes)
+    {
+        using var buffer = new MemoryStream();
+        using (var writer = new Utf8JsonWriter(buffer))
+        {
+            writer.WriteStartObject();
+            writer.WriteString("environment", EnvironmentId);
+            writer.WritePropertyName("user");
+            JsonSerializer.Serialize(writer, userAttributes, AttributeJson);
+            writer.WritePropertyName("app");
+            JsonSerializer.Serialize(writer, appAttributes, AttributeJson);
+            writer.WriteEndObject();
+        }
+
+        return buffer.ToArray();
+    }
+
+    private Uri? ParseUrl(string? url)
+    {
+        if (string.IsNullOrWhiteSpace(url))
+        {
+            return null;
+        }
+
+        if (Uri.TryCreate(url, UriKind.Absolute, out var parsed) && (parsed.Scheme == Uri.UriSchemeHttp || parsed.Scheme == Uri.UriSchemeHttps))
+        {
+            return parsed;
+        }
+
+        _log.Warning("Remote configuration URL \"" + url + "\" is not an http or https address; values come from the cache or the defaults");
+        return null;
+    }
+
+    private T Checked<T>(bool valid, T value, T fallback, string name)
+    {
+        if (valid)
+        {
+            return value;
+        }
+
+        _log.Warning("Remote configuration " + name + " " + value + " is out of range; " + fallback + " is used");
+        return fallback;
+    }
+
+    private static string Seconds(TimeSpan span) =>
+        span.TotalSeconds.ToString("0.###", CultureInfo.InvariantCulture) + " s";
+
+    private sealed record FetchOutcome(RemoteConfigValues? Answer, string? Failure, CacheLoad Cache, string? CacheWriteProblem);
+}

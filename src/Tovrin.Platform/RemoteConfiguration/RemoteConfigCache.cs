@@ -1,0 +1,96 @@
+using System.Globalization;
+using System.Text.Json;
+
+namespace Tovrin.Platform.RemoteConfiguration;
+
+/// <summary>
+/// The last good answer on disk, tagged with its environment: {"environment": id, "savedAt": time, "values": {...}}.
+/// Safe to use from any thread; every read and write is one whole file.
+/// </summary>
+internal sealed class RemoteConfigCache(string? path, long maxBytes)
+{
+    public CacheLoad Load(string environmentId)
+    {
+        if (path is null || !File.Exists(path))
+        {
+            return default;
+        }
+
+        try
+        {
+            var length = new FileInfo(path).Length;
+            if (length > maxBytes)
+            {
+                return new(null, $"Remote configuration cache {path} is larger than {maxBytes} bytes; not used");
+            }
+
+            return Parse(File.ReadAllBytes(path), environmentId);
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+        {
+            return new(null, $"Remote configuration cache {path} cannot be read ({exception.Message}); not used");
+        }
+    }
+
+    /// <summary>Replaces the cache with <paramref name="values"/>; returns why that failed, or null.</summary>
+    public string? Save(string environmentId, RemoteConfigValues values)
+    {
+        if (path is null)
+        {
+            return null;
+        }
+
+        try
+        {
+            AtomicFile.Write(path, Serialize(environmentId, values));
+            return null;
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+        {
+            return $"Remote configuration cache {path} cannot be written ({exception.Message})";
+        }
+    }
+
+    private CacheLoad Parse(byte[] contents, string environmentId)
+    {
+        try
+        {
+            using var document = JsonDocument.Parse(contents);
+            var root = document.RootElement;
+            if (root.ValueKind != JsonValueKind.Object
+                || !root.TryGetProperty("environment", out var environment) || environment.ValueKind != JsonValueKind.String
+                || !root.TryGetProperty("values", out var values) || values.ValueKind != JsonValueKind.Object)
+            {
+                return new(null, $"Remote configuration cache {path} is damaged; not used");
+            }
+
+            var cachedEnvironment = environment.GetString() ?? string.Empty;
+            if (!string.Equals(cachedEnvironment, environmentId, StringComparison.Ordinal))
+            {
+                return new(null, $"Remote configuration cache {path} holds environment \"{cachedEnvironment}\", not \"{environmentId}\"; not used");
+            }
+
+            return new(RemoteConfigValues.FromObject(values), null);
+        }
+        catch (JsonException)
+        {
+            return new(null, $"Remote configuration cache {path} is damaged; not used");
+        }
+    }
+
+    private static byte[] Serialize(string environmentId, RemoteConfigValues values)
+    {
+        using var buffer = new MemoryStream();
+        using (var writer = new Utf8JsonWriter(buffer))
+        {
+            writer.WriteStartObject();
+            writer.WriteString("environment", environmentId);
+            writer.WriteString("savedAt", DateTime.UtcNow.ToString("O", CultureInfo.InvariantCulture));
+            writer.WritePropertyName("values");
+            values.WriteTo(writer);
+            writer.WriteEndObject();
+        }
+
+        return buffer.ToArray();
+    }
+}

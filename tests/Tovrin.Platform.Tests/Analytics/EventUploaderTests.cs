@@ -1,0 +1,218 @@
+using System.Text.Json;
+using Tovrin.Platform.Analytics;
+using Tovrin.Platform.Logging;
+using Tovrin.Platform.Tests.RemoteConfiguration;
+
+namespace Tovrin.Platform.Tests.Analytics;
+
+public sealed class EventUploaderTests : IDisposable
+{
+    private readonly TempFolder _folder = new();
+    private readonly MemoryLogSink _sink = new();
+    private readonly ManualClock _clock = new();
+    private readonly EventLog _events;
+    private readonly DesktopAnalytics _analytics;
+    private readonly Lock _gate = new();
+    private readonly List<JsonElement> _accepted = [];
+    private int _requests;
+
+    public EventUploaderTests()
+    {
+        _events = new EventLog(_folder.Path, new Log(_sink), _clock);
+        _analytics = new DesktopAnalytics(_events, new Log(_sink));
+    }
+
+    public enum Outage
+    {
+        Refused,
+        Unavailable,
+    }
+
+    public void Dispose()
+    {
+        _events.Dispose();
+        _folder.Dispose();
+    }
+
+    [Theory]
+    [InlineData(Outage.Refused)]
+    [InlineData(Outage.Unavailable)]
+    public async Task A_collector_that_is_down_gets_every_event_once_when_it_is_back(Outage outage)
+    {
+        for (var i = 0; i < 7; i++)
+        {
+            _analytics.DesignEvent("e" + i);
+        }
+
+        var port = LoopbackHttpServer.FreePort();
+        var server = outage == Outage.Unavailable ? StartCollector(port, request => request <= 2 ? 503 : 200) : null;
+        using (var uploader = NewUploader($"http://127.0.0.1:{port}"))
+        {
+            uploader.Start();
+            await WaitUntil(() => _sink.Warnings.Count > 0);
+            server ??= StartCollector(port, _ => 200);
+            await WaitUntil(() => AcceptedIds().Count == 7);
+
+            _analytics.DesignEvent("e7");
+            _analytics.DesignEvent("e8");
+            await WaitUntil(() => AcceptedIds().Count == 9);
+        }
+
+        using (var restarted = NewUploader(server.Url))
+        {
+            Assert.True(await restarted.FlushAsync(Deadline()));
+        }
+
+        var requestsAfterRestart = _requests;
+        server.Dispose();
+        Assert.Equal(Enumerable.Range(0, 9).Select(i => "e" + i), AcceptedIds());
+        Assert.Equal(requestsAfterRestart, _requests);
+        Assert.StartsWith($"Event upload to http://127.0.0.1:{port}/v1/logs failed: ", Assert.Single(_sink.Warnings), StringComparison.Ordinal);
+        Assert.Contains($"Event upload: the collector at http://127.0.0.1:{port}/v1/logs answers again", _sink.Informations);
+    }
+
+    [Fact]
+    public async Task Events_arrive_as_otlp_json_log_records()
+    {
+        _analytics.DesignEvent("Player:Upgrade:Income", 1f);
+        new DesktopProgressAnalytics(_events).LevelStarted(3);
+        var social = new DesktopSocial(_events, new Log(_sink));
+        social.Initialize();
+        social.LogAppEvent("Header", new Dictionary<string, object?> { ["header"] = "Header", ["label"] = "Label" });
+        ReceivedRequest? posted = null;
+        using var server = new LoopbackHttpServer(request =>
+        {
+            posted = request;
+            return new ServerReply(200, "{}");
+        });
+
+        using var uploader = NewUploader(server.Url, batchSize: 10);
+        Assert.True(await uploader.FlushAsync(Deadline()));
+
+        Assert.NotNull(posted);
+        Assert.Equal(("POST", "/v1/logs"), (posted.Method, posted.Path));
+        Assert.StartsWith("application/json", posted.ContentType, StringComparison.Ordinal);
+        using var body = JsonDocument.Parse(posted.Body);
+        var resourceLogs = Assert.Single(body.RootElement.GetProperty("resourceLogs").EnumerateArray());
+        var serviceName = Assert.Single(resourceLogs.GetProperty("resource").GetProperty("attributes").EnumerateArray());
+        Assert.Equal("service.name", serviceName.GetProperty("key").GetString());
+        Assert.Equal("wheel-game", serviceName.GetProperty("value").GetProperty("stringValue").GetString());
+        var scopeLogs = Assert.Single(resourceLogs.GetProperty("scopeLogs").EnumerateArray());
+        Assert.Equal("tovrin.analytics", scopeLogs.GetProperty("scope").GetProperty("name").GetString());
+
+        var records = scopeLogs.GetProperty("logRecords").EnumerateArray().ToList();
+        Assert.Equal(["design_event", "level_started", "social_initialized", "app_event"], records.Select(r => r.GetProperty("body").GetProperty("stringValue").GetString()));
+        Assert.All(records, r =>
+        {
+            Assert.Equal("1741944600000000000", r.GetProperty("timeUnixNano").GetString());
+            Assert.Equal(JsonValueKind.String, r.GetProperty("observedTimeUnixNano").ValueKind);
+            Assert.Equal("INFO", r.GetProperty("severityText").GetString());
+            Assert.Equal(9, r.GetProperty("severityNumber").GetInt32());
+        });
+        Assert.Equal("""[{"key":"id","value":{"stringValue":"Player:Upgrade:Income"}},{"key":"value","value":{"doubleValue":1}}]""", records[0].GetProperty("attributes").GetRawText());
+        Assert.Equal("""[{"key":"level","value":{"intValue":"3"}}]""", records[1].GetProperty("attributes").GetRawText());
+        Assert.Equal("[]", records[2].GetProperty("attributes").GetRawText());
+        Assert.Equal(
+            """[{"key":"name","value":{"stringValue":"Header"}},{"key":"parameters","value":{"kvlistValue":{"values":[{"key":"header","value":{"stringValue":"Header"}},{"key":"label","value":{"stringValue":"Label"}}]}}}]""",
+            records[3].GetProperty("attributes").GetRawText());
+    }
+
+    [Fact]
+    public async Task An_event_the_collector_refuses_is_skipped_and_the_others_still_arrive()
+    {
+        foreach (var id in new[] { "e0", "e1", "poison", "e3", "e4" })
+        {
+            _analytics.DesignEvent(id);
+        }
+
+        using var server = StartCollector(LoopbackHttpServer.FreePort(), (_, body) => body.Contains("poison", StringComparison.Ordinal) ? 400 : 200);
+        using var uploader = NewUploader(server.Url, batchSize: 10);
+
+        Assert.True(await uploader.FlushAsync(Deadline()));
+
+        Assert.Equal(["e0", "e1", "e3", "e4"], AcceptedIds());
+        Assert.Equal(4, uploader.SentCount);
+        Assert.Equal(["Event upload: the collector refuses an event of events-20250314.jsonl (HTTP 400); it is skipped"], _sink.Errors);
+    }
+
+    [Fact]
+    public async Task Only_whole_lines_are_sent_and_unreadable_ones_are_passed_over()
+    {
+        var file = Path.Combine(_events.Folder, EventLog.FileNameFor(new DateTime(2025, 3, 14)));
+        Directory.CreateDirectory(_events.Folder);
+        File.WriteAllText(file, "{\"event\":\"a\"}\nnot json\n[1]\n{\"event\":\"b\",\"time\":\"2025-03-14T09:30:00Z\"}");
+        using var server = StartCollector(LoopbackHttpServer.FreePort(), _ => 200);
+        using var uploader = NewUploader(server.Url);
+
+        Assert.True(await uploader.FlushAsync(Deadline()));
+        Assert.Equal(["a"], AcceptedNames());
+
+        File.AppendAllText(file, "\n");
+        Assert.True(await uploader.FlushAsync(Deadline()));
+        Assert.Equal(["a", "b"], AcceptedNames());
+        Assert.Equal(["Event upload: 2 unreadable lines in events-20250314.jsonl are skipped"], _sink.Warnings);
+    }
+
+    private EventUploader NewUploader(string url, int batchSize = 3) => new(
+        new EventUploaderOptions
+        {
+            CollectorUrl = url,
+            EventsFolder = _events.Folder,
+            BatchSize = batchSize,
+            Timeout = TimeSpan.FromSeconds(2),
+            SendInterval = TimeSpan.FromMilliseconds(20),
+            RetryDelay = TimeSpan.FromMilliseconds(20),
+            MaxRetryDelay = TimeSpan.FromMilliseconds(100),
+        },
+        new Log(_sink));
+
+    private LoopbackHttpServer StartCollector(int port, Func<int, int> status) => StartCollector(port, (request, _) => status(request));
+
+    // Answers each request with the status chosen for it (numbered from 1), keeping the records of accepted ones.
+    private LoopbackHttpServer StartCollector(int port, Func<int, string, int> status) => new(
+        request =>
+        {
+            lock (_gate)
+            {
+                var code = status(++_requests, request.Body);
+                if (code == 200)
+                {
+                    using var body = JsonDocument.Parse(request.Body);
+                    foreach (var record in body.RootElement.GetProperty("resourceLogs")[0].GetProperty("scopeLogs")[0].GetProperty("logRecords").EnumerateArray())
+                    {
+                        _accepted.Add(record.Clone());
+                    }
+                }
+
+                return new ServerReply(code, "{}");
+            }
+        },
+        port);
+
+    private List<string?> AcceptedNames()
+    {
+        lock (_gate)
+        {
+            return [.. _accepted.Select(r => r.GetProperty("body").GetProperty("stringValue").GetString())];
+        }
+    }
+
+    private List<string?> AcceptedIds()
+    {
+        lock (_gate)
+        {
+            return [.. _accepted.Select(r => r.GetProperty("attributes")[0].GetProperty("value").GetProperty("stringValue").GetString())];
+        }
+    }
+
+    private static CancellationToken Deadline() => new CancellationTokenSource(TimeSpan.FromSeconds(10)).Token;
+
+    private static async Task WaitUntil(Func<bool> condition)
+    {
+        using var deadline = new CancellationTokenSource(TimeSpan.FromSeconds(10));
+        while (!condition())
+        {
+            await Task.Delay(10, deadline.Token);
+        }
+    }
+}

@@ -1,0 +1,50 @@
+using Tovrin.Platform.Haptics;
+using Tovrin.Platform.Logging;
+
+namespace Tovrin.Platform.Tests.Haptics;
+
+public sealed class DesktopHapticsTests
+{
+    private readonly MemoryLogSink _sink = new();
+    private readonly DesktopHaptics _haptics;
+
+    public DesktopHapticsTests() => _haptics = new DesktopHaptics(new Log(_sink));
+
+    [Fact]
+    public void A_preset_is_recorded_logged_and_raised_for_the_visual_cue()
+    {
+        var cues = new List<HapticPreset>();
+        _haptics.Played.Subscribe(cues.Add);
+
+        _haptics.Play(HapticPreset.Success);
+        _haptics.Play(HapticPreset.Failure);
+
+        Assert.Equal([HapticPreset.Success, HapticPreset.Failure], _haptics.History);
+        Assert.Equal(["Haptic: Success", "Haptic: Failure"], _sink.Informations);
+        Assert.Equal([HapticPreset.Success, HapticPreset.Failure], cues);
+    }
+
+    [Fact]
+    public void None_plays_nothing_and_an_unknown_preset_is_refused_with_a_warning()
+    {
+        _haptics.Play(HapticPreset.None);
+        _haptics.Play((HapticPreset)42);
+
+        Assert.Empty(_haptics.History);
+        Assert.Empty(_sink.Informations);
+        Assert.Equal(["Haptic preset 42 is unknown; nothing played"], _sink.Warnings);
+    }
+
+    [Fact]
+    public void The_history_keeps_the_latest_presets_only()
+    {
+        for (var i = 0; i < DesktopHaptics.HistoryCapacity + 3; i++)
+        {
+            _haptics.Play(i % 2 == 0 ? HapticPreset.LightImpact : HapticPreset.HeavyImpact);
+        }
+
+        Assert.Equal(DesktopHaptics.HistoryCapacity, _haptics.History.Count);
+        Assert.Equal(DesktopHaptics.HistoryCapacity + 3, _haptics.PlayCount);
+        Assert.Equal(HapticPreset.LightImpact, _haptics.History[^1]);
+    }
+}

@@ -1,0 +1,222 @@
+using System.Text.Json;
+using Tovrin.Platform.RemoteConfiguration;
+
+namespace Tovrin.Platform.Tests.RemoteConfiguration;
+
+public sealed class HttpRemoteConfigServiceTests : IDisposable
+{
+    private const string GoodAnswer = """{"levelFunnel": {"levelKeys": ["L2", "L1"]}, "repeatStartLevelIndex": 3, "isStatsEnabled": false}""";
+
+    private readonly TempFolder _folder = new();
+
+    public enum Trouble
+    {
+        Malformed,
+        NotAnObject,
+        ServerError,
+        Slow,
+        OversizedChunked,
+        OversizedDeclared,
+        Refused,
+    }
+
+    public void Dispose() => _folder.Dispose();
+
+    [Fact]
+    public async Task A_good_answer_is_held_cached_and_reported_as_remote()
+    {
+        using var server = new LoopbackHttpServer(_ => new ServerReply(200, GoodAnswer));
+        using var harness = new RemoteConfigHarness(_folder.Path, server.Url);
+
+        var response = await harness.FetchAsync();
+
+        Assert.Equal(new RemoteConfigResponse(ConfigOrigin.Remote, RemoteConfigStatus.Succeeded), response);
+        Assert.Equal(ConfigOrigin.Remote, harness.Service.Origin);
+        Assert.Equal(["levelFunnel", "repeatStartLevelIndex", "isStatsEnabled"], harness.Service.AppConfig.Keys);
+        Assert.Equal(3, harness.Service.AppConfig.GetInt("repeatStartLevelIndex", -1));
+        Assert.False(harness.Service.AppConfig.GetBool("isStatsEnabled", true));
+
+        var request = Assert.Single(server.Requests);
+        Assert.Equal("POST", request.Method);
+        Assert.StartsWith("application/json", request.ContentType, StringComparison.Ordinal);
+        using var sent = JsonDocument.Parse(request.Body);
+        Assert.Equal("production", sent.RootElement.GetProperty("environment").GetString());
+        Assert.False(sent.RootElement.GetProperty("user").GetProperty("expansionFlag").GetBoolean());
+        var app = sent.RootElement.GetProperty("app");
+        Assert.Equal(0, app.GetProperty("level").GetInt32());
+        Assert.Equal(0, app.GetProperty("score").GetInt32());
+        Assert.Equal(JsonValueKind.Null, app.GetProperty("appVersion").ValueKind);
+
+        using var cache = JsonDocument.Parse(File.ReadAllText(Path.Combine(_folder.Path, RemoteConfigOptions.CacheFileName)));
+        Assert.Equal("production", cache.RootElement.GetProperty("environment").GetString());
+        Assert.Equal(3, cache.RootElement.GetProperty("values").GetProperty("repeatStartLevelIndex").GetInt32());
+        Assert.Empty(Directory.GetFiles(_folder.Path, "*.tmp"));
+        Assert.Empty(harness.Sink.Warnings);
+    }
+
+    [Fact]
+    public async Task Completion_is_raised_by_the_main_thread_at_its_next_frame()
+    {
+        using var server = new LoopbackHttpServer(_ => new ServerReply(200, GoodAnswer));
+        using var harness = new RemoteConfigHarness(_folder.Path, server.Url);
+
+        harness.Service.Fetch(0, 0);
+        using var deadline = new CancellationTokenSource(TimeSpan.FromSeconds(10));
+        while (harness.Engine.MainThread.PendingCount == 0)
+        {
+            await Task.Delay(5, deadline.Token);
+        }
+
+        Assert.Empty(harness.Responses);
+        Assert.Equal(ConfigOrigin.Default, harness.Service.Origin);
+        harness.Engine.Step(0.02f);
+        Assert.Equal(ConfigOrigin.Remote, Assert.Single(harness.Responses).Origin);
+    }
+
+    [Theory]
+    [InlineData(Trouble.Malformed, "the answer is not valid JSON")]
+    [InlineData(Trouble.NotAnObject, "the answer is a JSON array, not an object of keys to values")]
+    [InlineData(Trouble.ServerError, "HTTP 500")]
+    [InlineData(Trouble.Slow, "no answer within 0.5 s")]
+    [InlineData(Trouble.OversizedChunked, "the answer is larger than 65536 bytes")]
+    [InlineData(Trouble.OversizedDeclared, "the answer is larger than 65536 bytes")]
+    [InlineData(Trouble.Refused, "the server cannot be reached")]
+    public async Task A_failed_fetch_warns_and_falls_back_to_the_defaults(Trouble trouble, string reason)
+    {
+        var oversized = "{\"k\": \"" + new string('x', 70 * 1024) + "\"}";
+        using var server = new LoopbackHttpServer(_ => trouble switch
+        {
+            Trouble.Malformed => new ServerReply(200, "{\"levelFunnel\": "),
+            Trouble.NotAnObject => new ServerReply(200, "[1, 2]"),
+            Trouble.ServerError => new ServerReply(500, "{}"),
+            Trouble.Slow => new ServerReply(200, GoodAnswer, Delay: TimeSpan.FromSeconds(30)),
+            Trouble.OversizedChunked => new ServerReply(200, oversized, Chunked: true),
+            _ => new ServerReply(200, oversized),
+        });
+        var url = trouble == Trouble.Refused ? $"http://127.0.0.1:{LoopbackHttpServer.FreePort()}/" : server.Url;
+        using var harness = new RemoteConfigHarness(_folder.Path, url);
+
+        var response = await harness.FetchAsync();
+
+        Assert.Equal(ConfigOrigin.Default, response.Origin);
+        Assert.Equal(RemoteConfigStatus.Failed, response.Status);
+        var warning = Assert.Single(harness.Sink.Warnings);
+        Assert.StartsWith("Remote configuration fetch failed: " + reason, warning, StringComparison.Ordinal);
+        Assert.EndsWith("; using default values", warning, StringComparison.Ordinal);
+        Assert.Equal(["isStatsEnabled", "repeatStartLevelIndex"], harness.Service.AppConfig.Keys);
+        Assert.False(File.Exists(Path.Combine(_folder.Path, RemoteConfigOptions.CacheFileName)));
+    }
+
+    [Fact]
+    public async Task The_next_start_without_a_server_uses_the_cached_answer()
+    {
+        using (var server = new LoopbackHttpServer(_ => new ServerReply(200, GoodAnswer)))
+        using (var firstRun = new RemoteConfigHarness(_folder.Path, server.Url))
+        {
+            await firstRun.FetchAsync();
+        }
+
+        using var secondRun = new RemoteConfigHarness(_folder.Path, $"http://127.0.0.1:{LoopbackHttpServer.FreePort()}/");
+        var response = await secondRun.FetchAsync();
+
+        Assert.Equal(ConfigOrigin.Cached, response.Origin);
+        Assert.Equal(RemoteConfigStatus.Failed, response.Status);
+        Assert.Equal(3, secondRun.Service.AppConfig.GetInt("repeatStartLevelIndex", -1));
+        Assert.EndsWith("; using cached values", Assert.Single(secondRun.Sink.Warnings), StringComparison.Ordinal);
+    }
+
+    [Theory]
+    [InlineData("""{"environment": "staging", "values": {"repeatStartLevelIndex": 3}}""", "holds environment \"staging\", not \"production\"; not used")]
+    [InlineData("""{"environment": "production", "val""", "is damaged; not used")]
+    [InlineData("""{"environment": "production", "values": [1]}""", "is damaged; not used")]
+    public async Task A_cache_of_another_environment_or_a_damaged_one_is_not_used(string cache, string problem)
+    {
+        File.WriteAllText(Path.Combine(_folder.Path, RemoteConfigOptions.CacheFileName), cache);
+        using var harness = new RemoteConfigHarness(_folder.Path, url: null);
+
+        var response = await harness.FetchAsync();
+
+        Assert.Equal(new RemoteConfigResponse(ConfigOrigin.Default, RemoteConfigStatus.NotConfigured), response);
+        Assert.EndsWith(problem, Assert.Single(harness.Sink.Warnings), StringComparison.Ordinal);
+        Assert.Equal(-1, harness.Service.AppConfig.GetInt("repeatStartLevelIndex", 0));
+    }
+
+    [Fact]
+    public async Task Without_a_url_the_fetch_completes_at_once_from_defaults_then_from_the_cache()
+    {
+        using (var harness = new RemoteConfigHarness(_folder.Path, url: null))
+        {
+            harness.Service.Fetch(0, 0);
+            Assert.Equal(1, harness.Engine.MainThread.PendingCount);
+            harness.Engine.Step(0.02f);
+            Assert.Equal(new RemoteConfigResponse(ConfigOrigin.Default, RemoteConfigStatus.NotConfigured), Assert.Single(harness.Responses));
+            Assert.True(harness.Service.AppConfig.GetBool("isStatsEnabled", false));
+            Assert.Empty(harness.Sink.Warnings);
+        }
+
+        using (var server = new LoopbackHttpServer(_ => new ServerReply(200, GoodAnswer)))
+        using (var online = new RemoteConfigHarness(_folder.Path, server.Url))
+        {
+            await online.FetchAsync();
+        }
+
+        using var offline = new RemoteConfigHarness(_folder.Path, url: null);
+        Assert.Equal(ConfigOrigin.Cached, (await offline.FetchAsync()).Origin);
+        Assert.Equal(3, offline.Service.AppConfig.GetInt("repeatStartLevelIndex", -1));
+    }
+
+    [Fact]
+    public async Task A_failed_fetch_keeps_the_values_already_held()
+    {
+        var answers = new Queue<ServerReply>([new ServerReply(200, GoodAnswer), new ServerReply(503, ""), new ServerReply(200, "not json")]);
+        using var server = new LoopbackHttpServer(_ => answers.Dequeue());
+        using var harness = new RemoteConfigHarness(_folder.Path, server.Url);
+        await harness.FetchAsync();
+
+        var unavailable = await harness.FetchAsync();
+        var malformed = await harness.FetchAsync();
+
+        Assert.All([unavailable, malformed], r => Assert.Equal((ConfigOrigin.Remote, RemoteConfigStatus.Failed), (r.Origin, r.Status)));
+        Assert.Equal(3, harness.Service.AppConfig.GetInt("repeatStartLevelIndex", -1));
+        Assert.All(harness.Sink.Warnings, w => Assert.EndsWith("; keeping the values fetched earlier", w, StringComparison.Ordinal));
+        Assert.Equal(2, harness.Sink.Warnings.Count);
+    }
+
+    [Fact]
+    public async Task Fetches_inside_the_minimum_interval_answer_from_what_is_held()
+    {
+        var clock = new ManualClock();
+        using var server = new LoopbackHttpServer(_ => new ServerReply(200, GoodAnswer));
+        using var harness = new RemoteConfigHarness(_folder.Path, server.Url, TimeSpan.FromSeconds(30), clock);
+        await harness.FetchAsync();
+
+        clock.Advance(TimeSpan.FromSeconds(29));
+        var throttled = await harness.FetchAsync();
+        Assert.Equal(new RemoteConfigResponse(ConfigOrigin.Remote, RemoteConfigStatus.Throttled), throttled);
+        Assert.Single(server.Requests);
+
+        clock.Advance(TimeSpan.FromSeconds(1));
+        Assert.Equal(RemoteConfigStatus.Succeeded, (await harness.FetchAsync()).Status);
+        Assert.Equal(2, server.Requests.Count);
+    }
+
+    [Fact]
+    public async Task A_second_fetch_while_one_runs_sends_no_second_request()
+    {
+        using var server = new LoopbackHttpServer(_ => new ServerReply(200, GoodAnswer, Delay: TimeSpan.FromMilliseconds(200)));
+        using var harness = new RemoteConfigHarness(_folder.Path, server.Url);
+
+        harness.Service.Fetch(0, 0);
+        var second = await harness.FetchAsync();
+        using var deadline = new CancellationTokenSource(TimeSpan.FromSeconds(10));
+        while (harness.Responses.Count < 2)
+        {
+            await Task.Delay(5, deadline.Token);
+            harness.Engine.Step(0.02f);
+        }
+
+        Assert.Equal(new RemoteConfigResponse(ConfigOrigin.Default, RemoteConfigStatus.Throttled), second);
+        Assert.Equal(ConfigOrigin.Remote, harness.Responses[^1].Origin);
+        Assert.Single(server.Requests);
+    }
+}

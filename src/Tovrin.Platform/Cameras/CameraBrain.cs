@@ -8,12 +8,13 @@ namespace Tovrin.Platform.Cameras;
 /// the winner changes, it blends from where the camera stands at that moment (also in the middle of another
 /// blend) to the new winner's live pose over <see cref="BlendTime"/> seconds: position along a straight line,
 /// rotation by spherical interpolation, both with the easing of <see cref="BlendStyle"/>. The first winner is
-/// taken at once. A camera shake can add <see cref="ShakeOffset"/> on top of whatever pose is shown.
+/// taken at once. Shakes put offsets (<see cref="SetShake"/>) on top of whatever pose is shown.
 /// </summary>
 public sealed class CameraBrain : Component
 {
     private CameraPose _blendFrom;
     private float _blendElapsed;
+    private readonly List<(object Source, Vector3 Offset)> _shakes = [];
     private Vector3 _appliedShake;
 
     /// <summary>Seconds a blend between two virtual cameras takes; 0 or less cuts.</summary>
@@ -24,8 +25,20 @@ public sealed class CameraBrain : Component
     /// <summary>Blend with real time, so that blends go on while the game is paused.</summary>
     public bool UseUnscaledTime { get; set; }
 
-    /// <summary>An offset in the camera's own axes added to the shown pose, for shakes.</summary>
-    public Vector3 ShakeOffset { get; set; }
+    /// <summary>The sum of the shakes now set, in the camera's own axes.</summary>
+    public Vector3 ShakeOffset
+    {
+        get
+        {
+            var sum = Vector3.Zero;
+            foreach (var (_, offset) in _shakes)
+            {
+                sum += offset;
+            }
+
+            return sum;
+        }
+    }
 
     /// <summary>The virtual camera shown (or blended to), or null when none is enabled.</summary>
     public VirtualCamera? ActiveCamera { get; private set; }
@@ -45,6 +58,35 @@ public sealed class CameraBrain : Component
             CameraBlendStyle.Linear => t,
             _ => t * t * (3f - (2f * t)),
         };
+    }
+
+    /// <summary>Sets the offset, in the camera's own axes, that <paramref name="source"/> shakes the camera by.</summary>
+    public void SetShake(object source, Vector3 offset)
+    {
+        ArgumentNullException.ThrowIfNull(source);
+        for (var i = 0; i < _shakes.Count; i++)
+        {
+            if (ReferenceEquals(_shakes[i].Source, source))
+            {
+                _shakes[i] = (source, offset);
+                return;
+            }
+        }
+
+        _shakes.Add((source, offset));
+    }
+
+    /// <summary>Takes the shake of <paramref name="source"/> off; the camera is back on its pose after the next frame.</summary>
+    public void ClearShake(object source)
+    {
+        for (var i = 0; i < _shakes.Count; i++)
+        {
+            if (ReferenceEquals(_shakes[i].Source, source))
+            {
+                _shakes.RemoveAt(i);
+                return;
+            }
+        }
     }
 
     protected internal override void OnAfterFrame()

@@ -69,11 +69,26 @@ public sealed class CameraShakeFeedback : Feedback
 
     private void Apply(Vector3 offset)
     {
-        if (_brain.IsAlive())
+        if (_brain is not null)
         {
-            _brain.ShakeOffset += offset - _applied;
+            if (!_brain.IsAlive())
+            {
+                return;
+            }
+
+            if (offset == Vector3.Zero)
+            {
+                _brain.ClearShake(this);
+            }
+            else
+            {
+                _brain.SetShake(this, offset);
+            }
+
+            return;
         }
-        else if (_target is not null && _target.SceneObject.IsAlive())
+
+        if (_target is not null && _target.SceneObject.IsAlive())
         {
             _target.LocalPosition += offset - _applied;
         }

@@ -12,12 +12,12 @@ namespace Tovrin.Platform.Cameras;
 /// </summary>
 public sealed class CameraBrain : Component
 {
+    private readonly List<(object Source, Vector3 Offset)> _shakes = [];
     private CameraPose _blendFrom;
     private float _blendElapsed;
-    private readonly List<(object Source, Vector3 Offset)> _shakes = [];
     private Vector3 _appliedShake;
 
-    /// <summary>Seconds a blend between two virtual cameras takes; 0 or less cuts.</summary>
+    /// <summary>Seconds a blend between two virtual cameras takes (1 by default); 0 or less cuts.</summary>
     public float BlendTime { get; set; } = 1f;
 
     public CameraBlendStyle BlendStyle { get; set; } = CameraBlendStyle.EaseInOut;
@@ -63,7 +63,11 @@ public sealed class CameraBrain : Component
     /// <summary>Sets the offset, in the camera's own axes, that <paramref name="source"/> shakes the camera by.</summary>
     public void SetShake(object source, Vector3 offset)
     {
-        ArgumentNullException.ThrowIfNull(source);
+        if (source is null)
+        {
+            return;
+        }
+
         for (var i = 0; i < _shakes.Count; i++)
         {
             if (ReferenceEquals(_shakes[i].Source, source))

@@ -13,6 +13,7 @@ public sealed class VirtualCamera : Component
 {
     private int _priority = 10;
 
+    /// <summary>The brain shows the highest; 10 by default. Raising it makes this camera the latest among equals.</summary>
     public int Priority
     {
         get => _priority;

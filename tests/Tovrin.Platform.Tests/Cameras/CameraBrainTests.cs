@@ -110,7 +110,9 @@ public sealed class CameraBrainTests
 
         _engine.Run(4, Frame);
         Assert.True(_brain.IsBlending);
-        Assert.NotEqual(to.Transform.Rotation, _brain.Transform.Rotation);
+        // Halfway through, the camera has turned half of the 1 radian about Y.
+        var halfway = Quaternion.CreateFromAxisAngle(Vector3.UnitY, 0.5f);
+        Assert.True(Quaternion.Dot(halfway, _brain.Transform.Rotation) > 0.99999f, $"{_brain.Transform.Rotation}");
         to.Transform.Position = new Vector3(8f, 3f, 0f);
         _engine.Run(4, Frame);
 

@@ -105,6 +105,25 @@ public sealed class ParticleSystemTests
     }
 
     [Theory]
+    [InlineData(ParticleSimulationSpace.World)]
+    [InlineData(ParticleSimulationSpace.Local)]
+    public void Gravity_pulls_down_in_the_world_however_the_system_is_turned(ParticleSimulationSpace space)
+    {
+        var system = NewSystem();
+        system.SimulationSpace = space;
+        system.StartSpeed = 0f;
+        system.Gravity = new Vector3(0f, -8f, 0f);
+        system.Transform.EulerAngles = new Vector3(30f, 45f, 90f);
+        system.Emit(1);
+
+        _engine.Step(0.25f);
+
+        var velocity = system.Particles[0].Velocity;
+        var worldVelocity = space == ParticleSimulationSpace.Local ? system.Transform.TransformDirection(velocity) : velocity;
+        Assert.True(Vector3.Distance(new Vector3(0f, -2f, 0f), worldVelocity) < 1e-4f, $"{worldVelocity}");
+    }
+
+    [Theory]
     [InlineData(ParticleSimulationSpace.World, 0f)]
     [InlineData(ParticleSimulationSpace.Local, 10f)]
     public void World_particles_stay_behind_when_the_system_moves_and_local_ones_go_with_it(ParticleSimulationSpace space, float expectedX)

@@ -10,6 +10,9 @@ public sealed class Material
 {
     public const string MainColor = "_Color";
 
+    /// <summary>The <see cref="RenderQueue"/> value that means "the queue of the render mode".</summary>
+    public const int RenderModeQueue = -1;
+
     private readonly Dictionary<string, float> _floats = new(StringComparer.Ordinal);
     private readonly Dictionary<string, int> _ints = new(StringComparer.Ordinal);
     private readonly Dictionary<string, Vector4> _vectors = new(StringComparer.Ordinal);
@@ -29,8 +32,12 @@ public sealed class Material
 
     public RenderMode RenderMode { get; set; } = RenderMode.Opaque;
 
-    /// <summary>Draw order; lower queues draw first (opaque 2000, cut-out 2450, transparent 3000).</summary>
+    /// <summary>Draw order; lower queues draw first (opaque 2000, cut-out 2450, transparent 3000).
+    /// <see cref="RenderModeQueue"/> (-1) leaves the choice to the render mode.</summary>
     public int RenderQueue { get; set; } = 2000;
+
+    /// <summary>The queue the window layer sorts by: <see cref="RenderQueue"/>, or the render mode's own when it is negative.</summary>
+    public int EffectiveRenderQueue => RenderQueue >= 0 ? RenderQueue : QueueOf(RenderMode);
 
     /// <summary>The main colour (the "_Color" parameter), white when unset.</summary>
     public Color Color
@@ -72,6 +79,10 @@ public sealed class Material
 
     public bool HasVector(string name) => _vectors.ContainsKey(name);
 
+    public bool HasInt(string name) => _ints.ContainsKey(name);
+
+    public bool HasMatrix(string name) => _matrices.ContainsKey(name);
+
     public void EnableKeyword(string keyword) => _keywords.Add(keyword);
 
     public void DisableKeyword(string keyword) => _keywords.Remove(keyword);
@@ -110,6 +121,14 @@ public sealed class Material
         copy._keywords.UnionWith(_keywords);
         return copy;
     }
+
+    /// <summary>The default queue of a render mode.</summary>
+    public static int QueueOf(RenderMode mode) => mode switch
+    {
+        RenderMode.CutOut => 2450,
+        RenderMode.Transparent => 3000,
+        _ => 2000,
+    };
 
     public override string ToString() => Name;
 }

@@ -1,0 +1,14 @@
+namespace Tovrin.Platform.Cameras;
+
+/// <summary>How the camera brain moves from one virtual camera to the next.</summary>
+public enum CameraBlendStyle
+{
+    /// <summary>Jump at once.</summary>
+    Cut,
+
+    /// <summary>Even speed over the blend time.</summary>
+    Linear,
+
+    /// <summary>Start slowly, speed up, and settle slowly (smoothstep).</summary>
+    EaseInOut,
+}

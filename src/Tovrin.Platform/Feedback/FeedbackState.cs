@@ -1,0 +1,9 @@
+namespace Tovrin.Platform.Feedback;
+
+/// <summary>Where one feedback item stands within a play of its player.</summary>
+internal enum FeedbackState
+{
+    Waiting,
+    Running,
+    Done,
+}

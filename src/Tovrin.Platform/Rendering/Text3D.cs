@@ -1,0 +1,25 @@
+using Tovrin.Platform.Core;
+
+namespace Tovrin.Platform.Rendering;
+
+/// <summary>
+/// A text placed in the 3D scene, drawn in the plane of its transform facing along its forward axis.
+/// <see cref="FontSize"/> is the height of one line in scene units before the transform's scale.
+/// </summary>
+public sealed class Text3D : Component
+{
+    public string Text { get; set; } = string.Empty;
+
+    /// <summary>Name of the font file; the window layer falls back to its own font when it has no such file.</summary>
+    public string FontName { get; set; } = "Arial.ttf";
+
+    public float FontSize { get; set; } = 1f;
+
+    public Color Color { get; set; } = Color.White;
+
+    public Text3DAlignment Alignment { get; set; } = Text3DAlignment.Center;
+
+    protected internal override void OnEnabled() => RenderRegistry.Of(Engine).Track(this, drawn: true);
+
+    protected internal override void OnDisabled() => RenderRegistry.Of(Engine).Track(this, drawn: false);
+}

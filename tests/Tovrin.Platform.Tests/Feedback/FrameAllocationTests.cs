@@ -1,0 +1,48 @@
+using System.Numerics;
+using Tovrin.Platform.Cameras;
+using Tovrin.Platform.Core;
+using Tovrin.Platform.Feedback;
+
+namespace Tovrin.Platform.Tests.Feedback;
+
+public sealed class FrameAllocationTests
+{
+    [Fact]
+    public void Blending_cameras_and_playing_feedbacks_allocate_nothing_per_frame()
+    {
+        var engine = new Engine();
+        var main = engine.CreateObject("Main Camera");
+        main.Tag = Camera.MainCameraTag;
+        main.Add<Camera>();
+        var brain = main.Add<CameraBrain>();
+        brain.BlendTime = 100f;
+        var from = engine.CreateObject("From").Add<VirtualCamera>();
+        var to = engine.CreateObject("To").Add<VirtualCamera>();
+        to.Transform.Position = new Vector3(4f, 0f, 0f);
+        to.LookAt = from.Transform;
+        from.Priority = 20;
+        var player = engine.CreateObject("Effects").Add<FeedbackPlayer>();
+        player.Feedbacks.Add(new CameraShakeFeedback { Duration = 100f });
+        player.Feedbacks.Add(new ScalePunchFeedback { Duration = 100f, Oscillations = 3 });
+        engine.Step(0.1f);
+        from.Priority = 1;
+        player.Play();
+        StepFrames(brain, player, 2);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        StepFrames(brain, player, 50);
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.True(brain.IsBlending && player.IsPlaying);
+    }
+
+    // The hooks are called directly so that only this code's allocations are counted, not the frame loop's.
+    private static void StepFrames(CameraBrain brain, FeedbackPlayer player, int frames)
+    {
+        for (var i = 0; i < frames; i++)
+        {
+            player.OnFrame();
+            brain.OnAfterFrame();
+        }
+    }
+}

@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Globalization;
 using Tovrin.Platform.Logging;
 using Tovrin.Platform.Preferences;
+using Tovrin.Platform.Tests.Support;
 
 namespace Tovrin.Platform.Tests.Preferences;
 

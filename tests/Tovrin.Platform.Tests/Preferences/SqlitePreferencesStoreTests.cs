@@ -1,6 +1,7 @@
 using Microsoft.Data.Sqlite;
 using Tovrin.Platform.Logging;
 using Tovrin.Platform.Preferences;
+using Tovrin.Platform.Tests.Support;
 
 namespace Tovrin.Platform.Tests.Preferences;
 

@@ -1,5 +1,6 @@
 using System.Text.Json;
 using Tovrin.Platform.RemoteConfiguration;
+using Tovrin.Platform.Tests.Support;
 
 namespace Tovrin.Platform.Tests.RemoteConfiguration;
 

@@ -1,4 +1,4 @@
-namespace Tovrin.Platform.Feedback;
+namespace Tovrin.Platform.Feedbacks;
 
 /// <summary>
 /// One item of a <see cref="FeedbackPlayer"/>'s list: it begins <see cref="Delay"/> seconds after the player

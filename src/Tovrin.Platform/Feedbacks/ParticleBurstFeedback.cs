@@ -1,7 +1,7 @@
 using Tovrin.Platform.Core;
 using Tovrin.Platform.Particles;
 
-namespace Tovrin.Platform.Feedback;
+namespace Tovrin.Platform.Feedbacks;
 
 /// <summary>Emits <see cref="Count"/> particles at once from a particle system when it begins.</summary>
 public sealed class ParticleBurstFeedback : Feedback

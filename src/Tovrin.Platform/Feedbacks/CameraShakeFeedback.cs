@@ -2,7 +2,7 @@ using System.Numerics;
 using Tovrin.Platform.Cameras;
 using Tovrin.Platform.Core;
 
-namespace Tovrin.Platform.Feedback;
+namespace Tovrin.Platform.Feedbacks;
 
 /// <summary>
 /// Shakes a transform's local position around where it is, with <see cref="Amplitude"/> per axis at

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Tovrin.Platform.Core;
 
-namespace Tovrin.Platform.Feedback;
+namespace Tovrin.Platform.Feedbacks;
 
 /// <summary>
 /// Punches a transform's scale: it grows by <see cref="Punch"/> and comes back, <see cref="Oscillations"/>

@@ -1,7 +1,7 @@
 using Tovrin.Platform.Cameras;
 using Tovrin.Platform.Rendering;
 
-namespace Tovrin.Platform.Feedback;
+namespace Tovrin.Platform.Feedbacks;
 
 /// <summary>
 /// Flashes a colour that fades to fully transparent over the duration. With a <see cref="Material"/> it drives

@@ -1,14 +1,14 @@
 using System.Numerics;
 using Tovrin.Platform.Cameras;
 using Tovrin.Platform.Core;
-using Tovrin.Platform.Feedback;
+using Tovrin.Platform.Feedbacks;
 using Tovrin.Platform.Haptics;
 using Tovrin.Platform.Logging;
 using Tovrin.Platform.Particles;
 using Tovrin.Platform.Randomness;
 using Tovrin.Platform.Rendering;
 
-namespace Tovrin.Platform.Tests.Feedback;
+namespace Tovrin.Platform.Tests.Feedbacks;
 
 public sealed class FeedbackItemTests
 {

@@ -1,9 +1,9 @@
-namespace Tovrin.Platform.Tests.Preferences;
+namespace Tovrin.Platform.Tests.Support;
 
 /// <summary>A fresh folder under the system's temp folder, deleted with everything in it afterwards.</summary>
 internal sealed class TempFolder : IDisposable
 {
-    public TempFolder() => Path = Directory.CreateTempSubdirectory("tovrin-prefs-").FullName;
+    public TempFolder() => Path = Directory.CreateTempSubdirectory("tovrin-tests-").FullName;
 
     public string Path { get; }
 

@@ -1,6 +1,6 @@
 using Tovrin.Platform.Haptics;
 
-namespace Tovrin.Platform.Feedback;
+namespace Tovrin.Platform.Feedbacks;
 
 /// <summary>Plays a haptic preset when it begins; skipped silently on a device without a haptics service.</summary>
 public sealed class HapticFeedback : Feedback

@@ -1,9 +1,9 @@
 using System.Numerics;
 using Tovrin.Platform.Cameras;
 using Tovrin.Platform.Core;
-using Tovrin.Platform.Feedback;
+using Tovrin.Platform.Feedbacks;
 
-namespace Tovrin.Platform.Tests.Feedback;
+namespace Tovrin.Platform.Tests.Feedbacks;
 
 public sealed class FrameAllocationTests
 {

@@ -1,8 +1,7 @@
 using Tovrin.Platform.Core;
-using Tovrin.Platform.Feedback;
-using FeedbackItem = Tovrin.Platform.Feedback.Feedback;
+using Tovrin.Platform.Feedbacks;
 
-namespace Tovrin.Platform.Tests.Feedback;
+namespace Tovrin.Platform.Tests.Feedbacks;
 
 public sealed class FeedbackPlayerTests
 {
@@ -84,7 +83,7 @@ public sealed class FeedbackPlayerTests
         Assert.Equal(["begin", "1", "end"], item.Calls);
     }
 
-    private sealed class RecordingFeedback : FeedbackItem
+    private sealed class RecordingFeedback : Feedback
     {
         public RecordingFeedback(string name, float delay, float duration)
         {

@@ -1,4 +1,4 @@
-namespace Tovrin.Platform.Feedback;
+namespace Tovrin.Platform.Feedbacks;
 
 /// <summary>Where one feedback item stands within a play of its player.</summary>
 internal enum FeedbackState

@@ -1,6 +1,6 @@
 using Tovrin.Platform.Core;
 
-namespace Tovrin.Platform.Feedback;
+namespace Tovrin.Platform.Feedbacks;
 
 /// <summary>
 /// Plays a designer-made list of feedbacks with their timings. <see cref="Play"/> starts (or restarts) the

@@ -1,7 +1,6 @@
 using System.Text.Json;
 using Tovrin.Platform.Analytics;
 using Tovrin.Platform.Logging;
-using Tovrin.Platform.Tests.RemoteConfiguration;
 using Tovrin.Platform.Tests.Support;
 
 namespace Tovrin.Platform.Tests.Analytics;

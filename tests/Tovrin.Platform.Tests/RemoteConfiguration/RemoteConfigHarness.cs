@@ -1,6 +1,7 @@
 using Tovrin.Platform.Core;
 using Tovrin.Platform.Logging;
 using Tovrin.Platform.RemoteConfiguration;
+using Tovrin.Platform.Tests.Support;
 
 namespace Tovrin.Platform.Tests.RemoteConfiguration;
 

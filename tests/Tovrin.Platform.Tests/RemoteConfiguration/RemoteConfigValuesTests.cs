@@ -1,4 +1,5 @@
 using Tovrin.Platform.RemoteConfiguration;
+using Tovrin.Platform.Tests.Support;
 
 namespace Tovrin.Platform.Tests.RemoteConfiguration;
 

@@ -3,7 +3,7 @@ using System.Net;
 using System.Net.Sockets;
 using System.Text;
 
-namespace Tovrin.Platform.Tests.RemoteConfiguration;
+namespace Tovrin.Platform.Tests.Support;
 
 /// <summary>What a test server received in one request.</summary>
 internal sealed record ReceivedRequest(string Method, string Path, string? ContentType, string Body);

@@ -1,4 +1,4 @@
-namespace Tovrin.Platform.Tests.RemoteConfiguration;
+namespace Tovrin.Platform.Tests.Support;
 
 /// <summary>A clock that moves only when the test moves it.</summary>
 internal sealed class ManualClock(DateTimeOffset start) : TimeProvider

@@ -1,0 +1,103 @@
+using System.Numerics;
+using Tovrin.Platform.Core;
+using Tovrin.Platform.Logging;
+using Tovrin.Platform.Particles;
+using Tovrin.Platform.Physics;
+using Tovrin.Platform.Tweens;
+
+namespace Tovrin.Platform.Benchmarks;
+
+/// <summary>
+/// A headless scene shaped like a busy board: a few hundred objects with per-frame components, running tweens,
+/// a finger held on the screen, particle systems and trigger volumes that a moving body sweeps through.
+/// </summary>
+public sealed class BusyScene
+{
+    public const float FrameSeconds = 1f / 60f;
+
+    private int _frame;
+
+    public BusyScene(int objects = 300, int tweens = 120, int particleSystems = 6, int triggers = 200)
+    {
+        Engine = new Engine(new EngineOptions { Log = new Log() });
+
+        for (var i = 0; i < objects; i++)
+        {
+            var spinner = Engine.CreateObject($"spinner {i}");
+            spinner.Transform.LocalPosition = new Vector3(i % 20, 0f, i / 20);
+            spinner.Add<Spin>();
+        }
+
+        for (var i = 0; i < tweens; i++)
+        {
+            var target = Engine.CreateObject($"tweened {i}").Transform;
+            // Long tweens keep running for the whole measurement, so every frame advances all of them.
+            Engine.Tweens.MoveLocal(target, new Vector3(i, 10f, 0f), 1e6f).WithEase(Ease.InOutSine);
+            Engine.Tweens.ScaleLocal(target, new Vector3(2f), 1e6f);
+        }
+
+        for (var i = 0; i < particleSystems; i++)
+        {
+            var particles = Engine.CreateObject($"particles {i}").Add<ParticleSystem>();
+            particles.MaxParticles = 400;
+            particles.EmissionRate = 120f;
+            particles.StartLifetime = 2f;
+            particles.Gravity = new Vector3(0f, -9.81f, 0f);
+            particles.SimulationSpace = ParticleSimulationSpace.World;
+        }
+
+        for (var i = 0; i < triggers; i++)
+        {
+            var zone = Engine.CreateObject($"zone {i}");
+            zone.Transform.Position = new Vector3(i % 20 * 2f, 0f, i / 20 * 2f);
+            var box = zone.Add<BoxCollider>();
+            box.IsTrigger = true;
+            zone.Add<TriggerCounter>();
+        }
+
+        var sweeper = Engine.CreateObject("sweeper");
+        sweeper.Add<SphereCollider>().Radius = 0.75f;
+        sweeper.Add<RigidBody>().IsKinematic = true;
+        sweeper.Add<Sweep>();
+
+        Engine.Input.PressFinger(1, new Vector2(540f, 400f));
+        for (var i = 0; i < 120; i++)
+        {
+            Step();
+        }
+    }
+
+    public Engine Engine { get; }
+
+    public void Step()
+    {
+        _frame++;
+        // A finger drawing circles: one queued move per frame, like a player dragging across the screen.
+        var angle = _frame * 0.05f;
+        Engine.Input.MoveFinger(1, new Vector2(540f + (200f * MathF.Cos(angle)), 900f + (200f * MathF.Sin(angle))));
+        Engine.Step(FrameSeconds);
+    }
+
+    private sealed class Spin : Component
+    {
+        protected override void OnFrame() => Transform.LocalRotation *= Quaternion.CreateFromAxisAngle(Vector3.UnitY, 0.01f);
+    }
+
+    private sealed class Sweep : Component
+    {
+        protected override void OnPhysicsStep()
+        {
+            var t = Engine.Time.TimeSinceStart;
+            Transform.Position = new Vector3(19f + (19f * MathF.Sin(t)), 0f, 19f + (19f * MathF.Cos(t * 0.7f)));
+        }
+    }
+
+    private sealed class TriggerCounter : Component
+    {
+        public int Inside { get; private set; }
+
+        protected override void OnTriggerEntered(Collider other) => Inside++;
+
+        protected override void OnTriggerLeft(Collider other) => Inside--;
+    }
+}

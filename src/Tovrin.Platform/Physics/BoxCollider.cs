@@ -52,7 +52,7 @@ public sealed class BoxCollider : Collider
         var localOrigin = Vector3.Transform(origin, Inverse);
         var localDirection = Vector3.TransformNormal(direction, Inverse);
         var half = _size * 0.5f;
-        if (!RayTests.EnterBox(localOrigin, localDirection, _center - half, _center + half, maxDistance, out var distance, out var axis))
+        if (!RayIntersection.EnterBox(localOrigin, localDirection, _center - half, _center + half, maxDistance, out var distance, out var axis))
         {
             return false;
         }

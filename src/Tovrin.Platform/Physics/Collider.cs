@@ -91,7 +91,7 @@ public abstract class Collider : Component
         }
 
         Refresh();
-        return HasShape && RayTests.HitsBounds(WorldBounds, origin, unit, maxDistance)
+        return HasShape && RayIntersection.HitsBounds(WorldBounds, origin, unit, maxDistance)
             && RaycastShape(origin, unit, maxDistance, out hit);
     }
 

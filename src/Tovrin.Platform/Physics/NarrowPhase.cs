@@ -43,9 +43,9 @@ internal static class NarrowPhase
         switch (other)
         {
             case SphereCollider sphere:
-                return OverlapTests.SphereSphere(center, radius, sphere.WorldCenter, sphere.WorldRadius, out contact);
+                return ShapeOverlap.SphereSphere(center, radius, sphere.WorldCenter, sphere.WorldRadius, out contact);
             case BoxCollider box:
-                return OverlapTests.SphereBox(center, radius, box.Shape, out contact);
+                return ShapeOverlap.SphereBox(center, radius, box.Shape, out contact);
             case MeshCollider mesh:
                 if (!MeshSphere(mesh, center, radius, scratch, out var fromMesh))
                 {
@@ -65,7 +65,7 @@ internal static class NarrowPhase
         switch (other)
         {
             case SphereCollider sphere:
-                if (!OverlapTests.SphereBox(sphere.WorldCenter, sphere.WorldRadius, box.Shape, out var fromSphere))
+                if (!ShapeOverlap.SphereBox(sphere.WorldCenter, sphere.WorldRadius, box.Shape, out var fromSphere))
                 {
                     return false;
                 }
@@ -73,7 +73,7 @@ internal static class NarrowPhase
                 contact = fromSphere.Flipped;
                 return true;
             case BoxCollider otherBox:
-                return OverlapTests.BoxBox(box.Shape, otherBox.Shape, out contact);
+                return ShapeOverlap.BoxBox(box.Shape, otherBox.Shape, out contact);
             case MeshCollider mesh:
                 if (!MeshBox(mesh, box.Shape, scratch, out var fromMesh))
                 {
@@ -94,7 +94,7 @@ internal static class NarrowPhase
         {
             SphereCollider sphere => MeshSphere(mesh, sphere.WorldCenter, sphere.WorldRadius, scratch, out contact),
             BoxCollider box => MeshBox(mesh, box.Shape, scratch, out contact),
-            MeshCollider => OverlapTests.BoundsBounds(mesh.WorldBounds, other.WorldBounds, out contact),
+            MeshCollider => ShapeOverlap.BoundsBounds(mesh.WorldBounds, other.WorldBounds, out contact),
             _ => false,
         };
     }
@@ -111,7 +111,7 @@ internal static class NarrowPhase
         foreach (var index in scratch)
         {
             var triangle = mesh.Tree[index].Transformed(mesh.World);
-            var point = OverlapTests.ClosestPointOnTriangle(center, triangle);
+            var point = ShapeOverlap.ClosestPointOnTriangle(center, triangle);
             var distanceSquared = (center - point).LengthSquared();
             if (distanceSquared <= bestDistanceSquared)
             {
@@ -142,7 +142,7 @@ internal static class NarrowPhase
         foreach (var index in scratch)
         {
             var triangle = mesh.Tree[index].Transformed(mesh.World);
-            if (OverlapTests.TriangleBox(triangle, box, out var candidate) && (!found || candidate.Depth > contact.Depth))
+            if (ShapeOverlap.TriangleBox(triangle, box, out var candidate) && (!found || candidate.Depth > contact.Depth))
             {
                 contact = candidate;
                 found = true;

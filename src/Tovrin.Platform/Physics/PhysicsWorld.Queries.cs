@@ -14,7 +14,8 @@ public sealed partial class PhysicsWorld
     /// The nearest collider on the layers of <paramref name="layerMask"/> that a ray meets within
     /// <paramref name="maxDistance"/> (which may be infinite). A ray that starts inside a box or a sphere does not
     /// meet it; mesh triangles are met from either side. Trigger colliders count only with <paramref name="hitTriggers"/>.
-    /// Of colliders met at exactly the same distance, the first enabled wins.
+    /// Of colliders met at exactly the same distance, the one enabled first wins. Without a hit,
+    /// <paramref name="hit"/> is the default value (no collider).
     /// </summary>
     public bool Raycast(Vector3 origin, Vector3 direction, float maxDistance, int layerMask, out RaycastHit hit, bool hitTriggers = false)
     {
@@ -35,8 +36,8 @@ public sealed partial class PhysicsWorld
             }
 
             collider.Refresh();
-            if (collider.HasShape && RayTests.HitsBounds(collider.WorldBounds, origin, unit, reach)
-                && collider.RaycastShape(origin, unit, reach, out var candidate) && (!found || candidate.Distance < hit.Distance))
+            if (collider.HasShape && RayIntersection.HitsBounds(collider.WorldBounds, origin, unit, reach)
+                && collider.RaycastShape(origin, unit, reach, out var candidate) && (!found || Nearer(candidate, hit)))
             {
                 hit = candidate;
                 reach = candidate.Distance;
@@ -74,7 +75,7 @@ public sealed partial class PhysicsWorld
             }
 
             collider.Refresh();
-            if (collider.HasShape && RayTests.HitsBounds(collider.WorldBounds, origin, unit, maxDistance)
+            if (collider.HasShape && RayIntersection.HitsBounds(collider.WorldBounds, origin, unit, maxDistance)
                 && collider.RaycastShape(origin, unit, maxDistance, out var candidate))
             {
                 var at = results.Count;
@@ -128,6 +129,10 @@ public sealed partial class PhysicsWorld
 
         return results.Count;
     }
+
+    // Equal distances (a ray along the edge two wedges share) go to the collider enabled first, whatever the list order.
+    private static bool Nearer(in RaycastHit candidate, in RaycastHit best) =>
+        candidate.Distance < best.Distance || (candidate.Distance == best.Distance && candidate.Collider.Id < best.Collider.Id);
 
     private static bool Accepts(Collider collider, int layerMask, bool hitTriggers) =>
         (hitTriggers || !collider.IsTrigger) && (layerMask & (1 << collider.Layer)) != 0;

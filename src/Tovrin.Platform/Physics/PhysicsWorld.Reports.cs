@@ -1,3 +1,4 @@
+using System.Numerics;
 using Tovrin.Platform.Core;
 
 namespace Tovrin.Platform.Physics;
@@ -88,7 +89,7 @@ public sealed partial class PhysicsWorld
         _listeners.Clear();
     }
 
-    private void TellContact(PhysicsEventKind kind, Collider self, Collider other, System.Numerics.Vector3 point, System.Numerics.Vector3 normal)
+    private void TellContact(PhysicsEventKind kind, Collider self, Collider other, Vector3 point, Vector3 normal)
     {
         CollectListeners(self.SceneObject, ComponentHooks.Contacts);
         if (_listeners.Count == 0)

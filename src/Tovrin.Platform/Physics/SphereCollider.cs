@@ -52,7 +52,7 @@ public sealed class SphereCollider : Collider
     internal override bool RaycastShape(Vector3 origin, Vector3 direction, float maxDistance, out RaycastHit hit)
     {
         hit = default;
-        if (!RayTests.Sphere(origin, direction, WorldCenter, WorldRadius, maxDistance, out var distance))
+        if (!RayIntersection.Sphere(origin, direction, WorldCenter, WorldRadius, maxDistance, out var distance))
         {
             return false;
         }

@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace Tovrin.Platform.Physics;
 
 /// <summary>
@@ -13,8 +15,6 @@ internal sealed class SweepAndPrune
     private Collider[] _items = new Collider[16];
     private float[] _keys = new float[16];
     private int _count;
-
-    public int Count => _count;
 
     /// <summary>The axis of the last sweep: 0, 1 or 2.</summary>
     public int Axis { get; private set; }
@@ -78,8 +78,8 @@ internal sealed class SweepAndPrune
 
     private int WidestAxis()
     {
-        var sum = System.Numerics.Vector3.Zero;
-        var sumOfSquares = System.Numerics.Vector3.Zero;
+        var sum = Vector3.Zero;
+        var sumOfSquares = Vector3.Zero;
         var counted = 0;
         for (var i = 0; i < _count; i++)
         {

@@ -110,7 +110,7 @@ internal sealed class TriangleTree
         while (top > 0)
         {
             ref readonly var node = ref _nodes[stack[--top]];
-            if (!RayTests.HitsBox(node.Min, node.Max, origin, direction, distance))
+            if (!RayIntersection.HitsBox(node.Min, node.Max, origin, direction, distance))
             {
                 continue;
             }
@@ -119,7 +119,7 @@ internal sealed class TriangleTree
             {
                 for (var i = node.Start; i < node.Start + node.Count; i++)
                 {
-                    if (RayTests.Triangle(origin, direction, _triangles[i], distance, out var hit) && (triangle < 0 || hit < distance))
+                    if (RayIntersection.Triangle(origin, direction, _triangles[i], distance, out var hit) && (triangle < 0 || hit < distance))
                     {
                         distance = hit;
                         triangle = i;
@@ -167,6 +167,7 @@ internal sealed class TriangleTree
                 continue;
             }
 
+            Debug.Assert(top + 2 <= StackSize, "The tree is deeper than median splits allow.");
             stack[top++] = node.Right;
             stack[top++] = node.Start;
         }

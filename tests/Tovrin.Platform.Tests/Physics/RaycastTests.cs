@@ -91,6 +91,21 @@ public sealed class RaycastTests
     }
 
     [Fact]
+    public void A_ray_along_a_shared_edge_goes_to_the_collider_enabled_first()
+    {
+        var scene = new PhysicsScene();
+        var left = scene.MeshObject("left", PhysicsScene.Quad(), new Vector3(-1f, 0f, 0f));
+        scene.MeshObject("right", PhysicsScene.Quad(), new Vector3(1f, 0f, 0f));
+        // Disabling and enabling again moves it behind the other in the world's list.
+        left.Enabled = false;
+        left.Enabled = true;
+
+        Assert.True(scene.Physics.Raycast(new Vector3(0f, 5f, 0.3f), -Vector3.UnitY, 10f, LayerMask.Everything, out var hit));
+
+        Assert.Equal("left", hit.Collider.Name);
+    }
+
+    [Fact]
     public void Disabled_and_inactive_colliders_are_not_hit()
     {
         var scene = new PhysicsScene();

@@ -6,7 +6,7 @@ namespace Tovrin.Platform.Physics;
 /// Overlap tests between world-space shapes. Each reports, on overlap, a contact whose normal points from the
 /// first shape towards the second. Touching counts as overlapping (depth 0).
 /// </summary>
-internal static class OverlapTests
+internal static class ShapeOverlap
 {
     // Cross products of nearly parallel edges have no reliable direction; such axes are left out.
     private const float ParallelAxis = 1e-6f;

@@ -6,7 +6,7 @@ namespace Tovrin.Platform.Physics;
 /// Ray tests against boxes, spheres and triangles. A ray is an origin and a direction; distances are in units
 /// of the direction's length, so a ray carried into a shape's local space by an affine map keeps its distances.
 /// </summary>
-internal static class RayTests
+internal static class RayIntersection
 {
     // Below this a direction component counts as parallel to the slab; the ray then only passes inside it.
     private const float ParallelComponent = 1e-20f;

@@ -81,7 +81,7 @@ public abstract class Collider : Component
     /// <summary>Bumped by every change of the shape's own settings.</summary>
     private protected int ShapeVersion { get; private set; }
 
-    /// <summary>Casts a ray against this collider alone, whatever its layer or trigger flag.</summary>
+    /// <summary>Casts a ray against this collider alone, whatever its layer, trigger flag or enabled state.</summary>
     public bool Raycast(Vector3 origin, Vector3 direction, float maxDistance, out RaycastHit hit)
     {
         hit = default;

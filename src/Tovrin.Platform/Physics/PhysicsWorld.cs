@@ -12,9 +12,9 @@ namespace Tovrin.Platform.Physics;
 /// <item>A collider's body is the enabled <see cref="RigidBody"/> on its object or its nearest ancestor; colliders
 /// of one body never report against each other.</item>
 /// <item>Triggers: a pair where at least one collider is a trigger reports when at least one side has a body
-/// (kinematic or not), whatever their layers. The first step that finds it overlapping reports entered, every later step staying, and
-/// the first step that no longer finds it (because it moved away, or one side was disabled, deactivated or
-/// destroyed) reports left.</item>
+/// (kinematic or not), whatever their layers. The first step that finds it overlapping reports entered, every
+/// later step staying, and the first step that no longer finds it (because it moved away, or one side was
+/// disabled, deactivated or destroyed) reports left.</item>
 /// <item>Contacts: a pair of solid colliders reports began and ended when at least one side has a dynamic
 /// (non-kinematic) body; kinematic and static colliders never touch each other.</item>
 /// <item>Every report goes to the running components of both colliders' own scene objects, each told of the

@@ -23,7 +23,7 @@ public sealed class RigidBody : Component
     /// <summary>Whether the world's gravity accelerates this body while it is dynamic.</summary>
     public bool UseGravity { get; set; } = true;
 
-    /// <summary>Mass in kilograms; a positive finite number.</summary>
+    /// <summary>Mass, 1 by default; a positive finite number.</summary>
     public float Mass
     {
         get => _mass;
@@ -71,7 +71,7 @@ public sealed class RigidBody : Component
         }
     }
 
-    /// <summary>Adds a world force in newtons, applied over the next physics step (then cleared).</summary>
+    /// <summary>Adds a world force (mass × units per second squared), applied over the next physics step and then cleared.</summary>
     public void AddForce(Vector3 force)
     {
         if (!VectorMath.IsFinite(force))

@@ -1,0 +1,80 @@
+using System.Numerics;
+using Tovrin.Platform.Rendering;
+
+namespace Tovrin.Platform.Physics;
+
+/// <summary>
+/// The triangles of a mesh, as a surface hit from either side. The triangle tree is rebuilt whenever the
+/// mesh's <see cref="Mesh.Version"/> changes or another mesh is assigned, so a mesh baked again into the same
+/// object (as an animated wedge is, every frame) is followed at the next query or physics step.
+/// </summary>
+public sealed class MeshCollider : Collider
+{
+    private readonly TriangleTree _tree = new();
+    private Mesh? _mesh;
+    private Mesh? _builtMesh;
+    private int _builtVersion = -1;
+
+    /// <summary>The mesh whose triangles make the shape; null for none.</summary>
+    public Mesh? SharedMesh
+    {
+        get => _mesh;
+        set
+        {
+            _mesh = value;
+            ShapeChanged();
+        }
+    }
+
+    internal TriangleTree Tree => _tree;
+
+    internal override bool RaycastShape(Vector3 origin, Vector3 direction, float maxDistance, out RaycastHit hit)
+    {
+        hit = default;
+        var localOrigin = Vector3.Transform(origin, Inverse);
+        var localDirection = Vector3.TransformNormal(direction, Inverse);
+        if (!_tree.Raycast(localOrigin, localDirection, maxDistance, out var distance, out var index))
+        {
+            return false;
+        }
+
+        ref readonly var triangle = ref _tree[index];
+        var normal = WorldNormal(triangle.Face);
+        if (Vector3.Dot(normal, direction) > 0f)
+        {
+            // Hit from behind: the reported normal still faces the ray.
+            normal = -normal;
+        }
+
+        hit = new RaycastHit(this, origin + (direction * distance), normal, distance, triangle.Source);
+        return true;
+    }
+
+    private protected override bool SourceChanged() =>
+        !ReferenceEquals(_mesh, _builtMesh) || (_mesh is not null && _mesh.Version != _builtVersion);
+
+    private protected override void RebuildShape()
+    {
+        if (SourceChanged())
+        {
+            RebuildTree();
+        }
+
+        HasShape = IsInvertible && _tree.Count > 0;
+        WorldBounds = _tree.Count > 0
+            ? VectorMath.TransformBounds((_tree.Min + _tree.Max) * 0.5f, (_tree.Max - _tree.Min) * 0.5f, World)
+            : new Bounds(World.Translation, Vector3.Zero);
+    }
+
+    private void RebuildTree()
+    {
+        _builtMesh = _mesh;
+        _builtVersion = _mesh?.Version ?? -1;
+        var refused = _tree.Build(_mesh);
+        if (refused > 0)
+        {
+            Engine.Log.Warning(
+                $"MeshCollider on {Name}: {refused} triangles of mesh {_mesh!.Name} point outside its vertices or at points that are not finite; they are left out.");
+        }
+    }
+}

@@ -1,0 +1,11 @@
+namespace Tovrin.Platform.Physics;
+
+/// <summary>What a report of a step tells.</summary>
+internal enum PhysicsEventKind
+{
+    TriggerEntered,
+    TriggerStaying,
+    TriggerLeft,
+    ContactBegan,
+    ContactEnded,
+}

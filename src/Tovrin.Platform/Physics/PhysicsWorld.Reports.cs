@@ -1,0 +1,146 @@
+using System.Numerics;
+using Tovrin.Platform.Core;
+
+namespace Tovrin.Platform.Physics;
+
+/// <summary>Delivery of a step's trigger and contact reports to the components of both sides.</summary>
+public sealed partial class PhysicsWorld
+{
+    private readonly List<PhysicsEvent> _events = [];
+    private readonly List<Component> _listeners = [];
+    private ulong[] _orderKeys = new ulong[16];
+    private int[] _orderIndexes = new int[16];
+
+    private void Deliver()
+    {
+        var count = _events.Count;
+        if (count == 0)
+        {
+            return;
+        }
+
+        if (_orderKeys.Length < count)
+        {
+            _orderKeys = new ulong[Math.Max(count, _orderKeys.Length * 2)];
+            _orderIndexes = new int[_orderKeys.Length];
+        }
+
+        for (var i = 0; i < count; i++)
+        {
+            _orderKeys[i] = _events[i].Order;
+            _orderIndexes[i] = i;
+        }
+
+        Array.Sort(_orderKeys, _orderIndexes, 0, count);
+        for (var i = 0; i < count; i++)
+        {
+            var report = _events[_orderIndexes[i]];
+            var (a, b) = report.Pair;
+            if (report.Kind is PhysicsEventKind.ContactBegan or PhysicsEventKind.ContactEnded)
+            {
+                var contact = report.Contact;
+                TellContact(report.Kind, a, b, contact.Point, -contact.Normal);
+                TellContact(report.Kind, b, a, contact.Point, contact.Normal);
+            }
+            else
+            {
+                TellTrigger(report.Kind, a, b);
+                TellTrigger(report.Kind, b, a);
+            }
+        }
+
+        _events.Clear();
+    }
+
+    private void TellTrigger(PhysicsEventKind kind, Collider self, Collider other)
+    {
+        CollectListeners(self.SceneObject, ComponentHooks.Triggers);
+        for (var i = 0; i < _listeners.Count; i++)
+        {
+            var listener = _listeners[i];
+            if (!listener.IsRunning)
+            {
+                continue;
+            }
+
+            try
+            {
+                switch (kind)
+                {
+                    case PhysicsEventKind.TriggerEntered:
+                        listener.OnTriggerEntered(other);
+                        break;
+                    case PhysicsEventKind.TriggerStaying:
+                        listener.OnTriggerStaying(other);
+                        break;
+                    default:
+                        listener.OnTriggerLeft(other);
+                        break;
+                }
+            }
+#pragma warning disable CA1031 // A listener that throws is reported; the others still hear.
+            catch (Exception exception)
+#pragma warning restore CA1031
+            {
+                Report(listener, exception);
+            }
+        }
+
+        _listeners.Clear();
+    }
+
+    private void TellContact(PhysicsEventKind kind, Collider self, Collider other, Vector3 point, Vector3 normal)
+    {
+        CollectListeners(self.SceneObject, ComponentHooks.Contacts);
+        if (_listeners.Count == 0)
+        {
+            return;
+        }
+
+        var contact = new Contact(self, other, point, normal);
+        for (var i = 0; i < _listeners.Count; i++)
+        {
+            var listener = _listeners[i];
+            if (!listener.IsRunning)
+            {
+                continue;
+            }
+
+            try
+            {
+                if (kind == PhysicsEventKind.ContactBegan)
+                {
+                    listener.OnContactBegan(contact);
+                }
+                else
+                {
+                    listener.OnContactEnded(contact);
+                }
+            }
+#pragma warning disable CA1031 // A listener that throws is reported; the others still hear.
+            catch (Exception exception)
+#pragma warning restore CA1031
+            {
+                Report(listener, exception);
+            }
+        }
+
+        _listeners.Clear();
+    }
+
+    /// <summary>The running components of an object that override the hooks of a report; a copy, as hooks may add or remove components.</summary>
+    private void CollectListeners(SceneObject sceneObject, ComponentHooks hooks)
+    {
+        _listeners.Clear();
+        foreach (var component in sceneObject.ComponentList)
+        {
+            if ((component.Hooks & hooks) != 0 && component.IsRunning)
+            {
+                _listeners.Add(component);
+            }
+        }
+    }
+
+    private void Report(Component listener, Exception exception) =>
+        _engine.Log.Error($"{listener} threw {exception.GetType().Name}: {exception.Message}", exception);
+}

@@ -6,8 +6,11 @@ namespace Tovrin.Platform.Physics;
 /// </summary>
 internal sealed class PairTracker
 {
-    private Dictionary<long, PhysicsEvent> _previous = [];
-    private Dictionary<long, PhysicsEvent> _current = [];
+    // Sized for a busy board up front, so play does not hit a first-time resize mid-game.
+    private const int InitialCapacity = 256;
+
+    private Dictionary<long, PhysicsEvent> _previous = new(InitialCapacity);
+    private Dictionary<long, PhysicsEvent> _current = new(InitialCapacity);
 
     /// <summary>Pairs overlapping as of the last finished step.</summary>
     public int Count => _previous.Count;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Tovrin.Platform.Core;
 using Tovrin.Platform.Logging;
+using Tovrin.Platform.Mathematics;
 using Tovrin.Platform.Particles;
 using Tovrin.Platform.Physics;
 using Tovrin.Platform.Tweens;
@@ -80,7 +81,7 @@ public sealed class BusyScene
 
     private sealed class Spin : Component
     {
-        protected override void OnFrame() => Transform.LocalRotation *= Quaternion.CreateFromAxisAngle(Vector3.UnitY, 0.01f);
+        protected override void OnFrame() => Transform.LocalRotation *= Quaternion.CreateFromAxisAngle(Axes.Up, 0.01f);
     }
 
     private sealed class Sweep : Component

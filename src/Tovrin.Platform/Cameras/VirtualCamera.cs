@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tovrin.Platform.Core;
+using Tovrin.Platform.Mathematics;
 
 namespace Tovrin.Platform.Cameras;
 
@@ -52,7 +53,7 @@ public sealed class VirtualCamera : Component
             var direction = lookAt.Position + Aim.TrackedObjectOffset - position;
             if (direction.LengthSquared() > 1e-10f)
             {
-                rotation = Transform.LookRotation(direction, Vector3.UnitY);
+                rotation = Transform.LookRotation(direction, Axes.Up);
             }
         }
 

@@ -126,7 +126,7 @@ public sealed class Transform
 
     public Vector3 Right => Vector3.Transform(Vector3.UnitX, Rotation);
 
-    public Vector3 Up => Vector3.Transform(Vector3.UnitY, Rotation);
+    public Vector3 Up => Vector3.Transform(Axes.Up, Rotation);
 
     /// <summary>Moves this transform under <paramref name="parent"/> (null: to its scene's roots).</summary>
     public void SetParent(Transform? parent, bool keepWorldPosition = true)
@@ -225,7 +225,7 @@ public sealed class Transform
             return;
         }
 
-        Rotation = LookRotation(Vector3.Normalize(forward), worldUp ?? Vector3.UnitY);
+        Rotation = LookRotation(Vector3.Normalize(forward), worldUp ?? Axes.Up);
     }
 
     public void LookAt(Transform target, Vector3? worldUp = null)

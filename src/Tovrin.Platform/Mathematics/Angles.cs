@@ -19,7 +19,7 @@ public static class Angles
         Quaternion.CreateFromYawPitchRoll(yaw * DegreesToRadians, pitch * DegreesToRadians, roll * DegreesToRadians);
 
     /// <summary>A rotation by <paramref name="degrees"/> about the vertical axis.</summary>
-    public static Quaternion Yaw(float degrees) => Quaternion.CreateFromAxisAngle(Vector3.UnitY, degrees * DegreesToRadians);
+    public static Quaternion Yaw(float degrees) => Quaternion.CreateFromAxisAngle(Axes.Up, degrees * DegreesToRadians);
 
     /// <summary>The Euler angles (pitch, yaw, roll) of a rotation, each in [0, 360).</summary>
     public static Vector3 ToEuler(Quaternion rotation)
@@ -27,7 +27,7 @@ public static class Angles
         var q = Quaternion.Normalize(rotation);
         var forward = Vector3.Transform(Vector3.UnitZ, q);
         var right = Vector3.Transform(Vector3.UnitX, q);
-        var up = Vector3.Transform(Vector3.UnitY, q);
+        var up = Vector3.Transform(Axes.Up, q);
 
         var pitch = MathF.Asin(Math.Clamp(-forward.Y, -1f, 1f));
         float yaw, roll;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tovrin.Platform.Mathematics;
 
 namespace Tovrin.Platform.Physics;
 
@@ -77,7 +78,7 @@ internal readonly struct BoxShape
     public (Vector3 Normal, float Depth) NearestFace(Vector3 point)
     {
         var offset = point - Center;
-        var bestNormal = Vector3.UnitY;
+        var bestNormal = Axes.Up;
         var bestDepth = float.MaxValue;
         for (var axis = 0; axis < 3; axis++)
         {

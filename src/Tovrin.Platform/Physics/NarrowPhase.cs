@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tovrin.Platform.Mathematics;
 
 namespace Tovrin.Platform.Physics;
 
@@ -107,7 +108,7 @@ internal static class NarrowPhase
         var bestDistanceSquared = radius * radius;
         var found = false;
         var bestPoint = Vector3.Zero;
-        var bestFace = Vector3.UnitY;
+        var bestFace = Axes.Up;
         foreach (var index in scratch)
         {
             var triangle = mesh.Tree[index].Transformed(mesh.World);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tovrin.Platform.Mathematics;
 
 namespace Tovrin.Platform.Physics;
 
@@ -27,7 +28,7 @@ internal static class ShapeOverlap
         }
 
         var distance = MathF.Sqrt(distanceSquared);
-        var normal = distance > 1e-6f ? offset / distance : Vector3.UnitY;
+        var normal = distance > 1e-6f ? offset / distance : Axes.Up;
         var depth = reach - distance;
         contact = new ContactGeometry(centerA + (normal * (radiusA - (depth * 0.5f))), normal, depth);
         return true;
@@ -152,7 +153,7 @@ internal static class ShapeOverlap
         contact = default;
         var toBox = box.Center - triangle.Centroid;
         var bestDepth = float.MaxValue;
-        var bestNormal = Vector3.UnitY;
+        var bestNormal = Axes.Up;
 
         var face = VectorMath.NormalizeOrZero(triangle.Face);
         if (!TryTriangleAxis(face, triangle, box, toBox, ref bestDepth, ref bestNormal))
@@ -208,7 +209,7 @@ internal static class ShapeOverlap
         var normal = axis switch
         {
             0 => Vector3.UnitX,
-            1 => Vector3.UnitY,
+            1 => Axes.Up,
             _ => Vector3.UnitZ,
         };
         if (VectorMath.Axis(offset, axis) < 0f)
@@ -252,7 +253,7 @@ internal static class ShapeOverlap
     {
         public float Depth { get; private set; } = float.MaxValue;
 
-        public Vector3 Normal { get; private set; } = Vector3.UnitY;
+        public Vector3 Normal { get; private set; } = Axes.Up;
 
         /// <summary>False when the axis separates the boxes.</summary>
         public bool Try(Vector3 axis, in BoxShape a, in BoxShape b, bool isEdgeAxis)

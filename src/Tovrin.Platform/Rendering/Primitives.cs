@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tovrin.Platform.Core;
+using Tovrin.Platform.Mathematics;
 
 namespace Tovrin.Platform.Rendering;
 
@@ -20,12 +21,12 @@ public static class Primitives
     {
         var builder = new MeshBuilder();
         // Each face: its normal, then the axes that point right and up to someone looking at it from outside.
-        AddFace(builder, Vector3.UnitY, Vector3.UnitX, Vector3.UnitZ);
-        AddFace(builder, -Vector3.UnitY, Vector3.UnitX, -Vector3.UnitZ);
-        AddFace(builder, Vector3.UnitX, Vector3.UnitZ, Vector3.UnitY);
-        AddFace(builder, -Vector3.UnitX, -Vector3.UnitZ, Vector3.UnitY);
-        AddFace(builder, Vector3.UnitZ, -Vector3.UnitX, Vector3.UnitY);
-        AddFace(builder, -Vector3.UnitZ, Vector3.UnitX, Vector3.UnitY);
+        AddFace(builder, Axes.Up, Vector3.UnitX, Vector3.UnitZ);
+        AddFace(builder, -Axes.Up, Vector3.UnitX, -Vector3.UnitZ);
+        AddFace(builder, Vector3.UnitX, Vector3.UnitZ, Axes.Up);
+        AddFace(builder, -Vector3.UnitX, -Vector3.UnitZ, Axes.Up);
+        AddFace(builder, Vector3.UnitZ, -Vector3.UnitX, Axes.Up);
+        AddFace(builder, -Vector3.UnitZ, Vector3.UnitX, Axes.Up);
         return builder.Build("Cube");
     }
 
@@ -97,7 +98,7 @@ public static class Primitives
     {
         const float Size = 10f;
         var builder = new MeshBuilder();
-        builder.Grid(Vector3.Zero, Vector3.UnitY, Vector3.UnitX * (Size / 2f), Vector3.UnitZ * (Size / 2f), PlaneSegments);
+        builder.Grid(Vector3.Zero, Axes.Up, Vector3.UnitX * (Size / 2f), Vector3.UnitZ * (Size / 2f), PlaneSegments);
         return builder.Build("Plane");
     }
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Tovrin.Platform.Cameras;
 using Tovrin.Platform.Core;
+using Tovrin.Platform.Mathematics;
 
 namespace Tovrin.Platform.Tests.Cameras;
 
@@ -105,13 +106,13 @@ public sealed class CameraBrainTests
         NewVirtualCamera("From", 10, Vector3.Zero);
         _engine.Step(Frame);
         var to = NewVirtualCamera("To", 20, new Vector3(8f, 0f, 0f));
-        to.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, 1f);
+        to.Transform.Rotation = Quaternion.CreateFromAxisAngle(Axes.Up, 1f);
         _engine.Step(Frame);
 
         _engine.Run(4, Frame);
         Assert.True(_brain.IsBlending);
         // Halfway through, the camera has turned half of the 1 radian about Y.
-        var halfway = Quaternion.CreateFromAxisAngle(Vector3.UnitY, 0.5f);
+        var halfway = Quaternion.CreateFromAxisAngle(Axes.Up, 0.5f);
         Assert.True(Quaternion.Dot(halfway, _brain.Transform.Rotation) > 0.99999f, $"{_brain.Transform.Rotation}");
         to.Transform.Position = new Vector3(8f, 3f, 0f);
         _engine.Run(4, Frame);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tovrin.Platform.Mathematics;
 using Tovrin.Platform.Tests.Support;
 
 namespace Tovrin.Platform.Tests.Core;
@@ -87,7 +88,7 @@ public sealed class TransformTests
         var satellite = engine.CreateObject("satellite").Transform;
         satellite.Position = new Vector3(0f, 0f, 5f);
 
-        satellite.RotateAround(Vector3.Zero, Vector3.UnitY, 90f);
+        satellite.RotateAround(Vector3.Zero, Axes.Up, 90f);
 
         Near(new Vector3(5f, 0f, 0f), satellite.Position);
         Assert.Equal(90f, satellite.EulerAngles.Y, 0.01f);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tovrin.Platform.Mathematics;
 using Tovrin.Platform.Physics;
 
 namespace Tovrin.Platform.Tests.Physics;
@@ -30,7 +31,7 @@ public sealed class ContactTests
         Assert.Equal(0f, body.Velocity.Y, 1e-3f);
         var landing = Assert.Single(ballRecorder.Contacts);
         Assert.Same(floor.Find<BoxCollider>(), landing.Other);
-        RaycastTests.AssertClose(Vector3.UnitY, landing.Normal);
+        RaycastTests.AssertClose(Axes.Up, landing.Normal);
         Assert.Equal(1, scene.Physics.ContactCount);
 
         body.IsKinematic = true;

@@ -68,7 +68,7 @@ public sealed class RaycastTests
         var scene = new PhysicsScene();
         scene.Box("box", Vector3.Zero);
 
-        Assert.Equal(expected, scene.Physics.Raycast(new Vector3(0f, 5f, 0f), -Vector3.UnitY, maxDistance, LayerMask.Everything, out _));
+        Assert.Equal(expected, scene.Physics.Raycast(new Vector3(0f, 5f, 0f), -Axes.Up, maxDistance, LayerMask.Everything, out _));
     }
 
     [Theory]
@@ -85,7 +85,7 @@ public sealed class RaycastTests
         scene.Box("upper", new Vector3(0f, 6f, 0f), layer: 1);
         scene.Box("trigger", new Vector3(0f, 8f, 0f), layer: 1).IsTrigger = true;
 
-        var found = scene.Physics.Raycast(new Vector3(0f, 10f, 0f), -Vector3.UnitY, 100f, mask, out var hit, hitTriggers);
+        var found = scene.Physics.Raycast(new Vector3(0f, 10f, 0f), -Axes.Up, 100f, mask, out var hit, hitTriggers);
 
         Assert.Equal(expected, found ? hit.Collider.Name : null);
     }
@@ -100,7 +100,7 @@ public sealed class RaycastTests
         left.Enabled = false;
         left.Enabled = true;
 
-        Assert.True(scene.Physics.Raycast(new Vector3(0f, 5f, 0.3f), -Vector3.UnitY, 10f, LayerMask.Everything, out var hit));
+        Assert.True(scene.Physics.Raycast(new Vector3(0f, 5f, 0.3f), -Axes.Up, 10f, LayerMask.Everything, out var hit));
 
         Assert.Equal("left", hit.Collider.Name);
     }
@@ -116,11 +116,11 @@ public sealed class RaycastTests
         top.Enabled = false;
         middle.SceneObject.SetActive(false);
 
-        Assert.True(scene.Physics.Raycast(new Vector3(0f, 10f, 0f), -Vector3.UnitY, 100f, LayerMask.Everything, out var hit));
+        Assert.True(scene.Physics.Raycast(new Vector3(0f, 10f, 0f), -Axes.Up, 100f, LayerMask.Everything, out var hit));
         Assert.Equal("bottom", hit.Collider.Name);
 
         top.Enabled = true;
-        Assert.True(scene.Physics.Raycast(new Vector3(0f, 10f, 0f), -Vector3.UnitY, 100f, LayerMask.Everything, out hit));
+        Assert.True(scene.Physics.Raycast(new Vector3(0f, 10f, 0f), -Axes.Up, 100f, LayerMask.Everything, out hit));
         Assert.Equal("top", hit.Collider.Name);
     }
 
@@ -162,7 +162,7 @@ public sealed class RaycastTests
         var mesh = PhysicsScene.Quad();
         var collider = scene.MeshObject("quad", mesh, Vector3.Zero);
         var origin = new Vector3(0.5f, 5f, 0.5f);
-        float? Distance() => scene.Physics.Raycast(origin, -Vector3.UnitY, 100f, LayerMask.Everything, out var hit) ? hit.Distance : null;
+        float? Distance() => scene.Physics.Raycast(origin, -Axes.Up, 100f, LayerMask.Everything, out var hit) ? hit.Distance : null;
 
         Assert.Equal(5f, Distance()!.Value, 1e-4f);
 
@@ -194,9 +194,9 @@ public sealed class RaycastTests
             [0, 1, 2, 0, 2, 7, 3]);
         scene.MeshObject("slice", mesh, Vector3.Zero);
 
-        Assert.True(scene.Physics.Raycast(new Vector3(-0.5f, 1f, 0.5f), -Vector3.UnitY, 10f, LayerMask.Everything, out var hit));
+        Assert.True(scene.Physics.Raycast(new Vector3(-0.5f, 1f, 0.5f), -Axes.Up, 10f, LayerMask.Everything, out var hit));
         Assert.Equal(0, hit.TriangleIndex);
-        Assert.False(scene.Physics.Raycast(new Vector3(0.5f, 1f, -0.5f), -Vector3.UnitY, 10f, LayerMask.Everything, out _));
+        Assert.False(scene.Physics.Raycast(new Vector3(0.5f, 1f, -0.5f), -Axes.Up, 10f, LayerMask.Everything, out _));
         Assert.Equal(
             ["MeshCollider on slice: 2 triangles of mesh wedge point outside its vertices or at points that are not finite; they are left out."],
             scene.Sink.Warnings);
@@ -247,13 +247,13 @@ public sealed class RaycastTests
 
         scene.MeshObject("floor", PhysicsScene.Quad(20f), new Vector3(0f, -2f, 0f));
         var origin = new Vector3(4.2f, 10f, 4.7f);
-        scene.Physics.Raycast(origin, -Vector3.UnitY, 100f, LayerMask.Everything, out _);
+        scene.Physics.Raycast(origin, -Axes.Up, 100f, LayerMask.Everything, out _);
 
         var before = GC.GetAllocatedBytesForCurrentThread();
         var hits = 0;
         for (var i = 0; i < 50; i++)
         {
-            hits += scene.Physics.Raycast(origin + new Vector3(i * 0.1f, 0f, 0f), -Vector3.UnitY, 100f, LayerMask.Everything, out _) ? 1 : 0;
+            hits += scene.Physics.Raycast(origin + new Vector3(i * 0.1f, 0f, 0f), -Axes.Up, 100f, LayerMask.Everything, out _) ? 1 : 0;
         }
 
         Assert.Equal(0L, GC.GetAllocatedBytesForCurrentThread() - before);

@@ -87,16 +87,16 @@ public sealed class ShapeOverlapTests
         var pebble = scene.Sphere("pebble", new Vector3(0.2f, 5.3f, 0.1f));
 
         Assert.True(Overlaps(floor, crate, out var contact));
-        RaycastTests.AssertClose(Vector3.UnitY, contact.Normal);
+        RaycastTests.AssertClose(Axes.Up, contact.Normal);
         Assert.Equal(0.1f, contact.Depth, 1e-4f);
         Assert.InRange(contact.Point.Y, 0.4f, 0.5f);
 
         Assert.True(Overlaps(ball, floor, out contact));
-        RaycastTests.AssertClose(-Vector3.UnitY, contact.Normal);
+        RaycastTests.AssertClose(-Axes.Up, contact.Normal);
         Assert.Equal(0.2f, contact.Depth, 1e-4f);
 
         Assert.True(Overlaps(plate, pebble, out contact));
-        RaycastTests.AssertClose(Vector3.UnitY, contact.Normal);
+        RaycastTests.AssertClose(Axes.Up, contact.Normal);
         Assert.Equal(0.2f, contact.Depth, 1e-4f);
         RaycastTests.AssertClose(new Vector3(0.2f, 5f, 0.1f), contact.Point);
     }

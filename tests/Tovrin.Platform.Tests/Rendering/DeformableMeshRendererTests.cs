@@ -1,6 +1,7 @@
 using System.Numerics;
 using Tovrin.Platform.Core;
 using Tovrin.Platform.Logging;
+using Tovrin.Platform.Mathematics;
 using Tovrin.Platform.Rendering;
 
 namespace Tovrin.Platform.Tests.Rendering;
@@ -125,7 +126,7 @@ public sealed class DeformableMeshRendererTests
         _renderer.SetBlendShapeWeight(0, 100f);
         Assert.Equal(new Vector3(0.5f, 3f, 0f), _renderer.DeformedMesh!.Vertices[2]);
 
-        _source.Vertices = [Vector3.Zero, Vector3.UnitX, Vector3.UnitY];
+        _source.Vertices = [Vector3.Zero, Vector3.UnitX, Axes.Up];
         Assert.Equal(new Vector3(0f, 3f, 0f), _renderer.DeformedMesh!.Vertices[2]);
     }
 

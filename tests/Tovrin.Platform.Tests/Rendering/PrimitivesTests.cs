@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tovrin.Platform.Core;
+using Tovrin.Platform.Mathematics;
 using Tovrin.Platform.Rendering;
 
 namespace Tovrin.Platform.Tests.Rendering;
@@ -39,7 +40,7 @@ public sealed class PrimitivesTests
             var face = Vector3.Cross(v[b] - v[a], v[c] - v[a]);
             Assert.True(face.LengthSquared() > 0f, $"triangle {t / 3} of {kind} has no area");
             Assert.True(Vector3.Dot(face, mesh.Normals[a] + mesh.Normals[b] + mesh.Normals[c]) > 0f, $"triangle {t / 3} of {kind} faces against its normals");
-            var outward = closed ? (v[a] + v[b] + v[c]) / 3f : Vector3.UnitY;
+            var outward = closed ? (v[a] + v[b] + v[c]) / 3f : Axes.Up;
             Assert.True(Vector3.Dot(face, outward) > 0f, $"triangle {t / 3} of {kind} faces inwards");
         }
     }

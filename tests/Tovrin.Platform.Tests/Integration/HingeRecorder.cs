@@ -1,0 +1,26 @@
+using Tovrin.Platform.Core;
+using Tovrin.Platform.Physics;
+
+namespace Tovrin.Platform.Tests.Integration;
+
+/// <summary>A needle hinge's listening side: while armed it writes down every "Pin" that enters or leaves its trigger.</summary>
+internal sealed class HingeRecorder : Component
+{
+    public const string PinTag = "Pin";
+
+    public bool armed;
+
+    public List<string> Heard { get; } = [];
+
+    protected internal override void OnTriggerEntered(Collider other) => Note("entered", other);
+
+    protected internal override void OnTriggerLeft(Collider other) => Note("left", other);
+
+    private void Note(string what, Collider other)
+    {
+        if (armed && other.SceneObject.HasTag(PinTag))
+        {
+            Heard.Add($"{what} {other.Name}");
+        }
+    }
+}

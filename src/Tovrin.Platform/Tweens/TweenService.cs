@@ -61,12 +61,17 @@ public sealed class TweenService
 
     internal Log Log { get; }
 
-    /// <summary>Tweens a float from what <paramref name="getter"/> reads at the start to <paramref name="to"/>.</summary>
+    /// <summary>
+    /// Tweens a float from what <paramref name="getter"/> reads at the start to <paramref name="to"/>. A setter
+    /// that is a method or lambda of a component or scene object binds the tween to it, so that the tween ends
+    /// silently once its owner is destroyed; <see cref="TweenSettings.BoundTo"/> can bind it elsewhere.
+    /// </summary>
     public EasedTween Float(Func<float> getter, Action<float> setter, float to, float duration)
     {
         ArgumentNullException.ThrowIfNull(getter);
         ArgumentNullException.ThrowIfNull(setter);
-        return Track(new FloatTween(this, getter, setter, to, CheckDuration(duration)));
+        var tween = new FloatTween(this, getter, setter, to, CheckDuration(duration)) { Target = setter.Target as EngineObject };
+        return Track(tween);
     }
 
     /// <summary>Moves a transform's local position to <paramref name="to"/>.</summary>

@@ -10,7 +10,10 @@ internal sealed class HingeRecorder : Component
 
     public bool armed;
 
-    public List<string> Heard { get; } = [];
+    /// <summary>What was heard, in order; kept as pairs so that hearing allocates nothing.</summary>
+    public List<(string What, Collider Other)> Heard { get; } = [];
+
+    public string Describe() => string.Join(", ", Heard.Select(entry => $"{entry.What} {entry.Other.Name}"));
 
     protected internal override void OnTriggerEntered(Collider other) => Note("entered", other);
 
@@ -20,7 +23,7 @@ internal sealed class HingeRecorder : Component
     {
         if (armed && other.SceneObject.HasTag(PinTag))
         {
-            Heard.Add($"{what} {other.Name}");
+            Heard.Add((what, other));
         }
     }
 }

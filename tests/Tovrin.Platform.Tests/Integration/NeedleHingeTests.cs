@@ -28,7 +28,7 @@ public sealed class NeedleHingeTests
             scene.Engine.Step(1f / 60f);
         }
 
-        Assert.Equal(heard, string.Join(", ", hinge.Heard));
+        Assert.Equal(heard, hinge.Describe());
         // The hinge stands above the slices, so once the separators are past, nothing overlaps it.
         Assert.Equal(0, scene.Engine.Physics.TriggerPairCount);
     }

@@ -52,9 +52,7 @@ internal sealed class SliceRig : Component
 
     /// <summary>Widens or narrows the wedge with the default easing, re-baking the collider after every update.</summary>
     public EasedTween AnimateViewAngle(float to, float duration) =>
-        Engine.Tweens.Float(() => viewAngle, value => viewAngle = value, to, duration)
-            .BoundTo(SceneObject)
-            .WhenUpdated(UpdateShape);
+        Engine.Tweens.Float(() => viewAngle, value => viewAngle = value, to, duration).WhenUpdated(UpdateShape);
 
     /// <summary>Turns the slice to the centre of its place over 0.1 s with the default easing.</summary>
     public EasedTween UpdateRotation()

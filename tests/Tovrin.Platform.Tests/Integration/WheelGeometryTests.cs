@@ -102,6 +102,25 @@ public sealed class WheelGeometryTests
             NamesUnder(scene, 60f, 70f, 90f, 110f, 120f));
     }
 
+    [Fact]
+    public void A_slice_destroyed_while_its_view_angle_animates_ends_the_animation_silently()
+    {
+        var scene = new WheelScene(8, 1);
+        var slice = scene.PrizedLayer.GetChild(0).SceneObject.Find<SliceRig>()!;
+        var widening = slice.AnimateViewAngle(90f, 1f);
+        scene.Engine.Step(0.1f);
+
+        // A rebuild of the wheel removes every slice, animating or not; the removal lands at the frame's end.
+        slice.SceneObject.Destroy();
+        scene.Engine.Step(0.1f);
+        var angleWhenDestroyed = slice.viewAngle;
+        scene.Engine.Run(3, 0.1f);
+
+        Assert.False(widening.IsActive);
+        Assert.Equal(angleWhenDestroyed, slice.viewAngle);
+        Assert.Empty(scene.Log.Entries);
+    }
+
     private static string NamesUnder(WheelScene scene, params float[] needleYaws) =>
         string.Join(", ", needleYaws.Select(yaw => scene.SliceUnderNeedle(yaw)?.Name ?? "nothing"));
 

@@ -10,7 +10,8 @@ namespace Tovrin.Framework.Core;
 public abstract class Singleton<T> : Component
     where T : Singleton<T>, new()
 {
-    /// <summary>The registered instance; when none is registered, the first one found in the scene (or null).</summary>
+    /// <summary>The registered instance; when none is registered, the first one found in the scene that is not
+    /// already being destroyed (or null).</summary>
     public static T? Instance
     {
         get
@@ -20,7 +21,7 @@ public abstract class Singleton<T> : Component
             if (!slot.Value.IsAlive())
             {
                 // Stored even when nothing was found: the next call searches again anyway.
-                slot.Value = engine.FindFirst<T>();
+                slot.Value = FindStaying(engine);
             }
 
             return slot.Value;
@@ -74,4 +75,19 @@ public abstract class Singleton<T> : Component
     }
 
     private static ClassSlot<T> SlotOf(Engine engine) => engine.ClassWide.Get<ClassSlot<T>>();
+
+    // A duplicate that has already asked to be destroyed is gone by the end of the frame; registering it would
+    // hand its callers a manager that vanishes under them.
+    private static T? FindStaying(Engine engine)
+    {
+        foreach (var candidate in engine.FindAll<T>())
+        {
+            if (!candidate.IsDestroyPending)
+            {
+                return candidate;
+            }
+        }
+
+        return null;
+    }
 }

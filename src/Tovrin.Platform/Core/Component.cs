@@ -68,6 +68,9 @@ public abstract class Component : EngineObject
 
     internal bool IsRunning { get; set; }
 
+    // Set when destruction begins, before the hooks it runs, so a hook cannot start a second one.
+    internal bool IsTearingDown { get; set; }
+
     internal ComponentHooks Hooks { get; set; }
 
     internal void Attach(SceneObject owner) => _sceneObject = owner;

@@ -180,11 +180,13 @@ internal sealed class Lifecycle
 
     public void DestroyNow(Component component)
     {
-        if (component.IsDestroyed)
+        // A destruction hook may destroy its own object (or itself) again; the first teardown is the only one.
+        if (component.IsDestroyed || component.IsTearingDown)
         {
             return;
         }
 
+        component.IsTearingDown = true;
         Disable(component);
         if (component.IsCreated)
         {
@@ -237,12 +239,21 @@ internal sealed class Lifecycle
         sceneObject.ActiveInHierarchy = false;
         foreach (var component in sceneObject.ComponentList.ToArray())
         {
-            if (component.IsCreated && !component.IsDestroyed)
+            if (component.IsDestroyed || component.IsTearingDown)
+            {
+                continue;
+            }
+
+            component.IsTearingDown = true;
+            // A hook of the disabling pass may have turned this one back on; it must leave the frame lists.
+            Disable(component);
+            if (component.IsCreated)
             {
                 Call(component, static c => c.OnDestroyed());
             }
 
             component.IsDestroyed = true;
+            component.IsDestroyPending = false;
         }
 
         foreach (var child in sceneObject.Transform.Children.ToArray())
@@ -267,6 +278,12 @@ internal sealed class Lifecycle
             // A hook may add or remove components, so walk a copy.
             foreach (var component in sceneObject.ComponentList.ToArray())
             {
+                if (sceneObject.ActiveInHierarchy != active)
+                {
+                    // A hook flipped the object again; that inner pass has already brought every component in line.
+                    break;
+                }
+
                 if (component.IsDestroyed)
                 {
                     continue;

@@ -46,10 +46,11 @@ internal sealed class PreferencesBackups(PreferencesFiles files, Log log)
     }
 
     /// <summary>
-    /// Puts the newest backup that passes the check in place of the (already moved) database and answers its path,
-    /// or null when there is none.
+    /// Copies the newest backup that passes the check to the pending-restore file beside the database and answers
+    /// the backup's path, or null when there is none. The copy is complete before the damaged file is moved
+    /// aside, so a start cut short between the two finds a whole copy waiting (see <see cref="FinishInterruptedRestore"/>).
     /// </summary>
-    public string? RestoreNewest()
+    public string? PrepareNewest()
     {
         for (var number = 1; number <= Kept; number++)
         {
@@ -69,7 +70,6 @@ internal sealed class PreferencesBackups(PreferencesFiles files, Log log)
             try
             {
                 File.Copy(backup, files.PendingRestore, overwrite: true);
-                File.Move(files.PendingRestore, files.Database);
                 return backup;
             }
             catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
@@ -80,6 +80,55 @@ internal sealed class PreferencesBackups(PreferencesFiles files, Log log)
         }
 
         return null;
+    }
+
+    /// <summary>Moves a prepared copy into the (moved aside or missing) database's place.</summary>
+    public bool FinishRestore()
+    {
+        try
+        {
+            File.Move(files.PendingRestore, files.Database);
+            return true;
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+        {
+            log.Error($"The preferences backup copy \"{files.PendingRestore}\" could not be put in place: {exception.Message}", exception);
+            return false;
+        }
+    }
+
+    /// <summary>
+    /// With no database file, a sound copy left by a recovery that was cut short is put in place; answers whether
+    /// that happened.
+    /// </summary>
+    public bool FinishInterruptedRestore()
+    {
+        var pending = files.PendingRestore;
+        if (!File.Exists(pending) || ProblemOf(pending) is not null)
+        {
+            return false;
+        }
+
+        if (!FinishRestore())
+        {
+            return false;
+        }
+
+        log.Warning($"The preferences were restored from \"{pending}\", left by a recovery that was cut short.");
+        return true;
+    }
+
+    /// <summary>Removes a prepared copy that is no longer wanted; it is only ever a copy of a backup.</summary>
+    public void DiscardPrepared()
+    {
+        try
+        {
+            File.Delete(files.PendingRestore);
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+        {
+            log.Warning($"The preferences backup copy \"{files.PendingRestore}\" could not be removed: {exception.Message}");
+        }
     }
 
     private static string? ProblemOf(string backup)

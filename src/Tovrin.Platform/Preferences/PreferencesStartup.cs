@@ -21,6 +21,7 @@ internal sealed class PreferencesStartup(PreferencesFiles files, Log log, TimePr
 
         if (!File.Exists(files.Database))
         {
+            _backups.FinishInterruptedRestore();
             return OpenForUse();
         }
 
@@ -52,6 +53,8 @@ internal sealed class PreferencesStartup(PreferencesFiles files, Log log, TimePr
 
     private PreferenceTable? Recover(string damage)
     {
+        // The good copy is made first: a start cut short after the damaged file has gone finds it waiting.
+        var restored = _backups.PrepareNewest();
         string movedTo;
         try
         {
@@ -62,11 +65,20 @@ internal sealed class PreferencesStartup(PreferencesFiles files, Log log, TimePr
             log.Error(
                 $"The preferences file \"{files.Database}\" is damaged ({damage}) but could not be moved aside: {exception.Message}",
                 exception);
+            if (restored is not null)
+            {
+                _backups.DiscardPrepared();
+            }
+
             return null;
         }
 
         log.Error($"The preferences file \"{files.Database}\" is damaged ({damage}); it was moved aside to \"{movedTo}\".");
-        var restored = _backups.RestoreNewest();
+        if (restored is not null && !_backups.FinishRestore())
+        {
+            restored = null;
+        }
+
         if (restored is null)
         {
             log.Warning("No good preferences backup was found; the game starts with empty preferences.");

@@ -67,13 +67,29 @@ public sealed class RoutineScheduler
                 continue;
             }
 
-            if (routine.IsReady(frame, _time.TimeSinceStart, _time.UnscaledTimeSinceStart))
+            if (IsReady(routine, frame))
             {
                 Step(routine);
             }
         }
 
         _routines.RemoveAll(r => !r.IsRunning);
+    }
+
+    // The wait's own check is outside code too (a condition, an awaited object); if it throws, the routine ends.
+    private bool IsReady(FrameRoutine routine, long frame)
+    {
+        try
+        {
+            return routine.IsReady(frame, _time.TimeSinceStart, _time.UnscaledTimeSinceStart);
+        }
+#pragma warning disable CA1031 // A failing wait ends its routine; the frame goes on.
+        catch (Exception exception)
+#pragma warning restore CA1031
+        {
+            Fail(routine, exception);
+            return false;
+        }
     }
 
     private void Step(FrameRoutine routine)
@@ -86,8 +102,13 @@ public sealed class RoutineScheduler
         catch (Exception exception)
 #pragma warning restore CA1031
         {
-            _log.Error($"Routine of {routine.Owner?.ToString() ?? "the engine"} failed: {exception.Message}", exception);
-            routine.Stop();
+            Fail(routine, exception);
         }
+    }
+
+    private void Fail(FrameRoutine routine, Exception exception)
+    {
+        _log.Error($"Routine of {routine.Owner?.ToString() ?? "the engine"} failed: {exception.Message}", exception);
+        routine.Stop();
     }
 }

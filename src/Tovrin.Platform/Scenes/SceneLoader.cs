@@ -8,6 +8,8 @@ namespace Tovrin.Platform.Scenes;
 /// </summary>
 public sealed class SceneLoader
 {
+    private const int MaximumUnloadPasses = 16;
+
     private readonly Engine _engine;
     private readonly List<SceneDefinition> _buildList = [];
     private readonly List<Scene> _loaded = [];
@@ -199,9 +201,20 @@ public sealed class SceneLoader
 
     private void UnloadNow(Scene scene, bool handOver)
     {
-        foreach (var root in scene.RootList.ToList())
+        // Destruction hooks may make new objects, which land in this scene while it is still active; they go
+        // with it rather than live on, unreachable, in a scene that is no longer loaded.
+        for (var pass = 0; scene.RootList.Count > 0; pass++)
         {
-            root.DestroyImmediately();
+            if (pass == MaximumUnloadPasses)
+            {
+                _engine.Log.Error($"Scene {scene} kept making objects while it was unloaded; {scene.RootList.Count} are left behind");
+                break;
+            }
+
+            foreach (var root in scene.RootList.ToList())
+            {
+                root.DestroyImmediately();
+            }
         }
 
         scene.IsLoaded = false;

@@ -42,6 +42,21 @@ public sealed class SingletonTests
     }
 
     [Fact]
+    public void Instance_does_not_register_a_duplicate_that_is_already_removing_itself()
+    {
+        var first = _scene.Engine.CreateObject("first").Add<CountingManager>();
+        _scene.Engine.CreateObject("second").Add<CountingManager>();
+        first.DestroyImmediately();
+
+        Assert.Null(CountingManager.Instance);
+        Assert.Null(CountingManager.Request());
+
+        _scene.Engine.Step(0.02f);
+        var next = _scene.Engine.CreateObject("next").Add<CountingManager>();
+        Assert.Same(next, CountingManager.Instance);
+    }
+
+    [Fact]
     public void Request_for_an_absent_manager_warns_on_every_call_and_never_creates_one()
     {
         Assert.Null(CountingManager.Request());

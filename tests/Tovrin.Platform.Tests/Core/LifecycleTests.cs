@@ -97,6 +97,140 @@ public sealed class LifecycleTests
         Assert.Equal(1, second.Frames);
     }
 
+    private sealed class TakesItsObjectAlong : Component
+    {
+        public int Destroyed;
+
+        protected internal override void OnDestroyed()
+        {
+            Destroyed++;
+            SceneObject.DestroyImmediately();
+        }
+    }
+
+    [Theory]
+    [InlineData(false, false)]
+    [InlineData(false, true)]
+    [InlineData(true, false)]
+    [InlineData(true, true)]
+    public void A_destruction_hook_that_destroys_its_own_object_runs_once(bool startWithObject, bool immediately)
+    {
+        var (engine, _) = TestEngine.Create();
+        var holder = engine.CreateObject("holder");
+        var leader = holder.Add<TakesItsObjectAlong>();
+        var sibling = holder.Add<Probe>();
+
+        switch (startWithObject, immediately)
+        {
+            case (false, false): leader.Destroy(); break;
+            case (false, true): leader.DestroyImmediately(); break;
+            case (true, false): holder.Destroy(); break;
+            default: holder.DestroyImmediately(); break;
+        }
+
+        engine.Step(0.02f);
+
+        Assert.Equal(1, leader.Destroyed);
+        Assert.Equal((1, 1), (sibling.Disabled, sibling.Destroyed));
+        Assert.False(holder.IsAlive());
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_component_and_its_object_destroyed_in_one_frame_are_torn_down_once(bool componentFirst)
+    {
+        var (engine, _) = TestEngine.Create();
+        var holder = engine.CreateObject("holder");
+        var probe = holder.Add<Probe>();
+        engine.Step(0.02f);
+
+        if (componentFirst)
+        {
+            probe.Destroy();
+            holder.Destroy();
+        }
+        else
+        {
+            holder.Destroy();
+            probe.Destroy();
+        }
+
+        engine.Step(0.02f);
+
+        Assert.Equal((1, 1), (probe.Disabled, probe.Destroyed));
+        Assert.False(probe.IsDestroyPending);
+        Assert.False(holder.IsDestroyPending);
+    }
+
+    /// <summary>Keeps the probe of its object paused while it runs, and lets it go again when it stops.</summary>
+    private sealed class Pauser : Component
+    {
+        protected internal override void OnEnabled() => SetProbe(false);
+
+        protected internal override void OnDisabled() => SetProbe(true);
+
+        private void SetProbe(bool enabled)
+        {
+            var probe = Find<Probe>();
+            if (probe is not null)
+            {
+                probe.Enabled = enabled;
+            }
+        }
+    }
+
+    [Fact]
+    public void A_component_turned_back_on_while_its_object_is_destroyed_gets_no_more_frames()
+    {
+        var (engine, _) = TestEngine.Create();
+        var holder = engine.CreateObject("holder");
+        var probe = holder.Add<Probe>();
+        engine.Step(0.02f);
+        holder.Add<Pauser>();
+        engine.Step(0.02f);
+
+        holder.Destroy();
+        engine.Run(2, 0.02f);
+
+        Assert.False(probe.IsAlive());
+        Assert.Equal(1, probe.Frames);
+        Assert.Equal(probe.Enables, probe.Disabled);
+        Assert.Equal(0, engine.Lifecycle.FrameHooks.Count);
+    }
+
+    private sealed class TurnsOffWhenCreated : Component
+    {
+        protected internal override void OnCreated() => SceneObject.SetActive(false);
+    }
+
+    private sealed class TurnsOnWhenDisabled : Component
+    {
+        protected internal override void OnDisabled() => SceneObject.SetActive(true);
+    }
+
+    [Fact]
+    public void A_hook_that_flips_its_object_during_propagation_leaves_the_later_components_matching_the_object()
+    {
+        var (engine, _) = TestEngine.Create();
+        var switchedOff = engine.CreateObject("switched off");
+        switchedOff.SetActive(false);
+        switchedOff.Add<TurnsOffWhenCreated>();
+        var neverCreated = switchedOff.Add<Probe>();
+        var switchedOn = engine.CreateObject("switched on");
+        switchedOn.Add<TurnsOnWhenDisabled>();
+        var keptRunning = switchedOn.Add<Probe>();
+
+        switchedOff.SetActive(true);
+        switchedOn.SetActive(false);
+        engine.Step(0.02f);
+
+        Assert.False(switchedOff.ActiveInHierarchy);
+        Assert.Equal((0, 0), (neverCreated.Created, neverCreated.Enables));
+        Assert.True(switchedOn.ActiveInHierarchy);
+        Assert.Equal((1, 0, 1), (keptRunning.Enables, keptRunning.Disabled, keptRunning.Frames));
+    }
+
     [Fact]
     public void Liveness_test_is_null_safe()
     {

@@ -93,6 +93,25 @@ public sealed class PreferencesRecoveryTests : IDisposable
     }
 
     [Fact]
+    public void A_recovery_cut_short_after_moving_the_damaged_file_aside_is_finished_at_the_next_start()
+    {
+        Session(store => store.SetInt("session", 1));
+        Session(store => store.SetInt("session", 2));
+        // What a crash leaves between the two moves: the damaged file aside, the good copy waiting beside it.
+        File.Copy(_folder.File("preferences.backup-1.db"), _folder.File("preferences.restoring.db"));
+        File.Move(DatabasePath, _folder.File(Aside));
+
+        using var store = OpenStore();
+
+        Assert.Equal(1, store.GetInt("session"));
+        Assert.False(File.Exists(_folder.File("preferences.restoring.db")));
+        Assert.Equal(
+            [$"The preferences were restored from \"{_folder.File("preferences.restoring.db")}\", left by a recovery that was cut short."],
+            _sink.Warnings);
+        Assert.Empty(_sink.Errors);
+    }
+
+    [Fact]
     public void Each_start_keeps_three_rotating_single_file_backups_newest_first()
     {
         for (var session = 1; session <= 5; session++)

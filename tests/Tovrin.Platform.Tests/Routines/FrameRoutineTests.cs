@@ -118,4 +118,29 @@ public sealed class FrameRoutineTests
         Assert.False(routine.IsRunning);
         Assert.Contains(log.Errors, m => m.Contains("routine broke", StringComparison.Ordinal));
     }
+
+    private sealed class BrokenWait : IWaitCondition
+    {
+        public bool IsDone => throw new InvalidOperationException("wait broke");
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_wait_that_throws_while_being_checked_ends_its_routine_inside_the_frame(bool awaitCondition)
+    {
+        var (engine, log) = TestEngine.Create();
+        var host = engine.CreateObject("host").Add<Host>();
+        var checks = 0;
+        object wait = awaitCondition
+            ? new BrokenWait()
+            : Wait.Until(() => ++checks > 1 ? throw new InvalidOperationException("wait broke") : false);
+
+        var routine = host.StartRoutine(Steps([], wait));
+        engine.Step(0.1f);
+        engine.Step(0.1f);
+
+        Assert.False(routine.IsRunning);
+        Assert.Equal(["Routine of host (Host) failed: wait broke"], log.Errors);
+    }
 }

@@ -73,4 +73,37 @@ public sealed class SceneLoaderTests
         Assert.Equal(2, log.Errors.Count);
         Assert.Contains($"build index {index}", log.Errors[0], StringComparison.Ordinal);
     }
+
+    /// <summary>Leaves a marker object behind when it is destroyed, as a parting effect would.</summary>
+    private sealed class LeavesSomethingBehind : Component
+    {
+        public SceneObject? LeftBehind;
+
+        protected internal override void OnDestroyed() => LeftBehind = Engine.CreateObject("left behind");
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Objects_made_by_destruction_hooks_during_an_unload_go_with_their_scene(bool byReplacingLoad)
+    {
+        var engine = WithScenes(out _);
+        var boot = engine.Scenes.Load(0)!;
+        var leaver = engine.CreateObject("leaver").Add<LeavesSomethingBehind>();
+
+        if (byReplacingLoad)
+        {
+            engine.Scenes.Load(1);
+        }
+        else
+        {
+            engine.Scenes.Load(1, SceneLoadMode.Additive);
+            engine.Scenes.Unload(boot);
+        }
+
+        Assert.NotNull(leaver.LeftBehind);
+        Assert.False(leaver.LeftBehind.IsAlive());
+        Assert.Empty(boot.RootObjects);
+        Assert.Equal(["main-object"], Names(engine.Scenes.ActiveScene));
+    }
 }

@@ -18,7 +18,22 @@ public sealed class RoutineScheduler
         _log = log;
     }
 
-    public int RunningCount => _routines.Count(r => r.IsRunning);
+    public int RunningCount
+    {
+        get
+        {
+            var running = 0;
+            foreach (var routine in _routines)
+            {
+                if (routine.IsRunning)
+                {
+                    running++;
+                }
+            }
+
+            return running;
+        }
+    }
 
     /// <summary>Starts a routine; its first step runs inside this call.</summary>
     public FrameRoutine Start(IEnumerator body, Component? owner = null)

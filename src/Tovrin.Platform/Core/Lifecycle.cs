@@ -186,15 +186,7 @@ internal sealed class Lifecycle
             return;
         }
 
-        component.IsTearingDown = true;
-        Disable(component);
-        if (component.IsCreated)
-        {
-            Call(component, static c => c.OnDestroyed());
-        }
-
-        component.IsDestroyed = true;
-        component.IsDestroyPending = false;
+        TearDown(component);
         component.SceneObject.ComponentList.Remove(component);
     }
 
@@ -217,6 +209,21 @@ internal sealed class Lifecycle
 
         sceneObject.RootScene?.RootList.Remove(sceneObject);
         sceneObject.RootScene = null;
+    }
+
+    private void TearDown(Component component)
+    {
+        component.IsTearingDown = true;
+        // Disabled again here: a hook of an earlier disabling pass may have turned it back on, and a destroyed
+        // component must leave the frame lists.
+        Disable(component);
+        if (component.IsCreated)
+        {
+            Call(component, static c => c.OnDestroyed());
+        }
+
+        component.IsDestroyed = true;
+        component.IsDestroyPending = false;
     }
 
     private void DisableTree(SceneObject sceneObject)
@@ -244,16 +251,7 @@ internal sealed class Lifecycle
                 continue;
             }
 
-            component.IsTearingDown = true;
-            // A hook of the disabling pass may have turned this one back on; it must leave the frame lists.
-            Disable(component);
-            if (component.IsCreated)
-            {
-                Call(component, static c => c.OnDestroyed());
-            }
-
-            component.IsDestroyed = true;
-            component.IsDestroyPending = false;
+            TearDown(component);
         }
 
         foreach (var child in sceneObject.Transform.Children.ToArray())

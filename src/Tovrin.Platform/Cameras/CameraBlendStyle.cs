@@ -1,6 +1,6 @@
 namespace Tovrin.Platform.Cameras;
 
-/// <summary>How the camera brain moves from one virtual camera to the next.</summary>
+/// <summary>How the camera director moves from one virtual camera to the next.</summary>
 public enum CameraBlendStyle
 {
     /// <summary>Jump at once.</summary>

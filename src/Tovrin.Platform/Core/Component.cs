@@ -43,7 +43,7 @@ public abstract class Component : EngineObject
             }
 
             _enabled = value;
-            if (_sceneObject is not null && IsCreated && !IsDestroyed && _sceneObject.ActiveInHierarchy)
+            if (_sceneObject is not null && IsCreated && !IsDestroyed && _sceneObject.IsActiveInScene)
             {
                 if (value)
                 {
@@ -58,7 +58,7 @@ public abstract class Component : EngineObject
     }
 
     /// <summary>Enabled, on a scene object that is active in the hierarchy.</summary>
-    public bool IsActiveAndEnabled => _enabled && !IsDestroyed && _sceneObject is { ActiveInHierarchy: true };
+    public bool IsInPlay => _enabled && !IsDestroyed && _sceneObject is { IsActiveInScene: true };
 
     /// <summary>True once the creation step has run.</summary>
     public bool IsCreated { get; internal set; }

@@ -34,7 +34,7 @@ public sealed class Engine
         Preferences = options.Preferences ?? new MemoryPreferencesStore(Log);
         Time = new FrameTime();
         Lifecycle = new Lifecycle(Log);
-        Scenes = new SceneLoader(this);
+        Scenes = new SceneService(this);
         Routines = new RoutineScheduler(Time, Log);
         Physics = new PhysicsWorld(this);
         Tweens = new TweenService(this);
@@ -56,7 +56,7 @@ public sealed class Engine
 
     public FrameTime Time { get; }
 
-    public SceneLoader Scenes { get; }
+    public SceneService Scenes { get; }
 
     public RoutineScheduler Routines { get; }
 

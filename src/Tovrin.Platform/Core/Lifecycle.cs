@@ -37,10 +37,10 @@ internal sealed class Lifecycle
         component.Attach(owner);
         component.Hooks = _hookTable.For(component.GetType());
         owner.ComponentList.Add(component);
-        if (owner.ActiveInHierarchy)
+        if (owner.IsActiveInScene)
         {
             Create(component);
-            if (component.Enabled && !component.IsDestroyed && owner.ActiveInHierarchy)
+            if (component.Enabled && !component.IsDestroyed && owner.IsActiveInScene)
             {
                 Enable(component);
             }
@@ -52,7 +52,7 @@ internal sealed class Lifecycle
     /// <summary>Recomputes the activity of an object's subtree and runs the hooks of what changed.</summary>
     public void RefreshActivity(SceneObject sceneObject)
     {
-        var parentActive = sceneObject.Transform.Parent?.SceneObject.ActiveInHierarchy ?? true;
+        var parentActive = sceneObject.Transform.Parent?.SceneObject.IsActiveInScene ?? true;
         Propagate(sceneObject, parentActive, isRoot: true);
     }
 
@@ -243,7 +243,7 @@ internal sealed class Lifecycle
     {
         sceneObject.IsDestroyed = true;
         sceneObject.IsDestroyPending = false;
-        sceneObject.ActiveInHierarchy = false;
+        sceneObject.IsActiveInScene = false;
         foreach (var component in sceneObject.ComponentList.ToArray())
         {
             if (component.IsDestroyed || component.IsTearingDown)
@@ -262,8 +262,8 @@ internal sealed class Lifecycle
 
     private void Propagate(SceneObject sceneObject, bool parentActive, bool isRoot)
     {
-        var active = parentActive && sceneObject.ActiveSelf && !sceneObject.IsHeld && !sceneObject.IsDestroyed;
-        var changed = active != sceneObject.ActiveInHierarchy;
+        var active = parentActive && sceneObject.IsActive && !sceneObject.IsHeld && !sceneObject.IsDestroyed;
+        var changed = active != sceneObject.IsActiveInScene;
         if (!changed && !isRoot)
         {
             // Nothing above changed for this subtree.
@@ -272,11 +272,11 @@ internal sealed class Lifecycle
 
         if (changed)
         {
-            sceneObject.ActiveInHierarchy = active;
+            sceneObject.IsActiveInScene = active;
             // A hook may add or remove components, so walk a copy.
             foreach (var component in sceneObject.ComponentList.ToArray())
             {
-                if (sceneObject.ActiveInHierarchy != active)
+                if (sceneObject.IsActiveInScene != active)
                 {
                     // A hook flipped the object again; that inner pass has already brought every component in line.
                     break;
@@ -294,7 +294,7 @@ internal sealed class Lifecycle
                         Create(component);
                     }
 
-                    if (component.Enabled && !component.IsDestroyed && sceneObject.ActiveInHierarchy)
+                    if (component.Enabled && !component.IsDestroyed && sceneObject.IsActiveInScene)
                     {
                         Enable(component);
                     }
@@ -308,7 +308,7 @@ internal sealed class Lifecycle
 
         foreach (var child in sceneObject.Transform.Children.ToArray())
         {
-            Propagate(child.SceneObject, sceneObject.ActiveInHierarchy, isRoot: false);
+            Propagate(child.SceneObject, sceneObject.IsActiveInScene, isRoot: false);
         }
     }
 

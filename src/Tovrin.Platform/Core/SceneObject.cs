@@ -8,7 +8,7 @@ namespace Tovrin.Platform.Core;
 /// </summary>
 public sealed class SceneObject : EngineObject
 {
-    public const string DefaultTag = "Untagged";
+    public const string NoTag = "";
 
     private readonly List<Component> _components = [];
     private bool _activeSelf = true;
@@ -25,7 +25,7 @@ public sealed class SceneObject : EngineObject
 
     public string Name { get; set; }
 
-    public string Tag { get; set; } = DefaultTag;
+    public string Tag { get; set; } = NoTag;
 
     /// <summary>The physics layer, 0 to 31.</summary>
     public int Layer
@@ -42,10 +42,10 @@ public sealed class SceneObject : EngineObject
     internal Scene? RootScene { get; set; }
 
     /// <summary>The object's own active flag.</summary>
-    public bool ActiveSelf => _activeSelf;
+    public bool IsActive => _activeSelf;
 
     /// <summary>Active itself and every ancestor active too; only then do its components run.</summary>
-    public bool ActiveInHierarchy { get; internal set; }
+    public bool IsActiveInScene { get; internal set; }
 
     // Set while a template builds the object, so creation steps wait until the copy is complete.
     internal bool IsHeld { get; set; }
@@ -145,7 +145,7 @@ public sealed class SceneObject : EngineObject
     public T? FindInDescendants<T>(bool includeInactive = false)
         where T : class
     {
-        if (!includeInactive && !ActiveInHierarchy)
+        if (!includeInactive && !IsActiveInScene)
         {
             return null;
         }
@@ -180,7 +180,7 @@ public sealed class SceneObject : EngineObject
     internal void CollectInDescendants<T>(List<T> found, bool includeInactive)
         where T : class
     {
-        if (!includeInactive && !ActiveInHierarchy)
+        if (!includeInactive && !IsActiveInScene)
         {
             return;
         }

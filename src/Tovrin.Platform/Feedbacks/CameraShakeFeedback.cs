@@ -8,13 +8,13 @@ namespace Tovrin.Platform.Feedbacks;
 /// Shakes a transform's local position around where it is, with <see cref="Amplitude"/> per axis at
 /// <see cref="Frequency"/> oscillations per second, fading out when <see cref="FadeOut"/> is set. The shake is
 /// added on top of other motion and taken off again at the end. Without a <see cref="Target"/> it shakes the
-/// main camera; a camera moved by a <see cref="CameraBrain"/> is shaken through the brain, which would
+/// main camera; a camera moved by a <see cref="CameraDirector"/> is shaken through the director, which would
 /// otherwise put it back every frame.
 /// </summary>
 public sealed class CameraShakeFeedback : Feedback
 {
     private Transform? _target;
-    private CameraBrain? _brain;
+    private CameraDirector? _director;
     private Vector3 _applied;
     private Vector3 _phases;
 
@@ -43,7 +43,7 @@ public sealed class CameraShakeFeedback : Feedback
             return;
         }
 
-        _brain = _target.SceneObject.Find<CameraBrain>() is { IsActiveAndEnabled: true } brain ? brain : null;
+        _director = _target.SceneObject.Find<CameraDirector>() is { IsInPlay: true } director ? director : null;
         var random = player.Engine.Random;
         // Each axis gets its own phase, so the shake wanders instead of moving along one line.
         _phases = new Vector3(random.Range(0f, 2f * MathF.PI), random.Range(0f, 2f * MathF.PI), random.Range(0f, 2f * MathF.PI));
@@ -64,25 +64,25 @@ public sealed class CameraShakeFeedback : Feedback
     {
         Apply(Vector3.Zero);
         _target = null;
-        _brain = null;
+        _director = null;
     }
 
     private void Apply(Vector3 offset)
     {
-        if (_brain is not null)
+        if (_director is not null)
         {
-            if (!_brain.IsAlive())
+            if (!_director.IsAlive())
             {
                 return;
             }
 
             if (offset == Vector3.Zero)
             {
-                _brain.ClearShake(this);
+                _director.ClearShake(this);
             }
             else
             {
-                _brain.SetShake(this, offset);
+                _director.SetShake(this, offset);
             }
 
             return;

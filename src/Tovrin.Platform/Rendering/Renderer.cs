@@ -75,7 +75,7 @@ public abstract class Renderer : Component
     }
 
     /// <summary>True when the window layer should draw it: active, enabled and with geometry.</summary>
-    public bool Visible => IsActiveAndEnabled && HasGeometry;
+    public bool Visible => IsInPlay && HasGeometry;
 
     /// <summary>Whether there is a mesh to draw.</summary>
     protected abstract bool HasGeometry { get; }

@@ -40,7 +40,7 @@ public sealed class RoutineScheduler
     {
         ArgumentNullException.ThrowIfNull(body);
         var routine = new FrameRoutine(body, owner);
-        if (owner is not null && !(owner.IsAlive() && owner.SceneObject.ActiveInHierarchy))
+        if (owner is not null && !(owner.IsAlive() && owner.SceneObject.IsActiveInScene))
         {
             _log.Error($"Routine of {owner} not started: its scene object is inactive or destroyed");
             routine.Stop();
@@ -76,7 +76,7 @@ public sealed class RoutineScheduler
                 continue;
             }
 
-            if (routine.Owner is { } owner && !(owner.IsAlive() && owner.SceneObject.ActiveInHierarchy))
+            if (routine.Owner is { } owner && !(owner.IsAlive() && owner.SceneObject.IsActiveInScene))
             {
                 routine.Stop();
                 continue;

@@ -35,7 +35,7 @@ public sealed class Button : Component
     {
         get
         {
-            if (!interactable || !IsActiveAndEnabled)
+            if (!interactable || !IsInPlay)
             {
                 return false;
             }

@@ -7,7 +7,7 @@ namespace Tovrin.Platform.Ui;
 /// The root of a screen-space UI. Its elements are laid out in canvas units, which the canvas scales to the
 /// screen from a portrait reference resolution. By default it matches the screen's width: a UI made for
 /// 1080 × 1920 fills the width of any portrait screen, and taller screens get more room at top and bottom.
-/// Canvases with a higher <see cref="sortingOrder"/> lie on top; a canvas inside another is part of it.
+/// Canvases with a higher <see cref="drawOrder"/> lie on top; a canvas inside another is part of it.
 /// </summary>
 public sealed class Canvas : Component
 {
@@ -18,7 +18,7 @@ public sealed class Canvas : Component
     /// <summary>0 scales by the width, 1 by the height; values between blend the two geometrically.</summary>
     public float matchHeight;
 
-    public int sortingOrder;
+    public int drawOrder;
 
     /// <summary>Screen pixels per canvas unit.</summary>
     public float ScaleFactor
@@ -67,7 +67,7 @@ public sealed class Canvas : Component
 
     private void Collect(SceneObject sceneObject, List<Graphic> into)
     {
-        if (!sceneObject.ActiveInHierarchy || (sceneObject != SceneObject && sceneObject.Find<Canvas>() is { Enabled: false }))
+        if (!sceneObject.IsActiveInScene || (sceneObject != SceneObject && sceneObject.Find<Canvas>() is { Enabled: false }))
         {
             return;
         }
@@ -75,7 +75,7 @@ public sealed class Canvas : Component
         var components = sceneObject.Components;
         for (var i = 0; i < components.Count; i++)
         {
-            if (components[i] is Graphic { IsActiveAndEnabled: true } graphic)
+            if (components[i] is Graphic { IsInPlay: true } graphic)
             {
                 into.Add(graphic);
             }

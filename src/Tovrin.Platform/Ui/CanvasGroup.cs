@@ -14,7 +14,7 @@ public sealed class CanvasGroup : Component
     public bool interactable = true;
 
     /// <summary>When false, no graphic of the subtree catches points: they are invisible to hit testing.</summary>
-    public bool blocksRaycasts = true;
+    public bool catchesPointer = true;
 
     /// <summary>The alpha clamped to [0, 1] (a value that is not a number counts as 0).</summary>
     public float ClampedAlpha => float.IsNaN(alpha) ? 0f : Math.Clamp(alpha, 0f, 1f);

@@ -13,7 +13,7 @@ public abstract class Graphic : Component
 {
     public Color color = Color.White;
 
-    public bool raycastTarget = true;
+    public bool catchesPointer = true;
 
     /// <summary>The graphic's rect transform, added when missing.</summary>
     public RectTransform RectTransform => SceneObject.FindOrAdd<RectTransform>();
@@ -53,7 +53,7 @@ public abstract class Graphic : Component
     }
 
     /// <summary>Whether this graphic, taken alone, catches the screen point (ignores what lies above it).</summary>
-    public bool Catches(Vector2 screenPoint) => raycastTarget && IsActiveAndEnabled && ScreenRect.Contains(screenPoint);
+    public bool Catches(Vector2 screenPoint) => catchesPointer && IsInPlay && ScreenRect.Contains(screenPoint);
 
     protected internal override void OnCreated() => SceneObject.FindOrAdd<RectTransform>();
 

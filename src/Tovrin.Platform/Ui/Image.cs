@@ -9,8 +9,8 @@ public sealed class Image : Graphic
     public ImageFillMethod fillMethod = ImageFillMethod.None;
 
     /// <summary>How much of the image shows under <see cref="fillMethod"/>, 0 to 1.</summary>
-    public float fillAmount = 1f;
+    public float fillFraction = 1f;
 
     /// <summary>The fill amount clamped to [0, 1] (a value that is not a number counts as 0).</summary>
-    public float ClampedFillAmount => float.IsNaN(fillAmount) ? 0f : Math.Clamp(fillAmount, 0f, 1f);
+    public float ClampedFillFraction => float.IsNaN(fillFraction) ? 0f : Math.Clamp(fillFraction, 0f, 1f);
 }

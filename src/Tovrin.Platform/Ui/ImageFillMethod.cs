@@ -1,6 +1,6 @@
 namespace Tovrin.Platform.Ui;
 
-/// <summary>How an image shows a partial <see cref="Image.fillAmount"/>.</summary>
+/// <summary>How an image shows a partial <see cref="Image.fillFraction"/>.</summary>
 public enum ImageFillMethod
 {
     /// <summary>The whole image, whatever the fill amount.</summary>

@@ -54,7 +54,7 @@ public sealed class UiHitTester : IGuiHitTester
         for (var i = _canvases.Count - 1; i >= 0; i--)
         {
             var canvas = _canvases[i];
-            if (!canvas.IsActiveAndEnabled || !canvas.IsRoot)
+            if (!canvas.IsInPlay || !canvas.IsRoot)
             {
                 continue;
             }
@@ -81,7 +81,7 @@ public sealed class UiHitTester : IGuiHitTester
         for (var transform = graphic.Transform; transform is not null; transform = transform.Parent)
         {
             var button = transform.SceneObject.Find<Button>();
-            if (button is { IsActiveAndEnabled: true })
+            if (button is { IsInPlay: true })
             {
                 return button.IsInteractable ? button : null;
             }
@@ -128,7 +128,7 @@ public sealed class UiHitTester : IGuiHitTester
 
     private static Graphic? TopmostIn(SceneObject sceneObject, SceneObject canvasObject, Vector2 screenPoint)
     {
-        if (!sceneObject.ActiveInHierarchy || !CanCatch(sceneObject, canvasObject))
+        if (!sceneObject.IsActiveInScene || !CanCatch(sceneObject, canvasObject))
         {
             return null;
         }
@@ -157,7 +157,7 @@ public sealed class UiHitTester : IGuiHitTester
 
     private static bool CanCatch(SceneObject sceneObject, SceneObject canvasObject)
     {
-        if (sceneObject.Find<CanvasGroup>() is { Enabled: true, blocksRaycasts: false })
+        if (sceneObject.Find<CanvasGroup>() is { Enabled: true, catchesPointer: false })
         {
             return false;
         }
@@ -173,7 +173,7 @@ public sealed class UiHitTester : IGuiHitTester
         {
             var canvas = _canvases[i];
             var j = i - 1;
-            while (j >= 0 && _canvases[j].sortingOrder > canvas.sortingOrder)
+            while (j >= 0 && _canvases[j].drawOrder > canvas.drawOrder)
             {
                 _canvases[j + 1] = _canvases[j];
                 j--;

@@ -225,9 +225,9 @@ public sealed class LifecycleTests
         switchedOn.SetActive(false);
         engine.Step(0.02f);
 
-        Assert.False(switchedOff.ActiveInHierarchy);
+        Assert.False(switchedOff.IsActiveInScene);
         Assert.Equal((0, 0), (neverCreated.Created, neverCreated.Enables));
-        Assert.True(switchedOn.ActiveInHierarchy);
+        Assert.True(switchedOn.IsActiveInScene);
         Assert.Equal((1, 0, 1), (keptRunning.Enables, keptRunning.Disabled, keptRunning.Frames));
     }
 

@@ -55,13 +55,13 @@ public sealed class FeedbackItemTests
     }
 
     [Fact]
-    public void A_shake_without_target_shakes_the_main_camera_through_its_brain()
+    public void A_shake_without_target_shakes_the_main_camera_through_its_director()
     {
         var main = _engine.CreateObject("Main Camera");
         main.Tag = Camera.MainCameraTag;
         main.Add<Camera>();
-        var brain = main.Add<CameraBrain>();
-        var shot = _engine.CreateObject("Shot").Add<VirtualCamera>();
+        var director = main.Add<CameraDirector>();
+        var shot = _engine.CreateObject("Shot").Add<CameraRig>();
         shot.Transform.Position = new Vector3(0f, 5f, -5f);
         _engine.Step(Frame);
         _player.Feedbacks.Add(new CameraShakeFeedback { Duration = 0.5f, FadeOut = false, Frequency = 1f });
@@ -75,7 +75,7 @@ public sealed class FeedbackItemTests
         Assert.True(_player.IsPlaying);
         _engine.Step(Frame);
         Assert.Equal(new Vector3(0f, 5f, -5f), main.Transform.Position);
-        Assert.Equal(Vector3.Zero, brain.ShakeOffset);
+        Assert.Equal(Vector3.Zero, director.ShakeOffset);
     }
 
     [Fact]

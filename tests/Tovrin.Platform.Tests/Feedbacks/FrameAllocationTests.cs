@@ -14,10 +14,10 @@ public sealed class FrameAllocationTests
         var main = engine.CreateObject("Main Camera");
         main.Tag = Camera.MainCameraTag;
         main.Add<Camera>();
-        var brain = main.Add<CameraBrain>();
-        brain.BlendTime = 100f;
-        var from = engine.CreateObject("From").Add<VirtualCamera>();
-        var to = engine.CreateObject("To").Add<VirtualCamera>();
+        var director = main.Add<CameraDirector>();
+        director.BlendTime = 100f;
+        var from = engine.CreateObject("From").Add<CameraRig>();
+        var to = engine.CreateObject("To").Add<CameraRig>();
         to.Transform.Position = new Vector3(4f, 0f, 0f);
         to.LookAt = from.Transform;
         from.Priority = 20;
@@ -27,22 +27,22 @@ public sealed class FrameAllocationTests
         engine.Step(0.1f);
         from.Priority = 1;
         player.Play();
-        StepFrames(brain, player, 2);
+        StepFrames(director, player, 2);
 
         var before = GC.GetAllocatedBytesForCurrentThread();
-        StepFrames(brain, player, 50);
+        StepFrames(director, player, 50);
 
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
-        Assert.True(brain.IsBlending && player.IsPlaying);
+        Assert.True(director.IsBlending && player.IsPlaying);
     }
 
     // The hooks are called directly so that only this code's allocations are counted, not the frame loop's.
-    private static void StepFrames(CameraBrain brain, FeedbackPlayer player, int frames)
+    private static void StepFrames(CameraDirector director, FeedbackPlayer player, int frames)
     {
         for (var i = 0; i < frames; i++)
         {
             player.OnFrame();
-            brain.OnAfterFrame();
+            director.OnAfterFrame();
         }
     }
 }

@@ -17,11 +17,11 @@ public sealed class BusyFrameAllocationTests
     {
         var scene = new WheelScene(8, 1, 4);
         var engine = scene.Engine;
-        var brain = scene.Camera.SceneObject.Add<CameraBrain>();
-        brain.BlendTime = 100f;
-        var near = engine.CreateObject("Near").Add<VirtualCamera>();
+        var director = scene.Camera.SceneObject.Add<CameraDirector>();
+        director.BlendTime = 100f;
+        var near = engine.CreateObject("Near").Add<CameraRig>();
         near.Transform.Position = new Vector3(0f, 6f, -8f);
-        var far = engine.CreateObject("Far").Add<VirtualCamera>();
+        var far = engine.CreateObject("Far").Add<CameraRig>();
         far.Follow = scene.Wheel;
         far.LookAt = scene.Wheel;
         far.Priority = 1;
@@ -81,7 +81,7 @@ public sealed class BusyFrameAllocationTests
         var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
 
         Assert.Equal(0, allocated);
-        Assert.True(brain.IsBlending);
+        Assert.True(director.IsBlending);
         Assert.True(sparks.ParticleCount > 0);
         Assert.True(flow.Arrived > 0);
         Assert.True(recorder.Heard.Count > heardBefore, "separators kept passing the hinge");

@@ -13,18 +13,18 @@ public sealed class CameraRigTests
     public void Priorities_switched_by_phase_blend_the_main_camera_to_the_new_winner()
     {
         var scene = new WheelScene();
-        var brain = scene.Camera.SceneObject.Add<CameraBrain>();
+        var director = scene.Camera.SceneObject.Add<CameraDirector>();
         var start = AddPhaseCamera(scene, "Start", new Vector3(0f, 6f, -8f), Active);
         var inGame = AddPhaseCamera(scene, "In game", new Vector3(0f, 9f, -5f), Passive);
         var win = AddPhaseCamera(scene, "Win", new Vector3(4f, 5f, -6f), Passive);
 
         scene.Engine.Step(0.05f);
-        Assert.Same(start, brain.ActiveCamera);
+        Assert.Same(start, director.ActiveCamera);
         Assert.Equal(start.ComputePose().Position, scene.Camera.Transform.Position);
 
         SetStatus(inGame, start, inGame, win);
         scene.Engine.Step(0.05f);
-        Assert.True(brain.IsBlending);
+        Assert.True(director.IsBlending);
         Assert.Equal(start.ComputePose().Position, scene.Camera.Transform.Position);
 
         scene.Engine.Run(10, 0.05f);
@@ -32,21 +32,21 @@ public sealed class CameraRigTests
         Assert.True(Vector3.Distance(halfway, scene.Camera.Transform.Position) < 1e-4f);
 
         scene.Engine.Run(10, 0.05f);
-        Assert.False(brain.IsBlending);
-        Assert.Same(inGame, brain.ActiveCamera);
+        Assert.False(director.IsBlending);
+        Assert.Same(inGame, director.ActiveCamera);
         Assert.Equal(inGame.ComputePose(), new CameraPose(scene.Camera.Transform.Position, scene.Camera.Transform.Rotation));
         Assert.True(IsInCameraField(scene, scene.Wheel.Position));
         Assert.False(IsInCameraField(scene, new Vector3(30f, 0f, 0f)));
 
         SetStatus(win, start, inGame, win);
         scene.Engine.Run(22, 0.05f);
-        Assert.Same(win, brain.ActiveCamera);
+        Assert.Same(win, director.ActiveCamera);
         Assert.Equal(win.ComputePose().Position, scene.Camera.Transform.Position);
     }
 
-    private static VirtualCamera AddPhaseCamera(WheelScene scene, string name, Vector3 offset, int priority)
+    private static CameraRig AddPhaseCamera(WheelScene scene, string name, Vector3 offset, int priority)
     {
-        var camera = scene.Engine.CreateObject(name).Add<VirtualCamera>();
+        var camera = scene.Engine.CreateObject(name).Add<CameraRig>();
         camera.Follow = scene.Wheel;
         camera.LookAt = scene.Wheel;
         camera.Body.FollowOffset = offset;
@@ -55,7 +55,7 @@ public sealed class CameraRigTests
     }
 
     // The camera manager's rule: the cameras of the new phase get the active priority, all others the passive one.
-    private static void SetStatus(VirtualCamera current, params VirtualCamera[] all)
+    private static void SetStatus(CameraRig current, params CameraRig[] all)
     {
         foreach (var camera in all)
         {

@@ -20,7 +20,7 @@ public sealed class NeedleHingeTests
         var hinge = hingeObject.Add<HingeRecorder>();
         hinge.armed = armed;
         AddSeparator(scene, "Separator", -60f, HingeRecorder.PinTag);
-        AddSeparator(scene, "Text", -90f, "Untagged");
+        AddSeparator(scene, "Text", -90f, Tovrin.Platform.Core.SceneObject.NoTag);
 
         for (var frame = 1; frame <= 90; frame++)
         {

@@ -38,7 +38,7 @@ public sealed class HitTestingTests
         switch (setup)
         {
             case "B not a raycast target":
-                _b.raycastTarget = false;
+                _b.catchesPointer = false;
                 break;
             case "B inactive":
                 _b.SceneObject.SetActive(false);
@@ -47,10 +47,10 @@ public sealed class HitTestingTests
                 _b.Enabled = false;
                 break;
             case "B in a group that does not block":
-                _b.SceneObject.Add<CanvasGroup>().blocksRaycasts = false;
+                _b.SceneObject.Add<CanvasGroup>().catchesPointer = false;
                 break;
             case "A in a group that does not block":
-                _a.SceneObject.Add<CanvasGroup>().blocksRaycasts = false;
+                _a.SceneObject.Add<CanvasGroup>().catchesPointer = false;
                 break;
             case "B in a fully transparent group":
                 _b.SceneObject.Add<CanvasGroup>().alpha = 0f;
@@ -58,7 +58,7 @@ public sealed class HitTestingTests
             case "canvas above":
             case "canvas below":
                 var other = _scene.Engine.CreateObject("other canvas").Add<Canvas>();
-                other.sortingOrder = setup == "canvas above" ? 1 : -1;
+                other.drawOrder = setup == "canvas above" ? 1 : -1;
                 _scene.Add<Image>("overlay", 0f, 0f, 1080f, 1920f, other);
                 break;
             case "canvas disabled":
@@ -86,9 +86,9 @@ public sealed class HitTestingTests
     public void Canvases_are_listed_bottom_first_and_a_nested_canvas_belongs_to_its_parent()
     {
         var top = _scene.Engine.CreateObject("top").Add<Canvas>();
-        top.sortingOrder = 5;
+        top.drawOrder = 5;
         var bottom = _scene.Engine.CreateObject("bottom").Add<Canvas>();
-        bottom.sortingOrder = -5;
+        bottom.drawOrder = -5;
         var nested = _scene.Engine.CreateObject("nested", _a.Transform).Add<Canvas>();
 
         Assert.Equal([bottom, _scene.Canvas, nested, top], _scene.HitTester.Canvases);

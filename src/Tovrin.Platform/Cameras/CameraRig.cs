@@ -5,16 +5,16 @@ using Tovrin.Platform.Mathematics;
 namespace Tovrin.Platform.Cameras;
 
 /// <summary>
-/// A camera placement that the <see cref="CameraBrain"/> on the main camera may show: it stands at its follow
+/// A camera placement that the <see cref="CameraDirector"/> on the main camera may show: it stands at its follow
 /// target plus the body stage's offset and looks at its look-at target plus the aim stage's offset. Without
 /// a follow target it stands where its own transform is; without a look-at target it keeps its own rotation.
-/// The brain shows the enabled one of highest priority; among equals, the one raised or enabled last.
+/// The director shows the enabled one of highest priority; among equals, the one raised or enabled last.
 /// </summary>
-public sealed class VirtualCamera : Component
+public sealed class CameraRig : Component
 {
     private int _priority = 10;
 
-    /// <summary>The brain shows the highest; 10 by default. Raising it makes this camera the latest among equals.</summary>
+    /// <summary>The director shows the highest; 10 by default. Raising it makes this camera the latest among equals.</summary>
     public int Priority
     {
         get => _priority;
@@ -22,9 +22,9 @@ public sealed class VirtualCamera : Component
         {
             var raised = value > _priority;
             _priority = value;
-            if (raised && IsActiveAndEnabled)
+            if (raised && IsInPlay)
             {
-                ActivationStamp = VirtualCameraRegistry.Of(Engine).NextStamp();
+                ActivationStamp = CameraRigRegistry.Of(Engine).NextStamp();
             }
         }
     }
@@ -37,8 +37,8 @@ public sealed class VirtualCamera : Component
 
     public AimStage Aim { get; } = new();
 
-    /// <summary>True while this camera wins the brain's choice.</summary>
-    public bool IsLive => IsActiveAndEnabled && VirtualCameraRegistry.Of(Engine).Winner() == this;
+    /// <summary>True while this camera wins the director's choice.</summary>
+    public bool IsLive => IsInPlay && CameraRigRegistry.Of(Engine).Winner() == this;
 
     internal long ActivationStamp { get; private set; }
 
@@ -62,12 +62,12 @@ public sealed class VirtualCamera : Component
 
     protected internal override void OnEnabled()
     {
-        var registry = VirtualCameraRegistry.Of(Engine);
+        var registry = CameraRigRegistry.Of(Engine);
         ActivationStamp = registry.NextStamp();
         registry.Add(this);
     }
 
-    protected internal override void OnDisabled() => VirtualCameraRegistry.Of(Engine).Remove(this);
+    protected internal override void OnDisabled() => CameraRigRegistry.Of(Engine).Remove(this);
 
     private static Transform? Alive(Transform? target) => target is not null && target.SceneObject.IsAlive() ? target : null;
 }

@@ -5,23 +5,23 @@ using Tovrin.Platform.Mathematics;
 
 namespace Tovrin.Platform.Tests.Cameras;
 
-public sealed class CameraBrainTests
+public sealed class CameraDirectorTests
 {
     private const float Frame = 0.125f;
 
     private readonly Engine _engine = new();
-    private readonly CameraBrain _brain;
+    private readonly CameraDirector _director;
 
-    public CameraBrainTests()
+    public CameraDirectorTests()
     {
         var main = _engine.CreateObject("Main Camera");
         main.Tag = Camera.MainCameraTag;
         main.Add<Camera>();
-        _brain = main.Add<CameraBrain>();
-        _brain.BlendStyle = CameraBlendStyle.Linear;
+        _director = main.Add<CameraDirector>();
+        _director.BlendStyle = CameraBlendStyle.Linear;
     }
 
-    private Vector3 CameraPosition => _brain.Transform.Position;
+    private Vector3 CameraPosition => _director.Transform.Position;
 
     [Fact]
     public void The_first_winner_is_taken_at_once_and_its_targets_and_offsets_set_the_pose()
@@ -36,11 +36,11 @@ public sealed class CameraBrainTests
 
         _engine.Step(Frame);
 
-        Assert.Same(camera, _brain.ActiveCamera);
-        Assert.False(_brain.IsBlending);
+        Assert.Same(camera, _director.ActiveCamera);
+        Assert.False(_director.IsBlending);
         Assert.Equal(new Vector3(1f, 6f, -6f), CameraPosition);
         var lookDirection = Vector3.Normalize(new Vector3(1f, 0f, 4f) - new Vector3(1f, 6f, -6f));
-        Assert.True(Vector3.Distance(lookDirection, _brain.Transform.Forward) < 1e-4f, $"{_brain.Transform.Forward}");
+        Assert.True(Vector3.Distance(lookDirection, _director.Transform.Forward) < 1e-4f, $"{_director.Transform.Forward}");
     }
 
     [Fact]
@@ -51,7 +51,7 @@ public sealed class CameraBrainTests
 
         _engine.Step(Frame);
 
-        Assert.Equal("High", _brain.ActiveCamera!.Name);
+        Assert.Equal("High", _director.ActiveCamera!.Name);
         Assert.Equal(new Vector3(5f, 0f, 0f), CameraPosition);
     }
 
@@ -61,22 +61,22 @@ public sealed class CameraBrainTests
         var first = NewVirtualCamera("First", 10, Vector3.Zero);
         var second = NewVirtualCamera("Second", 10, Vector3.One);
         _engine.Step(Frame);
-        Assert.Same(second, _brain.ActiveCamera);
+        Assert.Same(second, _director.ActiveCamera);
 
         first.Priority = 1;
         first.Priority = 10;
         _engine.Step(Frame);
-        Assert.Same(first, _brain.ActiveCamera);
+        Assert.Same(first, _director.ActiveCamera);
 
         // Setting the same value again is no raise.
         second.Priority = 10;
         _engine.Step(Frame);
-        Assert.Same(first, _brain.ActiveCamera);
+        Assert.Same(first, _director.ActiveCamera);
 
         second.Enabled = false;
         second.Enabled = true;
         _engine.Step(Frame);
-        Assert.Same(second, _brain.ActiveCamera);
+        Assert.Same(second, _director.ActiveCamera);
     }
 
     [Theory]
@@ -86,18 +86,18 @@ public sealed class CameraBrainTests
     [InlineData(CameraBlendStyle.EaseInOut, 0.5f, 0.5f)]
     public void A_change_of_winner_blends_with_the_easing(CameraBlendStyle style, float seconds, float expectedShare)
     {
-        _brain.BlendStyle = style;
+        _director.BlendStyle = style;
         NewVirtualCamera("From", 10, Vector3.Zero);
         _engine.Step(Frame);
         NewVirtualCamera("To", 20, new Vector3(8f, 0f, 0f));
 
         _engine.Step(Frame);
-        Assert.True(_brain.IsBlending);
+        Assert.True(_director.IsBlending);
         Assert.Equal(Vector3.Zero, CameraPosition);
 
         _engine.Run((int)(seconds / Frame), Frame);
         Assert.Equal(8f * expectedShare, CameraPosition.X, 1e-4f);
-        Assert.Equal(seconds, _brain.BlendProgress, 1e-5f);
+        Assert.Equal(seconds, _director.BlendProgress, 1e-5f);
     }
 
     [Fact]
@@ -110,16 +110,16 @@ public sealed class CameraBrainTests
         _engine.Step(Frame);
 
         _engine.Run(4, Frame);
-        Assert.True(_brain.IsBlending);
+        Assert.True(_director.IsBlending);
         // Halfway through, the camera has turned half of the 1 radian about Y.
         var halfway = Quaternion.CreateFromAxisAngle(Axes.Up, 0.5f);
-        Assert.True(Quaternion.Dot(halfway, _brain.Transform.Rotation) > 0.99999f, $"{_brain.Transform.Rotation}");
+        Assert.True(Quaternion.Dot(halfway, _director.Transform.Rotation) > 0.99999f, $"{_director.Transform.Rotation}");
         to.Transform.Position = new Vector3(8f, 3f, 0f);
         _engine.Run(4, Frame);
 
-        Assert.False(_brain.IsBlending);
+        Assert.False(_director.IsBlending);
         Assert.Equal(new Vector3(8f, 3f, 0f), CameraPosition);
-        Assert.True(Quaternion.Dot(to.Transform.Rotation, _brain.Transform.Rotation) > 0.99999f);
+        Assert.True(Quaternion.Dot(to.Transform.Rotation, _director.Transform.Rotation) > 0.99999f);
     }
 
     [Fact]
@@ -134,7 +134,7 @@ public sealed class CameraBrainTests
 
         b.Enabled = false;
         _engine.Step(Frame);
-        Assert.Equal("A", _brain.ActiveCamera!.Name);
+        Assert.Equal("A", _director.ActiveCamera!.Name);
         Assert.Equal(4f, CameraPosition.X, 1e-4f);
         _engine.Run(4, Frame);
         Assert.Equal(2f, CameraPosition.X, 1e-4f);
@@ -157,20 +157,20 @@ public sealed class CameraBrainTests
     [Fact]
     public void A_zero_blend_time_cuts()
     {
-        _brain.BlendTime = 0f;
+        _director.BlendTime = 0f;
         NewVirtualCamera("A", 10, Vector3.Zero);
         _engine.Step(Frame);
         NewVirtualCamera("B", 20, Vector3.One);
 
         _engine.Step(Frame);
 
-        Assert.False(_brain.IsBlending);
+        Assert.False(_director.IsBlending);
         Assert.Equal(Vector3.One, CameraPosition);
     }
 
-    private VirtualCamera NewVirtualCamera(string name, int priority, Vector3 position)
+    private CameraRig NewVirtualCamera(string name, int priority, Vector3 position)
     {
-        var camera = _engine.CreateObject(name).Add<VirtualCamera>();
+        var camera = _engine.CreateObject(name).Add<CameraRig>();
         camera.Priority = priority;
         camera.Transform.Position = position;
         return camera;

@@ -6,7 +6,7 @@ namespace Tovrin.Platform.Scenes;
 /// The scenes of one engine: the build list (index 0 is the boot scene), the loaded scenes, the active scene
 /// (where objects made without a parent land) and the objects kept across loads.
 /// </summary>
-public sealed class SceneLoader
+public sealed class SceneService
 {
     private const int MaximumUnloadPasses = 16;
 
@@ -17,7 +17,7 @@ public sealed class SceneLoader
     private readonly List<(SceneOperation Operation, Action Work)> _running = [];
     private Scene? _building;
 
-    internal SceneLoader(Engine engine)
+    internal SceneService(Engine engine)
     {
         _engine = engine;
         Kept = new Scene("KeptAcrossLoads", -1);

@@ -3,16 +3,16 @@ using Tovrin.Platform.Core;
 namespace Tovrin.Platform.Cameras;
 
 /// <summary>The enabled virtual cameras of one engine and the stamps that order equal priorities.</summary>
-internal sealed class VirtualCameraRegistry
+internal sealed class CameraRigRegistry
 {
-    private readonly List<VirtualCamera> _cameras = [];
+    private readonly List<CameraRig> _cameras = [];
     private long _lastStamp;
 
-    public static VirtualCameraRegistry Of(Engine engine) => engine.ClassWide.Get<VirtualCameraRegistry>();
+    public static CameraRigRegistry Of(Engine engine) => engine.ClassWide.Get<CameraRigRegistry>();
 
     public long NextStamp() => ++_lastStamp;
 
-    public void Add(VirtualCamera camera)
+    public void Add(CameraRig camera)
     {
         if (!_cameras.Contains(camera))
         {
@@ -20,12 +20,12 @@ internal sealed class VirtualCameraRegistry
         }
     }
 
-    public void Remove(VirtualCamera camera) => _cameras.Remove(camera);
+    public void Remove(CameraRig camera) => _cameras.Remove(camera);
 
     /// <summary>The highest priority; among equals, the one raised or enabled most recently.</summary>
-    public VirtualCamera? Winner()
+    public CameraRig? Winner()
     {
-        VirtualCamera? best = null;
+        CameraRig? best = null;
         for (var i = 0; i < _cameras.Count; i++)
         {
             var candidate = _cameras[i];

@@ -10,7 +10,7 @@ namespace Tovrin.Platform.Cameras;
 /// rotation by spherical interpolation, both with the easing of <see cref="BlendStyle"/>. The first winner is
 /// taken at once. Shakes put offsets (<see cref="SetShake"/>) on top of whatever pose is shown.
 /// </summary>
-public sealed class CameraBrain : Component
+public sealed class CameraDirector : Component
 {
     private readonly List<(object Source, Vector3 Offset)> _shakes = [];
     private CameraPose _blendFrom;
@@ -41,7 +41,7 @@ public sealed class CameraBrain : Component
     }
 
     /// <summary>The virtual camera shown (or blended to), or null when none is enabled.</summary>
-    public VirtualCamera? ActiveCamera { get; private set; }
+    public CameraRig? ActiveCamera { get; private set; }
 
     public bool IsBlending { get; private set; }
 
@@ -98,7 +98,7 @@ public sealed class CameraBrain : Component
         // The transform holds last frame's shake; take it off so that only the pose is blended from.
         RemoveShake();
 
-        var winner = VirtualCameraRegistry.Of(Engine).Winner();
+        var winner = CameraRigRegistry.Of(Engine).Winner();
         if (winner != ActiveCamera)
         {
             var blend = ActiveCamera is not null && winner is not null && BlendTime > 0f && BlendStyle != CameraBlendStyle.Cut;

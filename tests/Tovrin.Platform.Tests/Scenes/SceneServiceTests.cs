@@ -4,7 +4,7 @@ using Tovrin.Platform.Tests.Support;
 
 namespace Tovrin.Platform.Tests.Scenes;
 
-public sealed class SceneLoaderTests
+public sealed class SceneServiceTests
 {
     private static Engine WithScenes(out Tovrin.Platform.Logging.MemoryLogSink log)
     {

@@ -92,7 +92,7 @@ public sealed class Camera : Component
     /// <summary>The first active, enabled camera tagged "MainCamera" (in the order cameras were enabled), or null.</summary>
     public static Camera? FindMain(Engine engine)
     {
-        var cameras = RenderRegistry.Of(engine).Cameras;
+        var cameras = engine.Rendering.Cameras;
         for (var i = 0; i < cameras.Count; i++)
         {
             if (cameras[i].IsMain)
@@ -167,9 +167,9 @@ public sealed class Camera : Component
         return (origin, direction.LengthSquared() > 0f ? Vector3.Normalize(direction) : Transform.Forward);
     }
 
-    protected internal override void OnEnabled() => RenderRegistry.Of(Engine).Track(this, drawn: true);
+    protected internal override void OnEnabled() => Engine.Rendering.Track(this, drawn: true);
 
-    protected internal override void OnDisabled() => RenderRegistry.Of(Engine).Track(this, drawn: false);
+    protected internal override void OnDisabled() => Engine.Rendering.Track(this, drawn: false);
 
     // Unusable settings (a zero or negative near plane, a far plane in front of it, an empty field of view)
     // would make the matrices singular; they are brought to the nearest usable value.

@@ -98,7 +98,7 @@ public sealed class CameraDirector : Component
         // The transform holds last frame's shake; take it off so that only the pose is blended from.
         RemoveShake();
 
-        var winner = CameraRigRegistry.Of(Engine).Winner();
+        var winner = Engine.CameraRigs.Winner();
         if (winner != ActiveCamera)
         {
             var blend = ActiveCamera is not null && winner is not null && BlendTime > 0f && BlendStyle != CameraBlendStyle.Cut;

@@ -24,7 +24,7 @@ public sealed class CameraRig : Component
             _priority = value;
             if (raised && IsInPlay)
             {
-                ActivationStamp = CameraRigRegistry.Of(Engine).NextStamp();
+                ActivationStamp = Engine.CameraRigs.NextStamp();
             }
         }
     }
@@ -38,7 +38,7 @@ public sealed class CameraRig : Component
     public AimStage Aim { get; } = new();
 
     /// <summary>True while this camera wins the director's choice.</summary>
-    public bool IsLive => IsInPlay && CameraRigRegistry.Of(Engine).Winner() == this;
+    public bool IsLive => IsInPlay && Engine.CameraRigs.Winner() == this;
 
     internal long ActivationStamp { get; private set; }
 
@@ -62,12 +62,12 @@ public sealed class CameraRig : Component
 
     protected internal override void OnEnabled()
     {
-        var registry = CameraRigRegistry.Of(Engine);
+        var registry = Engine.CameraRigs;
         ActivationStamp = registry.NextStamp();
         registry.Add(this);
     }
 
-    protected internal override void OnDisabled() => CameraRigRegistry.Of(Engine).Remove(this);
+    protected internal override void OnDisabled() => Engine.CameraRigs.Remove(this);
 
     private static Transform? Alive(Transform? target) => target is not null && target.SceneObject.IsAlive() ? target : null;
 }

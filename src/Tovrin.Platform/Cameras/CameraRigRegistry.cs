@@ -1,18 +1,21 @@
-using Tovrin.Platform.Core;
-
 namespace Tovrin.Platform.Cameras;
 
 /// <summary>The enabled virtual cameras of one engine and the stamps that order equal priorities.</summary>
-internal sealed class CameraRigRegistry
+public sealed class CameraRigRegistry
 {
     private readonly List<CameraRig> _cameras = [];
     private long _lastStamp;
 
-    public static CameraRigRegistry Of(Engine engine) => engine.ClassWide.Get<CameraRigRegistry>();
+    internal CameraRigRegistry()
+    {
+    }
 
-    public long NextStamp() => ++_lastStamp;
+    /// <summary>The enabled camera rigs, in the order they were enabled.</summary>
+    public IReadOnlyList<CameraRig> Rigs => _cameras;
 
-    public void Add(CameraRig camera)
+    internal long NextStamp() => ++_lastStamp;
+
+    internal void Add(CameraRig camera)
     {
         if (!_cameras.Contains(camera))
         {
@@ -20,7 +23,7 @@ internal sealed class CameraRigRegistry
         }
     }
 
-    public void Remove(CameraRig camera) => _cameras.Remove(camera);
+    internal void Remove(CameraRig camera) => _cameras.Remove(camera);
 
     /// <summary>The highest priority; among equals, the one raised or enabled most recently.</summary>
     public CameraRig? Winner()

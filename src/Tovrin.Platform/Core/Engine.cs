@@ -1,13 +1,16 @@
+using Tovrin.Platform.Cameras;
 using Tovrin.Platform.Device;
 using Tovrin.Platform.Input;
 using Tovrin.Platform.Logging;
 using Tovrin.Platform.Physics;
 using Tovrin.Platform.Preferences;
 using Tovrin.Platform.Randomness;
+using Tovrin.Platform.Rendering;
 using Tovrin.Platform.Routines;
 using Tovrin.Platform.Scenes;
 using Tovrin.Platform.Timing;
 using Tovrin.Platform.Tweens;
+using Tovrin.Platform.Ui;
 
 namespace Tovrin.Platform.Core;
 
@@ -40,6 +43,11 @@ public sealed class Engine
         Tweens = new TweenService(this);
         Input = new TouchInput(this);
         MainThread = new MainThreadQueue(Log);
+        Rendering = new RenderRegistry();
+        CameraRigs = new CameraRigRegistry();
+        Ui = new UiHitTester();
+        Input.GuiHitTester = Ui;
+        Services = new EngineServices(this);
         MakeCurrent();
     }
 
@@ -72,7 +80,17 @@ public sealed class Engine
 
     public ClassWideState ClassWide { get; } = new();
 
-    public ServiceRegistry Services { get; } = new();
+    /// <summary>The outside services (haptics, remote configuration, analytics, progress, social), never null.</summary>
+    public EngineServices Services { get; }
+
+    /// <summary>What there is to draw: renderers, cameras, lights, 3D texts, particle systems.</summary>
+    public RenderRegistry Rendering { get; }
+
+    /// <summary>The enabled camera rigs that the main camera's director chooses among.</summary>
+    public CameraRigRegistry CameraRigs { get; }
+
+    /// <summary>The UI's hit testing and click routing.</summary>
+    public UiHitTester Ui { get; }
 
     /// <summary>Work posted from other threads, run at the start of every frame.</summary>
     public MainThreadQueue MainThread { get; }

@@ -12,7 +12,7 @@ public sealed class HapticFeedback : Feedback
         ArgumentNullException.ThrowIfNull(player);
         if (Preset != HapticPreset.None)
         {
-            player.Engine.Services.Find<IHapticsService>()?.Play(Preset);
+            player.Engine.Services.Haptics.Play(Preset);
         }
     }
 }

@@ -14,7 +14,7 @@ public sealed class Light : Component
     /// <summary>Distance at which a point light has faded out, in scene units.</summary>
     public float Range { get; set; } = 10f;
 
-    protected internal override void OnEnabled() => RenderRegistry.Of(Engine).Track(this, drawn: true);
+    protected internal override void OnEnabled() => Engine.Rendering.Track(this, drawn: true);
 
-    protected internal override void OnDisabled() => RenderRegistry.Of(Engine).Track(this, drawn: false);
+    protected internal override void OnDisabled() => Engine.Rendering.Track(this, drawn: false);
 }

@@ -27,11 +27,8 @@ public sealed class RenderRegistry
 
     public IReadOnlyList<ParticleSystem> ParticleSystems => _particleSystems;
 
-    /// <summary>The registry of <paramref name="engine"/>.</summary>
-    public static RenderRegistry Of(Engine engine)
+    internal RenderRegistry()
     {
-        ArgumentNullException.ThrowIfNull(engine);
-        return engine.ClassWide.Get<RenderRegistry>();
     }
 
     internal void Track(Renderer renderer, bool drawn) => Track(_renderers, renderer, drawn);

@@ -93,7 +93,7 @@ public abstract class Renderer : Component
         }
     }
 
-    protected internal override void OnEnabled() => RenderRegistry.Of(Engine).Track(this, drawn: true);
+    protected internal override void OnEnabled() => Engine.Rendering.Track(this, drawn: true);
 
-    protected internal override void OnDisabled() => RenderRegistry.Of(Engine).Track(this, drawn: false);
+    protected internal override void OnDisabled() => Engine.Rendering.Track(this, drawn: false);
 }

@@ -19,7 +19,7 @@ public sealed class Text3D : Component
 
     public Text3DAlignment Alignment { get; set; } = Text3DAlignment.Center;
 
-    protected internal override void OnEnabled() => RenderRegistry.Of(Engine).Track(this, drawn: true);
+    protected internal override void OnEnabled() => Engine.Rendering.Track(this, drawn: true);
 
-    protected internal override void OnDisabled() => RenderRegistry.Of(Engine).Track(this, drawn: false);
+    protected internal override void OnDisabled() => Engine.Rendering.Track(this, drawn: false);
 }

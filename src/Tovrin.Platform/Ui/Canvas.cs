@@ -61,9 +61,9 @@ public sealed class Canvas : Component
 
     protected internal override void OnCreated() => SceneObject.FindOrAdd<RectTransform>();
 
-    protected internal override void OnEnabled() => UiHitTester.Of(Engine).Register(this);
+    protected internal override void OnEnabled() => Engine.Ui.Register(this);
 
-    protected internal override void OnDisabled() => UiHitTester.Of(Engine).Unregister(this);
+    protected internal override void OnDisabled() => Engine.Ui.Unregister(this);
 
     private void Collect(SceneObject sceneObject, List<Graphic> into)
     {

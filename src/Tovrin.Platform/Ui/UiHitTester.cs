@@ -17,7 +17,7 @@ public sealed class UiHitTester : IGuiHitTester
     private readonly List<Canvas> _canvases = [];
     private readonly Dictionary<int, Button> _pressedButtons = [];
 
-    private UiHitTester()
+    internal UiHitTester()
     {
     }
 
@@ -29,20 +29,6 @@ public sealed class UiHitTester : IGuiHitTester
             SortCanvases();
             return _canvases;
         }
-    }
-
-    /// <summary>The engine's hit tester; the first use makes it and hands it to the touch input service.</summary>
-    public static UiHitTester Of(Engine engine)
-    {
-        ArgumentNullException.ThrowIfNull(engine);
-        var slot = engine.ClassWide.Get<ClassSlot<UiHitTester>>();
-        if (slot.Value is null)
-        {
-            slot.Value = new UiHitTester();
-            engine.Input.GuiHitTester ??= slot.Value;
-        }
-
-        return slot.Value;
     }
 
     public bool IsOverGui(Vector2 screenPoint) => FindGraphicAt(screenPoint) is not null;

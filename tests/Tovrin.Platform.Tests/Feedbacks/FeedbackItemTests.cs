@@ -143,13 +143,12 @@ public sealed class FeedbackItemTests
     }
 
     [Fact]
-    public void A_haptic_plays_its_preset_on_the_haptics_service_and_is_skipped_without_one()
+    public void A_haptic_plays_its_preset_on_the_engine_haptics_service()
     {
         _player.Feedbacks.Add(new HapticFeedback { Preset = HapticPreset.HeavyImpact });
-
-        _player.Play();
         var haptics = new RecordingHaptics();
-        _engine.Services.Register<IHapticsService>(haptics);
+        _engine.Services.Haptics = haptics;
+
         _player.Play();
 
         Assert.Equal([HapticPreset.HeavyImpact], haptics.Played);
@@ -182,11 +181,4 @@ public sealed class FeedbackItemTests
 
     private static void AssertClose(Vector3 expected, Vector3 actual) =>
         Assert.True(Vector3.Distance(expected, actual) < 1e-5f, $"expected {expected}, got {actual}");
-
-    private sealed class RecordingHaptics : IHapticsService
-    {
-        public List<HapticPreset> Played { get; } = [];
-
-        public void Play(HapticPreset preset) => Played.Add(preset);
-    }
 }

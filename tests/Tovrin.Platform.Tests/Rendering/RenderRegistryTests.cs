@@ -18,7 +18,7 @@ public sealed class RenderRegistryTests
         holder.Add<Light>();
         holder.Add<Text3D>();
         holder.Add<ParticleSystem>();
-        var registry = RenderRegistry.Of(_engine);
+        var registry = _engine.Rendering;
         int[] Counts() => [registry.Renderers.Count, registry.Cameras.Count, registry.Lights.Count, registry.Texts.Count, registry.ParticleSystems.Count];
 
         Assert.Equal([1, 1, 1, 1, 1], Counts());
@@ -41,7 +41,7 @@ public sealed class RenderRegistryTests
         var other = new Engine();
         _engine.CreateObject("Cube").Add<MeshRenderer>();
 
-        Assert.Single(RenderRegistry.Of(_engine).Renderers);
-        Assert.Empty(RenderRegistry.Of(other).Renderers);
+        Assert.Single(_engine.Rendering.Renderers);
+        Assert.Empty(other.Rendering.Renderers);
     }
 }

@@ -21,7 +21,7 @@ internal sealed class UiScene
 
     public Canvas Canvas { get; }
 
-    public UiHitTester HitTester => UiHitTester.Of(Engine);
+    public UiHitTester HitTester => Engine.Ui;
 
     /// <summary>A graphic whose lower-left corner sits at (x, y) of its parent, in canvas units.</summary>
     public T Add<T>(string name, float x, float y, float width, float height, Component? parent = null)

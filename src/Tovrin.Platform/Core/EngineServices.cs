@@ -1,0 +1,58 @@
+using Tovrin.Platform.Analytics;
+using Tovrin.Platform.Haptics;
+using Tovrin.Platform.RemoteConfiguration;
+
+namespace Tovrin.Platform.Core;
+
+/// <summary>
+/// The outside services of one engine, one typed slot each. Every slot always holds something: a headless
+/// default (recording in memory, remote values from defaults only) until the app puts the real one in, so no
+/// caller ever checks for a missing service and no test has to wire one.
+/// </summary>
+public sealed class EngineServices
+{
+    private IHapticsService _haptics;
+    private IRemoteConfigService _remoteConfig;
+    private IAnalyticsService _analytics;
+    private IProgressAnalytics _progressAnalytics;
+    private ISocialService _social;
+
+    internal EngineServices(Engine engine)
+    {
+        _haptics = new RecordingHaptics();
+        _remoteConfig = new HttpRemoteConfigService(new RemoteConfigOptions(), engine.MainThread.Post, engine.Log);
+        _analytics = new RecordingAnalytics();
+        _progressAnalytics = new RecordingProgressAnalytics();
+        _social = new RecordingSocial();
+    }
+
+    public IHapticsService Haptics
+    {
+        get => _haptics;
+        set => _haptics = value ?? throw new ArgumentNullException(nameof(value));
+    }
+
+    public IRemoteConfigService RemoteConfig
+    {
+        get => _remoteConfig;
+        set => _remoteConfig = value ?? throw new ArgumentNullException(nameof(value));
+    }
+
+    public IAnalyticsService Analytics
+    {
+        get => _analytics;
+        set => _analytics = value ?? throw new ArgumentNullException(nameof(value));
+    }
+
+    public IProgressAnalytics ProgressAnalytics
+    {
+        get => _progressAnalytics;
+        set => _progressAnalytics = value ?? throw new ArgumentNullException(nameof(value));
+    }
+
+    public ISocialService Social
+    {
+        get => _social;
+        set => _social = value ?? throw new ArgumentNullException(nameof(value));
+    }
+}

@@ -1,0 +1,42 @@
+using Tovrin.Platform.Analytics;
+using Tovrin.Platform.Core;
+using Tovrin.Platform.Haptics;
+using Tovrin.Platform.RemoteConfiguration;
+
+namespace Tovrin.Platform.Tests.Core;
+
+public sealed class EngineServicesTests
+{
+    private sealed record Attributes;
+
+    [Fact]
+    public void Every_service_works_headless_with_nothing_registered()
+    {
+        var engine = new Engine();
+        var services = engine.Services;
+        RemoteConfigResponse? answer = null;
+        services.RemoteConfig.FetchCompleted.Subscribe(r => answer = r);
+
+        services.Haptics.Play(HapticPreset.Success);
+        services.Analytics.DesignEvent("Player:Upgrade:Income");
+        services.ProgressAnalytics.LevelStarted(3);
+        services.ProgressAnalytics.LevelCompleted();
+        services.Social.Initialize();
+        services.Social.ActivateApp();
+        services.RemoteConfig.Fetch(new Attributes(), new Attributes());
+        engine.Step(0.02f);
+
+        Assert.Equal([HapticPreset.Success], ((RecordingHaptics)services.Haptics).Played);
+        Assert.Equal(["Player:Upgrade:Income"], ((RecordingAnalytics)services.Analytics).Events);
+        Assert.Equal(["level_started:3", "level_completed:3"], ((RecordingProgressAnalytics)services.ProgressAnalytics).Reports);
+        Assert.Equal(1, ((RecordingSocial)services.Social).Activations);
+        Assert.Equal(ConfigOrigin.Default, answer?.Origin);
+    }
+
+    [Fact]
+    public void A_slot_refuses_null()
+    {
+        var engine = new Engine();
+        Assert.Throws<ArgumentNullException>(() => engine.Services.Haptics = null!);
+    }
+}

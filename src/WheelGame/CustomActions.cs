@@ -43,6 +43,25 @@ public sealed class CustomActions : Singleton<CustomActions>, IAction
     /// <summary>A money object finished its path through the pipe.</summary>
     public readonly CallbackList OnMoneyReachedPipeExit = Quiet();
 
+    /// <summary>The thirteen events, in the order of the table above, for wiring by name.</summary>
+    public void DeclareActions(ActionTable table)
+    {
+        ArgumentNullException.ThrowIfNull(table);
+        table.Add(nameof(OnSpinStart), OnSpinStart);
+        table.Add(nameof(OnSpinEnd), OnSpinEnd);
+        table.Add(nameof(UpgradeIncome), UpgradeIncome);
+        table.Add(nameof(UpgradeBoard), UpgradeBoard);
+        table.Add(nameof(Slice), Slice);
+        table.Add(nameof(OnSliceComplete), OnSliceComplete);
+        table.Add(nameof(OnSliceCancel), OnSliceCancel);
+        table.Add(nameof(Merge), Merge);
+        table.Add(nameof(OnMergeComplete), OnMergeComplete);
+        table.Add(nameof(OnMergeCancel), OnMergeCancel);
+        table.Add(nameof(OnPrizeEarned), OnPrizeEarned);
+        table.Add(nameof(OnPlayerMoneyChanged), OnPlayerMoneyChanged);
+        table.Add(nameof(OnMoneyReachedPipeExit), OnMoneyReachedPipeExit);
+    }
+
     private static CallbackList Quiet()
     {
         var list = new CallbackList();

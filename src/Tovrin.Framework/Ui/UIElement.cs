@@ -1,0 +1,118 @@
+using Tovrin.Platform.Core;
+using Tovrin.Platform.Ui;
+
+namespace Tovrin.Framework.Ui;
+
+/// <summary>
+/// A node of the screen tree: it shows and hides its display objects together and passes activation on to its
+/// sub-elements. Its own scene object stays active once initialised; visibility lives only in the display
+/// objects. Screens derive from it and override a few steps.
+/// </summary>
+public class UIElement : Component
+{
+    /// <summary>UI Objects that will be activated or deactivated according to activation of the UI Element.</summary>
+    public List<RectTransform> uiObjects = [];
+
+    /// <summary>Elements that follow this one (any elements of the scene, not only children).</summary>
+    public List<UIElement> subUIElements = [];
+
+    public bool initOnStart;
+
+    public bool activateOnStart;
+
+    /// <summary>If true, when parent UI elements (if exists) is activate this UI element will be also activated automatically.</summary>
+    public bool activateWithParent = true;
+
+    public bool isInitialized;
+
+    public bool isActive;
+
+    /// <summary>Whether the last accepted <see cref="SetActive"/> showed the element.</summary>
+    public bool IsActive => isActive;
+
+    /// <summary>The UI root, found at initialisation.</summary>
+    protected UIManager? UiRoot { get; private set; }
+
+    /// <summary>First-time set-up: takes the managers, makes the element's object active, initialises the
+    /// sub-elements and hides every display object. A second call is refused with an error.</summary>
+    public virtual void Initialize()
+    {
+        if (isInitialized)
+        {
+            Engine.Log.Error(Name + " is already initialized. It is being tried to be initialized more than once which may cause unpredictable issue.");
+            return;
+        }
+
+        isInitialized = true;
+        UiRoot = UIManager.Request();
+        SceneObject.SetActive(true);
+        foreach (var element in subUIElements)
+        {
+            element?.Initialize();
+        }
+
+        SetDisplayObjects(false);
+    }
+
+    public void Activate() => SetActive(true);
+
+    public void Deactivate() => SetActive(false);
+
+    /// <summary>Shows or hides the element and its tree. Deactivation reaches every sub-element; activation
+    /// stops at sub-elements that do not activate with their parent.</summary>
+    public virtual void SetActive(bool activate)
+    {
+        if (!isInitialized)
+        {
+            Engine.Log.Error("UI Element " + SceneObject + " couldn't be activated or deactivated because it is not initialized yet.");
+            return;
+        }
+
+        foreach (var element in subUIElements)
+        {
+            if (element is not null && (!activate || element.activateWithParent))
+            {
+                element.SetActive(activate);
+            }
+        }
+
+        SetDisplayObjects(activate);
+        isActive = activate;
+    }
+
+    /// <summary>Puts the tree back into its laid-out state: own object active, display objects hidden.</summary>
+    public virtual void PrepareForBuild()
+    {
+        SceneObject.SetActive(true);
+        SetDisplayObjects(false);
+        foreach (var element in subUIElements)
+        {
+            element?.PrepareForBuild();
+        }
+    }
+
+    /// <summary>The start step: initialises and activates the element when its flags ask for it.</summary>
+    protected override void OnBeforeFirstFrame()
+    {
+        if (initOnStart)
+        {
+            Initialize();
+        }
+
+        if (activateOnStart)
+        {
+            SetActive(true);
+        }
+    }
+
+    private void SetDisplayObjects(bool active)
+    {
+        foreach (var display in uiObjects)
+        {
+            if (display.IsAlive())
+            {
+                display.SceneObject.SetActive(active);
+            }
+        }
+    }
+}

@@ -1,0 +1,25 @@
+using Tovrin.Framework.Core;
+using Tovrin.Platform.Ui;
+
+namespace Tovrin.Framework.Ui;
+
+/// <summary>
+/// The root of the screen tree, on the canvas's scene object. At its start it initialises the elements on its
+/// direct children; deeper elements are initialised by their parents.
+/// </summary>
+public sealed class UIManager : Singleton<UIManager>
+{
+    /// <summary>The canvas on the root's own object, found at the start step.</summary>
+    public Canvas? mainCanvas;
+
+    protected override void OnBeforeFirstFrame()
+    {
+        var transform = Transform;
+        for (var i = 0; i < transform.ChildCount; i++)
+        {
+            transform.GetChild(i).SceneObject.Find<UIElement>()?.Initialize();
+        }
+
+        mainCanvas = Find<Canvas>();
+    }
+}

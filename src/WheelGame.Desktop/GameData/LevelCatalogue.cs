@@ -1,0 +1,37 @@
+namespace WheelGame.Desktop.GameData;
+
+/// <summary>The levels in play order (levels.json); names are distinct, because the remote level order names them.</summary>
+public sealed class LevelCatalogue
+{
+    public const string FileName = "levels.json";
+
+    private LevelCatalogue(IReadOnlyList<LevelDefinition> levels) => Levels = levels;
+
+    public IReadOnlyList<LevelDefinition> Levels { get; }
+
+    public static LevelCatalogue Read(ContentObject root)
+    {
+        root.AllowOnly("levels");
+        var levels = new List<LevelDefinition>();
+        foreach (var item in root.Objects("levels"))
+        {
+            item.AllowOnly("name", "hasTutorial");
+            var name = item.Name("name");
+            var tutorial = item.Bool("hasTutorial", false);
+            if (root.File.HasFault)
+            {
+                break;
+            }
+
+            if (levels.Exists(l => l.Name == name))
+            {
+                item.Report("name", $"\"{name}\" is already the name of another level");
+                break;
+            }
+
+            levels.Add(new LevelDefinition(name, tutorial));
+        }
+
+        return new LevelCatalogue(levels);
+    }
+}

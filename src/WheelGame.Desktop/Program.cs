@@ -1,0 +1,48 @@
+using System.Globalization;
+using WheelGame.Desktop;
+using WheelGame.Desktop.CommandLine;
+using WheelGame.Desktop.GameData;
+using WheelGame.Desktop.Hosting;
+using WheelGame.Desktop.Services;
+
+// The shell: read the command line, load and check the content, open the services, build the engine, and hand
+// it to a host. Everything it may refuse ends here with one line and exit code 2; a failure while running, 1.
+var (options, exitCode) = new GameCommandLine().Parse(args, Console.Out, Console.Error);
+if (options is null)
+{
+    return exitCode;
+}
+
+if (options.Culture is { } culture)
+{
+    CultureInfo.DefaultThreadCurrentCulture = CultureInfo.DefaultThreadCurrentUICulture = culture;
+    CultureInfo.CurrentCulture = CultureInfo.CurrentUICulture = culture;
+}
+
+if (!ContentLoader.TryLoad(options.ContentFolder, out var content, out var fault))
+{
+    Console.Error.WriteLine(fault!.Message);
+    return ExitCodes.BadInput;
+}
+
+using var services = DesktopServices.TryOpen(options, content!, out var failure, out var badInput);
+if (services is null)
+{
+    Console.Error.WriteLine(failure);
+    return badInput ? ExitCodes.BadInput : ExitCodes.Failure;
+}
+
+try
+{
+    var engine = GameEngineFactory.Create(options, content!, services);
+    IGameHost host = options.Headless ? new HeadlessHost(options.Frames) : new MissingWindowHost();
+    return host.Run(engine);
+}
+#pragma warning disable CA1031 // The last guard: whatever went wrong is logged in full and reported in one line.
+catch (Exception exception)
+#pragma warning restore CA1031
+{
+    services.Log.Error("The game stopped on a failure", exception);
+    Console.Error.WriteLine($"The game stopped on a failure: {exception.Message}");
+    return ExitCodes.Failure;
+}

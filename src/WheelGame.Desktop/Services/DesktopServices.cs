@@ -1,0 +1,126 @@
+using Tovrin.Platform.Analytics;
+using Tovrin.Platform.Core;
+using Tovrin.Platform.Haptics;
+using Tovrin.Platform.Logging;
+using Tovrin.Platform.Preferences;
+using Tovrin.Platform.RemoteConfiguration;
+using WheelGame.Desktop.CommandLine;
+using WheelGame.Desktop.GameData;
+
+namespace WheelGame.Desktop.Services;
+
+/// <summary>
+/// The real services of a desktop run, all kept in the data folder: the log file, the preferences database, the
+/// event files with their uploader, and the remote configuration with its cache. Disposing closes them in the
+/// reverse order, the log last, so that every closing step can still be logged.
+/// </summary>
+public sealed class DesktopServices : IDisposable
+{
+    public const string LogFileName = "game.log";
+    public const string PreviousLogFileName = "game.previous.log";
+
+    /// <summary>Names the remote configuration server: stronger than the settings, weaker than --remote-config.</summary>
+    public const string RemoteConfigVariable = "TOVRIN_REMOTE_CONFIG_URL";
+
+    private readonly FileLogSink _fileSink;
+    private readonly string? _remoteConfigUrl;
+    private readonly RemoteConfigValues _remoteDefaults;
+    private HttpRemoteConfigService? _remoteConfig;
+    private bool _disposed;
+
+    private DesktopServices(GameOptions options, string? remoteConfigUrl, RemoteConfigValues remoteDefaults)
+    {
+        DataFolder = options.DataFolder;
+        Directory.CreateDirectory(DataFolder);
+        var logPath = Path.Combine(DataFolder, LogFileName);
+        if (File.Exists(logPath))
+        {
+            File.Move(logPath, Path.Combine(DataFolder, PreviousLogFileName), overwrite: true);
+        }
+
+        _fileSink = new FileLogSink(logPath);
+        Log = new Log(new ConsoleSummarySink(options.LogLevel), new LevelFilterSink(_fileSink, options.LogLevel));
+        Preferences = SqlitePreferencesStore.Open(DataFolder, Log);
+        Events = new EventLog(DataFolder, Log);
+        Uploader = new EventUploader(new EventUploaderOptions { CollectorUrl = options.EventsUrl, EventsFolder = Events.Folder }, Log);
+        _remoteConfigUrl = remoteConfigUrl;
+        _remoteDefaults = remoteDefaults;
+    }
+
+    public string DataFolder { get; }
+
+    public Log Log { get; }
+
+    public SqlitePreferencesStore Preferences { get; }
+
+    public EventLog Events { get; }
+
+    public EventUploader Uploader { get; }
+
+    public string LogPath => _fileSink.Path;
+
+    /// <summary>
+    /// Opens the services in the data folder. The remote configuration server is the command line's, else the
+    /// environment variable's, else the settings'; none means defaults and cache only. A data folder that cannot be
+    /// made or written answers null with the reason.
+    /// </summary>
+    public static DesktopServices? TryOpen(GameOptions options, GameContent content, out string failure, out bool badInput)
+    {
+        ArgumentNullException.ThrowIfNull(options);
+        ArgumentNullException.ThrowIfNull(content);
+        failure = string.Empty;
+        badInput = false;
+        var fromEnvironment = Environment.GetEnvironmentVariable(RemoteConfigVariable);
+        if (!string.IsNullOrEmpty(fromEnvironment) && !HttpAddress.IsValid(fromEnvironment))
+        {
+            failure = $"Bad environment: {RemoteConfigVariable} must be an http or https address";
+            badInput = true;
+            return null;
+        }
+
+        var url = options.RemoteConfigUrl
+            ?? (string.IsNullOrEmpty(fromEnvironment) ? null : fromEnvironment)
+            ?? (content.Settings.RemoteConfigUrl.Length > 0 ? content.Settings.RemoteConfigUrl : null);
+        try
+        {
+            return new DesktopServices(options, url, content.RemoteDefaults);
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+        {
+            failure = $"The data folder {options.DataFolder} cannot be used: {exception.Message}";
+            return null;
+        }
+    }
+
+    /// <summary>Puts the services into the engine, replacing its headless defaults, and starts the uploader.</summary>
+    public void InstallInto(Engine engine)
+    {
+        ArgumentNullException.ThrowIfNull(engine);
+        engine.Preferences = Preferences;
+        _remoteConfig = new HttpRemoteConfigService(
+            new RemoteConfigOptions { Url = _remoteConfigUrl, DataFolder = DataFolder, Defaults = _remoteDefaults },
+            engine.MainThread.Post,
+            Log);
+        engine.Services.RemoteConfig = _remoteConfig;
+        engine.Services.Haptics = new DesktopHaptics(Log);
+        engine.Services.Analytics = new DesktopAnalytics(Events, Log);
+        engine.Services.ProgressAnalytics = new DesktopProgressAnalytics(Events);
+        engine.Services.Social = new DesktopSocial(Events, Log);
+        Uploader.Start();
+    }
+
+    public void Dispose()
+    {
+        if (_disposed)
+        {
+            return;
+        }
+
+        _disposed = true;
+        Uploader.Dispose();
+        _remoteConfig?.Dispose();
+        Events.Dispose();
+        Preferences.Dispose();
+        _fileSink.Dispose();
+    }
+}

@@ -1,0 +1,88 @@
+using System.Text.Json.Nodes;
+using WheelGame.Desktop.GameData;
+using WheelGame.Desktop.Tests.Support;
+
+namespace WheelGame.Desktop.Tests;
+
+public sealed class ContentLoaderTests
+{
+    public static TheoryData<string, Action<JsonObject>, string> SpoiltContent => new()
+    {
+        { "slices.json", r => Kind(r, 2).Remove("prize"), "Bad content in slices.json: kinds[2].prize: is missing" },
+        { "slices.json", r => Kind(r, 3)["prize"] = 4, "Bad content in slices.json: kinds[3].prize: 4 is already the prize of kinds[2]; prizes must be distinct" },
+        { "slices.json", r => Kind(r, 0)["prize"] = 3, "Bad content in slices.json: kinds[0].prize: the first kind must be the empty kind of prize 1" },
+        { "slices.json", r => r["kinds"]!.AsArray().RemoveAt(1), "Bad content in slices.json: kinds: there must be a kind of prize 2, the one a bought slice is" },
+        { "slices.json", r => Kind(r, 1)["color"] = "orange", "Bad content in slices.json: kinds[1].color: must be a colour written as #RRGGBB (it is \"orange\")" },
+        { "slices.json", r => Kind(r, 1)["colour"] = "#000000", "Bad content in slices.json: kinds[1].colour: is not a known field (known: prize, color, layerHeight)" },
+        { "boards.json", r => Board(r, 2)["sliceCount"] = 5, "Bad content in boards.json: boards[2].sliceCount: must not be fewer than the 6 places of the board before (it is 5)" },
+        { "boards.json", r => Board(r, 1)["needleCount"] = 9, "Bad content in boards.json: boards[1].needleCount: must not be more than the board's 6 places (it is 9)" },
+        { "economy.json", r => Track(r, 2)["baseCost"] = 0, "Bad content in economy.json: upgrades[2].baseCost: must be greater than 0 (it is 0)" },
+        { "economy.json", r => Track(r, 3)["type"] = "Slice", "Bad content in economy.json: upgrades[3].type: there is already a track of type Slice" },
+        { "economy.json", r => Track(r, 0)["customCosts"] = new JsonArray(10, -5), "Bad content in economy.json: upgrades[0].customCosts[1]: must be greater than 0 (it is -5)" },
+        { "spin.json", r => r["maxSpinDuration"] = 1, "Bad content in spin.json: maxSpinDuration: must not be shorter than minSpinDuration 1.5 (it is 1)" },
+        { "spin.json", r => r["minSpinDuration"] = "fast", "Bad content in spin.json: minSpinDuration: must be a finite number" },
+        { "spin.json", r => Curve(r, 0)[^1]!["value"] = 0.5, "Bad content in spin.json: curves[0].curve: must start at value 0 at time 0 and end at value 1 at time 1" },
+        { "levels.json", r => r["levels"]!.AsArray().Add(new JsonObject { ["name"] = "Meadow" }), "Bad content in levels.json: levels[4].name: \"Meadow\" is already the name of another level" },
+        { "texts.json", r => r.Remove("swipeToSpin"), "Bad content in texts.json: swipeToSpin: is missing" },
+        { "remote-defaults.json", r => r["levelFunnel"]!["levelKeys"]!.AsArray().Add("Volcano"), "Bad content in remote-defaults.json: levelFunnel.levelKeys: \"Volcano\" is not the name of a level in levels.json" },
+        { "settings.json", r => r["remoteConfigUrl"] = "file:///etc/passwd", "Bad content in settings.json: remoteConfigUrl: must be an http or https address (it is \"file:///etc/passwd\")" },
+    };
+
+    [Fact]
+    public void The_shipped_content_loads_and_holds_a_full_game()
+    {
+        Assert.True(ContentLoader.TryLoad(ContentLoader.DefaultFolder, out var content, out var fault), fault?.Message);
+
+        var kinds = content!.Slices.Kinds;
+        Assert.True(kinds.Count >= 8);
+        Assert.Equal(1, kinds[0].Prize);
+        Assert.Contains(kinds, k => k.Prize == 2);
+        Assert.Equal(kinds.Count, kinds.Select(k => k.Color).Distinct().Count());
+        Assert.True(content.Boards.Boards.Count >= 5);
+        Assert.True(content.Spin.Curves.Count >= 2);
+        Assert.Equal([UpgradeType.Income, UpgradeType.Board, UpgradeType.Slice, UpgradeType.Merge], content.Economy.Upgrades.Select(u => u.Type));
+    }
+
+    [Theory]
+    [MemberData(nameof(SpoiltContent))]
+    public void A_spoilt_file_is_refused_naming_the_file_the_field_and_the_fault(string file, Action<JsonObject> spoil, string message)
+    {
+        using var content = new ContentFixture();
+        content.Edit(file, spoil);
+
+        Assert.False(ContentLoader.TryLoad(content.Folder, out var loaded, out var fault));
+
+        Assert.Null(loaded);
+        Assert.Equal(message, fault!.Message);
+    }
+
+    [Theory]
+    [InlineData("{ \"kinds\": [", "Bad content in slices.json: (file): is not valid JSON at line 1")]
+    [InlineData("[1, 2]", "Bad content in slices.json: (file): must hold one JSON object")]
+    public void A_file_that_is_not_a_json_object_is_refused(string text, string message)
+    {
+        using var content = new ContentFixture();
+        File.WriteAllText(Path.Combine(content.Folder, "slices.json"), text);
+
+        Assert.False(ContentLoader.TryLoad(content.Folder, out _, out var fault));
+        Assert.Equal(message, fault!.Message);
+    }
+
+    [Fact]
+    public void A_missing_file_is_refused_with_the_place_looked_at()
+    {
+        using var content = new ContentFixture();
+        File.Delete(Path.Combine(content.Folder, "economy.json"));
+
+        Assert.False(ContentLoader.TryLoad(content.Folder, out _, out var fault));
+        Assert.StartsWith("Bad content in economy.json: (file): the file is missing (looked for ", fault!.Message, StringComparison.Ordinal);
+    }
+
+    private static JsonObject Kind(JsonObject root, int index) => root["kinds"]![index]!.AsObject();
+
+    private static JsonObject Board(JsonObject root, int index) => root["boards"]![index]!.AsObject();
+
+    private static JsonObject Track(JsonObject root, int index) => root["upgrades"]![index]!.AsObject();
+
+    private static JsonArray Curve(JsonObject root, int index) => root["curves"]![index]!["curve"]!["keys"]!.AsArray();
+}

@@ -1,0 +1,86 @@
+using System.Globalization;
+using Tovrin.Platform.Logging;
+using WheelGame.Desktop.CommandLine;
+
+namespace WheelGame.Desktop.Tests;
+
+public sealed class GameCommandLineTests
+{
+    [Theory]
+    [InlineData(new[] { "--window", "540" }, "--window must be WIDTHxHEIGHT in pixels, each 1 to 16384, for example 540x960 (it is \"540\")")]
+    [InlineData(new[] { "--window", "0x960" }, "--window must be WIDTHxHEIGHT in pixels, each 1 to 16384, for example 540x960 (it is \"0x960\")")]
+    [InlineData(new[] { "--frames", "0" }, "--frames must be a whole number of at least 1 (it is \"0\")")]
+    [InlineData(new[] { "--frames", "-3" }, "--frames must be a whole number of at least 1 (it is \"-3\")")]
+    [InlineData(new[] { "--seed", "lucky" }, "--seed must be a whole number (it is \"lucky\")")]
+    [InlineData(new[] { "--culture", "xx-NOPE" }, "--culture must name a known culture, for example en-US (it is \"xx-NOPE\")")]
+    [InlineData(new[] { "--remote-config", "ftp://example.org/config" }, "--remote-config must be an http or https address")]
+    [InlineData(new[] { "--events-url", "collector" }, "--events-url must be an http or https address")]
+    [InlineData(new[] { "--screenshot", "shot.jpg" }, "--screenshot must name a .png file")]
+    [InlineData(new[] { "--headless", "--screenshot", "shot.png" }, "--screenshot needs a window and cannot be combined with --headless")]
+    [InlineData(new[] { "--log-level", "loud" }, "Argument 'loud' not recognized. Must be one of: 'info' 'warning' 'error'")]
+    public void Bad_arguments_end_with_code_2_and_one_line(string[] args, string message)
+    {
+        var error = new StringWriter();
+
+        var (options, code) = new GameCommandLine().Parse(args, TextWriter.Null, error);
+
+        Assert.Null(options);
+        Assert.Equal(ExitCodes.BadInput, code);
+        Assert.Equal($"Bad arguments: {message} (see --help){Environment.NewLine}", error.ToString());
+    }
+
+    [Fact]
+    public void Every_option_reaches_the_options_of_the_run()
+    {
+        string[] args =
+        [
+            "--data-dir", "save", "--content-dir", "content", "--window", "720x1280", "--fullscreen",
+            "--remote-config", "https://config.example/v1", "--events-url", "http://127.0.0.1:4318",
+            "--frames", "3600", "--screenshot", "shot.png", "--seed", "-7", "--autoplay",
+            "--culture", "de-DE", "--log-level", "warning",
+        ];
+
+        var (options, code) = new GameCommandLine().Parse(args, TextWriter.Null, TextWriter.Null);
+
+        Assert.Equal(ExitCodes.Clean, code);
+        Assert.Equal(Path.GetFullPath("save"), options!.DataFolder);
+        Assert.Equal(Path.GetFullPath("content"), options.ContentFolder);
+        Assert.Equal(new WindowSize(720, 1280), options.Window);
+        Assert.True(options.Fullscreen);
+        Assert.Equal("https://config.example/v1", options.RemoteConfigUrl);
+        Assert.Equal("http://127.0.0.1:4318", options.EventsUrl);
+        Assert.Equal(3600, options.Frames);
+        Assert.Equal(Path.GetFullPath("shot.png"), options.ScreenshotPath);
+        Assert.False(options.Headless);
+        Assert.Equal(-7, options.Seed);
+        Assert.True(options.Autoplay);
+        Assert.Equal(CultureInfo.GetCultureInfo("de-DE"), options.Culture);
+        Assert.Equal(LogLevel.Warning, options.LogLevel);
+    }
+
+    [Fact]
+    public void No_arguments_give_a_windowed_run_in_the_default_data_folder()
+    {
+        var (options, _) = new GameCommandLine().Parse([], TextWriter.Null, TextWriter.Null);
+
+        Assert.Equal(GameCommandLine.DefaultDataFolder, options!.DataFolder);
+        Assert.Equal(WindowSize.Default, options.Window);
+        Assert.False(options.Headless);
+        Assert.Null(options.Frames);
+        Assert.Null(options.Seed);
+        Assert.Null(options.Culture);
+        Assert.Equal(LogLevel.Information, options.LogLevel);
+    }
+
+    [Fact]
+    public void Help_is_written_and_ends_the_run_cleanly()
+    {
+        var output = new StringWriter();
+
+        var (options, code) = new GameCommandLine().Parse(["--help"], output, TextWriter.Null);
+
+        Assert.Null(options);
+        Assert.Equal(ExitCodes.Clean, code);
+        Assert.Contains("--remote-config <URL>", output.ToString(), StringComparison.Ordinal);
+    }
+}

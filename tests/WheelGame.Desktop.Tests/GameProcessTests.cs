@@ -1,0 +1,55 @@
+using Microsoft.Data.Sqlite;
+using WheelGame.Desktop.Tests.Support;
+
+namespace WheelGame.Desktop.Tests;
+
+/// <summary>The real executable, started as a child process.</summary>
+public sealed class GameProcessTests
+{
+    [Fact]
+    public void Bad_arguments_exit_with_2_and_one_line_without_a_stack_trace()
+    {
+        using var data = new TempFolder();
+
+        var run = GameProcess.Run("--frames", "none", "--data-dir", data.Path);
+
+        Assert.Equal(2, run.ExitCode);
+        Assert.Equal("Bad arguments: --frames must be a whole number of at least 1 (it is \"none\") (see --help)", run.Error.Trim());
+    }
+
+    [Fact]
+    public void The_version_is_the_game_version()
+    {
+        var run = GameProcess.Run("--version");
+
+        Assert.Equal(0, run.ExitCode);
+        Assert.StartsWith("0.1.0", run.Output, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void A_content_file_with_a_missing_field_exits_with_2_naming_the_file_and_the_field()
+    {
+        using var data = new TempFolder();
+        using var content = new ContentFixture();
+        content.Edit("boards.json", root => root["boards"]![1]!.AsObject().Remove("needleCount"));
+
+        var run = GameProcess.Run("--headless", "--frames", "1", "--content-dir", content.Folder, "--data-dir", data.Path);
+
+        Assert.Equal(2, run.ExitCode);
+        Assert.Equal("Bad content in boards.json: boards[1].needleCount: is missing", run.Error.Trim());
+        Assert.False(File.Exists(data.File("preferences.db")), "nothing may be saved from refused content");
+    }
+
+    [Fact]
+    public void A_headless_run_steps_its_frames_and_quits_cleanly_with_its_log_and_save_in_the_data_folder()
+    {
+        using var data = new TempFolder();
+
+        var run = GameProcess.Run("--headless", "--frames", "90", "--seed", "3", "--data-dir", data.Path);
+
+        Assert.True(run.ExitCode == 0, run.ToString());
+        Assert.Contains("[Information] Headless run ended after 90 frames", File.ReadAllText(data.File("game.log")), StringComparison.Ordinal);
+        using var connection = new SqliteConnection($"Data Source={data.File("preferences.db")};Mode=ReadOnly");
+        connection.Open();
+    }
+}

@@ -48,6 +48,7 @@ public sealed class Engine
         Ui = new UiHitTester();
         Input.GuiHitTester = Ui;
         Services = new EngineServices(this);
+        Application.FocusChanged.Subscribe(hasFocus => SavePreferencesWhen(!hasFocus));
         MakeCurrent();
     }
 
@@ -155,7 +156,7 @@ public sealed class Engine
     /// One frame, in order: work posted from other threads; scene operations started before it; start steps of components enabled since the
     /// last frame; this frame's finger events; the fixed physics steps owed by the elapsed time (physics hooks,
     /// then trigger and contact reports); every-frame hooks; frame routines whose wait is over; tweens;
-    /// after-frame hooks; destruction requested during the frame.
+    /// after-frame hooks; destruction requested during the frame; the frame's preference changes written to disk.
     /// </summary>
     public void Step(float deltaSeconds)
     {
@@ -172,6 +173,7 @@ public sealed class Engine
         Tweens.Update();
         Lifecycle.RunHooks(Lifecycle.AfterFrameHooks, static c => c.OnAfterFrame());
         Lifecycle.RunPendingDestruction();
+        SavePreferences();
     }
 
     /// <summary>Steps <paramref name="frames"/> frames of <paramref name="deltaSeconds"/> each.</summary>
@@ -201,6 +203,18 @@ public sealed class Engine
 
         Application.QuitRequested.Raise();
         Application.IsPlaying = false;
+        SavePreferences();
+    }
+
+    /// <summary>Writes the preference changes held in memory to disk now (at the end of every frame, on quit and focus loss too).</summary>
+    public void SavePreferences() => (Preferences as IBufferedPreferencesStore)?.Commit();
+
+    private void SavePreferencesWhen(bool due)
+    {
+        if (due)
+        {
+            SavePreferences();
+        }
     }
 
     private void RunPhysicsSteps()

@@ -1,12 +1,13 @@
-using System.Data;
+using System.Text;
 using Microsoft.Data.Sqlite;
+using SQLitePCL;
 
 namespace Tovrin.Platform.Preferences;
 
 /// <summary>
-/// The preferences table behind prepared statements that stay compiled for the store's whole life.
-/// Every write is a single autocommit statement, so it is on disk when the call returns.
-/// Failures surface as <see cref="SqliteException"/>; the store turns them into logged answers.
+/// The preferences table of one open connection, driven through SQLite's own calls so that a lock held by another
+/// program answers "busy" at once instead of the retry-and-sleep loop of the ADO.NET commands. Failures surface
+/// as <see cref="SqliteException"/>; the store turns them into logged answers.
 /// </summary>
 internal sealed class PreferenceTable : IDisposable
 {
@@ -14,120 +15,229 @@ internal sealed class PreferenceTable : IDisposable
     private const string CreateSql =
         $"CREATE TABLE IF NOT EXISTS {PreferencesDatabase.Table} (key TEXT NOT NULL PRIMARY KEY, kind INTEGER NOT NULL, value)";
 
-    private const string SelectSql = $"SELECT value FROM {PreferencesDatabase.Table} WHERE key = $key AND kind = $kind";
+    private const string SelectAllSql = $"SELECT key, kind, value FROM {PreferencesDatabase.Table}";
 
     private const string UpsertSql =
-        $"INSERT INTO {PreferencesDatabase.Table} (key, kind, value) VALUES ($key, $kind, $value) " +
+        $"INSERT INTO {PreferencesDatabase.Table} (key, kind, value) VALUES (?1, ?2, ?3) " +
         "ON CONFLICT (key) DO UPDATE SET kind = excluded.kind, value = excluded.value";
 
-    private const string ExistsSql = $"SELECT EXISTS (SELECT 1 FROM {PreferencesDatabase.Table} WHERE key = $key)";
-
-    private const string DeleteSql = $"DELETE FROM {PreferencesDatabase.Table} WHERE key = $key";
+    private const string DeleteSql = $"DELETE FROM {PreferencesDatabase.Table} WHERE key = ?1";
 
     private const string DeleteAllSql = $"DELETE FROM {PreferencesDatabase.Table}";
 
-    private readonly SqliteCommand _select;
-    private readonly SqliteCommand _upsert;
-    private readonly SqliteCommand _exists;
-    private readonly SqliteCommand _delete;
-    private readonly SqliteCommand _deleteAll;
+    private readonly sqlite3 _db;
+    private sqlite3_stmt? _upsert;
+    private sqlite3_stmt? _delete;
 
-    public PreferenceTable(SqliteConnection connection)
+    private PreferenceTable(SqliteConnection connection, bool readOnly)
     {
         Connection = connection;
-        PreferencesDatabase.Scalar(connection, CreateSql);
-        _select = Prepare(SelectSql, "$key", "$kind");
-        _upsert = Prepare(UpsertSql, "$key", "$kind", "$value");
-        _exists = Prepare(ExistsSql, "$key");
-        _delete = Prepare(DeleteSql, "$key");
-        _deleteAll = Prepare(DeleteAllSql);
+        IsReadOnly = readOnly;
+        _db = connection.Handle!;
     }
 
     public SqliteConnection Connection { get; }
 
-    public bool TryReadInt(string key, out int value)
+    /// <summary>Opened in immutable mode: it serves what the file holds and takes no writes.</summary>
+    public bool IsReadOnly { get; }
+
+    /// <summary>Wraps an open connection; the table is made when missing. Throws the SQLite failure (busy included).</summary>
+    public static PreferenceTable Attach(SqliteConnection connection, bool readOnly, TimeSpan busyTimeout)
     {
-        using var reader = Find(key, PreferenceKind.Int);
-        if (reader.Read() && reader.GetFieldType(0) == typeof(long))
+        var table = new PreferenceTable(connection, readOnly);
+        try
         {
-            var stored = reader.GetInt64(0);
-            if (stored is >= int.MinValue and <= int.MaxValue)
+            raw.sqlite3_busy_timeout(table._db, (int)Math.Clamp(busyTimeout.TotalMilliseconds, 0, int.MaxValue));
+            if (!readOnly)
             {
-                value = (int)stored;
-                return true;
+                table.Check(raw.sqlite3_exec(table._db, CreateSql));
+                table._upsert = table.Prepare(UpsertSql);
+                table._delete = table.Prepare(DeleteSql);
             }
+
+            return table;
+        }
+        catch
+        {
+            table.Dispose();
+            throw;
+        }
+    }
+
+    /// <summary>Fills <paramref name="values"/> with every row of a kind and storage class that match.</summary>
+    public void LoadInto(Dictionary<string, PreferenceValue> values)
+    {
+        if (IsReadOnly && !HasTable())
+        {
+            return;
         }
 
-        value = 0;
-        return false;
+        var select = Prepare(SelectAllSql);
+        try
+        {
+            int rc;
+            while ((rc = raw.sqlite3_step(select)) == raw.SQLITE_ROW)
+            {
+                if (TryRead(select, out var key, out var value))
+                {
+                    values[key] = value;
+                }
+            }
+
+            Check(rc == raw.SQLITE_DONE ? raw.SQLITE_OK : rc);
+        }
+        finally
+        {
+            select.Dispose();
+        }
     }
 
-    public bool TryReadFloat(string key, out float value)
+    /// <summary>
+    /// Writes the changes (null deletes the key) in one transaction, after clearing every row when asked.
+    /// Throws the SQLite failure, after rolling back, and then nothing of it is on disk.
+    /// </summary>
+    public void Commit(bool deleteAllFirst, Dictionary<string, PreferenceValue?> changes)
     {
-        using var reader = Find(key, PreferenceKind.Float);
-        var found = reader.Read() && reader.GetFieldType(0) == typeof(double);
-        value = found ? (float)reader.GetDouble(0) : 0f;
-        return found;
-    }
+        Check(raw.sqlite3_exec(_db, "BEGIN IMMEDIATE"));
+        try
+        {
+            if (deleteAllFirst)
+            {
+                Check(raw.sqlite3_exec(_db, DeleteAllSql));
+            }
 
-    public bool TryReadString(string key, out string value)
-    {
-        using var reader = Find(key, PreferenceKind.String);
-        var found = reader.Read() && reader.GetFieldType(0) == typeof(string);
-        value = found ? reader.GetString(0) : string.Empty;
-        return found;
-    }
+            foreach (var (key, change) in changes)
+            {
+                if (change is { } value)
+                {
+                    Upsert(key, value);
+                }
+                else
+                {
+                    Delete(key);
+                }
+            }
 
-    /// <summary>Stores the value under the key, replacing whatever the key held before, of any kind.</summary>
-    public void Write(string key, PreferenceKind kind, object value)
-    {
-        _upsert.Parameters[0].Value = key;
-        _upsert.Parameters[1].Value = (int)kind;
-        _upsert.Parameters[2].Value = value;
-        _upsert.ExecuteNonQuery();
-    }
+            Check(raw.sqlite3_exec(_db, "COMMIT"));
+        }
+        catch (SqliteException)
+        {
+            if (raw.sqlite3_get_autocommit(_db) == 0)
+            {
+                raw.sqlite3_exec(_db, "ROLLBACK");
+            }
 
-    public bool Contains(string key)
-    {
-        _exists.Parameters[0].Value = key;
-        return _exists.ExecuteScalar() is long found && found != 0;
+            throw;
+        }
     }
-
-    public void Delete(string key)
-    {
-        _delete.Parameters[0].Value = key;
-        _delete.ExecuteNonQuery();
-    }
-
-    public void DeleteAll() => _deleteAll.ExecuteNonQuery();
 
     public void Dispose()
     {
-        _select.Dispose();
-        _upsert.Dispose();
-        _exists.Dispose();
-        _delete.Dispose();
-        _deleteAll.Dispose();
+        _upsert?.Dispose();
+        _delete?.Dispose();
         Connection.Dispose();
     }
 
-    private SqliteDataReader Find(string key, PreferenceKind kind)
+    private static bool TryRead(sqlite3_stmt select, out string key, out PreferenceValue value)
     {
-        _select.Parameters[0].Value = key;
-        _select.Parameters[1].Value = (int)kind;
-        return _select.ExecuteReader(CommandBehavior.SingleRow);
+        key = Encoding.UTF8.GetString(raw.sqlite3_column_blob(select, 0));
+        var kind = raw.sqlite3_column_int64(select, 1);
+        var storage = raw.sqlite3_column_type(select, 2);
+        switch (kind)
+        {
+            case (long)PreferenceKind.Int when storage == raw.SQLITE_INTEGER:
+                var whole = raw.sqlite3_column_int64(select, 2);
+                value = PreferenceValue.Of((int)whole);
+                return whole is >= int.MinValue and <= int.MaxValue;
+            case (long)PreferenceKind.Float when storage == raw.SQLITE_FLOAT:
+                value = PreferenceValue.Of((float)raw.sqlite3_column_double(select, 2));
+                return true;
+            case (long)PreferenceKind.String when storage == raw.SQLITE_TEXT:
+                // Read as bytes with their length: a text may hold a NUL character.
+                value = PreferenceValue.Of(Encoding.UTF8.GetString(raw.sqlite3_column_blob(select, 2)));
+                return true;
+            default:
+                value = default;
+                return false;
+        }
     }
 
-    private SqliteCommand Prepare(string sql, params string[] parameterNames)
+    private bool HasTable()
     {
-        var command = Connection.CreateCommand();
-        command.CommandText = sql;
-        foreach (var name in parameterNames)
+        var query = Prepare($"SELECT 1 FROM sqlite_master WHERE type = 'table' AND name = '{PreferencesDatabase.Table}'");
+        try
         {
-            command.Parameters.Add(new SqliteParameter { ParameterName = name });
+            var rc = raw.sqlite3_step(query);
+            Check(rc is raw.SQLITE_ROW or raw.SQLITE_DONE ? raw.SQLITE_OK : rc);
+            return rc == raw.SQLITE_ROW;
+        }
+        finally
+        {
+            query.Dispose();
+        }
+    }
+
+    private void Upsert(string key, PreferenceValue value)
+    {
+        var statement = _upsert!;
+        raw.sqlite3_reset(statement);
+        BindText(statement, 1, key);
+        raw.sqlite3_bind_int64(statement, 2, (long)value.Kind);
+        switch (value.Kind)
+        {
+            case PreferenceKind.Int:
+                raw.sqlite3_bind_int64(statement, 3, value.Whole);
+                break;
+            case PreferenceKind.Float:
+                raw.sqlite3_bind_double(statement, 3, value.Real);
+                break;
+            default:
+                BindText(statement, 3, value.Text!);
+                break;
         }
 
-        command.Prepare();
-        return command;
+        Step(statement);
+    }
+
+    private void Delete(string key)
+    {
+        var statement = _delete!;
+        raw.sqlite3_reset(statement);
+        BindText(statement, 1, key);
+        Step(statement);
+    }
+
+    // An empty span would be bound as NULL, so the empty text goes through the terminated-string overload.
+    private static void BindText(sqlite3_stmt statement, int index, string text)
+    {
+        if (text.Length == 0)
+        {
+            raw.sqlite3_bind_text(statement, index, string.Empty);
+        }
+        else
+        {
+            raw.sqlite3_bind_text(statement, index, Encoding.UTF8.GetBytes(text));
+        }
+    }
+
+    private void Step(sqlite3_stmt statement)
+    {
+        var rc = raw.sqlite3_step(statement);
+        raw.sqlite3_reset(statement);
+        Check(rc == raw.SQLITE_DONE ? raw.SQLITE_OK : rc);
+    }
+
+    private sqlite3_stmt Prepare(string sql)
+    {
+        Check(raw.sqlite3_prepare_v2(_db, sql, out var statement));
+        return statement;
+    }
+
+    private void Check(int rc)
+    {
+        if (rc != raw.SQLITE_OK)
+        {
+            SqliteException.ThrowExceptionForRC(rc, _db);
+        }
     }
 }

@@ -1,60 +1,56 @@
+using System.Globalization;
 using Microsoft.Data.Sqlite;
 using Tovrin.Platform.Logging;
 
 namespace Tovrin.Platform.Preferences;
 
 /// <summary>
-/// A few rotating copies of the last good databases beside the live one ("preferences.backup-1.db" newest),
-/// taken with SQLite's backup API and restored when the live file turns out damaged.
+/// Copies of the last good database beside the live one, taken with SQLite's backup API, in three generations:
+/// the newest, one from an earlier day and one from an earlier week. A backup is taken only when the values differ
+/// from the newest one, so quick restarts replace only the newest and never push the older days out. A backup's
+/// time is its file's write time.
 /// </summary>
-internal sealed class PreferencesBackups(PreferencesFiles files, Log log)
+internal sealed class PreferencesBackups(PreferencesFiles files, Log log, TimeProvider clock)
 {
-    public const int Kept = 3;
+    /// <summary>Newest first: the order a restore tries them in.</summary>
+    public static readonly string[] Generations = ["newest", "day", "week"];
 
-    /// <summary>Copies the sound database behind <paramref name="source"/> in as the newest backup.</summary>
-    public void Save(SqliteConnection source)
+    private byte[]? _newestFingerprint;
+    private bool _newestRead;
+
+    /// <summary>Takes a backup when <paramref name="fingerprint"/> differs from the newest backup's; answers whether it did.</summary>
+    public bool SaveIfChanged(SqliteConnection source, byte[] fingerprint)
     {
-        var pending = files.PendingBackup;
-        try
+        if (!_newestRead)
         {
-            // Leftovers of an interrupted earlier backup; a stale journal would otherwise be replayed into the new copy.
-            DeleteWithCompanions(pending);
-            using (var destination = PreferencesDatabase.Connect(pending, SqliteOpenMode.ReadWriteCreate))
-            {
-                destination.Open();
-                source.BackupDatabase(destination);
-
-                // The copy takes the live file's write-ahead mode; a single self-contained file is easier to restore.
-                PreferencesDatabase.Scalar(destination, "PRAGMA journal_mode=DELETE");
-            }
-
-            // Only a finished copy pushes the oldest backup out.
-            for (var number = Kept - 1; number >= 1; number--)
-            {
-                if (File.Exists(files.Backup(number)))
-                {
-                    File.Move(files.Backup(number), files.Backup(number + 1), overwrite: true);
-                }
-            }
-
-            File.Move(pending, files.Backup(1));
+            _newestFingerprint = FingerprintOf(files.Backup(Generations[0]));
+            _newestRead = true;
         }
-        catch (Exception exception) when (exception is SqliteException or IOException or UnauthorizedAccessException)
+
+        if (_newestFingerprint is not null && _newestFingerprint.AsSpan().SequenceEqual(fingerprint))
         {
-            log.Warning($"The preferences backup \"{files.Backup(1)}\" could not be written: {exception.Message}");
+            return false;
         }
+
+        if (!Save(source))
+        {
+            return false;
+        }
+
+        _newestFingerprint = fingerprint;
+        return true;
     }
 
     /// <summary>
     /// Copies the newest backup that passes the check to the pending-restore file beside the database and answers
-    /// the backup's path, or null when there is none. The copy is complete before the damaged file is moved
-    /// aside, so a start cut short between the two finds a whole copy waiting (see <see cref="FinishInterruptedRestore"/>).
+    /// the backup's path and time, or null when there is none. The copy is complete before the damaged file is
+    /// moved aside, so a start cut short between the two finds a whole copy waiting (see <see cref="FinishInterruptedRestore"/>).
     /// </summary>
-    public string? PrepareNewest()
+    public (string Path, DateTime TakenUtc)? PrepareNewest()
     {
-        for (var number = 1; number <= Kept; number++)
+        foreach (var generation in Generations)
         {
-            var backup = files.Backup(number);
+            var backup = files.Backup(generation);
             if (!File.Exists(backup))
             {
                 continue;
@@ -69,8 +65,9 @@ internal sealed class PreferencesBackups(PreferencesFiles files, Log log)
 
             try
             {
+                var taken = File.GetLastWriteTimeUtc(backup);
                 File.Copy(backup, files.PendingRestore, overwrite: true);
-                return backup;
+                return (backup, taken);
             }
             catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
             {
@@ -128,6 +125,102 @@ internal sealed class PreferencesBackups(PreferencesFiles files, Log log)
         catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
         {
             log.Warning($"The preferences backup copy \"{files.PendingRestore}\" could not be removed: {exception.Message}");
+        }
+    }
+
+    /// <summary>How long ago a backup was taken, in words a player can read in a log.</summary>
+    public static string DescribeAge(TimeSpan age)
+    {
+        string Count(double amount, string unit)
+        {
+            var whole = (long)Math.Floor(amount);
+            return whole.ToString(CultureInfo.InvariantCulture) + " " + unit + (whole == 1 ? string.Empty : "s");
+        }
+
+        return age.TotalMinutes < 1 ? "less than a minute"
+            : age.TotalHours < 1 ? Count(age.TotalMinutes, "minute")
+            : age.TotalDays < 1 ? Count(age.TotalHours, "hour")
+            : Count(age.TotalDays, "day");
+    }
+
+    private bool Save(SqliteConnection source)
+    {
+        var pending = files.PendingBackup;
+        try
+        {
+            // Leftovers of an interrupted earlier backup; a stale journal would otherwise be replayed into the new copy.
+            DeleteWithCompanions(pending);
+            using (var destination = PreferencesDatabase.Connect(pending, SqliteOpenMode.ReadWriteCreate))
+            {
+                destination.Open();
+                source.BackupDatabase(destination);
+
+                // The copy takes the live file's write-ahead mode; a single self-contained file is easier to restore.
+                PreferencesDatabase.Scalar(destination, "PRAGMA journal_mode=DELETE");
+            }
+
+            var now = clock.GetUtcNow().UtcDateTime;
+            File.SetLastWriteTimeUtc(pending, now);
+            KeepOlderGenerations(now);
+            File.Move(pending, files.Backup(Generations[0]), overwrite: true);
+            return true;
+        }
+        catch (Exception exception) when (exception is SqliteException or IOException or UnauthorizedAccessException)
+        {
+            log.Warning($"The preferences backup \"{files.Backup(Generations[0])}\" could not be written: {exception.Message}");
+            return false;
+        }
+    }
+
+    // Only a finished copy moves the others: the newest of an earlier day becomes the day's backup, and the day's
+    // backup of an earlier week becomes the week's. A newest of the same day is simply replaced.
+    private void KeepOlderGenerations(DateTime now)
+    {
+        var newest = files.Backup(Generations[0]);
+        if (!File.Exists(newest))
+        {
+            return;
+        }
+
+        // A damaged copy is only ever replaced, never kept in place of a good older one.
+        var newestTaken = File.GetLastWriteTimeUtc(newest);
+        if (newestTaken.Date >= now.Date || ProblemOf(newest) is not null)
+        {
+            return;
+        }
+
+        var day = files.Backup(Generations[1]);
+        if (File.Exists(day) && WeekOf(File.GetLastWriteTimeUtc(day)) < WeekOf(newestTaken) && ProblemOf(day) is null)
+        {
+            File.Move(day, files.Backup(Generations[2]), overwrite: true);
+        }
+
+        File.Move(newest, day, overwrite: true);
+    }
+
+    // The Monday that starts the week of the given day.
+    private static DateTime WeekOf(DateTime utc) => utc.Date.AddDays(-(((int)utc.DayOfWeek + 6) % 7));
+
+    private static byte[]? FingerprintOf(string backup)
+    {
+        if (!File.Exists(backup))
+        {
+            return null;
+        }
+
+        try
+        {
+            using var connection = PreferencesDatabase.Connect(backup, SqliteOpenMode.ReadOnly);
+            connection.Open();
+            using var table = PreferenceTable.Attach(connection, readOnly: true, TimeSpan.Zero);
+            var values = new Dictionary<string, PreferenceValue>(StringComparer.Ordinal);
+            table.LoadInto(values);
+            return PreferencesFingerprint.Of(values);
+        }
+        catch (SqliteException)
+        {
+            // An unreadable newest backup differs from anything: the next backup replaces it.
+            return null;
         }
     }
 

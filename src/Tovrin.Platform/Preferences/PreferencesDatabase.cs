@@ -1,4 +1,5 @@
 using Microsoft.Data.Sqlite;
+using SQLitePCL;
 
 namespace Tovrin.Platform.Preferences;
 
@@ -10,15 +11,16 @@ internal static class PreferencesDatabase
     private const string ColumnsQuery = $"SELECT name FROM pragma_table_info('{Table}')";
 
     /// <summary>
-    /// A connection that is not pooled, so closing it really closes the file (it can then be moved or copied),
-    /// and that waits only briefly for another writer instead of freezing the game.
+    /// A connection that is not pooled, so closing it really closes the file (it can then be moved or copied).
+    /// An immutable connection reads a file in a folder it may not write to: SQLite then takes no locks and makes
+    /// no -wal or -shm files.
     /// </summary>
-    public static SqliteConnection Connect(string path, SqliteOpenMode mode)
+    public static SqliteConnection Connect(string path, SqliteOpenMode mode, bool immutable = false)
     {
         var settings = new SqliteConnectionStringBuilder
         {
-            DataSource = path,
-            Mode = mode,
+            DataSource = immutable ? new Uri(path).AbsoluteUri + "?immutable=1" : path,
+            Mode = immutable ? SqliteOpenMode.ReadOnly : mode,
             Pooling = false,
             DefaultTimeout = 1,
         };
@@ -27,17 +29,17 @@ internal static class PreferencesDatabase
 
     /// <summary>Errors that say the bytes are not a sound database, as opposed to a busy or refusing disk.</summary>
     public static bool IsDamage(SqliteException exception) =>
-        exception.SqliteErrorCode is SQLitePCL.raw.SQLITE_CORRUPT or SQLitePCL.raw.SQLITE_NOTADB;
+        exception.SqliteErrorCode is raw.SQLITE_CORRUPT or raw.SQLITE_NOTADB;
 
     /// <summary>
     /// Why the file at <paramref name="path"/> cannot serve as a preferences database, or null when it can.
-    /// Throws <see cref="SqliteException"/> when the check itself fails for another reason (locked, unreadable).
+    /// Throws <see cref="SqliteException"/> at once when the check itself fails for another reason (locked, unreadable).
     /// </summary>
     /// <remarks>
     /// The check reads only. A read-write connection would, on closing, checkpoint the write-ahead log into a
     /// damaged file and delete the log, destroying the very files that are to be kept aside.
     /// </remarks>
-    public static string? FindDamage(string path)
+    public static string? FindDamage(string path, bool immutable = false)
     {
         // SQLite takes an empty file for a new database and deletes the write-ahead log beside it.
         if (new FileInfo(path).Length == 0)
@@ -45,11 +47,12 @@ internal static class PreferencesDatabase
             return "the file is empty";
         }
 
-        using var connection = Connect(path, SqliteOpenMode.ReadOnly);
+        using var connection = Connect(path, SqliteOpenMode.ReadOnly, immutable);
         try
         {
             connection.Open();
-            return IntegrityProblem(connection) ?? ShapeProblem(connection);
+            raw.sqlite3_busy_timeout(connection.Handle, 0);
+            return IntegrityProblem(connection.Handle!) ?? ShapeProblem(connection.Handle!);
         }
         catch (SqliteException exception) when (IsDamage(exception))
         {
@@ -64,22 +67,45 @@ internal static class PreferencesDatabase
         return command.ExecuteScalar();
     }
 
-    private static string? IntegrityProblem(SqliteConnection connection)
+    /// <summary>The first column of every row of <paramref name="sql"/> as text, read without any busy wait.</summary>
+    public static List<string> Texts(sqlite3 db, string sql)
     {
-        var verdict = Scalar(connection, "PRAGMA quick_check") as string;
-        return verdict == "ok" ? null : $"the integrity check reports \"{verdict?.ReplaceLineEndings(" ")}\"";
+        Check(db, raw.sqlite3_prepare_v2(db, sql, out var statement));
+        try
+        {
+            var texts = new List<string>();
+            int rc;
+            while ((rc = raw.sqlite3_step(statement)) == raw.SQLITE_ROW)
+            {
+                texts.Add(raw.sqlite3_column_text(statement, 0).utf8_to_string() ?? string.Empty);
+            }
+
+            Check(db, rc == raw.SQLITE_DONE ? raw.SQLITE_OK : rc);
+            return texts;
+        }
+        finally
+        {
+            statement.Dispose();
+        }
     }
 
-    private static string? ShapeProblem(SqliteConnection connection)
+    private static void Check(sqlite3 db, int rc)
     {
-        using var command = connection.CreateCommand();
-        command.CommandText = ColumnsQuery;
-        using var reader = command.ExecuteReader();
-        var columns = new HashSet<string>(StringComparer.OrdinalIgnoreCase);
-        while (reader.Read())
+        if (rc != raw.SQLITE_OK)
         {
-            columns.Add(reader.GetString(0));
+            SqliteException.ThrowExceptionForRC(rc, db);
         }
+    }
+
+    private static string? IntegrityProblem(sqlite3 db)
+    {
+        var verdict = string.Join(" ", Texts(db, "PRAGMA quick_check"));
+        return verdict == "ok" ? null : $"the integrity check reports \"{verdict.ReplaceLineEndings(" ")}\"";
+    }
+
+    private static string? ShapeProblem(sqlite3 db)
+    {
+        var columns = new HashSet<string>(Texts(db, ColumnsQuery), StringComparer.OrdinalIgnoreCase);
 
         // No table yet is a new database; one of another shape belongs to something else.
         var expected = columns.Count == 0 || columns.SetEquals(["key", "kind", "value"]);

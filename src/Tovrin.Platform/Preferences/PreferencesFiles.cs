@@ -18,7 +18,7 @@ internal sealed class PreferencesFiles
 
     public string Folder { get; }
 
-    /// <summary>Where a finished backup is built before it joins the rotation.</summary>
+    /// <summary>Where a finished backup is built before it joins the generations.</summary>
     public string PendingBackup => Beside("backup-new");
 
     /// <summary>Where a backup is copied before it is moved into place, so a failed copy leaves no half file.</summary>
@@ -28,9 +28,9 @@ internal sealed class PreferencesFiles
 
     public static string SharedMemory(string database) => database + "-shm";
 
-    /// <summary>Backup 1 is the newest.</summary>
-    public string Backup(int number) => Beside($"backup-{number}");
+    /// <summary>The backup of one generation ("newest", "day", "week"), e.g. "preferences.backup-day.db".</summary>
+    public string Backup(string generation) => Beside($"backup-{generation}");
 
-    /// <summary>A name beside the database that keeps its stem and extension, e.g. "preferences.backup-1.db".</summary>
+    /// <summary>A name beside the database that keeps its stem and extension, e.g. "preferences.backup-newest.db".</summary>
     public string Beside(string label) => Path.Combine(Folder, $"{_stem}.{label}{_extension}");
 }

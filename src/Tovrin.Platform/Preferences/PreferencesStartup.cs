@@ -1,146 +1,163 @@
 using Microsoft.Data.Sqlite;
+using SQLitePCL;
 using Tovrin.Platform.Logging;
 
 namespace Tovrin.Platform.Preferences;
 
 /// <summary>
-/// Opens the preferences database at start: checks it, backs up a sound file, and replaces a damaged one
-/// (moved aside, never deleted) with the newest good backup or a new empty database.
+/// Opens the preferences database: checks it, and replaces a damaged one (moved aside, never deleted) with the
+/// newest good backup or a new empty database. A folder or file that cannot be written is opened immutable.
+/// Nothing here waits for another program's lock: a locked file answers at once, to be tried again later.
 /// </summary>
-internal sealed class PreferencesStartup(PreferencesFiles files, Log log, TimeProvider clock)
+internal sealed class PreferencesStartup(PreferencesFiles files, PreferencesBackups backups, Log log, PreferencesStoreOptions options)
 {
-    private readonly PreferencesBackups _backups = new(files, log);
-
-    /// <summary>The open table, or null (with a logged error) when no usable database could be opened.</summary>
-    public PreferenceTable? Open()
+    public PreferencesOpening Open()
     {
-        if (!TryCreateFolder())
+        try
         {
-            return null;
+            Directory.CreateDirectory(files.Folder);
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+        {
+            return new(null, false, $"the folder \"{files.Folder}\" could not be created: {exception.Message}");
         }
 
+        var readOnly = !CanWrite();
         if (!File.Exists(files.Database))
         {
-            _backups.FinishInterruptedRestore();
-            return OpenForUse();
+            if (readOnly)
+            {
+                return new(null, true, null);
+            }
+
+            backups.FinishInterruptedRestore();
+            return OpenForUse(readOnly: false);
         }
 
         string? damage;
         try
         {
-            damage = PreferencesDatabase.FindDamage(files.Database);
+            damage = PreferencesDatabase.FindDamage(files.Database, immutable: readOnly);
         }
         catch (Exception exception) when (exception is SqliteException or IOException or UnauthorizedAccessException)
         {
             // Locked or unreadable says nothing about the content: the file stays where it is.
-            log.Error($"The preferences file \"{files.Database}\" could not be opened: {exception.Message}", exception);
-            return null;
+            return new(null, false, exception.Message);
         }
 
-        if (damage is not null)
+        if (damage is null)
         {
-            return Recover(damage);
+            return OpenForUse(readOnly);
         }
 
-        var table = OpenForUse();
-        if (table is not null)
+        if (readOnly)
         {
-            _backups.Save(table.Connection);
+            log.Error($"The preferences file \"{files.Database}\" is damaged ({damage}) and its folder cannot be written; the game starts with empty preferences.");
+            return new(null, true, null);
         }
 
-        return table;
+        return Recover(damage);
     }
 
-    private PreferenceTable? Recover(string damage)
+    private PreferencesOpening Recover(string damage)
     {
         // The good copy is made first: a start cut short after the damaged file has gone finds it waiting.
-        var restored = _backups.PrepareNewest();
+        var restored = backups.PrepareNewest();
         string movedTo;
         try
         {
-            movedTo = PreferencesQuarantine.MoveAside(files, clock.GetLocalNow());
+            movedTo = PreferencesQuarantine.MoveAside(files, options.Clock.GetLocalNow());
         }
         catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
         {
-            log.Error(
-                $"The preferences file \"{files.Database}\" is damaged ({damage}) but could not be moved aside: {exception.Message}",
-                exception);
             if (restored is not null)
             {
-                _backups.DiscardPrepared();
+                backups.DiscardPrepared();
             }
 
-            return null;
+            return new(null, false, $"the file is damaged ({damage}) but could not be moved aside: {exception.Message}");
         }
 
         log.Error($"The preferences file \"{files.Database}\" is damaged ({damage}); it was moved aside to \"{movedTo}\".");
-        if (restored is not null && !_backups.FinishRestore())
+        if (restored is not null && !backups.FinishRestore())
         {
             restored = null;
         }
 
-        if (restored is null)
+        if (restored is not { } backup)
         {
             log.Warning("No good preferences backup was found; the game starts with empty preferences.");
         }
         else
         {
-            log.Warning($"The preferences were restored from the backup \"{restored}\".");
+            var age = options.Clock.GetUtcNow().UtcDateTime - backup.TakenUtc;
+            log.Warning($"The preferences were restored from the backup \"{backup.Path}\", taken {PreferencesBackups.DescribeAge(age)} ago.");
         }
 
-        return OpenForUse();
+        return OpenForUse(readOnly: false);
     }
 
-    private PreferenceTable? OpenForUse()
+    private PreferencesOpening OpenForUse(bool readOnly)
     {
         SqliteConnection? connection = null;
         try
         {
-            connection = PreferencesDatabase.Connect(files.Database, SqliteOpenMode.ReadWriteCreate);
+            connection = PreferencesDatabase.Connect(files.Database, SqliteOpenMode.ReadWriteCreate, immutable: readOnly);
             connection.Open();
-            UseWriteAheadLog(connection);
-            return new PreferenceTable(connection);
+            if (!readOnly)
+            {
+                UseWriteAheadLog(connection.Handle!);
+            }
+
+            return new(PreferenceTable.Attach(connection, readOnly, options.BusyTimeout), readOnly, null);
         }
         catch (SqliteException exception)
         {
             connection?.Dispose();
-            log.Error($"The preferences file \"{files.Database}\" could not be opened: {exception.Message}", exception);
-            return null;
+            return new(null, false, exception.Message);
         }
     }
 
     /// <summary>
-    /// Write-ahead logging with full syncs makes every committed set survive a crash or power loss. A file that
-    /// refuses the switch (read-only) is still read, so this only warns.
+    /// Write-ahead logging with full syncs makes every committed frame survive a crash or power loss, and lets a
+    /// commit go on while another program reads.
     /// </summary>
-    private void UseWriteAheadLog(SqliteConnection connection)
+    private void UseWriteAheadLog(sqlite3 db)
     {
-        try
+        raw.sqlite3_busy_timeout(db, 0);
+        PreferencesDatabase.Texts(db, "PRAGMA synchronous=FULL");
+        var mode = PreferencesDatabase.Texts(db, "PRAGMA journal_mode=WAL").FirstOrDefault();
+        if (!string.Equals(mode, "wal", StringComparison.OrdinalIgnoreCase))
         {
-            PreferencesDatabase.Scalar(connection, "PRAGMA synchronous=FULL");
-            var mode = PreferencesDatabase.Scalar(connection, "PRAGMA journal_mode=WAL") as string;
-            if (!string.Equals(mode, "wal", StringComparison.OrdinalIgnoreCase))
-            {
-                log.Warning($"The preferences file \"{files.Database}\" runs without a write-ahead log (journal mode \"{mode}\").");
-            }
-        }
-        catch (SqliteException exception)
-        {
-            log.Warning($"The preferences file \"{files.Database}\" runs without a write-ahead log: {exception.Message}");
+            log.Warning($"The preferences file \"{files.Database}\" runs without a write-ahead log (journal mode \"{mode}\").");
         }
     }
 
-    private bool TryCreateFolder()
+    // Asked of the file system rather than of SQLite, which would open a file it cannot write read-only in silence.
+    private bool CanWrite()
     {
         try
         {
-            Directory.CreateDirectory(files.Folder);
+            var probe = files.Beside("write-probe");
+            using (new FileStream(probe, FileMode.Create, FileAccess.Write, FileShare.None, 1, FileOptions.DeleteOnClose))
+            {
+            }
+
+            if (File.Exists(files.Database))
+            {
+                using var file = new FileStream(files.Database, FileMode.Open, FileAccess.ReadWrite, FileShare.ReadWrite | FileShare.Delete);
+            }
+
             return true;
         }
-        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+        catch (UnauthorizedAccessException)
         {
-            log.Error($"The preferences folder \"{files.Folder}\" could not be created: {exception.Message}", exception);
             return false;
+        }
+        catch (IOException)
+        {
+            // A full disk or a file held open elsewhere is not a read-only folder; opening tells the real story.
+            return true;
         }
     }
 }

@@ -1,167 +1,162 @@
-using System.Diagnostics.CodeAnalysis;
 using Microsoft.Data.Sqlite;
 using Tovrin.Platform.Logging;
 
 namespace Tovrin.Platform.Preferences;
 
 /// <summary>
-/// The preferences store kept in an SQLite file. Every set is committed before it returns, so a crash loses
-/// nothing that was set. At start the file is checked and backed up; a damaged file is moved aside and the
-/// newest good backup is restored. No call throws: failures are logged and answered with false or the default.
+/// The preferences store kept in an SQLite file. Reads come from an in-memory copy (no SQL, no allocation); writes
+/// change the copy at once and reach the file with the next <see cref="Commit"/>, all of a frame in one transaction.
+/// Nothing waits for another program's lock: changes that cannot be written stay pending and are tried again at
+/// later frames, and a file that could not be opened is tried again until it opens, when the changes made meanwhile
+/// are merged into what it holds. A folder or file that cannot be written is read immutable and its changes are
+/// kept in memory only. At start the file is checked and backed up when it changed; a damaged file is moved aside
+/// and the newest good backup is restored. No call throws: failures are logged and answered with the default.
 /// </summary>
 /// <remarks>Use from one thread (the main thread), like the rest of the runtime.</remarks>
-public sealed class SqlitePreferencesStore : IPreferencesStore, IDisposable
+public sealed class SqlitePreferencesStore : IBufferedPreferencesStore, IDisposable
 {
     /// <summary>The file name the app uses in its data folder.</summary>
     public const string FileName = "preferences.db";
 
+    private readonly Dictionary<string, PreferenceValue> _values = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, PreferenceValue?> _changes = new(StringComparer.Ordinal);
     private readonly Log _log;
+    private readonly PreferencesStoreOptions _options;
+    private readonly TimeProvider _clock;
+    private readonly PreferencesBackups _backups;
+    private readonly PreferencesStartup _startup;
     private PreferenceTable? _table;
+    private bool _readOnly;
+    private bool _deleteAll;
+    private bool _commitFailing;
+    private bool _openFailing;
+    private bool _changedSinceBackup;
+    private long _lastOpenAttempt;
+    private long _lastBackup;
     private bool _disposed;
 
     /// <summary>Opens (or creates) the database at <paramref name="path"/>, creating its folder when missing.</summary>
-    public SqlitePreferencesStore(string path, Log log)
-        : this(path, log, TimeProvider.System)
-    {
-    }
-
-    internal SqlitePreferencesStore(string path, Log log, TimeProvider clock)
+    public SqlitePreferencesStore(string path, Log log, PreferencesStoreOptions? options = null)
     {
         ArgumentException.ThrowIfNullOrEmpty(path);
         ArgumentNullException.ThrowIfNull(log);
-        ArgumentNullException.ThrowIfNull(clock);
         _log = log;
+        _options = options ?? new PreferencesStoreOptions();
+        _clock = _options.Clock;
         var files = new PreferencesFiles(path);
         Path = files.Database;
-        _table = new PreferencesStartup(files, log, clock).Open();
+        _backups = new PreferencesBackups(files, log, _clock);
+        _startup = new PreferencesStartup(files, _backups, log, _options);
+        TryOpen();
     }
 
     /// <summary>The database's full path.</summary>
     public string Path { get; }
 
-    /// <summary>False when no database could be opened at start (the reason was logged) or after disposal.</summary>
-    public bool IsOpen => _table is not null;
+    /// <summary>Whether the file is open for reading and writing (false while it could not be opened, when read-only and after disposal).</summary>
+    public bool IsOpen => _table is not null && !_readOnly;
+
+    /// <summary>Whether the file could only be opened for reading: changes live in memory until the game ends.</summary>
+    public bool IsReadOnly => _readOnly;
+
+    /// <summary>Changes not yet written to the file.</summary>
+    public int PendingCount => _changes.Count + (_deleteAll ? 1 : 0);
 
     /// <summary>The store for "preferences.db" in the given data folder.</summary>
-    public static SqlitePreferencesStore Open(string dataFolder, Log log)
+    public static SqlitePreferencesStore Open(string dataFolder, Log log, PreferencesStoreOptions? options = null)
     {
         ArgumentException.ThrowIfNullOrEmpty(dataFolder);
-        return new SqlitePreferencesStore(System.IO.Path.Combine(dataFolder, FileName), log);
+        return new SqlitePreferencesStore(System.IO.Path.Combine(dataFolder, FileName), log, options);
     }
 
-    public int GetInt(string key, int defaultValue = 0)
-    {
-        try
-        {
-            return CanRead(key) && _table.TryReadInt(key, out var value) ? value : defaultValue;
-        }
-        catch (SqliteException exception)
-        {
-            LogReadFailure(key, exception);
-            return defaultValue;
-        }
-    }
+    public int GetInt(string key, int defaultValue = 0) =>
+        TryFind(key, PreferenceKind.Int, out var value) ? (int)value.Whole : defaultValue;
 
-    public float GetFloat(string key, float defaultValue = 0f)
-    {
-        try
-        {
-            return CanRead(key) && _table.TryReadFloat(key, out var value) ? value : defaultValue;
-        }
-        catch (SqliteException exception)
-        {
-            LogReadFailure(key, exception);
-            return defaultValue;
-        }
-    }
+    public float GetFloat(string key, float defaultValue = 0f) =>
+        TryFind(key, PreferenceKind.Float, out var value) ? (float)value.Real : defaultValue;
 
-    public string GetString(string key, string defaultValue = "")
-    {
-        try
-        {
-            return CanRead(key) && _table.TryReadString(key, out var value) ? value : defaultValue;
-        }
-        catch (SqliteException exception)
-        {
-            LogReadFailure(key, exception);
-            return defaultValue;
-        }
-    }
+    public string GetString(string key, string defaultValue = "") =>
+        TryFind(key, PreferenceKind.String, out var value) ? value.Text! : defaultValue;
 
-    public bool SetInt(string key, int value) => Write(key, PreferenceKind.Int, value, null);
+    public bool SetInt(string key, int value) => Put(key, PreferenceValue.Of(value), null);
 
-    // Widened to double exactly, so the float read back is bit for bit the one stored.
-    public bool SetFloat(string key, float value) =>
-        Write(key, PreferenceKind.Float, (double)value, PreferenceRules.FloatProblem(value));
+    public bool SetFloat(string key, float value) => Put(key, PreferenceValue.Of(value), PreferenceRules.FloatProblem(value));
 
     public bool SetString(string key, string value) =>
-        Write(key, PreferenceKind.String, value, PreferenceRules.TextProblem(value));
+        Put(key, value is null ? default : PreferenceValue.Of(value), PreferenceRules.TextProblem(value));
 
-    public bool HasKey(string key)
-    {
-        try
-        {
-            return CanRead(key) && _table.Contains(key);
-        }
-        catch (SqliteException exception)
-        {
-            LogReadFailure(key, exception);
-            return false;
-        }
-    }
+    public bool HasKey(string key) => key is not null && _values.ContainsKey(key);
 
     public bool DeleteKey(string key)
     {
+        if (!CanChange($"Preference \"{key}\" was not deleted"))
+        {
+            return false;
+        }
+
         // A key the store refuses can never have been stored, so there is nothing to delete.
-        if (PreferenceRules.KeyProblem(key) is not null)
+        if (key is not null && _values.Remove(key))
         {
-            return true;
+            _changes[key] = null;
         }
 
-        if (_table is null)
-        {
-            _log.Error($"Preference \"{key}\" was not deleted: {UnavailableReason}");
-            return false;
-        }
-
-        try
-        {
-            _table.Delete(key);
-            return true;
-        }
-        catch (SqliteException exception)
-        {
-            _log.Error($"Preference \"{key}\" was not deleted: {exception.Message}", exception);
-            return false;
-        }
+        return true;
     }
 
     public bool DeleteAll()
     {
-        if (_table is null)
+        if (!CanChange("The preferences were not deleted"))
         {
-            _log.Error($"The preferences were not deleted: {UnavailableReason}");
             return false;
         }
 
-        try
+        _values.Clear();
+        _changes.Clear();
+        _deleteAll = true;
+        return true;
+    }
+
+    /// <inheritdoc />
+    public void Commit()
+    {
+        if (_disposed)
         {
-            _table.DeleteAll();
-            return true;
+            return;
         }
-        catch (SqliteException exception)
+
+        if (_table is null && !_readOnly && _clock.GetElapsedTime(_lastOpenAttempt) >= _options.ReopenInterval)
         {
-            _log.Error($"The preferences were not deleted: {exception.Message}", exception);
-            return false;
+            TryOpen();
+        }
+
+        if (_table is null || _readOnly)
+        {
+            return;
+        }
+
+        if (PendingCount > 0)
+        {
+            WriteChanges();
+        }
+
+        if (_changedSinceBackup && PendingCount == 0 && _clock.GetElapsedTime(_lastBackup) >= _options.BackupInterval)
+        {
+            TakeBackup();
         }
     }
 
-    /// <summary>Closes the database; SQLite checkpoints the write-ahead log into the file as it closes.</summary>
+    /// <summary>Commits what is pending, then closes the file; SQLite checkpoints the write-ahead log into it as it closes.</summary>
     public void Dispose()
     {
         if (_disposed)
         {
             return;
+        }
+
+        Commit();
+        if (PendingCount > 0 && !_readOnly)
+        {
+            _log.Error($"{PendingCount} preference changes could not be saved before the store closed.");
         }
 
         _disposed = true;
@@ -175,36 +170,180 @@ public sealed class SqlitePreferencesStore : IPreferencesStore, IDisposable
         }
 
         _table = null;
+        _values.Clear();
+        _changes.Clear();
     }
 
-    private string UnavailableReason =>
-        _disposed ? "the preferences store is closed" : "the preferences file could not be opened";
-
-    // An unusable key finds nothing; a store that failed to open already said why at start.
-    [MemberNotNullWhen(true, nameof(_table))]
-    private bool CanRead(string key) => _table is not null && PreferenceRules.KeyProblem(key) is null;
-
-    private bool Write(string key, PreferenceKind kind, object value, string? valueProblem)
+    private bool TryFind(string key, PreferenceKind kind, out PreferenceValue value)
     {
-        var problem = PreferenceRules.KeyProblem(key) ?? valueProblem ?? (_table is null ? UnavailableReason : null);
+        if (key is not null && _values.TryGetValue(key, out value) && value.Kind == kind)
+        {
+            return true;
+        }
+
+        value = default;
+        return false;
+    }
+
+    private bool Put(string key, PreferenceValue value, string? valueProblem)
+    {
+        var problem = PreferenceRules.KeyProblem(key) ?? valueProblem;
         if (problem is not null)
         {
             _log.Error($"Preference \"{key}\" was not saved: {problem}");
             return false;
         }
 
-        try
+        if (!CanChange($"Preference \"{key}\" was not saved"))
         {
-            _table!.Write(key, kind, value);
+            return false;
+        }
+
+        // Writing what is already held changes nothing on disk, so a component writing through every frame costs nothing.
+        if (_values.TryGetValue(key, out var held) && held.SameAs(value))
+        {
             return true;
         }
-        catch (SqliteException exception)
+
+        _values[key] = value;
+        _changes[key] = value;
+        return true;
+    }
+
+    private bool CanChange(string what)
+    {
+        if (!_disposed)
         {
-            _log.Error($"Preference \"{key}\" was not saved: {exception.Message}", exception);
-            return false;
+            return true;
+        }
+
+        _log.Error($"{what}: the preferences store is closed");
+        return false;
+    }
+
+    private void TryOpen()
+    {
+        _lastOpenAttempt = _clock.GetTimestamp();
+        var opening = _startup.Open();
+        if (opening.Table is null && !opening.ReadOnly)
+        {
+            if (!_openFailing)
+            {
+                _log.Warning($"The preferences file \"{Path}\" could not be opened ({opening.Problem}); progress is kept in memory and saved once it opens.");
+                _openFailing = true;
+            }
+
+            return;
+        }
+
+        _readOnly = opening.ReadOnly;
+        if (_readOnly)
+        {
+            _log.Warning($"The preferences folder \"{System.IO.Path.GetDirectoryName(Path)}\" cannot be written; the stored values are read but progress cannot be saved.");
+        }
+
+        if (opening.Table is not null && !Load(opening.Table))
+        {
+            return;
+        }
+
+        if (_openFailing)
+        {
+            _log.Info($"The preferences file \"{Path}\" is open; the progress kept meanwhile is saved.");
+            _openFailing = false;
+        }
+
+        if (_table is null || _readOnly)
+        {
+            return;
+        }
+
+        // The changes made while the file was shut are saved first, so the backup holds what the values say.
+        if (PendingCount > 0)
+        {
+            WriteChanges();
+        }
+
+        if (PendingCount == 0)
+        {
+            TakeBackup();
         }
     }
 
-    private void LogReadFailure(string key, SqliteException exception) =>
-        _log.Error($"Preference \"{key}\" could not be read: {exception.Message}", exception);
+    // The file's values come under the changes made before it could be opened, which win.
+    private bool Load(PreferenceTable table)
+    {
+        var stored = new Dictionary<string, PreferenceValue>(StringComparer.Ordinal);
+        try
+        {
+            table.LoadInto(stored);
+        }
+        catch (SqliteException exception)
+        {
+            table.Dispose();
+            if (!_openFailing)
+            {
+                _log.Warning($"The preferences file \"{Path}\" could not be read ({exception.Message}); progress is kept in memory and saved once it opens.");
+                _openFailing = true;
+            }
+
+            _readOnly = false;
+            return false;
+        }
+
+        if (!_deleteAll)
+        {
+            foreach (var (key, value) in stored)
+            {
+                if (!_changes.ContainsKey(key))
+                {
+                    _values[key] = value;
+                }
+            }
+        }
+
+        _table = table;
+        return true;
+    }
+
+    private void WriteChanges()
+    {
+        try
+        {
+            _table!.Commit(_deleteAll, _changes);
+        }
+        catch (SqliteException exception)
+        {
+            if (!_commitFailing)
+            {
+                _log.Warning($"The preferences could not be saved ({exception.Message}); the changes are kept and saved at a later frame.");
+                _commitFailing = true;
+            }
+
+            return;
+        }
+
+        _changes.Clear();
+        _deleteAll = false;
+        _changedSinceBackup = true;
+        if (_commitFailing)
+        {
+            _log.Info("The preferences are saved again.");
+            _commitFailing = false;
+        }
+    }
+
+    private void TakeBackup()
+    {
+        _lastBackup = _clock.GetTimestamp();
+        _changedSinceBackup = false;
+
+        // An empty store has nothing worth restoring.
+        if (_values.Count == 0)
+        {
+            return;
+        }
+
+        _backups.SaveIfChanged(_table!.Connection, PreferencesFingerprint.Of(_values));
+    }
 }

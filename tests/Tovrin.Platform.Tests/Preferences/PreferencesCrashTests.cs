@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Globalization;
 using Tovrin.Platform.Logging;
 using Tovrin.Platform.Preferences;
@@ -6,80 +5,58 @@ using Tovrin.Platform.Tests.Support;
 
 namespace Tovrin.Platform.Tests.Preferences;
 
-public sealed class PreferencesCrashTests
+public sealed class PreferencesCrashTests : IDisposable
 {
-    private const string WriterAssembly = "Tovrin.Platform.PreferencesWriter.dll";
+    private readonly TempFolder _folder = new();
+    private readonly MemoryLogSink _sink = new();
+
+    public void Dispose() => _folder.Dispose();
+
+    private string DatabasePath => _folder.File(SqlitePreferencesStore.FileName);
 
     [Theory]
     [InlineData(1)]
     [InlineData(40)]
     [InlineData(400)]
-    public void Every_set_a_killed_writer_reported_is_there_when_the_file_is_opened_again(int linesBeforeKill)
+    public void A_killed_writer_keeps_every_frame_it_committed_and_each_frame_whole(int framesBeforeKill)
     {
-        using var folder = new TempFolder();
-        var path = folder.File(SqlitePreferencesStore.FileName);
-
-        var reported = RunWriterAndKillIt(path, linesBeforeKill);
-
-        Assert.True(reported.Count >= linesBeforeKill, $"the writer reported only {reported.Count} sets");
-        var sink = new MemoryLogSink();
-        using var store = new SqlitePreferencesStore(path, new Log(sink));
-        Assert.Empty(sink.Errors);
-        foreach (var line in reported)
+        int lastReported;
+        using (var writer = WriterProcess.Start(["frames", DatabasePath, "100000000"]))
         {
-            var parts = line.Split(' ');
-            var (kind, key, value) = (parts[0], parts[1], parts[2]);
-            switch (kind)
-            {
-                case "int":
-                    Assert.Equal(int.Parse(value, CultureInfo.InvariantCulture), store.GetInt(key, -1));
-                    break;
-                case "float":
-                    Assert.Equal(float.Parse(value, CultureInfo.InvariantCulture), store.GetFloat(key, float.NaN));
-                    break;
-                default:
-                    Assert.Equal(value, store.GetString(key, "absent"));
-                    break;
-            }
+            writer.WaitFor($"committed {framesBeforeKill}");
+            var rest = writer.Kill();
+            lastReported = rest.Count == 0 ? framesBeforeKill : int.Parse(rest[^1].Split(' ')[1], CultureInfo.InvariantCulture);
         }
+
+        using var store = new SqlitePreferencesStore(DatabasePath, new Log(_sink));
+
+        Assert.Empty(_sink.Errors);
+        var frame = store.GetInt("frame", -1);
+        // The kill may land after a commit the writer had no time to report, never inside one.
+        Assert.InRange(frame, lastReported, lastReported + 1);
+        AssertFrameIsWhole(store, frame);
     }
 
-    /// <summary>Starts the writer, lets it report some sets, kills it mid-stream and answers every line it completed.</summary>
-    private static List<string> RunWriterAndKillIt(string path, int linesBeforeKill)
+    [Fact]
+    public void A_kill_between_a_frames_writes_and_its_commit_loses_that_frame_only()
     {
-        var start = new ProcessStartInfo(DotnetHost())
+        using (var writer = WriterProcess.Start(["pending", DatabasePath, "5"]))
         {
-            RedirectStandardOutput = true,
-            UseShellExecute = false,
-        };
-        start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, WriterAssembly));
-        start.ArgumentList.Add(path);
-        start.ArgumentList.Add("100000000");
-
-        using var writer = Process.Start(start)!;
-        var reported = new List<string>();
-        while (reported.Count < linesBeforeKill && writer.StandardOutput.ReadLine() is { } line)
-        {
-            reported.Add(line);
+            writer.WaitFor("pending 6");
+            writer.Kill();
         }
 
-        writer.Kill(entireProcessTree: true);
-        writer.WaitForExit();
+        using var store = new SqlitePreferencesStore(DatabasePath, new Log(_sink));
 
-        // Lines written before the kill still wait in the pipe; a line cut off by the kill was never reported.
-        var rest = writer.StandardOutput.ReadToEnd().Split('\n');
-        reported.AddRange(rest[..^1]);
-        return reported;
+        Assert.Equal(5, store.GetInt("frame"));
+        AssertFrameIsWhole(store, 5);
+        Assert.Empty(_sink.Errors);
     }
 
-    private static string DotnetHost()
+    private static void AssertFrameIsWhole(SqlitePreferencesStore store, int frame)
     {
-        var current = Environment.ProcessPath;
-        if (current is not null && Path.GetFileNameWithoutExtension(current) == "dotnet")
-        {
-            return current;
-        }
-
-        return Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet";
+        Assert.Equal(frame * 2.5f, store.GetFloat("player_money", float.NaN));
+        Assert.Equal($"board-{frame}", store.GetString("board"));
+        Assert.Equal(frame, store.GetInt("income_level", -1));
     }
 }

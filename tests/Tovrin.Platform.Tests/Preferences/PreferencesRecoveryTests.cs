@@ -13,7 +13,7 @@ public sealed class PreferencesRecoveryTests : IDisposable
 
     private readonly TempFolder _folder = new();
     private readonly MemoryLogSink _sink = new();
-    private readonly FixedClock _clock = new(new DateTimeOffset(2026, 12, 23, 1, 15, 0, TimeSpan.Zero));
+    private readonly ManualClock _clock = new(new DateTimeOffset(2026, 12, 23, 1, 15, 0, TimeSpan.Zero));
 
     public PreferencesRecoveryTests() => DatabasePath = _folder.File(SqlitePreferencesStore.FileName);
 
@@ -32,22 +32,26 @@ public sealed class PreferencesRecoveryTests : IDisposable
             store.SetFloat("player_money", 1f);
             store.SetString("board", new string('b', 40_000));
         });
+        _clock.Advance(TimeSpan.FromMinutes(1));
         Session(store => store.SetFloat("player_money", 2f));
+        _clock.Advance(TimeSpan.FromMinutes(90));
         var damaged = Damage(damage);
         File.WriteAllText(DatabasePath + "-wal", "log of the damaged file");
         File.WriteAllText(DatabasePath + "-shm", "index of the damaged file");
 
         using var store = OpenStore();
 
-        var moved = _folder.File(Aside);
+        var moved = _folder.File("preferences.corrupt-20261223-024600.db");
         Assert.Equal([$"The preferences file \"{DatabasePath}\" is damaged ({reason}); it was moved aside to \"{moved}\"."], _sink.Errors);
-        Assert.Equal([$"The preferences were restored from the backup \"{_folder.File("preferences.backup-1.db")}\"."], _sink.Warnings);
+        Assert.Equal([$"The preferences were restored from the backup \"{Backup("newest")}\", taken 1 hour ago."], _sink.Warnings);
         Assert.Equal(damaged, File.ReadAllBytes(moved));
         Assert.Equal("log of the damaged file", File.ReadAllText(moved + "-wal"));
         Assert.True(File.Exists(moved + "-shm"));
         Assert.Equal(1f, store.GetFloat("player_money"));
         Assert.Equal(40_000, store.GetString("board").Length);
         Assert.True(store.SetInt("after_recovery", 1));
+        store.Commit();
+        Assert.Equal(0, store.PendingCount);
     }
 
     [Fact]
@@ -63,6 +67,7 @@ public sealed class PreferencesRecoveryTests : IDisposable
         _sink.Clear();
         var secondDamage = Encoding.ASCII.GetBytes("damaged a second time");
         File.WriteAllBytes(DatabasePath, secondDamage);
+        File.Delete(Backup("newest"));
 
         using var store = OpenStore();
 
@@ -73,23 +78,67 @@ public sealed class PreferencesRecoveryTests : IDisposable
     }
 
     [Fact]
-    public void The_newest_backup_that_passes_the_check_is_restored()
+    public void Quick_restarts_replace_only_the_newest_backup_and_the_earlier_day_and_week_survive_damage()
     {
-        Session(store => store.SetInt("session", 1));
-        Session(store => store.SetInt("session", 2));
-        Session(store => store.SetInt("session", 3));
-        File.WriteAllBytes(DatabasePath, Garbage);
-        File.WriteAllBytes(_folder.File("preferences.backup-1.db"), Garbage);
+        // Thursday, Friday, the next Tuesday and Wednesday, then ten quick restarts on that Wednesday.
+        var value = 0;
+        foreach (var day in new[] { 17, 18, 22, 23 })
+        {
+            SetDay(day);
+            Session(store => store.SetInt("session", ++value));
+        }
 
+        for (var restart = 0; restart < 10; restart++)
+        {
+            _clock.Advance(TimeSpan.FromSeconds(20));
+            Session(store => store.SetInt("session", ++value));
+        }
+
+        Assert.Equal(1, SessionIn(Backup("week")));
+        Assert.Equal(2, SessionIn(Backup("day")));
+        Assert.Equal(13, SessionIn(Backup("newest")));
+
+        File.WriteAllBytes(DatabasePath, Garbage);
+        File.WriteAllBytes(Backup("newest"), Garbage);
         using var store = OpenStore();
 
+        Assert.Equal(2, store.GetInt("session"));
         Assert.Equal(
             [
-                $"The preferences backup \"{_folder.File("preferences.backup-1.db")}\" was skipped: SQLite Error 26: 'file is not a database'.",
-                $"The preferences were restored from the backup \"{_folder.File("preferences.backup-2.db")}\".",
+                $"The preferences backup \"{Backup("newest")}\" was skipped: SQLite Error 26: 'file is not a database'.",
+                $"The preferences were restored from the backup \"{Backup("day")}\", taken 1 day ago.",
             ],
             _sink.Warnings);
-        Assert.Equal(1, store.GetInt("session"));
+        Assert.Equal(1, SessionIn(Backup("week")));
+        Assert.Equal(
+            ["preferences.backup-day.db", "preferences.backup-newest.db", "preferences.backup-week.db", "preferences.corrupt-20261223-011820.db", "preferences.db"],
+            Directory.GetFiles(_folder.Path).Select(Path.GetFileName).Where(n => !n!.Contains("-wal") && !n.Contains("-shm")).Order(StringComparer.Ordinal));
+    }
+
+    [Fact]
+    public void During_play_a_backup_is_taken_every_few_minutes_only_while_the_values_change()
+    {
+        using var store = OpenStore();
+        store.SetInt("session", 1);
+        store.Commit();
+        Assert.False(File.Exists(Backup("newest")), "the interval has not passed");
+
+        _clock.Advance(TimeSpan.FromMinutes(5));
+        store.Commit();
+        Assert.Equal(1, SessionIn(Backup("newest")));
+        var taken = File.GetLastWriteTimeUtc(Backup("newest"));
+
+        _clock.Advance(TimeSpan.FromMinutes(5));
+        store.SetInt("session", 1);
+        store.Commit();
+        _clock.Advance(TimeSpan.FromMinutes(5));
+        store.Commit();
+        Assert.Equal(taken, File.GetLastWriteTimeUtc(Backup("newest")));
+
+        store.SetInt("session", 2);
+        store.Commit();
+        Assert.Equal(2, SessionIn(Backup("newest")));
+        Assert.Empty(_sink.Warnings);
     }
 
     [Fact]
@@ -98,7 +147,7 @@ public sealed class PreferencesRecoveryTests : IDisposable
         Session(store => store.SetInt("session", 1));
         Session(store => store.SetInt("session", 2));
         // What a crash leaves between the two moves: the damaged file aside, the good copy waiting beside it.
-        File.Copy(_folder.File("preferences.backup-1.db"), _folder.File("preferences.restoring.db"));
+        File.Copy(Backup("newest"), _folder.File("preferences.restoring.db"));
         File.Move(DatabasePath, _folder.File(Aside));
 
         using var store = OpenStore();
@@ -111,56 +160,16 @@ public sealed class PreferencesRecoveryTests : IDisposable
         Assert.Empty(_sink.Errors);
     }
 
-    [Fact]
-    public void Each_start_keeps_three_rotating_single_file_backups_newest_first()
+    private SqlitePreferencesStore OpenStore() =>
+        new(DatabasePath, new Log(_sink), new PreferencesStoreOptions { Clock = _clock, ReopenInterval = TimeSpan.Zero });
+
+    private string Backup(string generation) => _folder.File($"preferences.backup-{generation}.db");
+
+    private void SetDay(int day)
     {
-        for (var session = 1; session <= 5; session++)
-        {
-            var value = session;
-            Session(store => store.SetInt("session", value));
-        }
-
-        // The backup taken at a start holds what the session before it left.
-        Assert.Equal(4, SessionIn("preferences.backup-1.db"));
-        Assert.Equal(3, SessionIn("preferences.backup-2.db"));
-        Assert.Equal(2, SessionIn("preferences.backup-3.db"));
-        Assert.Equal(
-            ["preferences.backup-1.db", "preferences.backup-2.db", "preferences.backup-3.db", "preferences.db"],
-            Directory.GetFiles(_folder.Path).Select(Path.GetFileName).Order(StringComparer.Ordinal));
-        Assert.Empty(_sink.Warnings);
+        var target = new DateTimeOffset(2026, 12, day, 1, 15, 0, TimeSpan.Zero);
+        _clock.Advance(target - _clock.GetUtcNow());
     }
-
-    [Fact]
-    public void A_file_another_program_holds_locked_stays_in_place_and_nothing_is_restored()
-    {
-        Session(store => store.SetInt("session", 1));
-        Session(store => store.SetInt("session", 2));
-
-        using (var holder = PreferencesDatabase.Connect(DatabasePath, SqliteOpenMode.ReadWrite))
-        {
-            holder.Open();
-            PreferencesDatabase.Scalar(holder, "PRAGMA locking_mode=EXCLUSIVE");
-            PreferencesDatabase.Scalar(holder, "UPDATE preferences SET value = 3 WHERE key = 'session'");
-
-            using var store = OpenStore();
-
-            Assert.False(store.IsOpen);
-            Assert.False(store.SetInt("session", 4));
-            Assert.Equal(-1, store.GetInt("session", -1));
-        }
-
-        Assert.Equal(
-            [
-                $"The preferences file \"{DatabasePath}\" could not be opened: SQLite Error 5: 'database is locked'.",
-                "Preference \"session\" was not saved: the preferences file could not be opened",
-            ],
-            _sink.Errors);
-        Assert.DoesNotContain(Directory.GetFiles(_folder.Path), file => file.Contains("corrupt", StringComparison.Ordinal));
-        using var reopened = OpenStore();
-        Assert.Equal(3, reopened.GetInt("session"));
-    }
-
-    private SqlitePreferencesStore OpenStore() => new(DatabasePath, new Log(_sink), _clock);
 
     private void Session(Action<SqlitePreferencesStore> play)
     {
@@ -181,10 +190,12 @@ public sealed class PreferencesRecoveryTests : IDisposable
         return bytes;
     }
 
-    private int SessionIn(string backup)
+    private static int SessionIn(string backup)
     {
-        using var connection = PreferencesDatabase.Connect(_folder.File(backup), SqliteOpenMode.ReadOnly);
+        using var connection = new SqliteConnection($"Data Source={backup};Mode=ReadOnly;Pooling=False");
         connection.Open();
-        return Convert.ToInt32(PreferencesDatabase.Scalar(connection, "SELECT value FROM preferences WHERE key = 'session'"), System.Globalization.CultureInfo.InvariantCulture);
+        using var command = connection.CreateCommand();
+        command.CommandText = "SELECT value FROM preferences WHERE key = 'session'";
+        return Convert.ToInt32(command.ExecuteScalar(), System.Globalization.CultureInfo.InvariantCulture);
     }
 }

@@ -1,4 +1,5 @@
 using Microsoft.Data.Sqlite;
+using Tovrin.Platform.Core;
 using Tovrin.Platform.Logging;
 using Tovrin.Platform.Preferences;
 using Tovrin.Platform.Tests.Support;
@@ -164,32 +165,48 @@ public sealed class SqlitePreferencesStoreTests : IDisposable
     }
 
     [Fact]
-    public void Writes_a_locked_database_refuses_answer_false_log_and_change_nothing()
+    public void The_engine_writes_a_frames_changes_at_its_end_on_focus_loss_on_save_and_on_quit()
     {
-        using var store = OpenStore();
+        var store = OpenStore();
+        var engine = new Engine(new EngineOptions { Log = new Log(_sink), Preferences = store });
+
+        store.SetInt("level", 1);
         store.SetFloat("player_money", 5f);
+        Assert.Equal((1, 2), (store.GetInt("level"), store.PendingCount));
+        engine.Step(1f / 60);
+        Assert.Equal((0, 1L), (store.PendingCount, OnDisk(store, "level")));
 
-        using (var otherWriter = PreferencesDatabase.Connect(store.Path, SqliteOpenMode.ReadWrite))
+        var moments = new (string Moment, Action Cause)[]
         {
-            otherWriter.Open();
-            using var transaction = otherWriter.BeginTransaction(deferred: false);
-
-            Assert.False(store.SetFloat("player_money", 6f));
-            Assert.False(store.DeleteKey("player_money"));
-            Assert.False(store.DeleteAll());
-            Assert.Equal(5f, store.GetFloat("player_money"));
+            ("focus loss", () => engine.Application.ReportFocus(false)),
+            ("explicit save", engine.SavePreferences),
+            ("quit", engine.Quit),
+        };
+        foreach (var (moment, cause) in moments)
+        {
+            store.SetInt("level", store.GetInt("level") + 1);
+            cause();
+            Assert.True(store.PendingCount == 0, moment);
         }
 
-        const string Locked = "SQLite Error 5: 'database is locked'.";
-        Assert.Equal(
-            [
-                $"Preference \"player_money\" was not saved: {Locked}",
-                $"Preference \"player_money\" was not deleted: {Locked}",
-                $"The preferences were not deleted: {Locked}",
-            ],
-            _sink.Errors);
-        Assert.Equal(5f, store.GetFloat("player_money"));
-        Assert.True(store.SetFloat("player_money", 7f));
+        Assert.Equal(4L, OnDisk(store, "level"));
+        store.Dispose();
+        Assert.Empty(_sink.Errors);
+    }
+
+    [Fact]
+    public void Writing_the_value_already_held_leaves_nothing_to_commit()
+    {
+        using var store = OpenStore();
+        store.SetFloat("zero", 0f);
+        store.SetString("text", "same");
+        store.Commit();
+
+        store.SetString("text", "same");
+        store.SetFloat("zero", 0f);
+        Assert.Equal(0, store.PendingCount);
+        store.SetFloat("zero", -0f);
+        Assert.Equal(1, store.PendingCount);
     }
 
     [Fact]
@@ -202,6 +219,7 @@ public sealed class SqlitePreferencesStoreTests : IDisposable
 
         Assert.False(store.IsOpen);
         Assert.False(store.SetInt("level", 4));
+        store.Commit();
         Assert.False(store.DeleteAll());
         Assert.Equal(-1, store.GetInt("level", -1));
         Assert.False(store.HasKey("level"));
@@ -214,4 +232,15 @@ public sealed class SqlitePreferencesStoreTests : IDisposable
     }
 
     private SqlitePreferencesStore OpenStore() => SqlitePreferencesStore.Open(_folder.Path, new Log(_sink));
+
+    // What the file holds, read with a connection of its own.
+    private static object? OnDisk(SqlitePreferencesStore store, string key)
+    {
+        using var connection = new SqliteConnection($"Data Source={store.Path};Mode=ReadOnly;Pooling=False");
+        connection.Open();
+        using var command = connection.CreateCommand();
+        command.CommandText = "SELECT value FROM preferences WHERE key = $key";
+        command.Parameters.AddWithValue("$key", key);
+        return command.ExecuteScalar();
+    }
 }

@@ -1,0 +1,132 @@
+using System.Runtime.Versioning;
+using Microsoft.Data.Sqlite;
+using Tovrin.Platform.Logging;
+using Tovrin.Platform.Preferences;
+using Tovrin.Platform.Tests.Support;
+
+namespace Tovrin.Platform.Tests.Preferences;
+
+/// <summary>Another program holding the file: the store never waits for it and loses nothing to it.</summary>
+public sealed class PreferencesLockTests : IDisposable
+{
+    private const string Locked = "SQLite Error 5: 'database is locked'.";
+
+    private readonly TempFolder _folder = new();
+    private readonly MemoryLogSink _sink = new();
+
+    public PreferencesLockTests()
+    {
+        // What an earlier session left: frame 3 of the writer's frames.
+        using var writer = WriterProcess.Start(["frames", DatabasePath, "3"]);
+        Assert.Equal(0, writer.WaitForExit());
+    }
+
+    public void Dispose() => _folder.Dispose();
+
+    private string DatabasePath => _folder.File(SqlitePreferencesStore.FileName);
+
+    [Fact]
+    public void A_file_locked_at_start_is_opened_once_released_and_the_session_loses_no_write()
+    {
+        using var holder = WriterProcess.Start(["lock", DatabasePath, "exclusive"]);
+        holder.WaitFor("locked");
+        using var store = OpenStore();
+
+        Assert.False(store.IsOpen);
+        Assert.True(store.SetInt("income_level", 9));
+        Assert.True(store.SetString("board", "played while locked"));
+        store.Commit();
+        store.Commit();
+        Assert.Equal(9, store.GetInt("income_level"));
+        Assert.Equal(-1, store.GetInt("frame", -1));
+
+        holder.Tell("release");
+        holder.WaitFor("released");
+        store.Commit();
+
+        Assert.True(store.IsOpen);
+        Assert.Equal(0, store.PendingCount);
+        Assert.Equal(3, store.GetInt("frame"));
+        Assert.Equal(9, store.GetInt("income_level"));
+        Assert.Equal(
+            [$"The preferences file \"{DatabasePath}\" could not be opened ({Locked}); progress is kept in memory and saved once it opens."],
+            _sink.Warnings);
+        Assert.Equal([$"The preferences file \"{DatabasePath}\" is open; the progress kept meanwhile is saved."], _sink.Informations);
+        Assert.Empty(_sink.Errors);
+        AssertOnDisk(("frame", 3), ("income_level", 9));
+        Assert.Equal("played while locked", ReadOnDisk<string>("board"));
+    }
+
+    [Fact]
+    public void A_lock_taken_mid_session_holds_no_frame_and_the_writes_land_when_it_is_released()
+    {
+        using var store = OpenStore();
+        using var holder = WriterProcess.Start(["lock", DatabasePath, "write"]);
+        holder.WaitFor("locked");
+
+        store.SetInt("frame", 4);
+        store.Commit();
+        store.SetInt("income_level", 4);
+        store.Commit();
+
+        // Had the commit waited for the lock, it would still be waiting: the holder lets go only when told.
+        Assert.Equal(2, store.PendingCount);
+        Assert.Equal(4, store.GetInt("frame"));
+        Assert.Equal([$"The preferences could not be saved ({Locked}); the changes are kept and saved at a later frame."], _sink.Warnings);
+
+        holder.Tell("release");
+        holder.WaitFor("released");
+        store.Commit();
+
+        Assert.Equal(0, store.PendingCount);
+        Assert.Equal(["The preferences are saved again."], _sink.Informations);
+        Assert.Single(_sink.Warnings);
+        AssertOnDisk(("frame", 4), ("income_level", 4));
+    }
+
+    [Fact]
+    [SupportedOSPlatform("linux")]
+    public void A_read_only_folder_still_serves_the_stored_values()
+    {
+        var asUser = Environment.UserName == "root" ? "65534" : null;
+        File.SetUnixFileMode(_folder.Path, UnixFileMode.UserRead | UnixFileMode.UserExecute | UnixFileMode.GroupRead
+            | UnixFileMode.GroupExecute | UnixFileMode.OtherRead | UnixFileMode.OtherExecute);
+        try
+        {
+            using var reader = WriterProcess.Start(["read", DatabasePath, "frame", "income_level"], asUser);
+
+            Assert.Equal("frame 3", reader.ReadLine());
+            Assert.Equal("income_level 3", reader.ReadLine());
+            Assert.Equal("read-only true", reader.ReadLine());
+            Assert.Equal(0, reader.WaitForExit());
+        }
+        finally
+        {
+            File.SetUnixFileMode(_folder.Path, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
+        }
+
+        Assert.Equal([SqlitePreferencesStore.FileName], Directory.GetFiles(_folder.Path).Select(Path.GetFileName).Where(n => n!.StartsWith("preferences.db", StringComparison.Ordinal)));
+    }
+
+    private SqlitePreferencesStore OpenStore() =>
+        new(DatabasePath, new Log(_sink), new PreferencesStoreOptions { ReopenInterval = TimeSpan.Zero });
+
+    private void AssertOnDisk(params (string Key, int Value)[] expected)
+    {
+        foreach (var (key, value) in expected)
+        {
+            Assert.Equal(value, ReadOnDisk<long>(key));
+        }
+    }
+
+    // Read with a connection of its own, so the answer is what the file holds and not what the store remembers.
+    private T ReadOnDisk<T>(string key)
+    {
+        using var connection = new SqliteConnection($"Data Source={DatabasePath};Mode=ReadOnly;Pooling=False");
+        connection.Open();
+        using var command = connection.CreateCommand();
+        command.CommandText = "SELECT value FROM preferences WHERE key = $key";
+        command.Parameters.AddWithValue("$key", key);
+        return (T)command.ExecuteScalar()!;
+    }
+}

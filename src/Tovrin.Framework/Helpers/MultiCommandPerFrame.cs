@@ -13,6 +13,9 @@ public sealed class MultiCommandPerFrame : Component
     /// <summary>Name of the scene object that <see cref="Create"/> makes.</summary>
     public const string ObjectName = "multi_command";
 
+    // Float time sums drift; a command that is due but for a few microseconds still runs this frame.
+    private const float TimeTolerance = 1e-5f;
+
     /// <summary>Seconds between two commands.</summary>
     public float commandPeriod;
 
@@ -63,7 +66,7 @@ public sealed class MultiCommandPerFrame : Component
         }
 
         _remainderTimer += Engine.Time.DeltaTime;
-        var due = MathF.Floor(_remainderTimer / commandPeriod);
+        var due = MathF.Floor((_remainderTimer + TimeTolerance) / commandPeriod);
         if (due < 1f)
         {
             return;

@@ -66,12 +66,31 @@ public sealed class RagdollKiller : Component
     protected override void OnCreated()
     {
         _controller = Find<AnimationController>();
-        _bodies = [.. SceneObject.FindAllInDescendants<RigidBody>()];
+        // Judged by the objects' own flags: while this object is being activated its children may not be yet.
+        _bodies = [.. SceneObject.FindAllInDescendants<RigidBody>(includeInactive: true).Where(IsActiveBelowThis)];
         foreach (var body in _bodies)
         {
             body.IsKinematic = true;
             _localPositions[body] = body.Transform.LocalPosition;
             _localRotations[body] = body.Transform.LocalRotation;
         }
+    }
+
+    private bool IsActiveBelowThis(RigidBody body)
+    {
+        if (!body.Enabled)
+        {
+            return false;
+        }
+
+        for (var at = body.Transform; at is not null && at != Transform; at = at.Parent)
+        {
+            if (!at.SceneObject.IsActive)
+            {
+                return false;
+            }
+        }
+
+        return true;
     }
 }

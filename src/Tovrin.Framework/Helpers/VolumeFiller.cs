@@ -6,10 +6,13 @@ namespace Tovrin.Framework.Helpers;
 
 /// <summary>
 /// Hands out free places for boxes inside an enclosing box, so that no two places handed out overlap. Each
-/// placement tries random centres, up to the trial count.
+/// placement tries random centres (among those where the box fits), up to the trial count.
 /// </summary>
 public sealed class VolumeFiller
 {
+    // Rounding in world bounds must not make a box that fits exactly look too big.
+    private const float FitTolerance = 1e-4f;
+
     private readonly List<Bounds> _filled = [];
 
     public VolumeFiller(Bounds enclosingBounds, int trialCount)
@@ -36,17 +39,24 @@ public sealed class VolumeFiller
     public bool FindPositionToBounds(Bounds target, out Vector3 position)
     {
         position = Vector3.Zero;
-        for (var trial = 0; trial < TrialCount; trial++)
+        // Centres are drawn only where the whole box fits, so no trial is wasted on a box that sticks out and a
+        // box exactly as tall as the enclosure still finds room.
+        var room = EnclosingBounds.Extents - target.Extents;
+        if (room.X > -FitTolerance && room.Y > -FitTolerance && room.Z > -FitTolerance)
         {
-            var candidate = new Bounds(Utils.RandomPointInBounds(EnclosingBounds), target.Size);
-            if (!BoundsIsEncapsulated(EnclosingBounds, candidate) || Overlaps(candidate))
+            var centres = new Bounds(EnclosingBounds.Center, Vector3.Max(room, Vector3.Zero) * 2f);
+            for (var trial = 0; trial < TrialCount; trial++)
             {
-                continue;
-            }
+                var candidate = new Bounds(Utils.RandomPointInBounds(centres), target.Size);
+                if (Overlaps(candidate))
+                {
+                    continue;
+                }
 
-            position = candidate.Center;
-            _filled.Add(candidate);
-            return true;
+                position = candidate.Center;
+                _filled.Add(candidate);
+                return true;
+            }
         }
 
         Engine.Current!.Log.Error("Couldnt generate position in scope of trials");

@@ -7,12 +7,17 @@ namespace Tovrin.Framework.Tests.Helpers;
 
 public sealed class SavedObjectFileTests : IDisposable
 {
-    private readonly string _folder = Directory.CreateTempSubdirectory("tovrin-saves-").FullName;
+    private readonly string _sandbox = Directory.CreateTempSubdirectory("tovrin-saves-").FullName;
+    private readonly string _folder;
     private readonly MemoryLogSink _log = new();
 
-    public SavedObjectFileTests() => _ = new Engine(new EngineOptions { Log = new Log(_log), DataFolder = _folder });
+    public SavedObjectFileTests()
+    {
+        _folder = Directory.CreateDirectory(Path.Combine(_sandbox, "data")).FullName;
+        _ = new Engine(new EngineOptions { Log = new Log(_log), DataFolder = _folder });
+    }
 
-    public void Dispose() => Directory.Delete(_folder, recursive: true);
+    public void Dispose() => Directory.Delete(_sandbox, recursive: true);
 
     [Fact]
     public void A_saved_object_reads_back_with_its_fields_and_properties()
@@ -77,15 +82,12 @@ public sealed class SavedObjectFileTests : IDisposable
     [InlineData("trailing.")]
     public void Names_that_are_not_plain_file_names_are_refused_for_both_saving_and_loading(string name)
     {
-        var parent = Directory.GetParent(_folder)!.FullName;
-        var before = Directory.GetFiles(parent).Length;
-
         Utils.SaveSerializable(name, new Progress());
         var loaded = Utils.LoadSerializable<Progress>(name);
 
         Assert.Null(loaded);
         Assert.Empty(Directory.GetFileSystemEntries(_folder));
-        Assert.Equal(before, Directory.GetFiles(parent).Length);
+        Assert.Equal([_folder], Directory.GetFileSystemEntries(_sandbox));
         Assert.Equal(
             [
                 "The file name \"" + name + "\" is not a plain name inside the data folder; nothing was written",

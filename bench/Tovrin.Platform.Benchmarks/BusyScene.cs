@@ -88,7 +88,7 @@ public sealed class BusyScene
     {
         protected override void OnPhysicsStep()
         {
-            var t = Engine.Time.TimeSinceStart;
+            var t = (float)Engine.Time.TimeSinceStart;
             Transform.Position = new Vector3(19f + (19f * MathF.Sin(t)), 0f, 19f + (19f * MathF.Cos(t * 0.7f)));
         }
     }

@@ -16,7 +16,7 @@ public abstract class Singleton<T> : Component
     {
         get
         {
-            var engine = Engine.Current!;
+            var engine = Engine.Current;
             var slot = SlotOf(engine);
             if (!slot.Value.IsAlive())
             {
@@ -31,7 +31,7 @@ public abstract class Singleton<T> : Component
     /// <summary>The registered instance, or null with a warning. Never searches, never creates.</summary>
     public static T? Request()
     {
-        var engine = Engine.Current!;
+        var engine = Engine.Current;
         var slot = SlotOf(engine);
         if (!slot.Value.IsAlive())
         {
@@ -45,7 +45,7 @@ public abstract class Singleton<T> : Component
     /// <summary>The registered instance; when none is registered, a new scene object named after the type carrying one.</summary>
     public static T ForceRequest()
     {
-        var engine = Engine.Current!;
+        var engine = Engine.Current;
         var slot = SlotOf(engine);
         if (slot.Value.IsAlive())
         {

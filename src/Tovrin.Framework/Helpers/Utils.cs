@@ -17,7 +17,7 @@ public sealed class Utils : Component
     /// <summary>The live holder component, created on a new scene object when there is none.</summary>
     public static Utils Request()
     {
-        var engine = Engine.Current!;
+        var engine = Engine.Current;
         var slot = engine.ClassWide.Get<ClassSlot<Utils>>();
         if (!slot.Value.IsAlive())
         {

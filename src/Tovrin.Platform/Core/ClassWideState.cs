@@ -2,7 +2,8 @@ namespace Tovrin.Platform.Core;
 
 /// <summary>
 /// State that a type shares between all its instances (a singleton slot, a shared registry reference, a codec
-/// cursor). It lives in the running engine, not in statics, so two engines can run side by side.
+/// cursor). It lives in the running engine, not in statics, so two engines can run side by side. Nothing can
+/// clear it: a slot lives as long as its engine.
 /// </summary>
 public sealed class ClassWideState
 {
@@ -20,6 +21,4 @@ public sealed class ClassWideState
 
         return (T)state;
     }
-
-    public void Clear() => _states.Clear();
 }

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using Tovrin.Platform.Cameras;
 using Tovrin.Platform.Device;
 using Tovrin.Platform.Input;
@@ -23,17 +24,22 @@ public sealed class Engine
     private const int MaximumPhysicsStepsPerFrame = 8;
 
     // Class-wide state of the game's design lives in the engine; this is how code without an engine
-    // reference (a singleton accessor, a shared codec cursor) reaches the one running on its thread.
-    private static readonly AsyncLocal<Engine?> CurrentEngine = new();
+    // reference (a singleton accessor, a shared codec cursor) reaches the one whose loop runs on its thread.
+    // Bound to the thread, not to the flow: a task started from the loop does not carry the engine along, and
+    // reaches it only through the main-thread queue.
+    [ThreadStatic]
+    private static Engine? _current;
 
     private float _physicsClock;
+    private int _mainThreadId;
 
     public Engine(EngineOptions? options = null)
     {
         options ??= new EngineOptions();
         Log = options.Log ?? Log.ToConsole();
         DataFolder = options.DataFolder ?? DefaultDataFolder();
-        Random = options.Random ?? new SystemRandomSource();
+        Random = options.Random ?? RandomStreams.Gameplay(options.Seed);
+        EffectsRandom = options.EffectsRandom ?? RandomStreams.Effects(options.Seed);
         Preferences = options.Preferences ?? new MemoryPreferencesStore(Log);
         Time = new FrameTime();
         Lifecycle = new Lifecycle(Log);
@@ -52,14 +58,25 @@ public sealed class Engine
         MakeCurrent();
     }
 
-    /// <summary>The engine of the calling thread's flow, or null before any was made.</summary>
-    public static Engine? Current => CurrentEngine.Value;
+    /// <summary>The engine whose loop runs on the calling thread; fails clearly on any other thread.</summary>
+    /// <exception cref="InvalidOperationException">No engine is bound to the calling thread.</exception>
+    public static Engine Current => _current ?? throw new InvalidOperationException(NoEngineMessage);
+
+    /// <summary>The message of the failure when no engine runs on the calling thread.</summary>
+    public const string NoEngineMessage = "No engine is running on this thread";
 
     public Log Log { get; }
 
     public string DataFolder { get; }
 
+    /// <summary>The gameplay stream: spin curves and angles, level order, placement.</summary>
     public IRandomSource Random { get; set; }
+
+    /// <summary>The effects stream: particles, shakes. Kept apart so that effects never shift gameplay draws.</summary>
+    public IRandomSource EffectsRandom { get; set; }
+
+    /// <summary>True on the thread that steps this engine (the thread that made it, until it is stepped elsewhere).</summary>
+    public bool IsMainThread => Environment.CurrentManagedThreadId == _mainThreadId;
 
     public IPreferencesStore Preferences { get; set; }
 
@@ -98,8 +115,19 @@ public sealed class Engine
 
     internal Lifecycle Lifecycle { get; }
 
-    /// <summary>Makes this engine the ambient one, for class-wide state.</summary>
-    public void MakeCurrent() => CurrentEngine.Value = this;
+    /// <summary>The engine whose loop runs on the calling thread, if any.</summary>
+    public static bool TryGetCurrent([NotNullWhen(true)] out Engine? engine)
+    {
+        engine = _current;
+        return engine is not null;
+    }
+
+    /// <summary>Binds this engine to the calling thread as the ambient one; the loop does this every frame.</summary>
+    public void MakeCurrent()
+    {
+        _current = this;
+        _mainThreadId = Environment.CurrentManagedThreadId;
+    }
 
     /// <summary>A new, empty, active scene object; a root of the active scene unless a parent is given.</summary>
     public SceneObject CreateObject(string name, Transform? parent = null)

@@ -11,7 +11,15 @@ public sealed class EngineOptions
 
     public IPreferencesStore? Preferences { get; init; }
 
+    /// <summary>Seeds both random streams, so that a run repeats; unseeded when left out.</summary>
+    public int? Seed { get; init; }
+
+    /// <summary>The gameplay stream (spin curves and angles, level order, placement); made from
+    /// <see cref="Seed"/> when left out.</summary>
     public IRandomSource? Random { get; init; }
+
+    /// <summary>The effects stream (particles, shakes); made from <see cref="Seed"/> when left out.</summary>
+    public IRandomSource? EffectsRandom { get; init; }
 
     /// <summary>The folder for the preferences file, logs, caches and event files.</summary>
     public string? DataFolder { get; init; }

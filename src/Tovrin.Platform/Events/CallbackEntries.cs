@@ -37,13 +37,12 @@ internal static class CallbackEntries
     {
         var owner = entry.Target?.GetType().Name ?? entry.Method.DeclaringType?.Name ?? "?";
         var message = $"Callback {owner}.{entry.Method.Name} threw {exception.GetType().Name}: {exception.Message}";
-        var log = Engine.Current?.Log;
-        if (log is null)
+        if (!Engine.TryGetCurrent(out var engine))
         {
-            Console.Error.WriteLine(message);
-            return;
+            // Off the engine's thread there is no log to report to; the raiser hears of it instead.
+            System.Runtime.ExceptionServices.ExceptionDispatchInfo.Throw(exception);
         }
 
-        log.Error(message, exception);
+        engine.Log.Error(message, exception);
     }
 }

@@ -44,7 +44,7 @@ public sealed class CameraShakeFeedback : Feedback
         }
 
         _director = _target.SceneObject.Find<CameraDirector>() is { IsInPlay: true } director ? director : null;
-        var random = player.Engine.Random;
+        var random = player.Engine.EffectsRandom;
         // Each axis gets its own phase, so the shake wanders instead of moving along one line.
         _phases = new Vector3(random.Range(0f, 2f * MathF.PI), random.Range(0f, 2f * MathF.PI), random.Range(0f, 2f * MathF.PI));
     }

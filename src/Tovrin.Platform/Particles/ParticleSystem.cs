@@ -279,7 +279,7 @@ public sealed class ParticleSystem : Component
 
     private Particle NewParticle()
     {
-        var random = Engine.Random;
+        var random = Engine.EffectsRandom;
         var spread = Math.Clamp(float.IsFinite(SpreadAngle) ? SpreadAngle : 0f, 0f, 180f) * Angles.DegreesToRadians;
         var direction = RandomDirection(MathF.Cos(spread));
         var offset = Vector3.Zero;
@@ -310,9 +310,9 @@ public sealed class ParticleSystem : Component
     // A uniformly drawn unit vector within the cap around +Z whose angle has a cosine of at least minimumCosine.
     private Vector3 RandomDirection(float minimumCosine)
     {
-        var cosine = Engine.Random.Range(minimumCosine, 1f);
+        var cosine = Engine.EffectsRandom.Range(minimumCosine, 1f);
         var sine = MathF.Sqrt(MathF.Max(0f, 1f - (cosine * cosine)));
-        var azimuth = Engine.Random.Range(0f, 2f * MathF.PI);
+        var azimuth = Engine.EffectsRandom.Range(0f, 2f * MathF.PI);
         return new Vector3(sine * MathF.Cos(azimuth), sine * MathF.Sin(azimuth), cosine);
     }
 }

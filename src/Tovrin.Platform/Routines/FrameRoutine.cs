@@ -9,8 +9,8 @@ namespace Tovrin.Platform.Routines;
 /// </summary>
 public sealed class FrameRoutine : IWaitCondition
 {
-    // Float time sums drift; a wait that is a few microseconds short still counts as over.
-    private const float TimeTolerance = 1e-5f;
+    // Frame deltas are floats; a wait that their sum leaves a few microseconds short still counts as over.
+    private const double TimeTolerance = 1e-5;
 
     private readonly Stack<IEnumerator> _stack = new();
 
@@ -29,7 +29,7 @@ public sealed class FrameRoutine : IWaitCondition
 
     internal long WaitFrame { get; private set; }
 
-    internal float ResumeAt { get; private set; }
+    internal double ResumeAt { get; private set; }
 
     internal bool ResumeOnRealTime { get; private set; }
 
@@ -51,7 +51,7 @@ public sealed class FrameRoutine : IWaitCondition
     }
 
     /// <summary>Whether the routine's wait is over in the current frame.</summary>
-    internal bool IsReady(long frame, float time, float realTime)
+    internal bool IsReady(long frame, double time, double realTime)
     {
         if (frame <= WaitFrame)
         {
@@ -72,11 +72,11 @@ public sealed class FrameRoutine : IWaitCondition
     }
 
     /// <summary>Runs the routine up to its next yield (or its end).</summary>
-    internal void Advance(long frame, float time, float realTime)
+    internal void Advance(long frame, double time, double realTime)
     {
         Condition = null;
         Awaited = null;
-        ResumeAt = float.NegativeInfinity;
+        ResumeAt = double.NegativeInfinity;
         while (IsRunning && _stack.Count > 0)
         {
             var top = _stack.Peek();
@@ -100,7 +100,7 @@ public sealed class FrameRoutine : IWaitCondition
         IsRunning = false;
     }
 
-    private void Arm(object? instruction, long frame, float time, float realTime)
+    private void Arm(object? instruction, long frame, double time, double realTime)
     {
         WaitFrame = frame;
         switch (instruction)

@@ -15,11 +15,11 @@ public sealed class FrameTime
     /// <summary>Real seconds of the current frame, whatever the time scale.</summary>
     public float UnscaledDeltaTime { get; private set; }
 
-    /// <summary>Scaled seconds since the engine started.</summary>
-    public float TimeSinceStart { get; private set; }
+    /// <summary>Scaled seconds since the engine started; a double, so that it stays exact after hours of play.</summary>
+    public double TimeSinceStart { get; private set; }
 
-    /// <summary>Real seconds since the engine started.</summary>
-    public float UnscaledTimeSinceStart { get; private set; }
+    /// <summary>Real seconds since the engine started; a double, like <see cref="TimeSinceStart"/>.</summary>
+    public double UnscaledTimeSinceStart { get; private set; }
 
     /// <summary>Frames stepped so far; the first frame is number 1.</summary>
     public long FrameCount { get; private set; }

@@ -341,9 +341,9 @@ public static class PrefsArrayCodec
         }
     }
 
-    private static IPreferencesStore Store => Engine.Current!.Preferences;
+    private static IPreferencesStore Store => Engine.Current.Preferences;
 
-    private static Log Log => Engine.Current!.Log;
+    private static Log Log => Engine.Current.Log;
 
     private static bool WriteArray<T>(string key, ArrayType type, int components, T[] values, Action<PrefsArrayCodecState, byte[], T> writeElement)
     {
@@ -421,7 +421,7 @@ public static class PrefsArrayCodec
 
     private static PrefsArrayCodecState Begin()
     {
-        var state = Engine.Current!.ClassWide.Get<PrefsArrayCodecState>();
+        var state = Engine.Current.ClassWide.Get<PrefsArrayCodecState>();
         state.Cursor = 1;
         state.Scratch ??= new byte[ComponentSize];
         (state.FirstOffset, state.SecondOffset) = BitConverter.IsLittleEndian ? (0, 0) : (3, 1);

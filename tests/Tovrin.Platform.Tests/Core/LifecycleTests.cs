@@ -302,9 +302,9 @@ public sealed class LifecycleTests
         var (two, _) = TestEngine.Create();
 
         Assert.Same(two, Engine.Current);
-        Assert.Null(Engine.Current!.ClassWide.Get<ClassSlot<string>>().Value);
+        Assert.Null(Engine.Current.ClassWide.Get<ClassSlot<string>>().Value);
         one.Step(0.02f);
-        Assert.Equal("one", Engine.Current!.ClassWide.Get<ClassSlot<string>>().Value);
+        Assert.Equal("one", Engine.Current.ClassWide.Get<ClassSlot<string>>().Value);
     }
 
     [Theory]

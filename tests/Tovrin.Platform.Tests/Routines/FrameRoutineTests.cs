@@ -57,6 +57,25 @@ public sealed class FrameRoutineTests
     }
 
     [Fact]
+    public void After_four_hours_at_60_frames_per_second_a_timed_wait_is_still_exact_to_the_millisecond()
+    {
+        var (engine, _) = TestEngine.Create();
+        var host = engine.CreateObject("host").Add<Host>();
+        engine.Run(4 * 60 * 60 * 60, 1f / 60);
+        var log = new List<string>();
+        var started = engine.Time.TimeSinceStart;
+
+        host.StartRoutine(Steps(log, Wait.Seconds(0.5f)));
+        engine.Run(29, 1f / 60);
+        Assert.Single(log);
+        engine.Step(1f / 60);
+
+        Assert.Equal(2, log.Count);
+        Assert.Equal(0.5, engine.Time.TimeSinceStart - started, 0.001);
+        Assert.Equal(4 * 60 * 60 + 0.5, engine.Time.UnscaledTimeSinceStart, 0.001);
+    }
+
+    [Fact]
     public void Conditions_nested_routines_and_scene_operations_can_be_awaited()
     {
         var (engine, _) = TestEngine.Create();

@@ -1,3 +1,4 @@
+using Tovrin.Framework.Core;
 using Tovrin.Platform.Core;
 using Tovrin.Platform.Ui;
 
@@ -33,6 +34,12 @@ public class UIElement : Component
     /// <summary>The UI root, found at initialisation.</summary>
     protected UIManager? UiRoot { get; private set; }
 
+    /// <summary>The lifecycle core, found at initialisation; screens drive the game through it.</summary>
+    protected CoreManager? CoreManager { get; private set; }
+
+    /// <summary>The level manager, found at initialisation.</summary>
+    protected LevelManager? LevelManager { get; private set; }
+
     /// <summary>First-time set-up: takes the managers, makes the element's object active, initialises the
     /// sub-elements and hides every display object. A second call is refused with an error.</summary>
     public virtual void Initialize()
@@ -45,6 +52,8 @@ public class UIElement : Component
 
         isInitialized = true;
         UiRoot = UIManager.Request();
+        CoreManager = CoreManager.Request();
+        LevelManager = LevelManager.Request();
         SceneObject.SetActive(true);
         foreach (var element in subUIElements)
         {

@@ -12,6 +12,9 @@ public sealed class UIManager : Singleton<UIManager>
     /// <summary>The canvas on the root's own object, found at the start step.</summary>
     public Canvas? mainCanvas;
 
+    /// <summary>The money display enabled most recently, for effects that fly money towards it.</summary>
+    public MoneyText? activeMoneyText;
+
     protected override void OnBeforeFirstFrame()
     {
         var transform = Transform;

@@ -36,7 +36,7 @@ public sealed class UIElementTests
         parent.Deactivate();
         Assert.Equal((false, false, false), (Shown(parent), Shown(follower), Shown(loner)));
         Assert.Equal((false, false, false), (parent.IsActive, follower.IsActive, loner.IsActive));
-        Assert.Empty(_scene.Sink.Entries);
+        Assert.Empty(_scene.Sink.Errors);
     }
 
     [Fact]
@@ -52,7 +52,10 @@ public sealed class UIElementTests
         Assert.False(grandchild.isInitialized);
         Assert.True(plain.IsActive);
         Assert.Same(_canvas.Find<Canvas>(), UIManager.Instance!.mainCanvas);
-        Assert.Empty(_scene.Sink.Entries);
+
+        // Only the missing managers of the one element are reported; the plain child passes silently.
+        Assert.Equal(["There is no instance of CoreManager in the scene", "There is no instance of LevelManager in the scene"], _scene.Sink.Warnings);
+        Assert.Empty(_scene.Sink.Errors);
     }
 
     [Fact]
@@ -67,7 +70,7 @@ public sealed class UIElementTests
         Assert.True(element.isInitialized);
         Assert.True(element.IsActive);
         Assert.True(Shown(element));
-        Assert.Empty(_scene.Sink.Entries);
+        Assert.Empty(_scene.Sink.Errors);
     }
 
     [Fact]

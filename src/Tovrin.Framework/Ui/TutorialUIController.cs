@@ -1,0 +1,30 @@
+using Tovrin.Framework.Core;
+
+namespace Tovrin.Framework.Ui;
+
+/// <summary>The tutorial screen: shown when a game starts on a level that has a tutorial, hidden by a win.</summary>
+public sealed class TutorialUIController : UIElement
+{
+    public override void Initialize()
+    {
+        base.Initialize();
+        var actions = ActionManager.Instance;
+        actions?.OnGameWin.Subscribe(Deactivate);
+        actions?.OnGameStarted.Subscribe(GameStarted);
+    }
+
+    public void GameStarted()
+    {
+        if (LevelManager.Instance?.ActiveLevelData is { hasTutorial: true })
+        {
+            Activate();
+        }
+    }
+
+    protected override void OnDestroyed()
+    {
+        var actions = ActionManager.Instance;
+        actions?.OnGameWin.Unsubscribe(Deactivate);
+        actions?.OnGameStarted.Unsubscribe(GameStarted);
+    }
+}

@@ -1,5 +1,6 @@
 using System.Diagnostics.CodeAnalysis;
 using Tovrin.Platform.Cameras;
+using Tovrin.Platform.Content;
 using Tovrin.Platform.Device;
 using Tovrin.Platform.Input;
 using Tovrin.Platform.Logging;
@@ -37,6 +38,7 @@ public sealed class Engine
     {
         options ??= new EngineOptions();
         Log = options.Log ?? Log.ToConsole();
+        Content = new ContentRegistry(Log);
         DataFolder = options.DataFolder ?? DefaultDataFolder();
         Random = options.Random ?? RandomStreams.Gameplay(options.Seed);
         EffectsRandom = options.EffectsRandom ?? RandomStreams.Effects(options.Seed);
@@ -66,6 +68,9 @@ public sealed class Engine
     public const string NoEngineMessage = "No engine is running on this thread";
 
     public Log Log { get; }
+
+    /// <summary>Data assets, sprites and sounds by name.</summary>
+    public ContentRegistry Content { get; }
 
     public string DataFolder { get; }
 

@@ -9,10 +9,12 @@ namespace Tovrin.Platform.RemoteConfiguration;
 /// <summary>
 /// Remote configuration over HTTP: a fetch POSTs {"environment": id, "user": {...}, "app": {...}} to the configured
 /// address and expects a JSON object of keys to values. The request runs off the main thread and is bounded by the
-/// timeout; its outcome is handed to the main thread, which swaps the values and raises
-/// <see cref="FetchCompleted"/>. A good answer is cached in the data folder for the next start. A failed fetch
-/// (refused, timed out, HTTP error, malformed or oversized answer) warns once and keeps what is held, or falls
-/// back to the cache of the same environment, or to the defaults; it never clears values already held.
+/// timeout (measured on the injected clock); its outcome is handed to the main thread, which swaps the values and
+/// raises <see cref="FetchCompleted"/>. Each value of an answer must have the JSON type of the default for its key;
+/// a value of another type is ignored with a warning and the key keeps the value held before. The checked answer
+/// is cached in the data folder, one file per environment, for the next start. A failed fetch (refused, timed out,
+/// HTTP error, malformed or oversized answer) warns once and keeps what is held for the same environment, or falls
+/// back to that environment's cache, or to the defaults.
 /// </summary>
 public sealed class HttpRemoteConfigService : IRemoteConfigService, IDisposable
 {
@@ -30,6 +32,7 @@ public sealed class HttpRemoteConfigService : IRemoteConfigService, IDisposable
     private readonly TimeProvider _clock;
     private readonly CancellationTokenSource _disposal = new();
 
+    private string _heldEnvironment = string.Empty;
     private long? _lastRequestStart;
     private bool _requestRunning;
     private bool _disposed;
@@ -50,13 +53,13 @@ public sealed class HttpRemoteConfigService : IRemoteConfigService, IDisposable
         _minimumInterval = Checked(options.MinimumFetchInterval >= TimeSpan.Zero, options.MinimumFetchInterval, TimeSpan.Zero, "minimum fetch interval");
         Defaults = options.Defaults ?? RemoteConfigValues.Empty;
         AppConfig = Defaults;
-        var cachePath = string.IsNullOrEmpty(options.DataFolder) ? null : Path.Combine(options.DataFolder, RemoteConfigOptions.CacheFileName);
         // The cache re-encodes the answer (escaping may lengthen it), so its own limit leaves room for that.
-        _cache = new RemoteConfigCache(cachePath, _maxAnswerBytes * 8L);
+        _cache = new RemoteConfigCache(options.DataFolder, _maxAnswerBytes * 8L, _clock);
         _url = ParseUrl(options.Url);
         if (_url is not null)
         {
-            _http = new HttpClient(new SocketsHttpHandler { ConnectTimeout = _timeout }) { Timeout = Timeout.InfiniteTimeSpan };
+            // The whole request, connecting included, is bounded by one deadline on the injected clock.
+            _http = new HttpClient(new SocketsHttpHandler { ConnectTimeout = Timeout.InfiniteTimeSpan }) { Timeout = Timeout.InfiniteTimeSpan };
         }
     }
 
@@ -64,7 +67,7 @@ public sealed class HttpRemoteConfigService : IRemoteConfigService, IDisposable
 
     public RemoteConfigValues AppConfig { get; private set; }
 
-    /// <summary>Where <see cref="AppConfig"/> came from.</summary>
+    /// <summary>Where <see cref="AppConfig"/> came from (cached and remote values belong to the environment of the last completed fetch).</summary>
     public ConfigOrigin Origin { get; private set; } = ConfigOrigin.Default;
 
     public RemoteConfigValues Defaults { get; }
@@ -92,17 +95,19 @@ public sealed class HttpRemoteConfigService : IRemoteConfigService, IDisposable
             return;
         }
 
+        var environment = EnvironmentId;
         if (_url is null || _http is null)
         {
-            var cache = Origin == ConfigOrigin.Default ? _cache.Load(EnvironmentId) : default;
-            _postToMainThread(() => Complete(RemoteConfigStatus.NotConfigured, null, cache));
+            var cache = CacheIfNeeded(environment);
+            _postToMainThread(() => Complete(environment, RemoteConfigStatus.NotConfigured, null, cache));
             return;
         }
 
         if (_requestRunning || (_lastRequestStart is long start && _clock.GetElapsedTime(start) < _minimumInterval))
         {
             _log.Info("Remote configuration fetch asked again within " + Seconds(_minimumInterval) + " of the last one; the values held answer");
-            _postToMainThread(() => Complete(RemoteConfigStatus.Throttled, null, default));
+            var cache = CacheIfNeeded(environment);
+            _postToMainThread(() => Complete(environment, RemoteConfigStatus.Throttled, null, cache));
             return;
         }
 
@@ -114,21 +119,21 @@ public sealed class HttpRemoteConfigService : IRemoteConfigService, IDisposable
         catch (Exception exception) when (exception is JsonException or NotSupportedException or InvalidOperationException)
         {
             var failure = "the attribute records cannot be written as JSON (" + exception.Message + ")";
-            var cache = Origin == ConfigOrigin.Default ? _cache.Load(EnvironmentId) : default;
-            _postToMainThread(() => Complete(RemoteConfigStatus.Failed, failure, cache));
+            var cache = CacheIfNeeded(environment);
+            _postToMainThread(() => Complete(environment, RemoteConfigStatus.Failed, failure, cache));
             return;
         }
 
         _requestRunning = true;
         _lastRequestStart = _clock.GetTimestamp();
-        var environment = EnvironmentId;
-        var needsCache = Origin == ConfigOrigin.Default;
+        var needsCache = NeedsCache(environment);
+        var held = needsCache ? Defaults : AppConfig;
         var http = _http;
         var url = _url;
         var stopping = _disposal.Token;
         _ = Task.Run(async () =>
         {
-            var outcome = await RequestAsync(http, url, request, environment, needsCache, stopping).ConfigureAwait(false);
+            var outcome = await RequestAsync(http, url, request, environment, held, needsCache, stopping).ConfigureAwait(false);
             _postToMainThread(() => Finish(outcome));
         }, CancellationToken.None);
     }
@@ -146,24 +151,28 @@ public sealed class HttpRemoteConfigService : IRemoteConfigService, IDisposable
         _http?.Dispose();
     }
 
-    private async Task<FetchOutcome> RequestAsync(HttpClient http, Uri url, byte[] request, string environment, bool needsCache, CancellationToken stopping)
+    private async Task<FetchOutcome> RequestAsync(
+        HttpClient http, Uri url, byte[] request, string environment, RemoteConfigValues held, bool needsCache, CancellationToken stopping)
     {
         string failure;
         try
         {
-            using var deadline = CancellationTokenSource.CreateLinkedTokenSource(stopping);
-            deadline.CancelAfter(_timeout);
+            using var timeout = new CancellationTokenSource(_timeout, _clock);
+            using var deadline = CancellationTokenSource.CreateLinkedTokenSource(stopping, timeout.Token);
             var answer = await PostAsync(http, url, request, deadline.Token).ConfigureAwait(false);
             if (answer.Values is not null)
             {
-                return new FetchOutcome(answer.Values, null, default, _cache.Save(environment, answer.Values));
+                // Only what passed the check is held and cached, so a bad answer never spoils the last good copy.
+                var warnings = new List<string>();
+                var values = RemoteConfigTypeCheck.Check(answer.Values, Defaults, held, warnings);
+                return new FetchOutcome(environment, values, null, default, _cache.Save(environment, values), warnings);
             }
 
             failure = answer.Failure!;
         }
         catch (OperationCanceledException) when (stopping.IsCancellationRequested)
         {
-            return new FetchOutcome(null, "the service was shut down", default, null);
+            return new FetchOutcome(environment, null, "the service was shut down", default, null, []);
         }
         catch (OperationCanceledException)
         {
@@ -184,7 +193,7 @@ public sealed class HttpRemoteConfigService : IRemoteConfigService, IDisposable
             failure = exception.GetType().Name + ": " + exception.Message;
         }
 
-        return new FetchOutcome(null, failure, needsCache ? _cache.Load(environment) : default, null);
+        return new FetchOutcome(environment, null, failure, needsCache ? _cache.Load(environment) : default, null, []);
     }
 
     private async Task<(RemoteConfigValues? Values, string? Failure)> PostAsync(HttpClient http, Uri url, byte[] request, CancellationToken token)
@@ -247,8 +256,13 @@ public sealed class HttpRemoteConfigService : IRemoteConfigService, IDisposable
 
         if (outcome.Answer is null)
         {
-            Complete(RemoteConfigStatus.Failed, outcome.Failure, outcome.Cache);
+            Complete(outcome.Environment, RemoteConfigStatus.Failed, outcome.Failure, outcome.Cache);
             return;
+        }
+
+        foreach (var warning in outcome.Warnings)
+        {
+            _log.Warning(warning);
         }
 
         if (outcome.CacheWriteProblem is not null)
@@ -258,10 +272,11 @@ public sealed class HttpRemoteConfigService : IRemoteConfigService, IDisposable
 
         AppConfig = outcome.Answer;
         Origin = ConfigOrigin.Remote;
+        _heldEnvironment = outcome.Environment;
         FetchCompleted.Raise(new RemoteConfigResponse(ConfigOrigin.Remote, RemoteConfigStatus.Succeeded));
     }
 
-    private void Complete(RemoteConfigStatus status, string? failure, CacheLoad cache)
+    private void Complete(string environment, RemoteConfigStatus status, string? failure, CacheLoad cache)
     {
         if (_disposed)
         {
@@ -273,10 +288,17 @@ public sealed class HttpRemoteConfigService : IRemoteConfigService, IDisposable
             _log.Warning(cache.Problem);
         }
 
-        if (Origin == ConfigOrigin.Default && cache.Values is not null)
+        if (NeedsCache(environment))
         {
-            AppConfig = cache.Values;
-            Origin = ConfigOrigin.Cached;
+            // Values of another environment are not this one's: its own cache serves, or the defaults.
+            var warnings = new List<string>();
+            AppConfig = cache.Values is null ? Defaults : RemoteConfigTypeCheck.Check(cache.Values, Defaults, Defaults, warnings);
+            Origin = cache.Values is null ? ConfigOrigin.Default : ConfigOrigin.Cached;
+            _heldEnvironment = environment;
+            foreach (var warning in warnings)
+            {
+                _log.Warning(warning);
+            }
         }
 
         if (failure is not null)
@@ -286,6 +308,12 @@ public sealed class HttpRemoteConfigService : IRemoteConfigService, IDisposable
 
         FetchCompleted.Raise(new RemoteConfigResponse(Origin, status, failure));
     }
+
+    // Defaults serve every environment; cached and remote values only the one they were fetched for.
+    private bool NeedsCache(string environment) =>
+        Origin == ConfigOrigin.Default || !string.Equals(_heldEnvironment, environment, StringComparison.Ordinal);
+
+    private CacheLoad CacheIfNeeded(string environment) => NeedsCache(environment) ? _cache.Load(environment) : default;
 
     private string DescribeHeld() => Origin switch
     {
@@ -341,5 +369,6 @@ public sealed class HttpRemoteConfigService : IRemoteConfigService, IDisposable
     private static string Seconds(TimeSpan span) =>
         span.TotalSeconds.ToString("0.###", CultureInfo.InvariantCulture) + " s";
 
-    private sealed record FetchOutcome(RemoteConfigValues? Answer, string? Failure, CacheLoad Cache, string? CacheWriteProblem);
+    private sealed record FetchOutcome(
+        string Environment, RemoteConfigValues? Answer, string? Failure, CacheLoad Cache, string? CacheWriteProblem, IReadOnlyList<string> Warnings);
 }

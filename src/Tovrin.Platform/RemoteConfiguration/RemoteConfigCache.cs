@@ -4,13 +4,15 @@ using System.Text.Json;
 namespace Tovrin.Platform.RemoteConfiguration;
 
 /// <summary>
-/// The last good answer on disk, tagged with its environment: {"environment": id, "savedAt": time, "values": {...}}.
+/// The last good answer of each environment on disk, one file each, tagged with its environment:
+/// {"environment": id, "savedAt": time, "values": {...}}. Fetching one environment never touches another's copy.
 /// Safe to use from any thread; every read and write is one whole file.
 /// </summary>
-internal sealed class RemoteConfigCache(string? path, long maxBytes)
+internal sealed class RemoteConfigCache(string? folder, long maxBytes, TimeProvider clock)
 {
     public CacheLoad Load(string environmentId)
     {
+        var path = PathFor(environmentId);
         if (path is null || !File.Exists(path))
         {
             return default;
@@ -24,7 +26,7 @@ internal sealed class RemoteConfigCache(string? path, long maxBytes)
                 return new(null, $"Remote configuration cache {path} is larger than {maxBytes} bytes; not used");
             }
 
-            return Parse(File.ReadAllBytes(path), environmentId);
+            return Parse(path, File.ReadAllBytes(path), environmentId);
         }
         catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
         {
@@ -35,6 +37,7 @@ internal sealed class RemoteConfigCache(string? path, long maxBytes)
     /// <summary>Replaces the cache with <paramref name="values"/>; returns why that failed, or null.</summary>
     public string? Save(string environmentId, RemoteConfigValues values)
     {
+        var path = PathFor(environmentId);
         if (path is null)
         {
             return null;
@@ -51,7 +54,10 @@ internal sealed class RemoteConfigCache(string? path, long maxBytes)
         }
     }
 
-    private CacheLoad Parse(byte[] contents, string environmentId)
+    private string? PathFor(string environmentId) =>
+        folder is null ? null : Path.Combine(folder, RemoteConfigOptions.CacheFileNameFor(environmentId));
+
+    private static CacheLoad Parse(string path, byte[] contents, string environmentId)
     {
         try
         {
@@ -78,14 +84,14 @@ internal sealed class RemoteConfigCache(string? path, long maxBytes)
         }
     }
 
-    private static byte[] Serialize(string environmentId, RemoteConfigValues values)
+    private byte[] Serialize(string environmentId, RemoteConfigValues values)
     {
         using var buffer = new MemoryStream();
         using (var writer = new Utf8JsonWriter(buffer))
         {
             writer.WriteStartObject();
             writer.WriteString("environment", environmentId);
-            writer.WriteString("savedAt", DateTime.UtcNow.ToString("O", CultureInfo.InvariantCulture));
+            writer.WriteString("savedAt", clock.GetUtcNow().UtcDateTime.ToString("O", CultureInfo.InvariantCulture));
             writer.WritePropertyName("values");
             values.WriteTo(writer);
             writer.WriteEndObject();

@@ -148,6 +148,10 @@ public sealed class RemoteConfigValues
         };
     }
 
+    internal bool TryGetElement(string key, out JsonElement element) => _values.TryGetValue(key, out element);
+
+    internal JsonElement ElementOf(string key) => _values[key];
+
     /// <summary>Writes the set as one JSON object, keys in order.</summary>
     internal void WriteTo(Utf8JsonWriter writer)
     {

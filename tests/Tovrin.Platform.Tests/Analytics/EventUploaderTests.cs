@@ -44,13 +44,18 @@ public sealed class EventUploaderTests : IDisposable
             _analytics.DesignEvent("e" + i);
         }
 
-        var port = LoopbackHttpServer.FreePort();
-        var server = outage == Outage.Unavailable ? StartCollector(port, request => request <= 2 ? 503 : 200) : null;
+        // A refusing collector is one that does not listen yet; an unavailable one answers 503 twice.
+        using var server = StartCollector(request => outage == Outage.Unavailable && request <= 2 ? 503 : 200, listening: outage == Outage.Unavailable);
+        var port = server.Port;
         using (var uploader = NewUploader($"http://127.0.0.1:{port}"))
         {
             uploader.Start();
             await WaitUntil(() => _sink.Warnings.Count > 0);
-            server ??= StartCollector(port, _ => 200);
+            if (outage == Outage.Refused)
+            {
+                server.Listen();
+            }
+
             await WaitUntil(() => AcceptedIds().Count == 7);
 
             _analytics.DesignEvent("e7");
@@ -125,7 +130,7 @@ public sealed class EventUploaderTests : IDisposable
             _analytics.DesignEvent(id);
         }
 
-        using var server = StartCollector(LoopbackHttpServer.FreePort(), (_, body) => body.Contains("poison", StringComparison.Ordinal) ? 400 : 200);
+        using var server = StartCollector((_, body) => body.Contains("poison", StringComparison.Ordinal) ? 400 : 200);
         using var uploader = NewUploader(server.Url, batchSize: 10);
 
         Assert.True(await uploader.FlushAsync(Deadline()));
@@ -141,7 +146,7 @@ public sealed class EventUploaderTests : IDisposable
         var file = Path.Combine(_events.Folder, EventLog.FileNameFor(new DateTime(2025, 3, 14)));
         Directory.CreateDirectory(_events.Folder);
         File.WriteAllText(file, "{\"event\":\"a\"}\nnot json\n[1]\n{\"event\":\"b\",\"time\":\"2025-03-14T09:30:00Z\"}");
-        using var server = StartCollector(LoopbackHttpServer.FreePort(), _ => 200);
+        using var server = StartCollector(_ => 200);
         using var uploader = NewUploader(server.Url);
 
         Assert.True(await uploader.FlushAsync(Deadline()));
@@ -166,10 +171,10 @@ public sealed class EventUploaderTests : IDisposable
         },
         new Log(_sink));
 
-    private LoopbackHttpServer StartCollector(int port, Func<int, int> status) => StartCollector(port, (request, _) => status(request));
+    private LoopbackHttpServer StartCollector(Func<int, int> status, bool listening = true) => StartCollector((request, _) => status(request), listening);
 
     // Answers each request with the status chosen for it (numbered from 1), keeping the records of accepted ones.
-    private LoopbackHttpServer StartCollector(int port, Func<int, string, int> status) => new(
+    private LoopbackHttpServer StartCollector(Func<int, string, int> status, bool listening = true) => new(
         request =>
         {
             lock (_gate)
@@ -187,7 +192,7 @@ public sealed class EventUploaderTests : IDisposable
                 return new ServerReply(code, "{}");
             }
         },
-        port);
+        listening);
 
     private List<string?> AcceptedNames()
     {

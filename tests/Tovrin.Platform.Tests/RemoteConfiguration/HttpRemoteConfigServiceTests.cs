@@ -10,6 +10,8 @@ public sealed class HttpRemoteConfigServiceTests : IDisposable
 
     private readonly TempFolder _folder = new();
 
+    private string ProductionCache => Path.Combine(_folder.Path, "remote-config.production.json");
+
     public enum Trouble
     {
         Malformed,
@@ -48,7 +50,7 @@ public sealed class HttpRemoteConfigServiceTests : IDisposable
         Assert.Equal(0, app.GetProperty("score").GetInt32());
         Assert.Equal(JsonValueKind.Null, app.GetProperty("appVersion").ValueKind);
 
-        using var cache = JsonDocument.Parse(File.ReadAllText(Path.Combine(_folder.Path, RemoteConfigOptions.CacheFileName)));
+        using var cache = JsonDocument.Parse(File.ReadAllText(ProductionCache));
         Assert.Equal("production", cache.RootElement.GetProperty("environment").GetString());
         Assert.Equal(3, cache.RootElement.GetProperty("values").GetProperty("repeatStartLevelIndex").GetInt32());
         Assert.Empty(Directory.GetFiles(_folder.Path, "*.tmp"));
@@ -85,6 +87,7 @@ public sealed class HttpRemoteConfigServiceTests : IDisposable
     public async Task A_failed_fetch_warns_and_falls_back_to_the_defaults(Trouble trouble, string reason)
     {
         var oversized = "{\"k\": \"" + new string('x', 70 * 1024) + "\"}";
+        using var refusing = new LoopbackHttpServer(_ => new ServerReply(200), listening: false);
         using var server = new LoopbackHttpServer(_ => trouble switch
         {
             Trouble.Malformed => new ServerReply(200, "{\"levelFunnel\": "),
@@ -94,10 +97,19 @@ public sealed class HttpRemoteConfigServiceTests : IDisposable
             Trouble.OversizedChunked => new ServerReply(200, oversized, Chunked: true),
             _ => new ServerReply(200, oversized),
         });
-        var url = trouble == Trouble.Refused ? $"http://127.0.0.1:{LoopbackHttpServer.FreePort()}/" : server.Url;
-        using var harness = new RemoteConfigHarness(_folder.Path, url);
+        using var harness = new RemoteConfigHarness(_folder.Path, trouble == Trouble.Refused ? refusing.Url : server.Url);
 
-        var response = await harness.FetchAsync();
+        harness.Fetch();
+        if (trouble == Trouble.Slow)
+        {
+            await WaitUntil(() => server.Requests.Count == 1);
+            harness.Clock.Advance(TimeSpan.FromMilliseconds(499));
+            harness.Engine.Step(0.02f);
+            Assert.Empty(harness.Responses);
+            harness.Clock.Advance(TimeSpan.FromMilliseconds(1));
+        }
+
+        var response = await harness.CompletionAsync(0);
 
         Assert.Equal(ConfigOrigin.Default, response.Origin);
         Assert.Equal(RemoteConfigStatus.Failed, response.Status);
@@ -105,7 +117,7 @@ public sealed class HttpRemoteConfigServiceTests : IDisposable
         Assert.StartsWith("Remote configuration fetch failed: " + reason, warning, StringComparison.Ordinal);
         Assert.EndsWith("; using default values", warning, StringComparison.Ordinal);
         Assert.Equal(["isStatsEnabled", "repeatStartLevelIndex"], harness.Service.AppConfig.Keys);
-        Assert.False(File.Exists(Path.Combine(_folder.Path, RemoteConfigOptions.CacheFileName)));
+        Assert.False(File.Exists(ProductionCache));
     }
 
     [Fact]
@@ -117,7 +129,8 @@ public sealed class HttpRemoteConfigServiceTests : IDisposable
             await firstRun.FetchAsync();
         }
 
-        using var secondRun = new RemoteConfigHarness(_folder.Path, $"http://127.0.0.1:{LoopbackHttpServer.FreePort()}/");
+        using var down = new LoopbackHttpServer(_ => new ServerReply(200), listening: false);
+        using var secondRun = new RemoteConfigHarness(_folder.Path, down.Url);
         var response = await secondRun.FetchAsync();
 
         Assert.Equal(ConfigOrigin.Cached, response.Origin);
@@ -132,7 +145,7 @@ public sealed class HttpRemoteConfigServiceTests : IDisposable
     [InlineData("""{"environment": "production", "values": [1]}""", "is damaged; not used")]
     public async Task A_cache_of_another_environment_or_a_damaged_one_is_not_used(string cache, string problem)
     {
-        File.WriteAllText(Path.Combine(_folder.Path, RemoteConfigOptions.CacheFileName), cache);
+        File.WriteAllText(ProductionCache, cache);
         using var harness = new RemoteConfigHarness(_folder.Path, url: null);
 
         var response = await harness.FetchAsync();
@@ -186,9 +199,9 @@ public sealed class HttpRemoteConfigServiceTests : IDisposable
     [Fact]
     public async Task Fetches_inside_the_minimum_interval_answer_from_what_is_held()
     {
-        var clock = new ManualClock();
         using var server = new LoopbackHttpServer(_ => new ServerReply(200, GoodAnswer));
-        using var harness = new RemoteConfigHarness(_folder.Path, server.Url, TimeSpan.FromSeconds(30), clock);
+        using var harness = new RemoteConfigHarness(_folder.Path, server.Url, TimeSpan.FromSeconds(30));
+        var clock = harness.Clock;
         await harness.FetchAsync();
 
         clock.Advance(TimeSpan.FromSeconds(29));
@@ -219,5 +232,102 @@ public sealed class HttpRemoteConfigServiceTests : IDisposable
         Assert.Equal(new RemoteConfigResponse(ConfigOrigin.Default, RemoteConfigStatus.Throttled), second);
         Assert.Equal(ConfigOrigin.Remote, harness.Responses[^1].Origin);
         Assert.Single(server.Requests);
+    }
+    [Fact]
+    public async Task Values_of_another_json_type_than_their_default_keep_the_held_values_and_the_cache()
+    {
+        const string WrongTypes = """{"isStatsEnabled": "true", "repeatStartLevelIndex": "7", "levelFunnel": 5, "newKey": "kept"}""";
+        var answers = new Queue<string>([GoodAnswer, WrongTypes]);
+        using var server = new LoopbackHttpServer(_ => new ServerReply(200, answers.Dequeue()));
+        using var harness = new RemoteConfigHarness(_folder.Path, server.Url);
+        await harness.FetchAsync();
+
+        var response = await harness.FetchAsync();
+
+        Assert.Equal(new RemoteConfigResponse(ConfigOrigin.Remote, RemoteConfigStatus.Succeeded), response);
+        Assert.Equal(
+            [
+                "Remote configuration key \"isStatsEnabled\" expects a bool but the answer holds a string; the value held before is kept",
+                "Remote configuration key \"repeatStartLevelIndex\" expects a number but the answer holds a string; the value held before is kept",
+            ],
+            harness.Sink.Warnings);
+        var held = harness.Service.AppConfig;
+        Assert.False(held.GetBool("isStatsEnabled", true));
+        Assert.Equal(3, held.GetInt("repeatStartLevelIndex", -1));
+        Assert.Equal("5", held.GetJson("levelFunnel", ""));
+        Assert.Equal("kept", held.GetString("newKey", ""));
+
+        using var offline = new RemoteConfigHarness(_folder.Path, url: null);
+        await offline.FetchAsync();
+        Assert.Equal(3, offline.Service.AppConfig.GetInt("repeatStartLevelIndex", -1));
+        Assert.False(offline.Service.AppConfig.GetBool("isStatsEnabled", true));
+    }
+
+    [Fact]
+    public async Task Each_environment_keeps_its_own_cache_and_never_serves_another_ones_values()
+    {
+        using var server = new LoopbackHttpServer(request => new ServerReply(200, request.Body.Contains("\"staging\"", StringComparison.Ordinal)
+            ? """{"repeatStartLevelIndex": 8}"""
+            : GoodAnswer));
+        using (var online = new RemoteConfigHarness(_folder.Path, server.Url))
+        {
+            await online.FetchAsync();
+            online.Service.SetEnvironment("staging");
+            await online.FetchAsync();
+        }
+
+        using var down = new LoopbackHttpServer(_ => new ServerReply(200), listening: false);
+        using var harness = new RemoteConfigHarness(_folder.Path, down.Url);
+        var seen = new List<(string, ConfigOrigin, int)>();
+        foreach (var environment in new[] { "production", "qa", "staging" })
+        {
+            harness.Service.SetEnvironment(environment);
+            var response = await harness.FetchAsync();
+            seen.Add((environment, response.Origin, harness.Service.AppConfig.GetInt("repeatStartLevelIndex", 99)));
+        }
+
+        Assert.Equal([("production", ConfigOrigin.Cached, 3), ("qa", ConfigOrigin.Default, -1), ("staging", ConfigOrigin.Cached, 8)], seen);
+        Assert.True(File.Exists(Path.Combine(_folder.Path, "remote-config.staging.json")));
+    }
+
+    [Fact]
+    public async Task An_empty_object_is_an_answer_without_overrides()
+    {
+        using var server = new LoopbackHttpServer(_ => new ServerReply(200, "{}"));
+        using var harness = new RemoteConfigHarness(_folder.Path, server.Url);
+
+        var response = await harness.FetchAsync();
+
+        Assert.Equal(new RemoteConfigResponse(ConfigOrigin.Remote, RemoteConfigStatus.Succeeded), response);
+        Assert.Equal(0, harness.Service.AppConfig.Count);
+        Assert.Equal(-1, harness.Service.AppConfig.GetInt("repeatStartLevelIndex", -1));
+        Assert.Empty(harness.Sink.Warnings);
+        using var cache = JsonDocument.Parse(File.ReadAllText(ProductionCache));
+        Assert.Equal("{}", cache.RootElement.GetProperty("values").GetRawText());
+    }
+
+    [Theory]
+    [InlineData("", "remote-config.json")]
+    [InlineData("production", "remote-config.production.json")]
+    [InlineData("dev_2-b", "remote-config.dev_2-b.json")]
+    [InlineData("../../etc/passwd", "remote-config.etcpasswd~")]
+    [InlineData("Production", "remote-config.roduction~")]
+    public void Cache_file_names_stay_inside_the_data_folder_and_apart(string environment, string expectedStart)
+    {
+        var name = RemoteConfigOptions.CacheFileNameFor(environment);
+
+        Assert.StartsWith(expectedStart, name, StringComparison.Ordinal);
+        Assert.EndsWith(".json", name, StringComparison.Ordinal);
+        Assert.Equal(name, Path.GetFileName(name));
+        Assert.NotEqual(RemoteConfigOptions.CacheFileNameFor(environment + "x"), name);
+    }
+
+    private static async Task WaitUntil(Func<bool> condition)
+    {
+        using var deadline = new CancellationTokenSource(TimeSpan.FromSeconds(10));
+        while (!condition())
+        {
+            await Task.Delay(5, deadline.Token);
+        }
     }
 }

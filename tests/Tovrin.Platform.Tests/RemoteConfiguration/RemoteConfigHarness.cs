@@ -1,3 +1,4 @@
+using Microsoft.Extensions.Time.Testing;
 using Tovrin.Platform.Core;
 using Tovrin.Platform.Logging;
 using Tovrin.Platform.RemoteConfiguration;
@@ -10,7 +11,7 @@ internal sealed class RemoteConfigHarness : IDisposable
 {
     public const string DefaultsJson = """{"isStatsEnabled": true, "repeatStartLevelIndex": -1}""";
 
-    public RemoteConfigHarness(string dataFolder, string? url, TimeSpan? minimumInterval = null, TimeProvider? clock = null, string environment = "production")
+    public RemoteConfigHarness(string dataFolder, string? url, TimeSpan? minimumInterval = null, string environment = "production")
     {
         Engine = new Engine(new EngineOptions { Log = new Log(Sink), DataFolder = dataFolder });
         Assert.True(RemoteConfigValues.TryParse(DefaultsJson, out var defaults, out _));
@@ -23,7 +24,7 @@ internal sealed class RemoteConfigHarness : IDisposable
                 Timeout = TimeSpan.FromMilliseconds(500),
                 MaxAnswerBytes = 64 * 1024,
                 MinimumFetchInterval = minimumInterval ?? TimeSpan.Zero,
-                Clock = clock ?? TimeProvider.System,
+                Clock = Clock,
             },
             Engine.MainThread.Post,
             Engine.Log);
@@ -33,6 +34,9 @@ internal sealed class RemoteConfigHarness : IDisposable
 
     public MemoryLogSink Sink { get; } = new();
 
+    /// <summary>The service's clock: the timeout and the minimum interval pass only when the test moves it.</summary>
+    public FakeTimeProvider Clock { get; } = new();
+
     public Engine Engine { get; }
 
     public HttpRemoteConfigService Service { get; }
@@ -40,10 +44,18 @@ internal sealed class RemoteConfigHarness : IDisposable
     public List<RemoteConfigResponse> Responses { get; } = [];
 
     /// <summary>Fetches with the boot step's attribute records and steps frames until the completion is raised (10 s at most).</summary>
-    public async Task<RemoteConfigResponse> FetchAsync()
+    public Task<RemoteConfigResponse> FetchAsync()
     {
         var before = Responses.Count;
-        Service.Fetch(new UserAttributes(), new AppAttributes());
+        Fetch();
+        return CompletionAsync(before);
+    }
+
+    public void Fetch() => Service.Fetch(new UserAttributes(), new AppAttributes());
+
+    /// <summary>Steps frames until the response after the first <paramref name="before"/> ones is raised (10 s at most).</summary>
+    public async Task<RemoteConfigResponse> CompletionAsync(int before)
+    {
         using var deadline = new CancellationTokenSource(TimeSpan.FromSeconds(10));
         while (Responses.Count == before)
         {

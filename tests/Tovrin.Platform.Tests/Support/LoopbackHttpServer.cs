@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using System.Globalization;
 using System.Net;
 using System.Net.Sockets;
 using System.Text;
@@ -8,27 +9,34 @@ namespace Tovrin.Platform.Tests.Support;
 /// <summary>What a test server received in one request.</summary>
 internal sealed record ReceivedRequest(string Method, string Path, string? ContentType, string Body);
 
-/// <summary>What a test server answers: a status, a body, and whether the body goes out chunked (without a length).</summary>
+/// <summary>
+/// What a test server answers: a status, a body, whether the body goes out chunked (without a length), and how
+/// long it waits first (cut short when the server is disposed).
+/// </summary>
 internal sealed record ServerReply(int Status, string Body = "", bool Chunked = false, TimeSpan Delay = default);
 
 /// <summary>
-/// A tiny HTTP server on 127.0.0.1 for one test: it records every request and answers with what the test's
-/// function returns. Disposing it stops listening and cuts short any delayed answer.
+/// A tiny HTTP/1.1 server on 127.0.0.1 for one test. It binds port 0 and reports the port the system gave it, so no
+/// two tests can race for a port. Made without listening, it refuses connections until <see cref="Listen"/>,
+/// like a server that is down. It records every request and answers with what the test's function returns, one
+/// request per connection.
 /// </summary>
 internal sealed class LoopbackHttpServer : IDisposable
 {
-    private readonly HttpListener _listener = new();
+    private readonly Socket _socket = new(AddressFamily.InterNetwork, SocketType.Stream, ProtocolType.Tcp);
     private readonly Func<ReceivedRequest, ServerReply> _respond;
     private readonly CancellationTokenSource _stopping = new();
     private readonly ConcurrentQueue<ReceivedRequest> _requests = new();
 
-    public LoopbackHttpServer(Func<ReceivedRequest, ServerReply> respond, int? port = null)
+    public LoopbackHttpServer(Func<ReceivedRequest, ServerReply> respond, bool listening = true)
     {
         _respond = respond;
-        Port = port ?? FreePort();
-        _listener.Prefixes.Add($"http://127.0.0.1:{Port}/");
-        _listener.Start();
-        _ = Task.Run(AcceptAsync);
+        _socket.Bind(new IPEndPoint(IPAddress.Loopback, 0));
+        Port = ((IPEndPoint)_socket.LocalEndPoint!).Port;
+        if (listening)
+        {
+            Listen();
+        }
     }
 
     public int Port { get; }
@@ -37,48 +45,48 @@ internal sealed class LoopbackHttpServer : IDisposable
 
     public IReadOnlyList<ReceivedRequest> Requests => [.. _requests];
 
-    /// <summary>A loopback port that nothing listens on right now.</summary>
-    public static int FreePort()
+    /// <summary>Starts taking connections; until then they are refused.</summary>
+    public void Listen()
     {
-        var probe = new TcpListener(IPAddress.Loopback, 0);
-        probe.Start();
-        var port = ((IPEndPoint)probe.LocalEndpoint).Port;
-        probe.Stop();
-        return port;
+        _socket.Listen(64);
+        _ = Task.Run(AcceptAsync);
     }
 
     public void Dispose()
     {
         _stopping.Cancel();
-        _listener.Close();
-        _stopping.Dispose();
+        _socket.Dispose();
     }
 
     private async Task AcceptAsync()
     {
         while (!_stopping.IsCancellationRequested)
         {
-            HttpListenerContext context;
+            Socket connection;
             try
             {
-                context = await _listener.GetContextAsync();
+                connection = await _socket.AcceptAsync(_stopping.Token);
             }
-            catch (Exception exception) when (exception is HttpListenerException or ObjectDisposedException or InvalidOperationException)
+            catch (Exception exception) when (exception is SocketException or ObjectDisposedException or OperationCanceledException)
             {
                 return;
             }
 
-            _ = Task.Run(() => AnswerAsync(context));
+            _ = Task.Run(() => AnswerAsync(connection));
         }
     }
 
-    private async Task AnswerAsync(HttpListenerContext context)
+    private async Task AnswerAsync(Socket connection)
     {
+        using var stream = new NetworkStream(connection, ownsSocket: true);
         try
         {
-            using var reader = new StreamReader(context.Request.InputStream, Encoding.UTF8);
-            var received = new ReceivedRequest(
-                context.Request.HttpMethod, context.Request.Url?.AbsolutePath ?? "", context.Request.ContentType, await reader.ReadToEndAsync());
+            var received = await ReadRequestAsync(stream);
+            if (received is null)
+            {
+                return;
+            }
+
             _requests.Enqueue(received);
             var reply = _respond(received);
             if (reply.Delay > TimeSpan.Zero)
@@ -86,24 +94,96 @@ internal sealed class LoopbackHttpServer : IDisposable
                 await Task.Delay(reply.Delay, _stopping.Token);
             }
 
-            var bytes = Encoding.UTF8.GetBytes(reply.Body);
-            context.Response.StatusCode = reply.Status;
-            context.Response.ContentType = "application/json";
-            if (reply.Chunked)
-            {
-                context.Response.SendChunked = true;
-            }
-            else
-            {
-                context.Response.ContentLength64 = bytes.Length;
-            }
-
-            await context.Response.OutputStream.WriteAsync(bytes, _stopping.Token);
-            context.Response.Close();
+            await stream.WriteAsync(Encode(reply), _stopping.Token);
         }
-        catch (Exception exception) when (exception is OperationCanceledException or HttpListenerException or IOException or ObjectDisposedException or InvalidOperationException)
+        catch (Exception exception) when (exception is OperationCanceledException or IOException or SocketException or ObjectDisposedException)
         {
             // The test is over or the client gave up; nothing to answer.
         }
     }
+
+    private async Task<ReceivedRequest?> ReadRequestAsync(NetworkStream stream)
+    {
+        var buffer = new List<byte>();
+        var chunk = new byte[8192];
+        int headerEnd;
+        while ((headerEnd = IndexOfHeaderEnd(buffer)) < 0)
+        {
+            var read = await stream.ReadAsync(chunk, _stopping.Token);
+            if (read == 0)
+            {
+                return null;
+            }
+
+            buffer.AddRange(chunk.AsSpan(0, read));
+        }
+
+        var head = Encoding.ASCII.GetString([.. buffer.Take(headerEnd)]).Split("\r\n");
+        var requestLine = head[0].Split(' ');
+        var headers = head.Skip(1).Select(h => h.Split(':', 2)).Where(h => h.Length == 2)
+            .ToDictionary(h => h[0].Trim(), h => h[1].Trim(), StringComparer.OrdinalIgnoreCase);
+        var length = headers.TryGetValue("Content-Length", out var declared) ? int.Parse(declared, CultureInfo.InvariantCulture) : 0;
+        var body = buffer.Skip(headerEnd + 4).ToList();
+        while (body.Count < length)
+        {
+            var read = await stream.ReadAsync(chunk, _stopping.Token);
+            if (read == 0)
+            {
+                return null;
+            }
+
+            body.AddRange(chunk.AsSpan(0, read));
+        }
+
+        return new ReceivedRequest(
+            requestLine[0], requestLine.Length > 1 ? requestLine[1] : "/", headers.GetValueOrDefault("Content-Type"), Encoding.UTF8.GetString([.. body]));
+    }
+
+    private static int IndexOfHeaderEnd(List<byte> buffer)
+    {
+        for (var i = 0; i + 3 < buffer.Count; i++)
+        {
+            if (buffer[i] == '\r' && buffer[i + 1] == '\n' && buffer[i + 2] == '\r' && buffer[i + 3] == '\n')
+            {
+                return i;
+            }
+        }
+
+        return -1;
+    }
+
+    private static byte[] Encode(ServerReply reply)
+    {
+        var body = Encoding.UTF8.GetBytes(reply.Body);
+        var head = new StringBuilder()
+            .Append(CultureInfo.InvariantCulture, $"HTTP/1.1 {reply.Status} {ReasonOf(reply.Status)}\r\n")
+            .Append("Content-Type: application/json\r\nConnection: close\r\n")
+            .Append(reply.Chunked ? "Transfer-Encoding: chunked\r\n" : string.Create(CultureInfo.InvariantCulture, $"Content-Length: {body.Length}\r\n"))
+            .Append("\r\n");
+        var bytes = new List<byte>(Encoding.ASCII.GetBytes(head.ToString()));
+        if (!reply.Chunked)
+        {
+            bytes.AddRange(body);
+            return [.. bytes];
+        }
+
+        foreach (var piece in body.Chunk(4096))
+        {
+            bytes.AddRange(Encoding.ASCII.GetBytes(piece.Length.ToString("x", CultureInfo.InvariantCulture) + "\r\n"));
+            bytes.AddRange(piece);
+            bytes.AddRange("\r\n"u8.ToArray());
+        }
+
+        bytes.AddRange("0\r\n\r\n"u8.ToArray());
+        return [.. bytes];
+    }
+
+    private static string ReasonOf(int status) => status switch
+    {
+        200 => "OK",
+        400 => "Bad Request",
+        500 => "Internal Server Error",
+        503 => "Service Unavailable",
+        _ => "Status",
+    };
 }

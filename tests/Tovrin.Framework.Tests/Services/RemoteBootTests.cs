@@ -1,0 +1,70 @@
+using Tovrin.Framework.Core;
+using Tovrin.Framework.Services;
+using Tovrin.Platform.RemoteConfiguration;
+
+namespace Tovrin.Framework.Tests.Services;
+
+/// <summary>The boot scene handing over to a headless main scene, with values from a real HTTP fetch.</summary>
+public sealed class RemoteBootTests
+{
+    private const string Defaults = """{"isStatsEnabled": true, "repeatStartLevelIndex": -1}""";
+
+    [Fact]
+    public void The_remote_level_order_of_a_loopback_server_reaches_the_main_scene()
+    {
+        using var server = new LoopbackConfigServer("""
+            {"levelFunnel": {"levelKeys": ["glacier", "meadow"]}, "repeatStartLevelIndex": 0}
+            """);
+
+        var scenes = Boot(server.Url);
+
+        Assert.Equal(1, server.Requests);
+        Assert.Contains("New settings loaded this session; update values accordingly.", scenes.Sink.Informations);
+        var levels = scenes.Levels!;
+        Assert.Equal(["glacier", "meadow"], levels.Levels.Select(l => l.levelName));
+        Assert.Equal("glacier", levels.ActiveLevelData?.levelName);
+        Assert.True(CoreManager.Request()!.IsGameStarted);
+        Assert.Equal(0, RemoteConfig.Instance!.GetInt(LevelManager.RepeatStartKey, -1));
+    }
+
+    [Fact]
+    public void With_the_server_down_the_defaults_keep_the_designed_order()
+    {
+        var scenes = Boot(LoopbackConfigServer.DeadUrl());
+
+        Assert.Contains("No settings loaded this session; using default values.", scenes.Sink.Informations);
+        Assert.Equal(BootScenes.LevelNames, scenes.Levels!.Levels.Select(l => l.levelName));
+        Assert.Equal("meadow", scenes.Levels.ActiveLevelData?.levelName);
+        Assert.True(CoreManager.Request()!.IsGameStarted);
+    }
+
+    // Steps frames, with short real pauses while the fetch runs off the main thread, until the main scene has
+    // started its first game.
+    private static BootScenes Boot(string url)
+    {
+        var scenes = new BootScenes(facade => facade.minimumWaitDuration = 0.25f);
+        Assert.True(RemoteConfigValues.TryParse(Defaults, out var defaults, out _));
+        var service = new HttpRemoteConfigService(
+            new RemoteConfigOptions { Url = url, Defaults = defaults, Timeout = TimeSpan.FromSeconds(5) },
+            scenes.Engine.MainThread.Post,
+            scenes.Engine.Log);
+        scenes.Engine.Services.RemoteConfig = service;
+        scenes.Engine.Content.AddData(TovrinSettings.AssetName, """{"remoteConfigEnvironmentID": "test"}""");
+        scenes.LoadBoot();
+
+        // The loop stays on this thread: the engine is bound to the thread that steps it.
+        var deadline = DateTime.UtcNow.AddSeconds(10);
+        while (scenes.BootIsLoaded || CoreManager.Instance is not { IsGameStarted: true })
+        {
+            Assert.True(DateTime.UtcNow < deadline, "the boot did not hand over within ten seconds");
+            scenes.Engine.Step(1f / 60);
+            if (!RemoteConfig.Instance!.isDataReady)
+            {
+                Thread.Sleep(5);
+            }
+        }
+
+        service.Dispose();
+        return scenes;
+    }
+}

@@ -1,4 +1,5 @@
 using Tovrin.Platform.Analytics;
+using Tovrin.Platform.Audio;
 using Tovrin.Platform.Haptics;
 using Tovrin.Platform.RemoteConfiguration;
 
@@ -16,6 +17,7 @@ public sealed class EngineServices
     private IAnalyticsService _analytics;
     private IProgressAnalytics _progressAnalytics;
     private ISocialService _social;
+    private IAudioService _audio;
 
     internal EngineServices(Engine engine)
     {
@@ -24,6 +26,7 @@ public sealed class EngineServices
         _analytics = new RecordingAnalytics();
         _progressAnalytics = new RecordingProgressAnalytics();
         _social = new RecordingSocial();
+        _audio = new RecordingAudio();
     }
 
     public IHapticsService Haptics
@@ -54,5 +57,12 @@ public sealed class EngineServices
     {
         get => _social;
         set => _social = value ?? throw new ArgumentNullException(nameof(value));
+    }
+
+    /// <summary>Sound effects; silent (recording what was asked) until the window puts a real player in.</summary>
+    public IAudioService Audio
+    {
+        get => _audio;
+        set => _audio = value ?? throw new ArgumentNullException(nameof(value));
     }
 }

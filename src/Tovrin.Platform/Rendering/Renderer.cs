@@ -74,6 +74,9 @@ public abstract class Renderer : Component
         }
     }
 
+    /// <summary>Whether a soft contact shadow is drawn under it.</summary>
+    public bool CastsShadow { get; set; }
+
     /// <summary>True when the window layer should draw it: active, enabled and with geometry.</summary>
     public bool Visible => IsInPlay && HasGeometry;
 

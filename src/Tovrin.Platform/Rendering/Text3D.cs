@@ -19,6 +19,9 @@ public sealed class Text3D : Component
 
     public Text3DAlignment Alignment { get; set; } = Text3DAlignment.Center;
 
+    /// <summary>Drawn turned to face the camera (a floating label) instead of in its transform's plane; the position still counts.</summary>
+    public bool FacesCamera { get; set; }
+
     protected internal override void OnEnabled() => Engine.Rendering.Track(this, drawn: true);
 
     protected internal override void OnDisabled() => Engine.Rendering.Track(this, drawn: false);

@@ -1,0 +1,86 @@
+namespace Tovrin.Platform.Raylib.Drawing;
+
+/// <summary>
+/// The GLSL 330 lighting of every mesh: up to four lights (directional, or point with a range), a hemisphere
+/// ambient from a sky and a ground colour, a soft wrapped diffuse so that faces turned away never go black, a
+/// gentle highlight, and a rim term that brightens the edges facing away from the eye so that flat-topped
+/// pieces read as solid. Per material: the colour (times the texture), an emission colour and an alpha cut-off.
+/// </summary>
+internal static class LitShaderSource
+{
+    public const int MaximumLights = 4;
+
+    public const string Vertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec3 vertexNormal;
+        uniform mat4 mvp;
+        uniform mat4 matModel;
+        uniform mat4 matNormal;
+        out vec3 fragPosition;
+        out vec3 fragNormal;
+        out vec2 fragTexCoord;
+        void main()
+        {
+            fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
+            fragNormal = vec3(matNormal * vec4(vertexNormal, 0.0));
+            fragTexCoord = vertexTexCoord;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    public const string Fragment = """
+        #version 330
+        in vec3 fragPosition;
+        in vec3 fragNormal;
+        in vec2 fragTexCoord;
+        uniform sampler2D texture0;
+        uniform vec4 colDiffuse;
+        uniform vec3 emission;
+        uniform float alphaCutoff;
+        uniform vec3 viewPosition;
+        uniform vec3 skyColor;
+        uniform vec3 groundColor;
+        uniform float rimStrength;
+        uniform int lightCount;
+        uniform int lightKind[4];
+        uniform vec3 lightVector[4];
+        uniform vec3 lightColor[4];
+        uniform float lightRange[4];
+        out vec4 finalColor;
+        void main()
+        {
+            vec4 base = texture(texture0, fragTexCoord) * colDiffuse;
+            if (base.a < alphaCutoff) discard;
+            vec3 n = normalize(fragNormal);
+            vec3 v = normalize(viewPosition - fragPosition);
+            vec3 light = mix(groundColor, skyColor, n.y * 0.5 + 0.5);
+            vec3 shine = vec3(0.0);
+            for (int i = 0; i < lightCount; i++)
+            {
+                vec3 l;
+                float fade = 1.0;
+                if (lightKind[i] == 0)
+                {
+                    l = -lightVector[i];
+                }
+                else
+                {
+                    vec3 toLight = lightVector[i] - fragPosition;
+                    float d = length(toLight);
+                    l = toLight / max(d, 1e-4);
+                    float f = clamp(1.0 - d / max(lightRange[i], 1e-4), 0.0, 1.0);
+                    fade = f * f;
+                }
+                float wrapped = max((dot(n, l) + 0.3) / 1.3, 0.0);
+                light += lightColor[i] * wrapped * fade;
+                vec3 h = normalize(l + v);
+                shine += lightColor[i] * pow(max(dot(n, h), 0.0), 40.0) * 0.22 * fade;
+            }
+            float rim = pow(1.0 - clamp(dot(n, v), 0.0, 1.0), 3.0) * rimStrength;
+            vec3 color = base.rgb * light + shine + rim * skyColor + emission;
+            finalColor = vec4(color, base.a);
+        }
+        """;
+}

@@ -1,0 +1,184 @@
+using System.Numerics;
+using Raylib_cs;
+using Tovrin.Platform.Cameras;
+using Tovrin.Platform.Core;
+using Tovrin.Platform.Rendering;
+using OurColor = Tovrin.Platform.Rendering.Color;
+using OurMaterial = Tovrin.Platform.Rendering.Material;
+
+namespace Tovrin.Platform.Raylib.Drawing;
+
+/// <summary>
+/// Draws the rendering model of one engine into the letterboxed picture, from the main camera: meshes lit by
+/// our shader in draw order, then what the other drawers add (shadows, texts, particles) inside the same view.
+/// </summary>
+internal sealed class SceneRenderer : IDisposable
+{
+    private const string EmissionColor = "_EmissionColor";
+    private const string Cutoff = "_Cutoff";
+
+    private readonly Engine _engine;
+    private readonly LightingSettings _lighting;
+    private readonly GpuMeshCache _meshes;
+    private readonly LitShader _shader = new();
+    private readonly SceneLights _lights = new();
+    private readonly DrawOrder _order = new();
+    private readonly OurMaterial _fallbackMaterial = new("Default");
+    private readonly List<ISceneLayer> _layers = [];
+    private DrawItem[] _items = new DrawItem[256];
+    private int _itemCount;
+    private long _frame;
+
+    public SceneRenderer(Engine engine, LightingSettings lighting)
+    {
+        _engine = engine;
+        _lighting = lighting;
+        _meshes = new GpuMeshCache(engine.Log);
+    }
+
+    public GpuMeshCache Meshes => _meshes;
+
+    public SceneLights Lights => _lights;
+
+    /// <summary>Drawers that add to the 3D picture after the opaque meshes, in the order added.</summary>
+    public void AddLayer(ISceneLayer layer) => _layers.Add(layer);
+
+    /// <summary>The camera the picture is drawn from: the main camera, else the first enabled one.</summary>
+    public Camera? ActiveCamera()
+    {
+        var main = Camera.FindMain(_engine);
+        if (main is not null)
+        {
+            return main;
+        }
+
+        var cameras = _engine.Rendering.Cameras;
+        return cameras.Count > 0 ? cameras[0] : null;
+    }
+
+    public void Draw(Camera camera, in Letterbox box)
+    {
+        _frame++;
+        _lights.Gather(_engine.Rendering.Lights, _lighting);
+        Gather(camera);
+        Array.Sort(_items, 0, _itemCount, _order);
+
+        var view = new ViewState(camera, box);
+        Begin(view);
+        _shader.SetScene(_lights, camera.Transform.Position);
+
+        var first = 0;
+        while (first < _itemCount && !DrawOrder.IsTransparent(_items[first]))
+        {
+            DrawMesh(_items[first]);
+            first++;
+        }
+
+        foreach (var layer in _layers)
+        {
+            layer.DrawAfterOpaque(view);
+        }
+
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthMask();
+        for (var i = first; i < _itemCount; i++)
+        {
+            DrawMesh(_items[i]);
+        }
+
+        foreach (var layer in _layers)
+        {
+            layer.DrawTransparent(view);
+        }
+
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthMask();
+        End(box);
+
+        // Let go of references held for the frame, so destroyed objects are not kept alive.
+        Array.Clear(_items, 0, _itemCount);
+        _itemCount = 0;
+        if (_frame % 120 == 0)
+        {
+            _meshes.Trim(_frame);
+        }
+    }
+
+    public void Dispose()
+    {
+        _meshes.Dispose();
+        _shader.Dispose();
+    }
+
+    private void Gather(Camera camera)
+    {
+        var renderers = _engine.Rendering.Renderers;
+        var eye = camera.Transform.Position;
+        for (var i = 0; i < renderers.Count; i++)
+        {
+            var renderer = renderers[i];
+            if (!renderer.Visible || (camera.CullingMask & (1 << renderer.SceneObject.Layer)) == 0)
+            {
+                continue;
+            }
+
+            var mesh = renderer switch
+            {
+                MeshRenderer plain => plain.Mesh,
+                DeformableMeshRenderer deformable => deformable.DeformedMesh,
+                _ => null,
+            };
+            var gpu = mesh is null ? null : _meshes.Get(mesh, _frame);
+            if (gpu is null)
+            {
+                continue;
+            }
+
+            var material = renderer.SharedMaterials.Count > 0 ? renderer.SharedMaterials[0] : _fallbackMaterial;
+            var model = renderer.Transform.LocalToWorld;
+            if (_itemCount == _items.Length)
+            {
+                Array.Resize(ref _items, _items.Length * 2);
+            }
+
+            _items[_itemCount++] = new DrawItem
+            {
+                Mesh = gpu,
+                Material = material,
+                Model = model,
+                Queue = material.EffectiveRenderQueue,
+                Distance = Vector3.DistanceSquared(model.Translation, eye),
+            };
+        }
+    }
+
+    private void DrawMesh(in DrawItem item)
+    {
+        var material = item.Material;
+        var emission = material.HasColor(EmissionColor) ? material.GetColor(EmissionColor) : OurColor.Clear;
+        var cutoff = material.RenderMode == RenderMode.CutOut ? material.GetFloat(Cutoff, 0.5f) : -1f;
+        _shader.SetSurface(new Vector3(emission.R, emission.G, emission.B) * emission.A, cutoff);
+        unsafe
+        {
+            _shader.Material.Maps[0].Color = ColorConvert.ToLibrary(material.Color);
+        }
+
+        Ray.DrawMesh(item.Mesh.Uploaded, _shader.Material, RaylibFrame.ToLibrary(item.Model));
+    }
+
+    private static void Begin(in ViewState view)
+    {
+        // The library's own 3D mode keeps the 2D projection safe on its stack; ours replaces what it sets.
+        Ray.BeginMode3D(new Camera3D { Position = Vector3.One, Target = Vector3.Zero, Up = Vector3.UnitY, FovY = 60f, Projection = CameraProjection.Perspective });
+        Rlgl.SetMatrixProjection(RaylibFrame.Projection(view.Projection));
+        Rlgl.SetMatrixModelView(RaylibFrame.ToLibrary(view.View));
+        var box = view.Box;
+        Rlgl.Viewport(box.X, box.WindowHeight - box.Y - box.Height, box.Width, box.Height);
+    }
+
+    private static void End(in Letterbox box)
+    {
+        Ray.EndMode3D();
+        Rlgl.Viewport(0, 0, box.WindowWidth, box.WindowHeight);
+    }
+}

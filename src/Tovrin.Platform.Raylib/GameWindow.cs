@@ -1,0 +1,297 @@
+using System.Diagnostics;
+using System.Numerics;
+using Raylib_cs;
+using Tovrin.Platform.Core;
+using Tovrin.Platform.Input;
+using Tovrin.Platform.Raylib.Drawing;
+using Tovrin.Platform.Raylib.Input;
+using Tovrin.Platform.Raylib.Text;
+using Tovrin.Platform.Raylib.Ui;
+
+namespace Tovrin.Platform.Raylib;
+
+/// <summary>
+/// Hosts one engine in a native window and owns its loop: the window's input goes to the engine, the engine
+/// steps by the (clamped) frame time, the scene and the UI are drawn into the letterboxed portrait picture at
+/// the window's real pixel size, and the frame is presented, until the application quits or the window closes.
+/// The library keeps one window per process: open one <see cref="GameWindow"/> at a time, and use it from the
+/// thread that opened it.
+/// </summary>
+public sealed class GameWindow : IDisposable
+{
+    private readonly Engine _engine;
+    private readonly GameWindowOptions _options;
+    private readonly Stopwatch _clock = new();
+    private SceneRenderer? _scene;
+    private UiRenderer? _ui;
+    private FontLibrary? _fonts;
+    private InputFeeder? _input;
+    private string? _screenshotPath;
+    private int _appliedFrameRate = int.MinValue;
+    private int _appliedVerticalSync = -1;
+    private double _lastFrameAt;
+
+    public GameWindow(Engine engine, GameWindowOptions? options = null)
+    {
+        _engine = engine ?? throw new ArgumentNullException(nameof(engine));
+        _options = options ?? new GameWindowOptions();
+    }
+
+    public bool IsOpen { get; private set; }
+
+    /// <summary>Where the picture sits in the window as of the last frame.</summary>
+    public Letterbox Letterbox { get; private set; }
+
+    /// <summary>Frames presented since the window opened.</summary>
+    public long FramesPresented { get; private set; }
+
+    /// <summary>Seconds from opening the window to presenting the first frame.</summary>
+    public double TimeToFirstFrame { get; private set; }
+
+    /// <summary>The engine's input as fed by this window (mouse position through the letterbox).</summary>
+    internal InputFeeder? Input => _input;
+
+    internal SceneRenderer? Scene => _scene;
+
+    /// <summary>Opens the window; false (and an error in the log) when no window can be had, as without a display.</summary>
+    public bool Open()
+    {
+        if (IsOpen)
+        {
+            return true;
+        }
+
+        Ray.SetTraceLogLevel(TraceLogLevel.Warning);
+        var flags = WindowFlags();
+        var multisampled = _engine.Application.QualityLevel >= 1;
+        if (!TryInit(flags | (multisampled ? ConfigFlags.Msaa4xHint : 0)))
+        {
+            if (!multisampled || !TryInit(flags))
+            {
+                _engine.Log.Error("The game window could not be opened");
+                return false;
+            }
+
+            _engine.Log.Warning("Multisampling was refused; the window draws without it");
+        }
+
+        IsOpen = true;
+        _clock.Restart();
+        Ray.SetExitKey(KeyboardKey.Null);
+        if (_options.Fullscreen)
+        {
+            Ray.ToggleBorderlessWindowed();
+        }
+
+        _fonts = new FontLibrary(_engine.Log);
+        _fonts.RebuildIfNeeded();
+        var texts = new TextCache(_fonts);
+        var painter = new TextPainter(_fonts);
+        _scene = new SceneRenderer(_engine, _options.Lighting);
+        _ui = new UiRenderer(_engine, texts, painter);
+        _input = new InputFeeder(_engine);
+        UpdateLetterbox();
+        return true;
+    }
+
+    /// <summary>Runs frames until the application quits, the window closes, or <paramref name="maximumFrames"/> (when not negative) have run.</summary>
+    public void Run(long maximumFrames = -1)
+    {
+        if (!Open())
+        {
+            return;
+        }
+
+        for (long frame = 0; maximumFrames < 0 || frame < maximumFrames; frame++)
+        {
+            if (!RunFrame())
+            {
+                break;
+            }
+        }
+    }
+
+    /// <summary>
+    /// One frame: input to the engine, one engine step, drawing, a screenshot if one was asked for, and
+    /// presenting. False when the loop should end (the window was closed or the application quit).
+    /// </summary>
+    public bool RunFrame()
+    {
+        if (!IsOpen || _engine.Application.IsQuitRequested)
+        {
+            return false;
+        }
+
+        if (Ray.WindowShouldClose())
+        {
+            _engine.Quit();
+            return false;
+        }
+
+        HandleWindowKeys();
+        ReportFocus();
+        ApplyPacing();
+        UpdateLetterbox();
+        var box = Letterbox;
+        _input!.Feed(box, RenderScaleX, RenderScaleY);
+        _ui!.Hovered = _input.MouseOnPicture && !_engine.Input.IsHeld(Platform.Input.MouseButton.Left)
+            ? _engine.Ui.FindButtonAt(_input.MouseScreenPosition)
+            : null;
+
+        _engine.Step(NextFrameTime());
+        if (_engine.Application.IsQuitRequested)
+        {
+            return false;
+        }
+
+        _fonts!.RebuildIfNeeded();
+        Draw(box);
+        return true;
+    }
+
+    /// <summary>Saves the next finished frame (bars included) as a PNG file at <paramref name="path"/>.</summary>
+    public void RequestScreenshot(string path) => _screenshotPath = path;
+
+    /// <summary>Switches between a window and covering the whole monitor.</summary>
+    public void ToggleFullscreen()
+    {
+        if (IsOpen)
+        {
+            Ray.ToggleBorderlessWindowed();
+        }
+    }
+
+    public void Dispose()
+    {
+        if (!IsOpen)
+        {
+            return;
+        }
+
+        _scene?.Dispose();
+        _fonts?.Dispose();
+        _scene = null;
+        _fonts = null;
+        Ray.CloseWindow();
+        IsOpen = false;
+    }
+
+    private float RenderScaleX => Ray.GetScreenWidth() > 0 ? Ray.GetRenderWidth() / (float)Ray.GetScreenWidth() : 1f;
+
+    private float RenderScaleY => Ray.GetScreenHeight() > 0 ? Ray.GetRenderHeight() / (float)Ray.GetScreenHeight() : 1f;
+
+    private ConfigFlags WindowFlags()
+    {
+        var flags = (ConfigFlags)0;
+        if (_options.Resizable)
+        {
+            flags |= ConfigFlags.ResizableWindow;
+        }
+
+        if (_engine.Application.VerticalSyncCount > 0)
+        {
+            flags |= ConfigFlags.VSyncHint;
+        }
+
+        return flags;
+    }
+
+    private bool TryInit(ConfigFlags flags)
+    {
+        Ray.SetConfigFlags(flags);
+        Ray.InitWindow(Math.Max(1, _options.Width), Math.Max(1, _options.Height), _options.Title);
+        if (Ray.IsWindowReady())
+        {
+            _appliedVerticalSync = _engine.Application.VerticalSyncCount > 0 ? 1 : 0;
+            return true;
+        }
+
+        return false;
+    }
+
+    private void Draw(in Letterbox box)
+    {
+        Ray.BeginDrawing();
+        var camera = _scene!.ActiveCamera();
+        Backdrop.Draw(box, camera?.BackgroundColor ?? new Rendering.Color(0.35f, 0.6f, 0.85f));
+        if (camera is not null)
+        {
+            _scene.Draw(camera, box);
+        }
+
+        _ui!.Draw(box);
+        if (_screenshotPath is { } path)
+        {
+            _screenshotPath = null;
+            ScreenshotWriter.Save(path, _engine.Log);
+        }
+
+        Ray.EndDrawing();
+        FramesPresented++;
+        if (FramesPresented == 1)
+        {
+            TimeToFirstFrame = _clock.Elapsed.TotalSeconds;
+        }
+    }
+
+    private void UpdateLetterbox()
+    {
+        var box = Letterbox.Fit(Ray.GetRenderWidth(), Ray.GetRenderHeight(), _options.Aspect);
+        if (box != Letterbox)
+        {
+            Letterbox = box;
+            _engine.Screen.Resize(box.Width, box.Height);
+        }
+    }
+
+    private float NextFrameTime()
+    {
+        var now = _clock.Elapsed.TotalSeconds;
+        var measured = FramesPresented == 0 ? 1f / 60f : (float)(now - _lastFrameAt);
+        _lastFrameAt = now;
+        var seconds = _options.FixedFrameTime ?? measured;
+        return float.IsFinite(seconds) ? Math.Clamp(seconds, 0f, _options.MaximumFrameTime) : 0f;
+    }
+
+    private void ReportFocus()
+    {
+        var minimised = Ray.IsWindowMinimized();
+        _engine.Application.ReportPause(minimised);
+        _engine.Application.ReportFocus(Ray.IsWindowFocused() && !minimised);
+    }
+
+    private void ApplyPacing()
+    {
+        var app = _engine.Application;
+        var throttled = _options.ThrottleWhenUnfocused && !app.HasFocus;
+        var frameRate = throttled ? Math.Max(1, _options.UnfocusedFrameRate) : Math.Max(0, app.TargetFrameRate);
+        if (frameRate != _appliedFrameRate)
+        {
+            _appliedFrameRate = frameRate;
+            Ray.SetTargetFPS(frameRate);
+        }
+
+        var verticalSync = app.VerticalSyncCount > 0 && !throttled ? 1 : 0;
+        if (verticalSync != _appliedVerticalSync)
+        {
+            _appliedVerticalSync = verticalSync;
+            if (verticalSync == 1)
+            {
+                Ray.SetWindowState(ConfigFlags.VSyncHint);
+            }
+            else
+            {
+                Ray.ClearWindowState(ConfigFlags.VSyncHint);
+            }
+        }
+    }
+
+    private void HandleWindowKeys()
+    {
+        var altHeld = Ray.IsKeyDown(KeyboardKey.LeftAlt) || Ray.IsKeyDown(KeyboardKey.RightAlt);
+        if (Ray.IsKeyPressed(KeyboardKey.F11) || (altHeld && Ray.IsKeyPressed(KeyboardKey.Enter)))
+        {
+            ToggleFullscreen();
+        }
+    }
+}

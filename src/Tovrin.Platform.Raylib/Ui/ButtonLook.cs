@@ -1,0 +1,11 @@
+namespace Tovrin.Platform.Raylib.Ui;
+
+/// <summary>The look a button's graphics are drawn in.</summary>
+internal enum ButtonLook
+{
+    /// <summary>Not part of a button, or a button at rest.</summary>
+    Normal,
+    Hover,
+    Pressed,
+    Disabled,
+}

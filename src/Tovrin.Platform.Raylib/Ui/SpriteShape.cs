@@ -1,0 +1,36 @@
+using System.Globalization;
+
+namespace Tovrin.Platform.Raylib.Ui;
+
+/// <summary>The shape a sprite name stands for; see <see cref="BuiltInSprites"/>.</summary>
+internal readonly record struct SpriteShape(SpriteShapeKind Kind, float Radius)
+{
+    private const string RoundedPrefix = BuiltInSprites.Rounded + ":";
+
+    public static SpriteShape Parse(string sprite)
+    {
+        if (string.IsNullOrEmpty(sprite))
+        {
+            return new SpriteShape(SpriteShapeKind.Rectangle, 0f);
+        }
+
+        if (sprite.Equals(BuiltInSprites.Pill, StringComparison.OrdinalIgnoreCase))
+        {
+            return new SpriteShape(SpriteShapeKind.Pill, 0f);
+        }
+
+        if (sprite.Equals(BuiltInSprites.Circle, StringComparison.OrdinalIgnoreCase))
+        {
+            return new SpriteShape(SpriteShapeKind.Circle, 0f);
+        }
+
+        if (sprite.StartsWith(RoundedPrefix, StringComparison.OrdinalIgnoreCase)
+            && float.TryParse(sprite.AsSpan(RoundedPrefix.Length), NumberStyles.Float, CultureInfo.InvariantCulture, out var radius)
+            && float.IsFinite(radius))
+        {
+            return new SpriteShape(SpriteShapeKind.Rounded, Math.Max(0f, radius));
+        }
+
+        return new SpriteShape(SpriteShapeKind.Rounded, BuiltInSprites.DefaultRadius);
+    }
+}

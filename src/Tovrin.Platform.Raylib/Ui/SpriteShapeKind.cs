@@ -1,0 +1,9 @@
+namespace Tovrin.Platform.Raylib.Ui;
+
+internal enum SpriteShapeKind
+{
+    Rectangle,
+    Rounded,
+    Pill,
+    Circle,
+}

@@ -1,0 +1,248 @@
+using System.Numerics;
+using Raylib_cs;
+using Tovrin.Platform.Core;
+using Tovrin.Platform.Raylib.Text;
+using Tovrin.Platform.Ui;
+using OurColor = Tovrin.Platform.Rendering.Color;
+using RayColor = Raylib_cs.Color;
+using UiImage = Tovrin.Platform.Ui.Image;
+
+namespace Tovrin.Platform.Raylib.Ui;
+
+/// <summary>
+/// Draws the root canvases over the 3D picture, bottom canvas first and each in its drawing order: images as
+/// plain, rounded, pill or round shapes with their fill, texts with their colour runs, alignment and shrink to
+/// fit, and buttons in their normal, hover (lifted), pressed (sunk, darker) and disabled (faded, greyer) looks.
+/// </summary>
+internal sealed class UiRenderer
+{
+    private const float PressDepth = 4f;
+    private const float HoverLift = 2f;
+    private const float CardShadowDrop = 7f;
+
+    private readonly Engine _engine;
+    private readonly TextCache _texts;
+    private readonly TextPainter _painter;
+    private readonly List<Graphic> _graphics = [];
+    private TextSpan[] _spans = new TextSpan[8];
+
+    public UiRenderer(Engine engine, TextCache texts, TextPainter painter)
+    {
+        _engine = engine;
+        _texts = texts;
+        _painter = painter;
+    }
+
+    /// <summary>The button under the mouse, drawn lifted; null when there is none or the mouse is off the picture.</summary>
+    public Button? Hovered { get; set; }
+
+    public void Draw(in Letterbox box)
+    {
+        var canvases = _engine.Ui.Canvases;
+        for (var c = 0; c < canvases.Count; c++)
+        {
+            var canvas = canvases[c];
+            if (!canvas.IsInPlay || !canvas.IsRoot)
+            {
+                continue;
+            }
+
+            _graphics.Clear();
+            canvas.CollectGraphics(_graphics);
+            var scale = canvas.ScaleFactor;
+            for (var i = 0; i < _graphics.Count; i++)
+            {
+                DrawGraphic(_graphics[i], box, scale);
+            }
+        }
+
+        _graphics.Clear();
+    }
+
+    private void DrawGraphic(Graphic graphic, in Letterbox box, float scale)
+    {
+        var rect = graphic.ScreenRect;
+        if (!(rect.Width > 0f) || !(rect.Height > 0f))
+        {
+            return;
+        }
+
+        var button = OwningButton(graphic);
+        var look = ButtonLookRules.Of(button, Hovered);
+        var shift = look switch
+        {
+            ButtonLook.Pressed => PressDepth * scale,
+            ButtonLook.Hover => -HoverLift * scale,
+            _ => 0f,
+        };
+        var window = new Rectangle(box.X + rect.Min.X, box.Y + box.Height - rect.Max.Y + shift, rect.Width, rect.Height);
+        switch (graphic)
+        {
+            case UiImage image:
+                DrawImage(image, window, scale, look, button);
+                break;
+            case TextGraphic text:
+                DrawText(text, window, scale, look);
+                break;
+        }
+    }
+
+    private static void DrawImage(UiImage image, Rectangle window, float scale, ButtonLook look, Button? button)
+    {
+        var color = Shade(image.DrawColor, look);
+        if (color.A == 0)
+        {
+            return;
+        }
+
+        var shape = SpriteShape.Parse(image.sprite);
+        var isCard = button is not null && ReferenceEquals(button.TargetGraphic, image) && shape.Kind != SpriteShapeKind.Rectangle;
+        if (isCard && look != ButtonLook.Disabled)
+        {
+            // A soft drop under a card makes it stand off the screen; a pressed card sinks onto it.
+            var drop = (look == ButtonLook.Pressed ? CardShadowDrop - PressDepth : CardShadowDrop) * scale;
+            var shadow = new RayColor((byte)20, (byte)24, (byte)40, (byte)(color.A * 0.35f));
+            DrawShape(shape, window with { Y = window.Y + drop }, scale, shadow);
+        }
+
+        var fill = image.ClampedFillFraction;
+        switch (image.fillMethod)
+        {
+            case ImageFillMethod.Horizontal when fill < 1f:
+                Clipped(shape, window, new Rectangle(window.X, window.Y, window.Width * fill, window.Height), scale, color);
+                break;
+            case ImageFillMethod.Vertical when fill < 1f:
+                var height = window.Height * fill;
+                Clipped(shape, window, new Rectangle(window.X, window.Y + window.Height - height, window.Width, height), scale, color);
+                break;
+            case ImageFillMethod.Radial360 when fill < 1f:
+                if (fill > 0f)
+                {
+                    var centre = new Vector2(window.X + (window.Width / 2f), window.Y + (window.Height / 2f));
+                    Ray.DrawCircleSector(centre, MathF.Min(window.Width, window.Height) / 2f, -90f, -90f + (360f * fill), 48, color);
+                }
+
+                break;
+            default:
+                DrawShape(shape, window, scale, color);
+                break;
+        }
+    }
+
+    private void DrawText(TextGraphic text, Rectangle window, float scale, ButtonLook look)
+    {
+        var plain = text.PlainText;
+        if (plain.Length == 0)
+        {
+            return;
+        }
+
+        var cached = _texts.Get(text, plain);
+        var runs = text.Runs;
+        if (_spans.Length < runs.Count)
+        {
+            _spans = new TextSpan[Math.Max(runs.Count, _spans.Length * 2)];
+        }
+
+        var count = 0;
+        for (var i = 0; i < runs.Count; i++)
+        {
+            var run = runs[i];
+            var color = Shade(text.ColorOf(run), look);
+            _spans[count++] = new TextSpan(cached.CodepointIndexOf(run.Start), cached.CodepointIndexOf(run.Start + run.Length), color);
+        }
+
+        var drawColor = text.DrawColor;
+        var light = Luminance(drawColor) > 0.5f;
+        var style = new TextStyle(
+            text.fontSize * scale,
+            AlignmentOf(text.alignment),
+            light ? new RayColor((byte)24, (byte)28, (byte)48, (byte)(230 * drawColor.A)) : default,
+            light ? 0.07f : 0f,
+            ShrinkToFit: true);
+        _painter.Draw(cached, _spans.AsSpan(0, count), new Vector2(window.X, window.Y), new Vector2(window.Width, window.Height), style);
+    }
+
+    private static void DrawShape(SpriteShape shape, Rectangle window, float scale, RayColor color)
+    {
+        var shorter = MathF.Min(window.Width, window.Height);
+        switch (shape.Kind)
+        {
+            case SpriteShapeKind.Rectangle:
+                Ray.DrawRectangleRec(window, color);
+                break;
+            case SpriteShapeKind.Pill:
+                Ray.DrawRectangleRounded(window, 1f, 24, color);
+                break;
+            case SpriteShapeKind.Circle:
+                Ray.DrawEllipse((int)(window.X + (window.Width / 2f)), (int)(window.Y + (window.Height / 2f)), window.Width / 2f, window.Height / 2f, color);
+                break;
+            default:
+                var roundness = shorter > 0f ? Math.Clamp(2f * shape.Radius * scale / shorter, 0f, 1f) : 0f;
+                Ray.DrawRectangleRounded(window, roundness, 16, color);
+                break;
+        }
+    }
+
+    private static void Clipped(SpriteShape shape, Rectangle whole, Rectangle visible, float scale, RayColor color)
+    {
+        if (visible.Width <= 0f || visible.Height <= 0f)
+        {
+            return;
+        }
+
+        Ray.BeginScissorMode((int)MathF.Floor(visible.X), (int)MathF.Floor(visible.Y), (int)MathF.Ceiling(visible.Width), (int)MathF.Ceiling(visible.Height));
+        DrawShape(shape, whole, scale, color);
+        Ray.EndScissorMode();
+    }
+
+    private static Button? OwningButton(Graphic graphic)
+    {
+        for (var transform = graphic.Transform; transform is not null; transform = transform.Parent)
+        {
+            var button = transform.SceneObject.Find<Button>();
+            if (button is not null)
+            {
+                return button.IsInPlay ? button : null;
+            }
+
+            if (transform.SceneObject.Find<Canvas>() is not null)
+            {
+                return null;
+            }
+        }
+
+        return null;
+    }
+
+    private static RayColor Shade(OurColor color, ButtonLook look)
+    {
+        switch (look)
+        {
+            case ButtonLook.Disabled:
+                // Greyer and dimmer, but never gone: the player should still read what it would do.
+                var grey = Luminance(color);
+                color = OurColor.Lerp(color, new OurColor(grey, grey, grey, color.A), 0.65f);
+                color = new OurColor(color.R * 0.85f, color.G * 0.85f, color.B * 0.85f, color.A);
+                break;
+            case ButtonLook.Hover:
+                color = new OurColor(MathF.Min(1f, color.R * 1.06f), MathF.Min(1f, color.G * 1.06f), MathF.Min(1f, color.B * 1.06f), color.A);
+                break;
+        }
+
+        return ColorConvert.ToLibrary(color);
+    }
+
+    private static float Luminance(OurColor color) => (0.2126f * color.R) + (0.7152f * color.G) + (0.0722f * color.B);
+
+    private static Vector2 AlignmentOf(TextAlignment alignment)
+    {
+        var index = (int)alignment;
+        if (index < 0 || index > 8)
+        {
+            return Vector2.Zero;
+        }
+
+        return new Vector2(index % 3 * 0.5f, index / 3 * 0.5f);
+    }
+}

@@ -1,0 +1,168 @@
+using System.Numerics;
+using Tovrin.Platform.Core;
+using Tovrin.Platform.Logging;
+using Tovrin.Platform.Mathematics;
+using Tovrin.Platform.Raylib.Samples;
+using OurColor = Tovrin.Platform.Rendering.Color;
+
+namespace Tovrin.Platform.Raylib.Tests;
+
+[Collection(WindowCollection.Name)]
+public sealed class SampleSceneWindowTests : IDisposable
+{
+    private const int WedgeCount = 8;
+
+    private readonly VirtualScreen _screen;
+    private readonly string _folder = Path.Combine(Path.GetTempPath(), "tovrin-window-tests-" + Guid.NewGuid().ToString("N"));
+    private readonly MemoryLogSink _log = new();
+    private GameWindow? _window;
+
+    public SampleSceneWindowTests(VirtualScreen screen) => _screen = screen;
+
+    [SkippableFact]
+    public void Each_wedge_colour_shows_where_the_camera_projects_its_top()
+    {
+        var (scene, window) = Open(540, 960);
+        using var picture = Shoot(window, "wedges.png");
+
+        for (var i = 0; i < WedgeCount; i++)
+        {
+            var pixel = picture.At(WindowPoint(scene, window, OnTop(i)));
+            Assert.Equal(i, Picture.Nearest(pixel, SampleScene.WedgeColors));
+        }
+    }
+
+    [SkippableFact]
+    public void A_square_window_shows_bars_beside_the_picture_and_the_button_at_its_rect()
+    {
+        var (scene, window) = Open(800, 800);
+        using var picture = Shoot(window, "square.png");
+        var box = window.Letterbox;
+
+        Assert.Equal((175, 450), (box.X, box.Width));
+        var bar = Backdrop.Bar(scene.Camera.BackgroundColor);
+        Assert.Equal(bar, picture.At(10, 400));
+        Assert.Equal(bar, picture.At(790, 10));
+        Assert.NotEqual(bar, picture.At(400, 400));
+
+        var rect = scene.Button.TargetGraphic!.ScreenRect;
+        var centre = box.ScreenToWindow(rect.Min + new Vector2(rect.Width * 0.08f, rect.Height * 0.5f));
+        Assert.Equal(0, Picture.Nearest(picture.At(centre), [OurColor.FromBytes(0xE6, 0x9F, 0x00), OurColor.White, scene.Camera.BackgroundColor]));
+        var outside = box.ScreenToWindow(new Vector2(rect.Min.X - 8f, rect.Center.Y));
+        Assert.NotEqual(0, Picture.Nearest(picture.At(outside), [OurColor.FromBytes(0xE6, 0x9F, 0x00), OurColor.White]));
+    }
+
+    [SkippableFact]
+    public void Texts_are_drawn_light_with_a_dark_outline()
+    {
+        var (scene, window) = Open(540, 960);
+        using var picture = Shoot(window, "text.png");
+        var rect = scene.MoneyText.ScreenRect;
+
+        int light = 0, dark = 0;
+        for (var y = rect.Min.Y; y < rect.Max.Y; y += 2f)
+        {
+            for (var x = rect.Min.X; x < rect.Max.X; x += 2f)
+            {
+                var pixel = picture.At(window.Letterbox.ScreenToWindow(new Vector2(x, y)));
+                light += pixel.R > 230 && pixel.G > 230 && pixel.B > 230 ? 1 : 0;
+                dark += pixel.R < 80 && pixel.G < 80 && pixel.B < 100 ? 1 : 0;
+            }
+        }
+
+        Assert.True(light > 40, $"{light} light pixels");
+        Assert.True(dark > 40, $"{dark} outline pixels");
+    }
+
+    [SkippableFact]
+    public void A_mouse_click_through_the_letterbox_clicks_the_button()
+    {
+        var (scene, window) = Open(800, 800);
+        var clicks = 0;
+        scene.Button.Clicked.AddListener(() => clicks++);
+        var disabledClicks = 0;
+        scene.DisabledButton.Clicked.AddListener(() => disabledClicks++);
+        using var pointer = new XPointer();
+
+        Click(pointer, window, scene.Button.TargetGraphic!.ScreenRect.Center);
+        Click(pointer, window, scene.DisabledButton.TargetGraphic!.ScreenRect.Center);
+        Click(pointer, window, new Vector2(-60f, 300f));
+
+        Assert.Equal(1, clicks);
+        Assert.Equal(0, disabledClicks);
+    }
+
+    [SkippableFact]
+    public void A_blend_shape_change_uploads_the_mesh_again_and_changes_the_picture()
+    {
+        var (scene, window) = Open(540, 960);
+        var raisedTop = OnTop(0) + new Vector3(0f, SampleScene.WedgeHeight * 1.5f, 0f);
+        using var before = Shoot(window, "flat.png");
+        var deformed = scene.BulgingWedge.DeformedMesh!;
+        var uploads = window.Scene!.Meshes.UploadCountOf(deformed);
+
+        scene.BulgingWedge.SetBlendShapeWeight(0, 100f);
+        using var after = Shoot(window, "raised.png");
+
+        Assert.Equal(uploads + 1, window.Scene.Meshes.UploadCountOf(deformed));
+        var point = WindowPoint(scene, window, raisedTop);
+        Assert.NotEqual(0, Picture.Nearest(before.At(point), SampleScene.WedgeColors));
+        Assert.Equal(0, Picture.Nearest(after.At(point), SampleScene.WedgeColors));
+    }
+
+    public void Dispose()
+    {
+        _window?.Dispose();
+        if (Directory.Exists(_folder))
+        {
+            Directory.Delete(_folder, recursive: true);
+        }
+    }
+
+    private (SampleScene Scene, GameWindow Window) Open(int width, int height)
+    {
+        _screen.Require();
+        var engine = new Engine(new EngineOptions { Log = new Log(_log) });
+        var scene = SampleScene.Build(engine, WedgeCount);
+        // Sparkles would cover pixels the checks read.
+        scene.Sparkles.SceneObject.SetActive(false);
+        _window = new GameWindow(engine, new GameWindowOptions { Width = width, Height = height, FixedFrameTime = 1f / 60f, Audio = false, ThrottleWhenUnfocused = false });
+        Assert.True(_window.Open(), "the window did not open");
+        _window.Run(3);
+        return (scene, _window);
+    }
+
+    private Picture Shoot(GameWindow window, string name)
+    {
+        var path = Path.Combine(_folder, name);
+        window.RequestScreenshot(path);
+        Assert.True(window.RunFrame());
+        return new Picture(path);
+    }
+
+    private static void Click(XPointer pointer, GameWindow window, Vector2 screen)
+    {
+        var at = window.Letterbox.ScreenToWindow(screen);
+        var origin = Ray.GetWindowPosition();
+        pointer.MoveTo((int)(origin.X + at.X), (int)(origin.Y + at.Y));
+        window.Run(2);
+        pointer.Button(down: true);
+        window.Run(2);
+        pointer.Button(down: false);
+        window.Run(2);
+    }
+
+    // A point on wedge i's top, outward from its number label.
+    private static Vector3 OnTop(int index)
+    {
+        var yaw = 360f * index / WedgeCount * Angles.DegreesToRadians;
+        var radius = SampleScene.OuterRadius - 0.35f;
+        return new Vector3(MathF.Sin(yaw) * radius, SampleScene.WedgeHeight, MathF.Cos(yaw) * radius);
+    }
+
+    private static Vector2 WindowPoint(SampleScene scene, GameWindow window, Vector3 world)
+    {
+        var screen = scene.Camera.WorldToScreenPoint(world);
+        return window.Letterbox.ScreenToWindow(new Vector2(screen.X, screen.Y));
+    }
+}

@@ -73,10 +73,14 @@ public abstract class Component : EngineObject
 
     internal ComponentHooks Hooks { get; set; }
 
+    // When the component was added, engine-wide; a laid-out scene creates its components in this order.
+    internal long BuildOrder { get; set; }
+
     internal void Attach(SceneObject owner) => _sceneObject = owner;
 
     /// <summary>Runs once, when the component is created on an active scene object (or when its object first
-    /// becomes active). Other components of the scene may not have been created yet.</summary>
+    /// becomes active). In a loaded scene or a spawned copy it runs once the whole of it is laid out, in the order
+    /// the components were added; other components' creation steps may not have run yet.</summary>
     protected internal virtual void OnCreated()
     {
     }

@@ -138,6 +138,11 @@ public sealed class Engine
     public SceneObject CreateObject(string name, Transform? parent = null)
     {
         var sceneObject = new SceneObject(this, name);
+        if (Lifecycle.IsLayingOut)
+        {
+            Lifecycle.HoldForLayout(sceneObject);
+        }
+
         var scene = Scenes.SceneForNewObjects;
         scene.RootList.Add(sceneObject);
         sceneObject.RootScene = scene;

@@ -18,6 +18,12 @@ internal sealed class Lifecycle
     private List<Component> _starting = [];
     private readonly List<EngineObject> _destroyQueue = [];
     private readonly List<EngineObject> _destroying = [];
+    private readonly List<SceneObject> _laidOut = [];
+    private readonly List<Component> _toCreate = [];
+    private readonly List<Component> _toEnable = [];
+    private readonly Stack<List<Component>> _spareLists = new();
+    private int _layoutDepth;
+    private long _nextBuildOrder;
 
     public Lifecycle(Log log) => _log = log;
 
@@ -36,6 +42,7 @@ internal sealed class Lifecycle
 
         component.Attach(owner);
         component.Hooks = _hookTable.For(component.GetType());
+        component.BuildOrder = _nextBuildOrder++;
         owner.ComponentList.Add(component);
         if (owner.IsActiveInScene)
         {
@@ -49,16 +56,86 @@ internal sealed class Lifecycle
         return component;
     }
 
+    /// <summary>True while a scene or a template copy is being laid out: new objects wait for its end.</summary>
+    public bool IsLayingOut => _layoutDepth > 0;
+
     /// <summary>Recomputes the activity of an object's subtree and runs the hooks of what changed.</summary>
     public void RefreshActivity(SceneObject sceneObject)
     {
         var parentActive = sceneObject.Transform.Parent?.SceneObject.IsActiveInScene ?? true;
-        Propagate(sceneObject, parentActive, isRoot: true);
+        Propagate(sceneObject, parentActive, isRoot: true, deferred: false);
+    }
+
+    /// <summary>
+    /// Starts laying out a scene or a template copy. Objects made until the matching <see cref="EndLayout"/>
+    /// stay inactive, so that no creation step runs before the whole layout exists. Layouts nest; the outermost
+    /// end releases them all.
+    /// </summary>
+    public void BeginLayout() => _layoutDepth++;
+
+    /// <summary>Holds an object made during a layout until the layout ends.</summary>
+    public void HoldForLayout(SceneObject sceneObject)
+    {
+        sceneObject.IsAwaitingLayout = true;
+        _laidOut.Add(sceneObject);
+    }
+
+    /// <summary>
+    /// Ends a layout: releases every object it held, then runs the creation steps of everything that became
+    /// active, in the order the components were added, and only then enables them, in the same order.
+    /// </summary>
+    public void EndLayout()
+    {
+        if (_layoutDepth == 0 || --_layoutDepth > 0)
+        {
+            return;
+        }
+
+        foreach (var sceneObject in _laidOut)
+        {
+            sceneObject.IsAwaitingLayout = false;
+        }
+
+        // Activity first, with no hook run, so that every creation step sees the finished hierarchy.
+        foreach (var sceneObject in _laidOut)
+        {
+            if (!sceneObject.IsDestroyed)
+            {
+                var parentActive = sceneObject.Transform.Parent?.SceneObject.IsActiveInScene ?? true;
+                Propagate(sceneObject, parentActive, isRoot: true, deferred: true);
+            }
+        }
+
+        _laidOut.Clear();
+
+        // The hooks below may lay out more (a creation step spawning a template), so they run from lists of
+        // their own.
+        var toCreate = TakeSorted(_toCreate);
+        var toEnable = TakeSorted(_toEnable);
+        foreach (var component in toCreate)
+        {
+            if (!component.IsDestroyed && component.SceneObject.IsActiveInScene)
+            {
+                Create(component);
+            }
+        }
+
+        foreach (var component in toEnable)
+        {
+            if (component.IsCreated && component.Enabled && !component.IsDestroyed && component.SceneObject.IsActiveInScene)
+            {
+                Enable(component);
+            }
+        }
+
+        GiveBack(toCreate);
+        GiveBack(toEnable);
     }
 
     public void Enable(Component component)
     {
-        if (component.IsRunning || component.IsDestroyed)
+        // A component on its way out (a rejected duplicate, say) subscribes to nothing.
+        if (component.IsRunning || component.IsDestroyed || IsLeaving(component))
         {
             return;
         }
@@ -98,7 +175,7 @@ internal sealed class Lifecycle
         (_starting, _startQueue) = (_startQueue, _starting);
         foreach (var component in _starting)
         {
-            if (component.IsStarted || !component.IsRunning || component.IsDestroyed)
+            if (component.IsStarted || !component.IsRunning || component.IsDestroyed || IsLeaving(component))
             {
                 continue;
             }
@@ -260,9 +337,46 @@ internal sealed class Lifecycle
         }
     }
 
-    private void Propagate(SceneObject sceneObject, bool parentActive, bool isRoot)
+    // Whether the component, its object or one of the object's ancestors is waiting to be destroyed.
+    private static bool IsLeaving(Component component)
     {
-        var active = parentActive && sceneObject.IsActive && !sceneObject.IsHeld && !sceneObject.IsDestroyed;
+        if (component.IsDestroyPending)
+        {
+            return true;
+        }
+
+        for (var transform = component.Transform; transform is not null; transform = transform.Parent)
+        {
+            if (transform.SceneObject.IsDestroyPending)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    private static int ByBuildOrder(Component a, Component b) => a.BuildOrder.CompareTo(b.BuildOrder);
+
+    private List<Component> TakeSorted(List<Component> collected)
+    {
+        var taken = _spareLists.Count > 0 ? _spareLists.Pop() : [];
+        taken.AddRange(collected);
+        collected.Clear();
+        taken.Sort(ByBuildOrder);
+        return taken;
+    }
+
+    private void GiveBack(List<Component> list)
+    {
+        list.Clear();
+        _spareLists.Push(list);
+    }
+
+    // With deferred set, hooks are not run: the components to create and enable are collected for EndLayout.
+    private void Propagate(SceneObject sceneObject, bool parentActive, bool isRoot, bool deferred)
+    {
+        var active = parentActive && sceneObject.IsActive && !sceneObject.IsAwaitingLayout && !sceneObject.IsDestroyed;
         var changed = active != sceneObject.IsActiveInScene;
         if (!changed && !isRoot)
         {
@@ -287,7 +401,19 @@ internal sealed class Lifecycle
                     continue;
                 }
 
-                if (active)
+                if (active && deferred)
+                {
+                    if (!component.IsCreated)
+                    {
+                        _toCreate.Add(component);
+                    }
+
+                    if (component.Enabled)
+                    {
+                        _toEnable.Add(component);
+                    }
+                }
+                else if (active)
                 {
                     if (!component.IsCreated)
                     {
@@ -308,7 +434,7 @@ internal sealed class Lifecycle
 
         foreach (var child in sceneObject.Transform.Children.ToArray())
         {
-            Propagate(child.SceneObject, sceneObject.IsActiveInScene, isRoot: false);
+            Propagate(child.SceneObject, sceneObject.IsActiveInScene, isRoot: false, deferred);
         }
     }
 

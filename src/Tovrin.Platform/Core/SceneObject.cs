@@ -47,8 +47,8 @@ public sealed class SceneObject : EngineObject
     /// <summary>Active itself and every ancestor active too; only then do its components run.</summary>
     public bool IsActiveInScene { get; internal set; }
 
-    // Set while a template builds the object, so creation steps wait until the copy is complete.
-    internal bool IsHeld { get; set; }
+    // Set while a scene or a template copy is laid out, so creation steps wait until it is complete.
+    internal bool IsAwaitingLayout { get; set; }
 
     public IReadOnlyList<Component> Components => _components;
 

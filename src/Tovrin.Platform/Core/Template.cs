@@ -29,9 +29,8 @@ public sealed class Template
     private SceneObject Spawn(Engine engine, Transform? parent, (Vector3 Position, Quaternion Rotation)? placement)
     {
         ArgumentNullException.ThrowIfNull(engine);
+        engine.Lifecycle.BeginLayout();
         var root = engine.CreateObject(Name, parent);
-        root.IsHeld = true;
-        engine.Lifecycle.RefreshActivity(root);
         try
         {
             _build(root);
@@ -43,8 +42,7 @@ public sealed class Template
         }
         finally
         {
-            root.IsHeld = false;
-            engine.Lifecycle.RefreshActivity(root);
+            engine.Lifecycle.EndLayout();
         }
 
         return root;

@@ -72,7 +72,8 @@ public sealed class SceneService
 
     public Scene? FindLoaded(int buildIndex) => _loaded.FirstOrDefault(s => s.BuildIndex == buildIndex);
 
-    /// <summary>Loads a scene of the build list at once; its objects' creation steps run inside this call.</summary>
+    /// <summary>Loads a scene of the build list at once. The builder lays the whole scene out first; then, still
+    /// inside this call, its components' creation steps run in the order they were added, then their enabling.</summary>
     public Scene? Load(int buildIndex, SceneLoadMode mode = SceneLoadMode.Replace)
     {
         if (buildIndex < 0 || buildIndex >= _buildList.Count)
@@ -102,6 +103,7 @@ public sealed class SceneService
 
         var previous = _building;
         _building = loaded;
+        _engine.Lifecycle.BeginLayout();
         try
         {
             definition.Build(loaded);
@@ -114,6 +116,8 @@ public sealed class SceneService
         }
         finally
         {
+            // The scene is laid out whole before any of its creation steps; what they make lands in it too.
+            _engine.Lifecycle.EndLayout();
             _building = previous;
         }
 

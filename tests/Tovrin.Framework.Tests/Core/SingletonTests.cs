@@ -1,4 +1,6 @@
+using Tovrin.Framework.Core;
 using Tovrin.Platform.Core;
+using Tovrin.Platform.Scenes;
 
 namespace Tovrin.Framework.Tests.Core;
 
@@ -26,6 +28,36 @@ public sealed class SingletonTests
         Assert.Same(first, CountingManager.Request());
         Assert.Same(first, CountingManager.Instance);
         Assert.Empty(_scene.Sink.Entries);
+    }
+
+    // Subscribes when enabled and before its first frame, as managers do.
+    private sealed class SubscribingManager : Singleton<SubscribingManager>
+    {
+        protected override void OnEnabled() => Engine.Application.QuitRequested.Subscribe(OnQuit);
+
+        protected override void OnBeforeFirstFrame() => Engine.Application.QuitRequested.Subscribe(OnQuit);
+
+        private void OnQuit()
+        {
+        }
+    }
+
+    [Fact]
+    public void A_rejected_duplicate_subscribes_to_nothing()
+    {
+        var engine = _scene.Engine;
+        engine.Scenes.AddToBuild(new SceneDefinition("main", _ =>
+        {
+            engine.CreateObject("first").Add<SubscribingManager>();
+            engine.CreateObject("second").Add<SubscribingManager>();
+        }));
+        engine.Scenes.Load(0);
+
+        engine.Run(2, 0.02f);
+
+        Assert.Equal(2, engine.Application.QuitRequested.Count);
+        Assert.Equal("first", SubscribingManager.Request()!.Name);
+        Assert.Single(engine.FindAll<SubscribingManager>());
     }
 
     [Fact]

@@ -231,6 +231,52 @@ public sealed class LifecycleTests
         Assert.Equal((1, 0, 1), (keptRunning.Enables, keptRunning.Disabled, keptRunning.Frames));
     }
 
+    private sealed class LeavesAtOnce : Component
+    {
+        public List<string> Moments = [];
+        public bool WholeObject;
+
+        protected internal override void OnCreated()
+        {
+            Moments.Add("created");
+            if (WholeObject)
+            {
+                SceneObject.Destroy();
+            }
+            else
+            {
+                Destroy();
+            }
+        }
+
+        protected internal override void OnEnabled() => Moments.Add("enabled");
+
+        protected internal override void OnBeforeFirstFrame() => Moments.Add("started");
+
+        protected internal override void OnFrame() => Moments.Add("frame");
+
+        protected internal override void OnDestroyed() => Moments.Add("destroyed");
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_component_whose_destruction_is_pending_is_never_enabled_nor_started(bool wholeObject)
+    {
+        var (engine, _) = TestEngine.Create();
+        var moments = new List<string>();
+        new Template("level", root =>
+        {
+            var leaver = engine.CreateObject("leaver", root.Transform).Add<LeavesAtOnce>();
+            leaver.Moments = moments;
+            leaver.WholeObject = wholeObject;
+        }).Spawn(engine);
+
+        engine.Run(2, 0.02f);
+
+        Assert.Equal(["created", "destroyed"], moments);
+    }
+
     [Fact]
     public void Liveness_test_is_null_safe()
     {

@@ -106,4 +106,53 @@ public sealed class SceneServiceTests
         Assert.Empty(boot.RootObjects);
         Assert.Equal(["main-object"], Names(engine.Scenes.ActiveScene));
     }
+
+    // Notes what its creation step could see: its designer field, a later object of the scene, its own child.
+    private sealed class Looker : Component
+    {
+        public SceneObject? Target;
+        public List<string> Moments = [];
+
+        protected internal override void OnCreated() =>
+            Moments.Add($"{Name} created: target {Target?.Name}, {Engine.FindFirst<Marker>()?.Name}, {Transform.ChildCount} child");
+
+        protected internal override void OnEnabled() => Moments.Add($"{Name} enabled");
+    }
+
+    private sealed class Marker : Component
+    {
+    }
+
+    private static void BuildLookers(Engine engine, List<string> moments, Transform? parent)
+    {
+        var first = engine.CreateObject("first", parent).Add<Looker>();
+        var second = engine.CreateObject("second", parent).Add<Looker>();
+        first.Moments = second.Moments = moments;
+        engine.CreateObject("child", first.Transform);
+        first.Target = second.SceneObject;
+        second.Target = first.SceneObject;
+        engine.CreateObject("last", parent).Add<Marker>();
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Creation_steps_see_the_whole_laid_out_scene_and_run_in_build_order_before_any_enabling(bool fromTemplate)
+    {
+        var (engine, _) = TestEngine.Create();
+        var moments = new List<string>();
+        if (fromTemplate)
+        {
+            new Template("copy", root => BuildLookers(engine, moments, root.Transform)).Spawn(engine);
+        }
+        else
+        {
+            engine.Scenes.AddToBuild(new SceneDefinition("main", _ => BuildLookers(engine, moments, null)));
+            engine.Scenes.Load(0);
+        }
+
+        Assert.Equal(
+            ["first created: target second, last, 1 child", "second created: target first, last, 0 child", "first enabled", "second enabled"],
+            moments);
+    }
 }

@@ -1,0 +1,42 @@
+using System.Numerics;
+using Tovrin.Platform.Core;
+using Tovrin.Platform.Input;
+
+namespace Tovrin.Framework.Helpers;
+
+/// <summary>
+/// A desktop recording aid: while a key is held, a finger marker on the canvas glides after the mouse. Without
+/// a keyboard and a mouse it does nothing.
+/// </summary>
+public sealed class FingerSimulator : Component
+{
+    /// <summary>Rate, per second, at which the marker closes in on the mouse.</summary>
+    public float FollowSpeed = 10f;
+
+    public Key FollowKey = Key.LeftShift;
+
+    // Shown to designers; no operation uses them.
+    public float ActiveScale = 0.5f;
+    public float ScaleDuration = 0.1f;
+    public Key ScaleKey = Key.LeftControl;
+
+    private Vector3 _startingScale;
+
+    /// <summary>The marker's local scale at its start.</summary>
+    public Vector3 StartingScale => _startingScale;
+
+    protected override void OnBeforeFirstFrame() => _startingScale = Transform.LocalScale;
+
+    protected override void OnFrame()
+    {
+        if (!Engine.Input.IsHeld(FollowKey))
+        {
+            return;
+        }
+
+        var t = Math.Clamp(FollowSpeed * Engine.Time.DeltaTime, 0f, 1f);
+        var at = Transform.Position;
+        var mouse = Engine.Input.MousePosition;
+        Transform.Position = new Vector3(at.X + ((mouse.X - at.X) * t), at.Y + ((mouse.Y - at.Y) * t), 0f);
+    }
+}

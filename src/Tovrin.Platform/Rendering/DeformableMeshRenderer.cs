@@ -4,7 +4,8 @@ namespace Tovrin.Platform.Rendering;
 
 /// <summary>
 /// Draws a mesh deformed by its blend shapes: each shape's weight (0 to 100) adds that share of its deltas to
-/// the base vertices and normals. <see cref="BakeMesh"/> writes the deformed geometry into another mesh, for
+/// the base vertices and normals (blending between the shape's in-between frames where it has them).
+/// <see cref="BakeMesh"/> writes the deformed geometry into another mesh, for
 /// colliders that must match what is drawn.
 /// </summary>
 public sealed class DeformableMeshRenderer : Renderer
@@ -130,10 +131,9 @@ public sealed class DeformableMeshRenderer : Renderer
         EnsureWeights();
         for (var s = 0; s < source.BlendShapes.Count; s++)
         {
-            var weight = _weights[s] / MaximumWeight;
-            if (weight != 0f)
+            if (_weights[s] != 0f)
             {
-                AddShape(source.BlendShapes[s], weight, vertices, hasNormals ? normals : null, source);
+                AddShape(source.BlendShapes[s], _weights[s], vertices, hasNormals ? normals : null, source);
             }
         }
 
@@ -160,23 +160,51 @@ public sealed class DeformableMeshRenderer : Renderer
 
     private void AddShape(BlendShape shape, float weight, Vector3[] vertices, Vector3[]? normals, Mesh source)
     {
-        if (shape.VertexDeltas.Length != vertices.Length)
+        foreach (var frame in shape.Frames)
         {
-            Engine.Log.Error($"Blend shape {shape.Name} of {source.Name} has {shape.VertexDeltas.Length} deltas for {vertices.Length} vertices; it was left out");
+            if (frame.VertexDeltas.Length != vertices.Length)
+            {
+                Engine.Log.Error($"Blend shape {shape.Name} of {source.Name} has {frame.VertexDeltas.Length} deltas for {vertices.Length} vertices; it was left out");
+                return;
+            }
+        }
+
+        // The frames that bracket the weight; below the first frame the blend runs from no offset at all.
+        var frames = shape.Frames;
+        var upper = 0;
+        while (upper < frames.Count - 1 && frames[upper].Weight < weight)
+        {
+            upper++;
+        }
+
+        var high = frames[upper];
+        var low = upper > 0 ? frames[upper - 1] : null;
+        var lowWeight = low?.Weight ?? 0f;
+        var t = Math.Clamp((weight - lowWeight) / (high.Weight - lowWeight), 0f, 1f);
+        AddScaled(vertices, high.VertexDeltas, low?.VertexDeltas, t);
+        if (normals is not null && high.NormalDeltas is { } highNormals && highNormals.Length == normals.Length)
+        {
+            var lowNormals = low?.NormalDeltas is { } n && n.Length == normals.Length ? n : null;
+            AddScaled(normals, highNormals, lowNormals, t);
+        }
+    }
+
+    // target += low + (high - low) * t, with a missing low frame taken as no offset.
+    private static void AddScaled(Vector3[] target, Vector3[] high, Vector3[]? low, float t)
+    {
+        if (low is null)
+        {
+            for (var i = 0; i < target.Length; i++)
+            {
+                target[i] += high[i] * t;
+            }
+
             return;
         }
 
-        for (var i = 0; i < vertices.Length; i++)
+        for (var i = 0; i < target.Length; i++)
         {
-            vertices[i] += shape.VertexDeltas[i] * weight;
-        }
-
-        if (normals is not null && shape.NormalDeltas is { } normalDeltas && normalDeltas.Length == normals.Length)
-        {
-            for (var i = 0; i < normals.Length; i++)
-            {
-                normals[i] += normalDeltas[i] * weight;
-            }
+            target[i] += Vector3.Lerp(low[i], high[i], t);
         }
     }
 

@@ -41,6 +41,44 @@ public sealed class DeformableMeshRendererTests
         Assert.Equal(Math.Clamp(lift, 0f, 100f), _renderer.GetBlendShapeWeight(0));
     }
 
+    // A shape with frames at 25 and 50 that carries vertex 1 along a bent path: up to (1, 1) at 25, over to
+    // (2, 1) at 50, and holding there above 50.
+    [Theory]
+    [InlineData(0f, 1f, 0f)]
+    [InlineData(12.5f, 1f, 0.5f)]
+    [InlineData(25f, 1f, 1f)]
+    [InlineData(37.5f, 1.5f, 1f)]
+    [InlineData(50f, 2f, 1f)]
+    [InlineData(100f, 2f, 1f)]
+    public void A_shape_with_frames_blends_between_the_two_frames_around_its_weight(float weight, float x, float y)
+    {
+        var mesh = new Mesh("Bent");
+        mesh.Set([Vector3.Zero, Vector3.UnitX, Vector3.UnitZ], [0, 1, 2]);
+        mesh.BlendShapes.Add(new BlendShape("Bend", [
+            new BlendShapeFrame(25f, [Vector3.Zero, new Vector3(0f, 1f, 0f), Vector3.Zero]),
+            new BlendShapeFrame(50f, [Vector3.Zero, new Vector3(1f, 1f, 0f), Vector3.Zero]),
+        ]));
+        _renderer.Mesh = mesh;
+        _renderer.SetBlendShapeWeight(0, weight);
+        var baked = new Mesh();
+
+        _renderer.BakeMesh(baked);
+
+        Assert.Equal(new Vector3(x, y, 0f), baked.Vertices[1]);
+        Assert.Equal(Vector3.UnitZ, baked.Vertices[2]);
+        Assert.Empty(_sink.Entries);
+    }
+
+    [Fact]
+    public void Frames_must_rise_in_weight()
+    {
+        BlendShapeFrame Frame(float weight) => new(weight, [Vector3.Zero]);
+
+        Assert.Throws<ArgumentException>(() => new BlendShape("Flat", [Frame(50f), Frame(50f)]));
+        Assert.Throws<ArgumentException>(() => new BlendShape("Empty", Array.Empty<BlendShapeFrame>()));
+        Assert.Throws<ArgumentOutOfRangeException>(() => Frame(0f));
+    }
+
     [Fact]
     public void Bake_copies_uvs_and_indices_makes_normals_unit_and_leaves_no_blend_shapes()
     {

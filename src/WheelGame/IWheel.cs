@@ -3,6 +3,9 @@ namespace WheelGame;
 /// <summary>What the player's economy needs of the wheel it drives.</summary>
 public interface IWheel
 {
+    /// <summary>The direction of the last swipe; the needle hinges flick to its side.</summary>
+    Direction CurrentDirection { get; }
+
     /// <summary>The number of places, one board-state entry each.</summary>
     int SliceCount { get; }
 

@@ -5,6 +5,8 @@ public sealed class RecordingWheel : IWheel
 {
     public List<SliceData?> BoardState { get; } = [];
 
+    public Direction CurrentDirection { get; set; }
+
     public int SliceCount => BoardState.Count;
 
     public List<BoardData> Assembled { get; } = [];

@@ -1,0 +1,176 @@
+using System.Globalization;
+using System.Numerics;
+using Tovrin.Platform.Core;
+using Tovrin.Platform.Mathematics;
+using Tovrin.Platform.Physics;
+using Tovrin.Platform.Rendering;
+using Tovrin.Platform.Tweens;
+
+namespace WheelGame;
+
+/// <summary>
+/// The view of one slice of the wheel: a pie wedge whose angular width is its view angle, a separator at one
+/// edge, the prize text, and a collision mesh re-baked from the wedge on every shape update so that the needles'
+/// rays find the slice as it is drawn. The slice stands at its kind's layer height, turned to the centre of its
+/// place.
+/// </summary>
+public sealed class Slice : Component
+{
+    /// <summary>Seconds a slice takes to turn to the centre of its place.</summary>
+    public const float TurnDuration = 0.1f;
+
+    public Transform? textParent;
+
+    public Transform? pieParent;
+
+    public Transform? sepParent;
+
+    public Text3D? sectionText;
+
+    /// <summary>The wedge; blend shape 0 at weight w opens it to w percent of a full circle.</summary>
+    public DeformableMeshRenderer? pieRenderer;
+
+    /// <summary>Written after the prize in the text.</summary>
+    public string suffix = " $";
+
+    /// <summary>The object that carries the slice's mesh collider (the pie's own object, so the baked mesh fits it).</summary>
+    public Transform? colliderContainer;
+
+    private Mesh _bakedMesh = new("Baked slice");
+    private MeshCollider? _meshCollider;
+    private SliceData? _sliceData;
+    private float _viewAngle;
+
+    /// <summary>The place the slice stands for.</summary>
+    public int SliceIndex { get; set; }
+
+    public SliceData? SliceData => _sliceData;
+
+    /// <summary>The wedge's angular width in degrees.</summary>
+    public float ViewAngle => _viewAngle;
+
+    /// <summary>The collision mesh, as last baked from the wedge.</summary>
+    public Mesh BakedMesh => _bakedMesh;
+
+    /// <summary>
+    /// True once the slice shrinks away after a re-lay of the wheel. It is then no longer on the board: its
+    /// collider is off, so the prize rays find the slice below it, and a merge never picks it.
+    /// </summary>
+    public bool IsLeaving { get; private set; }
+
+    /// <summary>The blend-shape weight for a view angle: 100 · clamp(angle / 360, 0, 1).</summary>
+    public static float GetAngle(float angle) => DeformableMeshRenderer.MaximumWeight * Math.Clamp(angle / 360f, 0f, 1f);
+
+    /// <summary>Gives the slice its place, width and kind, and updates the whole view.</summary>
+    public void SetupSlice(int index, float viewAngle, SliceData? data)
+    {
+        if (data is null)
+        {
+            Engine.Log.Error($"Slice {Name} got no slice data for place {index}; it was not set up");
+            return;
+        }
+
+        SliceIndex = index;
+        _viewAngle = viewAngle;
+        _sliceData = data;
+        Name = string.Format(CultureInfo.InvariantCulture, "Slice_{0}_({1})", data.prize, index);
+        if (sectionText is not null)
+        {
+            sectionText.Text = string.Format(CultureInfo.CurrentCulture, "{0}{1}", data.prize, suffix);
+            sectionText.Color = TextColourOn(data.material);
+        }
+
+        if (data.material is not null)
+        {
+            pieRenderer?.SetSharedMaterials(data.material);
+        }
+
+        UpdateShape();
+        UpdateRotation();
+    }
+
+    /// <summary>Applies the view angle and kind to the wedge, the height, the collision mesh, the text and the separator.</summary>
+    public void UpdateShape()
+    {
+        if (pieRenderer is not null && pieRenderer.BlendShapeCount > 0)
+        {
+            pieRenderer.SetBlendShapeWeight(0, GetAngle(_viewAngle));
+        }
+
+        Transform.LocalPosition = new Vector3(0f, _sliceData?.layerHeight ?? 0f, 0f);
+        if (pieRenderer?.Mesh is not null)
+        {
+            pieRenderer.BakeMesh(_bakedMesh);
+        }
+
+        if (textParent is not null)
+        {
+            textParent.LocalRotation = Quaternion.Identity;
+        }
+
+        if (pieParent is not null)
+        {
+            pieParent.LocalRotation = Angles.Yaw(_viewAngle / 2f);
+        }
+
+        if (sepParent is not null)
+        {
+            sepParent.LocalRotation = Angles.Yaw(-_viewAngle / 2f);
+        }
+    }
+
+    /// <summary>Turns the slice to the centre of its place over <see cref="TurnDuration"/>, keeping pitch and roll.</summary>
+    public void UpdateRotation()
+    {
+        var angles = Transform.LocalEulerAngles;
+        Engine.Tweens.RotateLocal(Transform, angles with { Y = _viewAngle * SliceIndex }, TurnDuration).BoundTo(this);
+    }
+
+    /// <summary>
+    /// Animates the view angle to <paramref name="viewAngle"/>: the wedge, separator and collision mesh follow every
+    /// update, and the turn to the place comes at the end (a caller's own completion action replaces that turn).
+    /// </summary>
+    public EasedTween AnimateViewAngle(float viewAngle, float duration) =>
+        Engine.Tweens.Float(() => _viewAngle, value => _viewAngle = value, viewAngle, duration)
+            .BoundTo(this)
+            .WhenUpdated(UpdateShape)
+            .WhenCompleted(UpdateRotation);
+
+    /// <summary>Takes the slice off the board: its collider goes off, it shrinks to nothing and is then destroyed.</summary>
+    public void Leave(float duration)
+    {
+        if (IsLeaving)
+        {
+            return;
+        }
+
+        IsLeaving = true;
+        if (_meshCollider is not null)
+        {
+            _meshCollider.Enabled = false;
+        }
+
+        AnimateViewAngle(0f, duration).WhenCompleted(SceneObject.Destroy);
+    }
+
+    protected override void OnCreated()
+    {
+        _bakedMesh = new Mesh("Baked slice");
+        if (colliderContainer is null)
+        {
+            Engine.Log.Error($"Slice {Name} has no collider container; the needles cannot find it");
+            return;
+        }
+
+        _meshCollider = colliderContainer.SceneObject.FindOrAdd<MeshCollider>();
+        _meshCollider.SharedMesh = _bakedMesh;
+    }
+
+    // Dark text on light kinds (the empty place), white on saturated ones, so the prize always reads.
+    private static Color TextColourOn(Material? material)
+    {
+        var colour = material?.Color ?? Color.White;
+        var luminance = (0.2126f * colour.R) + (0.7152f * colour.G) + (0.0722f * colour.B);
+        return luminance > 0.6f ? new Color(0.16f, 0.18f, 0.23f) : Color.White;
+    }
+}

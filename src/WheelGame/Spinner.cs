@@ -1,0 +1,394 @@
+using Tovrin.Platform.Cameras;
+using Tovrin.Platform.Core;
+using Tovrin.Platform.Curves;
+using Tovrin.Platform.Routines;
+using WheelGame.Common;
+
+namespace WheelGame;
+
+/// <summary>
+/// The wheel: a disc of equal places with a ring of needles around its rim. This file holds its data, the
+/// building of its view from the board state and the storing of that state and of the wheel's yaw; spinning is in
+/// Spinner.Spin.cs, adding and merging slices in Spinner.Merge.cs.
+/// </summary>
+/// <remarks>
+/// Place i spans 360 / n degrees centred at yaw 360·i/n. Every place has a base slice in
+/// <see cref="sliceLayer1"/> with the empty look; a place of prize 2 or more also has a prized slice in
+/// <see cref="sliceLayerOther"/>, above it. The board state is the truth for storing; the rays read the views.
+/// </remarks>
+public sealed partial class Spinner : Component, IWheel
+{
+    public const string SlicesKeySuffix = "_slices";
+    public const string RotationKeySuffix = "_rotation";
+
+    /// <summary>Seconds a re-lay takes to widen the base slices and shrink away prized slices that lost their place.</summary>
+    public const float RelayDuration = 0.5f;
+
+    /// <summary>Physics layers of the slices' colliders; the prize rays test only these.</summary>
+    public int sliceLayer;
+
+    /// <summary>The turning part of the wheel; its yaw is the wheel's angle. Both slice layers lie under it.</summary>
+    public Transform? rotator;
+
+    public Transform? needleLayer;
+
+    /// <summary>The base layer: one slice per place, with the empty look.</summary>
+    public Transform? sliceLayer1;
+
+    /// <summary>The prized layer: one slice per place of prize 2 or more.</summary>
+    public Transform? sliceLayerOther;
+
+    public Template? sliceTemplate;
+
+    public Template? needleTemplate;
+
+    public MoneyPipe? moneyPipe;
+
+    /// <summary>Full turns per second of spin duration.</summary>
+    public int turnPerSpin = 1;
+
+    public float minSpinDuration = 1f;
+
+    public float maxSpinDuration = 5f;
+
+    /// <summary>Seconds a new slice takes to drop into its place.</summary>
+    public float sliceDownDuration = 0.25f;
+
+    /// <summary>Height from which a new slice drops.</summary>
+    public float sliceOffset = 0.25f;
+
+    /// <summary>Base duration of the merge animation.</summary>
+    public float mergeDuration = 0.5f;
+
+    /// <summary>How high a merging slice rises.</summary>
+    public float mergeHeight = 0.5f;
+
+    /// <summary>Spin curves from normalised time to the fraction of the turn covered; one is drawn per spin.</summary>
+    public List<EasingCurve> animationCurves = [];
+
+    private readonly List<SliceData?> _boardState = [];
+    private readonly List<Needle> _needles = [];
+    private bool _isEnabled;
+    private bool _isSpinning;
+    private Camera? _mainCam;
+    private bool _isAssembled;
+    private float _randomTime;
+    private FrameRoutine? _spinRoutine;
+    private CustomActions? _customActions;
+    private Player? _player;
+
+    public Transform? Rotator => rotator;
+
+    /// <summary>Whether the application is playing.</summary>
+    public bool IsRunning => Engine.Application.IsPlaying;
+
+    /// <summary>The direction of the last swipe; read by the needle hinges.</summary>
+    public Direction CurrentDirection { get; set; } = Direction.Clockwise;
+
+    /// <summary>The board state itself: one entry per place, in place order. Callers copy it before changing it.</summary>
+    public List<SliceData?> BoardState => _boardState;
+
+    /// <summary>"Spinner_" + the scene object's current name + "_data": the stored state follows the object's name.</summary>
+    public string PersistDataKey => "Spinner_" + Name + "_data";
+
+    public int SliceCount => _boardState.Count;
+
+    public bool IsSpinning => _isSpinning;
+
+    public bool IsAssembled => _isAssembled;
+
+    /// <summary>The needles, in the order they were laid: needle i stands at yaw 360·i/count.</summary>
+    public IReadOnlyList<Needle> Needles => _needles;
+
+    /// <summary>Duration of the current or last spin.</summary>
+    public float SpinDuration => _randomTime;
+
+    /// <summary>
+    /// Builds the wheel once: the stored places (or <paramref name="data"/>'s empty places on a first run, and
+    /// empty places appended up to the board's size when fewer are stored), the stored yaw, and the board's needles.
+    /// </summary>
+    public void Assemble(BoardData data)
+    {
+        if (_isAssembled || data is null)
+        {
+            return;
+        }
+
+        // The player may assemble the wheel before the wheel's own start step has found it.
+        _player ??= SceneObject.FindInAncestors<Player>() ?? Player.Instance;
+        if (_player is null || _player.allBoards.Count == 0 || !HasLayout())
+        {
+            return;
+        }
+
+        foreach (var slice in SceneObject.FindAllInDescendants<Slice>(includeInactive: true))
+        {
+            slice.SceneObject.Destroy();
+        }
+
+        _boardState.Clear();
+        var state = ReadStoredState(data.sliceCount);
+        rotator!.LocalEulerAngles = new(0f, ReadStoredYaw(), 0f);
+
+        var angle = 360f / state.Count;
+        var empty = _player.GetSliceData(Player.EmptyPrize);
+        for (var index = 0; index < state.Count; index++)
+        {
+            var entry = state[index];
+            CreateSlice(sliceLayer1!)?.SetupSlice(index, angle, empty);
+            if (entry is { prize: >= 2 })
+            {
+                CreateSlice(sliceLayerOther!)?.SetupSlice(index, angle, entry);
+            }
+
+            _boardState.Add(entry);
+        }
+
+        AssembleNeedles(data.needleCount);
+        _isAssembled = true;
+    }
+
+    /// <summary>Lays <paramref name="count"/> needles around the rim, replacing the existing ones.</summary>
+    public void AssembleNeedles(int count)
+    {
+        foreach (var needle in SceneObject.FindAllInDescendants<Needle>(includeInactive: true))
+        {
+            needle.SceneObject.Destroy();
+        }
+
+        _needles.Clear();
+        if (needleTemplate is null || needleLayer is null)
+        {
+            Engine.Log.Error($"The wheel {Name} has no needle template or needle layer; no needles were laid");
+            return;
+        }
+
+        var step = 360f / count;
+        for (var i = 0; i < count; i++)
+        {
+            var copy = needleTemplate.Spawn(Engine, needleLayer);
+            copy.Transform.LocalPosition = default;
+            copy.Transform.LocalEulerAngles = new(0f, step * i, 0f);
+            _needles.Add(copy.FindOrAdd<Needle>());
+        }
+    }
+
+    /// <summary>
+    /// Re-lays the wheel for a grown board: slices are reused by their position in their layer, base slices widen
+    /// or narrow to the new place angle, prized slices that lost their place shrink away, and the needles are laid
+    /// anew. The grown state is saved at once, so that a board bought just before quitting keeps its places.
+    /// </summary>
+    public void SetBoardState(List<SliceData?> newState, int needleCount)
+    {
+        if (newState is null || newState.Count == 0 || !HasLayout())
+        {
+            return;
+        }
+
+        if (newState.Count < _boardState.Count)
+        {
+            Engine.Log.Error($"The wheel {Name} keeps its {_boardState.Count} places: a board of {newState.Count} places would remove some");
+            return;
+        }
+
+        var anglePerSlice = 360f / newState.Count;
+        var empty = _player?.GetSliceData(Player.EmptyPrize);
+
+        // Slices already leaving from an earlier re-lay have no position in the layer any more.
+        var leftEarlier = new HashSet<Slice>();
+        foreach (var slice in SlicesUnder(sliceLayerOther!))
+        {
+            if (slice.IsLeaving)
+            {
+                leftEarlier.Add(slice);
+            }
+        }
+
+        for (var index = 0; index < newState.Count; index++)
+        {
+            var entry = newState[index];
+            GetOrCreateSlice(index, entry, leftEarlier)?.SetupSlice(index, anglePerSlice, entry ?? empty);
+            if (index < _boardState.Count)
+            {
+                _boardState[index] = entry;
+            }
+            else
+            {
+                _boardState.Add(entry);
+            }
+        }
+
+        // Slices set up above already stand at the new angle; the others widen or narrow to it.
+        foreach (var slice in SlicesUnder(sliceLayer1!))
+        {
+            slice.AnimateViewAngle(anglePerSlice, RelayDuration);
+        }
+
+        AssembleNeedles(needleCount);
+        SaveBoardState();
+    }
+
+    /// <summary>Writes the prizes of the board state and the rotator's local yaw to the preferences store.</summary>
+    public void SaveBoardState()
+    {
+        var slicesKey = PersistDataKey + SlicesKeySuffix;
+        var prizes = new int[_boardState.Count];
+        for (var i = 0; i < prizes.Length; i++)
+        {
+            prizes[i] = _boardState[i]?.prize ?? Player.EmptyPrize;
+        }
+
+        if (!PrefsArrayCodec.SetIntArray(slicesKey, prizes))
+        {
+            Engine.Log.Error($"The board state of {Name} could not be saved under {slicesKey}");
+        }
+
+        var rotationKey = PersistDataKey + RotationKeySuffix;
+        if (rotator is not null && !Engine.Preferences.SetFloat(rotationKey, rotator.LocalEulerAngles.Y))
+        {
+            Engine.Log.Error($"The yaw of {Name} could not be saved under {rotationKey}");
+        }
+    }
+
+    /// <summary>Spawns an unset copy of the slice template under <paramref name="parent"/>; callers set it up.</summary>
+    public Slice? CreateSlice(Transform parent)
+    {
+        if (sliceTemplate is null)
+        {
+            Engine.Log.Error($"The wheel {Name} has no slice template; no slice was made");
+            return null;
+        }
+
+        return sliceTemplate.Spawn(Engine, parent).FindOrAdd<Slice>();
+    }
+
+    /// <summary>Subscribes the swipe handler (true) or takes it off (false).</summary>
+    public void SetEnabled(bool value)
+    {
+        if (value == _isEnabled)
+        {
+            return;
+        }
+
+        if (value)
+        {
+            Engine.Input.FingerSwipe.Subscribe(OnFingerSwipe);
+        }
+        else
+        {
+            Engine.Input.FingerSwipe.Unsubscribe(OnFingerSwipe);
+        }
+
+        _isEnabled = value;
+    }
+
+    protected override void OnEnabled() => SetEnabled(true);
+
+    protected override void OnDisabled()
+    {
+        SetEnabled(false);
+
+        // The routine stops with its owner; the wheel must not stay marked as spinning.
+        if (_spinRoutine is { IsRunning: true })
+        {
+            Stop();
+        }
+    }
+
+    protected override void OnBeforeFirstFrame()
+    {
+        _mainCam = Camera.FindMain(Engine);
+        _customActions = CustomActions.Request();
+        if (_customActions is not null)
+        {
+            _customActions.Slice.Subscribe(OnSlice);
+            _customActions.Merge.Subscribe(OnMerge);
+        }
+
+        _player ??= Player.Request();
+    }
+
+    protected override void OnDestroyed()
+    {
+        Stop();
+        if (_customActions is not null)
+        {
+            _customActions.Slice.Unsubscribe(OnSlice);
+            _customActions.Merge.Unsubscribe(OnMerge);
+        }
+    }
+
+    private static List<Slice> SlicesUnder(Transform layer) => layer.SceneObject.FindAllInDescendants<Slice>(includeInactive: true);
+
+    private bool HasLayout()
+    {
+        if (rotator is not null && sliceLayer1 is not null && sliceLayerOther is not null && sliceTemplate is not null)
+        {
+            return true;
+        }
+
+        Engine.Log.Error($"The wheel {Name} lacks its rotator, slice layers or slice template; it was not built");
+        return false;
+    }
+
+    // The stored prizes in place order, each mapped to its kind, followed by empty places up to the board's size.
+    private List<SliceData?> ReadStoredState(int sliceCount)
+    {
+        var key = PersistDataKey + SlicesKeySuffix;
+        var empty = _player!.GetSliceData(Player.EmptyPrize);
+        var state = new List<SliceData?>();
+        foreach (var prize in PrefsArrayCodec.GetIntArray(key))
+        {
+            var kind = _player.GetSliceData(prize);
+            if (kind is null)
+            {
+                Engine.Log.Warning($"The stored board state {key} holds the prize {prize}, which the slice catalogue does not know; that place is left empty");
+                kind = empty;
+            }
+
+            state.Add(kind);
+        }
+
+        while (state.Count < sliceCount)
+        {
+            state.Add(empty);
+        }
+
+        return state;
+    }
+
+    private float ReadStoredYaw()
+    {
+        var key = PersistDataKey + RotationKeySuffix;
+        var yaw = Engine.Preferences.GetFloat(key, 0f);
+        if (float.IsFinite(yaw))
+        {
+            return yaw;
+        }
+
+        Engine.Log.Warning($"The stored yaw {key} is not a finite number; the wheel starts at 0");
+        return 0f;
+    }
+
+    // Reuses slices by their position in their layer: a prized place takes the prized slice at its position (or a
+    // new one), an empty place takes the base slice at its position (or a new one), and a prized slice standing at
+    // an empty place's position shrinks away.
+    private Slice? GetOrCreateSlice(int index, SliceData? entry, HashSet<Slice> leftEarlier)
+    {
+        var baseSlices = SlicesUnder(sliceLayer1!);
+        var prizedSlices = SlicesUnder(sliceLayerOther!);
+        prizedSlices.RemoveAll(leftEarlier.Contains);
+        if (entry is { prize: >= 2 })
+        {
+            return index < prizedSlices.Count ? prizedSlices[index] : CreateSlice(sliceLayerOther!);
+        }
+
+        var slice = index < baseSlices.Count ? baseSlices[index] : CreateSlice(sliceLayer1!);
+        if (index < prizedSlices.Count)
+        {
+            prizedSlices[index].Leave(RelayDuration);
+        }
+
+        return slice;
+    }
+}

@@ -160,17 +160,18 @@ public sealed class DeformableMeshRenderer : Renderer
 
     private void AddShape(BlendShape shape, float weight, Vector3[] vertices, Vector3[]? normals, Mesh source)
     {
-        foreach (var frame in shape.Frames)
+        // Indexed, not enumerated: a bake runs every frame of an animation and must not allocate.
+        var frames = shape.Frames;
+        for (var f = 0; f < frames.Count; f++)
         {
-            if (frame.VertexDeltas.Length != vertices.Length)
+            if (frames[f].VertexDeltas.Length != vertices.Length)
             {
-                Engine.Log.Error($"Blend shape {shape.Name} of {source.Name} has {frame.VertexDeltas.Length} deltas for {vertices.Length} vertices; it was left out");
+                Engine.Log.Error($"Blend shape {shape.Name} of {source.Name} has {frames[f].VertexDeltas.Length} deltas for {vertices.Length} vertices; it was left out");
                 return;
             }
         }
 
         // The frames that bracket the weight; below the first frame the blend runs from no offset at all.
-        var frames = shape.Frames;
         var upper = 0;
         while (upper < frames.Count - 1 && frames[upper].Weight < weight)
         {

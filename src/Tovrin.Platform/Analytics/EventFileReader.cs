@@ -16,7 +16,7 @@ internal static class EventFileReader
         var buffer = new byte[(int)Math.Min(maxBytes, Math.Max(0, stream.Length - from))];
         var filled = stream.ReadAtLeast(buffer, buffer.Length, throwOnEndOfStream: false);
 
-        var events = new List<JsonElement>();
+        var events = new List<EventRecord>();
         var skipped = 0;
         var start = 0;
         while (events.Count < maxLines && start < filled)
@@ -30,7 +30,7 @@ internal static class EventFileReader
             var line = buffer.AsMemory(start, length);
             if (TryParseEvent(line, out var parsed))
             {
-                events.Add(parsed);
+                events.Add(new EventRecord(parsed, from + start));
             }
             else if (!line.Span.Trim((byte)' ').Trim((byte)'\r').IsEmpty)
             {

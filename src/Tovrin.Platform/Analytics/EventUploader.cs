@@ -6,12 +6,19 @@ namespace Tovrin.Platform.Analytics;
 /// Sends the event files to an OpenTelemetry collector as OTLP/HTTP JSON log records (POST to its /v1/logs), in
 /// batches, off the main thread. How far each file has been accepted is kept on disk and advanced only after the
 /// collector accepted a batch, so a collector that is down loses nothing (the lines wait on disk, retried with a
-/// growing pause) and a line it accepted is never sent again, across restarts too.
+/// growing pause). A batch whose answer never came (timed out, cut off by a crash or by shutting down) is sent
+/// again; every record carries a stable id (log.record.uid) so that the collector can drop the copy. Old event
+/// files are pruned (see <see cref="EventUploaderOptions.MaxEventAge"/>).
 /// </summary>
 public sealed class EventUploader : IDisposable
 {
     private const string FilePattern = "events-*.jsonl";
 
+    // Shutting down never holds the game for longer than this, whatever the collector does.
+    private static readonly TimeSpan LongestDisposeWait = TimeSpan.FromSeconds(1);
+
+    private readonly EventUploaderOptions _options;
+    private readonly TimeProvider _clock;
     private readonly Log _log;
     private readonly string _folder;
     private readonly int _batchSize;
@@ -23,9 +30,11 @@ public sealed class EventUploader : IDisposable
     private readonly OtlpLogSender? _sender;
     private readonly SemaphoreSlim _round = new(1, 1);
     private readonly CancellationTokenSource _stop = new();
+    private readonly CancellationTokenSource _abort = new();
 
     // Touched only by the round that holds _round.
     private UploadState? _state;
+    private string? _installationId;
     private int _failures;
     private bool _stateSaveFailing;
 
@@ -39,6 +48,8 @@ public sealed class EventUploader : IDisposable
         ArgumentNullException.ThrowIfNull(log);
         ArgumentException.ThrowIfNullOrEmpty(options.EventsFolder);
         _log = log;
+        _options = options;
+        _clock = options.Clock;
         _folder = options.EventsFolder;
         _batchSize = Math.Max(1, options.BatchSize);
         _maxBatchBytes = Math.Max(EventLog.MaxLineBytes + 1, options.MaxBatchBytes);
@@ -50,7 +61,7 @@ public sealed class EventUploader : IDisposable
         if (Endpoint is not null)
         {
             var serviceName = string.IsNullOrEmpty(options.ServiceName) ? "wheel-game" : options.ServiceName;
-            _sender = new OtlpLogSender(Endpoint, serviceName, _timeout);
+            _sender = new OtlpLogSender(Endpoint, serviceName, _timeout, _clock);
         }
     }
 
@@ -60,11 +71,20 @@ public sealed class EventUploader : IDisposable
     /// <summary>Events the collector has accepted since start.</summary>
     public long SentCount => Interlocked.Read(ref _sentCount);
 
-    /// <summary>Starts sending in the background: now, then every send interval, or after a growing pause while the collector fails.</summary>
+    /// <summary>
+    /// Starts sending in the background: now, then every send interval, or after a growing pause while the collector
+    /// fails. Without a collector it only prunes the event files, by age and by size.
+    /// </summary>
     public void Start()
     {
-        if (Endpoint is null || _loop is not null || _disposed)
+        if (_loop is not null || _disposed)
         {
+            return;
+        }
+
+        if (Endpoint is null)
+        {
+            EventFilePruning.Prune(_folder, EventFileNames(), null, _clock.GetUtcNow().UtcDateTime, _options, _log);
             return;
         }
 
@@ -89,7 +109,10 @@ public sealed class EventUploader : IDisposable
         }
     }
 
-    /// <summary>Stops the background sending; a batch in flight may finish (within the timeout) so that its position is kept.</summary>
+    /// <summary>
+    /// Stops the background sending. A batch in flight has a second to finish so that its position is kept; after
+    /// that it is cut off, and sent again at the next start.
+    /// </summary>
     public void Dispose()
     {
         if (_disposed)
@@ -101,7 +124,10 @@ public sealed class EventUploader : IDisposable
         _stop.Cancel();
         try
         {
-            _loop?.Wait(_timeout);
+            if (_loop is not null && !_loop.Wait(LongestDisposeWait))
+            {
+                _abort.Cancel();
+            }
         }
         catch (AggregateException)
         {
@@ -119,7 +145,7 @@ public sealed class EventUploader : IDisposable
             bool allSent;
             try
             {
-                allSent = await SendPendingAsync(CancellationToken.None, stop).ConfigureAwait(false);
+                allSent = await SendPendingAsync(_abort.Token, stop).ConfigureAwait(false);
             }
             catch (OperationCanceledException) when (stop.IsCancellationRequested)
             {
@@ -135,7 +161,7 @@ public sealed class EventUploader : IDisposable
 
             try
             {
-                await Task.Delay(allSent ? _sendInterval : NextRetryDelay(), stop).ConfigureAwait(false);
+                await Task.Delay(allSent ? _sendInterval : NextRetryDelay(), _clock, stop).ConfigureAwait(false);
             }
             catch (OperationCanceledException)
             {
@@ -149,8 +175,9 @@ public sealed class EventUploader : IDisposable
         await _round.WaitAsync(waiting).ConfigureAwait(false);
         try
         {
-            _state ??= LoadState();
             var names = EventFileNames();
+            _state ??= UploadState.Load(_folder, names, _log);
+            _installationId ??= InstallationId.Load(_folder, _log);
             _state.KeepOnly(names);
             foreach (var name in names)
             {
@@ -158,6 +185,15 @@ public sealed class EventUploader : IDisposable
                 {
                     return false;
                 }
+            }
+
+            var state = _state;
+            var pruned = EventFilePruning.Prune(
+                _folder, names, (name, length) => state.PositionOf(name) >= length, _clock.GetUtcNow().UtcDateTime, _options, _log);
+            if (pruned.Count > 0)
+            {
+                _state.KeepOnly([.. names.Except(pruned)]);
+                TrySaveState();
             }
 
             return true;
@@ -216,7 +252,7 @@ public sealed class EventUploader : IDisposable
                 continue;
             }
 
-            var (result, reason) = await _sender!.SendAsync(batch.Events, requests).ConfigureAwait(false);
+            var (result, reason) = await _sender!.SendAsync(batch.Events, name, _installationId!, requests).ConfigureAwait(false);
             switch (result)
             {
                 case SendResult.Accepted:
@@ -244,30 +280,24 @@ public sealed class EventUploader : IDisposable
     private void Commit(string name, long position)
     {
         _state!.Advance(name, position);
+        TrySaveState();
+    }
+
+    private void TrySaveState()
+    {
         try
         {
-            _state.Save();
+            _state!.Save();
             _stateSaveFailing = false;
         }
         catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
         {
             if (!_stateSaveFailing)
             {
-                _log.Warning($"Event upload: cannot save the sent positions to {_state.Path} ({exception.Message}); after a restart some events may be sent again");
+                _log.Warning($"Event upload: cannot save the sent positions to {_state!.Path} ({exception.Message}); after a restart some events may be sent again");
                 _stateSaveFailing = true;
             }
         }
-    }
-
-    private UploadState LoadState()
-    {
-        var state = UploadState.Load(_folder, out var problem);
-        if (problem is not null)
-        {
-            _log.Warning($"Event upload: the sent positions in {state.Path} cannot be read ({problem}); every event file is sent from its start");
-        }
-
-        return state;
     }
 
     private List<string> EventFileNames()

@@ -29,4 +29,13 @@ public sealed class EventUploaderOptions
 
     /// <summary>The longest wait between attempts while the collector stays down.</summary>
     public TimeSpan MaxRetryDelay { get; init; } = TimeSpan.FromMinutes(5);
+
+    /// <summary>Event files older than this are deleted: once sent with a collector, in any case without one.</summary>
+    public TimeSpan MaxEventAge { get; init; } = TimeSpan.FromDays(30);
+
+    /// <summary>Without a collector, the oldest event files are deleted while all of them together are larger than this.</summary>
+    public long MaxEventBytes { get; init; } = 20L * 1024 * 1024;
+
+    /// <summary>The clock for timeouts, pauses between rounds and the age of event files.</summary>
+    public TimeProvider Clock { get; init; } = TimeProvider.System;
 }

@@ -6,9 +6,11 @@ namespace Tovrin.Platform.Analytics;
 
 /// <summary>
 /// Turns event lines into an OpenTelemetry logs export request in the OTLP/HTTP JSON encoding: one resource
-/// (service.name), one scope, one log record per event with the event name as its body, the event time as
-/// timeUnixNano, and every other field as an attribute. 64-bit integers and nanosecond times are written as
-/// decimal strings, as the encoding requires.
+/// (service.name, service.instance.id), one scope, one log record per event with the event name as its body, the
+/// event time as timeUnixNano, every other field as an attribute, and the record's stable id as log.record.uid:
+/// the installation, the file and the line's byte position, the same however often the line is sent, so that a
+/// collector can drop a record it already has. 64-bit integers and nanosecond times are written as decimal
+/// strings, as the encoding requires.
 /// </summary>
 internal static class OtlpLogEncoder
 {
@@ -17,7 +19,13 @@ internal static class OtlpLogEncoder
     // OTLP's severity number for INFO.
     private const int InfoSeverity = 9;
 
-    public static byte[] Encode(IReadOnlyList<JsonElement> events, string serviceName, DateTimeOffset observedAt)
+    public const string RecordIdAttribute = "log.record.uid";
+
+    /// <summary>The stable id of the line at <paramref name="position"/> of an event file.</summary>
+    public static string RecordId(string installationId, string fileName, long position) =>
+        string.Create(CultureInfo.InvariantCulture, $"{installationId}:{fileName}:{position}");
+
+    public static byte[] Encode(IReadOnlyList<EventRecord> events, string fileName, string installationId, string serviceName, DateTimeOffset observedAt)
     {
         var buffer = new ArrayBufferWriter<byte>(1024 + (events.Count * 256));
         using (var writer = new Utf8JsonWriter(buffer))
@@ -28,6 +36,7 @@ internal static class OtlpLogEncoder
             writer.WriteStartObject("resource");
             writer.WriteStartArray("attributes");
             WriteAttribute(writer, "service.name", serviceName);
+            WriteAttribute(writer, "service.instance.id", installationId);
             writer.WriteEndArray();
             writer.WriteEndObject();
             writer.WriteStartArray("scopeLogs");
@@ -37,9 +46,9 @@ internal static class OtlpLogEncoder
             writer.WriteEndObject();
             writer.WriteStartArray("logRecords");
             var observed = UnixNanoseconds(observedAt);
-            foreach (var line in events)
+            foreach (var record in events)
             {
-                WriteRecord(writer, line, observed);
+                WriteRecord(writer, record.Fields, observed, RecordId(installationId, fileName, record.Position));
             }
 
             writer.WriteEndArray();
@@ -53,7 +62,7 @@ internal static class OtlpLogEncoder
         return buffer.WrittenSpan.ToArray();
     }
 
-    private static void WriteRecord(Utf8JsonWriter writer, JsonElement line, string observed)
+    private static void WriteRecord(Utf8JsonWriter writer, JsonElement line, string observed, string recordId)
     {
         writer.WriteStartObject();
         if (line.TryGetProperty("time", out var time) && time.ValueKind == JsonValueKind.String
@@ -83,6 +92,7 @@ internal static class OtlpLogEncoder
             writer.WriteEndObject();
         }
 
+        WriteAttribute(writer, RecordIdAttribute, recordId);
         writer.WriteEndArray();
         writer.WriteEndObject();
     }

@@ -1,7 +1,6 @@
 using System.Globalization;
 using System.Net;
 using System.Net.Http.Headers;
-using System.Text.Json;
 
 namespace Tovrin.Platform.Analytics;
 
@@ -11,25 +10,30 @@ internal sealed class OtlpLogSender : IDisposable
     private readonly Uri _endpoint;
     private readonly string _serviceName;
     private readonly TimeSpan _timeout;
+    private readonly TimeProvider _clock;
     private readonly HttpClient _http;
 
-    public OtlpLogSender(Uri endpoint, string serviceName, TimeSpan timeout)
+    public OtlpLogSender(Uri endpoint, string serviceName, TimeSpan timeout, TimeProvider clock)
     {
         _endpoint = endpoint;
         _serviceName = serviceName;
         _timeout = timeout;
-        _http = new HttpClient(new SocketsHttpHandler { ConnectTimeout = timeout }) { Timeout = Timeout.InfiniteTimeSpan };
+        _clock = clock;
+
+        // The whole request, connecting included, is bounded by one deadline on the injected clock.
+        _http = new HttpClient(new SocketsHttpHandler { ConnectTimeout = Timeout.InfiniteTimeSpan }) { Timeout = Timeout.InfiniteTimeSpan };
     }
 
-    /// <summary>Sends one batch; the reason says why it was not accepted.</summary>
-    public async Task<(SendResult Result, string Reason)> SendAsync(IReadOnlyList<JsonElement> events, CancellationToken cancellationToken)
+    /// <summary>Sends one batch of a file's lines; the reason says why it was not accepted.</summary>
+    public async Task<(SendResult Result, string Reason)> SendAsync(
+        IReadOnlyList<EventRecord> events, string fileName, string installationId, CancellationToken cancellationToken)
     {
-        using var deadline = CancellationTokenSource.CreateLinkedTokenSource(cancellationToken);
-        deadline.CancelAfter(_timeout);
+        using var timeout = new CancellationTokenSource(_timeout, _clock);
+        using var deadline = CancellationTokenSource.CreateLinkedTokenSource(cancellationToken, timeout.Token);
         try
         {
             using var message = new HttpRequestMessage(HttpMethod.Post, _endpoint);
-            message.Content = new ByteArrayContent(OtlpLogEncoder.Encode(events, _serviceName, DateTimeOffset.UtcNow));
+            message.Content = new ByteArrayContent(OtlpLogEncoder.Encode(events, fileName, installationId, _serviceName, _clock.GetUtcNow()));
             message.Content.Headers.ContentType = new MediaTypeHeaderValue("application/json");
             using var response = await _http.SendAsync(message, HttpCompletionOption.ResponseHeadersRead, deadline.Token).ConfigureAwait(false);
             if (response.IsSuccessStatusCode)

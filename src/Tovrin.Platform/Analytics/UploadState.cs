@@ -1,54 +1,72 @@
 using System.Text.Json;
+using Tovrin.Platform.Logging;
 using Tovrin.Platform.RemoteConfiguration;
 
 namespace Tovrin.Platform.Analytics;
 
 /// <summary>
 /// How far each event file has been sent, as a byte position just past the last line the collector accepted:
-/// {"sent": {"events-20250101.jsonl": 1234}}. Saved as a whole after every accepted batch.
+/// {"sent": {"events-20250101.jsonl": 1234}}. Saved as a whole after every accepted batch, atomically, with the
+/// copy it replaces kept beside it, so that a damaged file falls back to a state at most one batch behind.
 /// </summary>
 internal sealed class UploadState
 {
     public const string FileName = "upload-state.json";
 
+    public const string PreviousFileName = "upload-state.previous.json";
+
     private readonly Dictionary<string, long> _sent = new(StringComparer.Ordinal);
 
-    private UploadState(string path) => Path = path;
+    private UploadState(string folder)
+    {
+        Path = System.IO.Path.Combine(folder, FileName);
+        PreviousPath = System.IO.Path.Combine(folder, PreviousFileName);
+    }
 
     public string Path { get; }
 
-    /// <summary>The state on disk, or a fresh one with the reason the stored one could not be used.</summary>
-    public static UploadState Load(string folder, out string? problem)
+    public string PreviousPath { get; }
+
+    /// <summary>
+    /// The state on disk, else its previous copy, else, when both are there but damaged, a state that counts every
+    /// file before the newest of <paramref name="fileNames"/> (in order) as sent: a damaged state never resends
+    /// more than one file. With neither file there, nothing has been sent yet.
+    /// </summary>
+    public static UploadState Load(string folder, IReadOnlyList<string> fileNames, Log log)
     {
-        var state = new UploadState(System.IO.Path.Combine(folder, FileName));
-        problem = null;
-        if (!File.Exists(state.Path))
+        var state = new UploadState(folder);
+        var currentProblem = state.TryRead(state.Path);
+        if (currentProblem is null)
         {
             return state;
         }
 
-        try
+        var previousProblem = state.TryRead(state.PreviousPath);
+        if (previousProblem is null)
         {
-            using var document = JsonDocument.Parse(File.ReadAllBytes(state.Path));
-            if (!document.RootElement.TryGetProperty("sent", out var sent) || sent.ValueKind != JsonValueKind.Object)
+            if (currentProblem != Missing)
             {
-                problem = "has no \"sent\" object";
-                return state;
+                log.Warning($"Event upload: the sent positions in {state.Path} cannot be read ({currentProblem}); their previous copy is used, so the last batch may be sent again");
             }
 
-            foreach (var file in sent.EnumerateObject())
-            {
-                if (file.Value.TryGetInt64(out var position) && position >= 0)
-                {
-                    state._sent[file.Name] = position;
-                }
-            }
-        }
-        catch (Exception exception) when (exception is JsonException or IOException or UnauthorizedAccessException or InvalidOperationException)
-        {
-            problem = exception.Message;
+            return state;
         }
 
+        if (currentProblem == Missing && previousProblem == Missing)
+        {
+            return state;
+        }
+
+        state._sent.Clear();
+        var newest = fileNames.Count == 0 ? null : fileNames[^1];
+        foreach (var name in fileNames.Take(fileNames.Count - 1))
+        {
+            state._sent[name] = LengthOf(System.IO.Path.Combine(folder, name));
+        }
+
+        var reason = currentProblem == Missing ? previousProblem : currentProblem;
+        log.Warning($"Event upload: the sent positions in {state.Path} and their previous copy cannot be read ({reason}); "
+            + (newest is null ? "there are no event files" : $"the files before {newest} count as sent and {newest} is sent from its start"));
         return state;
     }
 
@@ -68,7 +86,7 @@ internal sealed class UploadState
         }
     }
 
-    /// <summary>Writes the state atomically; throws the I/O failure.</summary>
+    /// <summary>Writes the state atomically, after keeping the copy it replaces; throws the I/O failure.</summary>
     public void Save()
     {
         using var buffer = new MemoryStream();
@@ -85,6 +103,59 @@ internal sealed class UploadState
             writer.WriteEndObject();
         }
 
+        if (File.Exists(Path))
+        {
+            AtomicFile.Write(PreviousPath, File.ReadAllBytes(Path));
+        }
+
         AtomicFile.Write(Path, buffer.GetBuffer().AsSpan(0, (int)buffer.Length));
+    }
+
+    private const string Missing = "missing";
+
+    // Reads one copy into the state; answers null when it served, else why not ("missing" when it is not there).
+    private string? TryRead(string path)
+    {
+        _sent.Clear();
+        if (!File.Exists(path))
+        {
+            return Missing;
+        }
+
+        try
+        {
+            using var document = JsonDocument.Parse(File.ReadAllBytes(path));
+            if (document.RootElement.ValueKind != JsonValueKind.Object
+                || !document.RootElement.TryGetProperty("sent", out var sent) || sent.ValueKind != JsonValueKind.Object)
+            {
+                return "it has no \"sent\" object";
+            }
+
+            foreach (var file in sent.EnumerateObject())
+            {
+                if (file.Value.TryGetInt64(out var position) && position >= 0)
+                {
+                    _sent[file.Name] = position;
+                }
+            }
+
+            return null;
+        }
+        catch (Exception exception) when (exception is JsonException or IOException or UnauthorizedAccessException or InvalidOperationException)
+        {
+            return exception.Message;
+        }
+    }
+
+    private static long LengthOf(string path)
+    {
+        try
+        {
+            return new FileInfo(path).Length;
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+        {
+            return 0;
+        }
     }
 }

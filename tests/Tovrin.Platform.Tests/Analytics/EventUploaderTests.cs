@@ -99,9 +99,11 @@ public sealed class EventUploaderTests : IDisposable
         Assert.StartsWith("application/json", posted.ContentType, StringComparison.Ordinal);
         using var body = JsonDocument.Parse(posted.Body);
         var resourceLogs = Assert.Single(body.RootElement.GetProperty("resourceLogs").EnumerateArray());
-        var serviceName = Assert.Single(resourceLogs.GetProperty("resource").GetProperty("attributes").EnumerateArray());
-        Assert.Equal("service.name", serviceName.GetProperty("key").GetString());
-        Assert.Equal("wheel-game", serviceName.GetProperty("value").GetProperty("stringValue").GetString());
+        var installation = File.ReadAllText(Path.Combine(_events.Folder, "installation-id"));
+        Assert.Equal(32, installation.Length);
+        Assert.Equal(
+            $$$"""[{"key":"service.name","value":{"stringValue":"wheel-game"}},{"key":"service.instance.id","value":{"stringValue":"{{{installation}}}"}}]""",
+            resourceLogs.GetProperty("resource").GetProperty("attributes").GetRawText());
         var scopeLogs = Assert.Single(resourceLogs.GetProperty("scopeLogs").EnumerateArray());
         Assert.Equal("tovrin.analytics", scopeLogs.GetProperty("scope").GetProperty("name").GetString());
 
@@ -114,12 +116,17 @@ public sealed class EventUploaderTests : IDisposable
             Assert.Equal("INFO", r.GetProperty("severityText").GetString());
             Assert.Equal(9, r.GetProperty("severityNumber").GetInt32());
         });
-        Assert.Equal("""[{"key":"id","value":{"stringValue":"Player:Upgrade:Income"}},{"key":"value","value":{"doubleValue":1}}]""", records[0].GetProperty("attributes").GetRawText());
-        Assert.Equal("""[{"key":"level","value":{"intValue":"3"}}]""", records[1].GetProperty("attributes").GetRawText());
-        Assert.Equal("[]", records[2].GetProperty("attributes").GetRawText());
+        Assert.Equal("""[{"key":"id","value":{"stringValue":"Player:Upgrade:Income"}},{"key":"value","value":{"doubleValue":1}}]""", UserAttributes(records[0]));
+        Assert.Equal("""[{"key":"level","value":{"intValue":"3"}}]""", UserAttributes(records[1]));
+        Assert.Equal("[]", UserAttributes(records[2]));
         Assert.Equal(
             """[{"key":"name","value":{"stringValue":"Header"}},{"key":"parameters","value":{"kvlistValue":{"values":[{"key":"header","value":{"stringValue":"Header"}},{"key":"label","value":{"stringValue":"Label"}}]}}}]""",
-            records[3].GetProperty("attributes").GetRawText());
+            UserAttributes(records[3]));
+
+        // Each record's id is the installation, the file and the byte position where its line starts.
+        Assert.Equal(
+            LineStarts(Path.Combine(_events.Folder, "events-20250314.jsonl")).Select(start => $"{installation}:events-20250314.jsonl:{start}"),
+            records.Select(RecordId));
     }
 
     [Fact]
@@ -156,6 +163,31 @@ public sealed class EventUploaderTests : IDisposable
         Assert.True(await uploader.FlushAsync(Deadline()));
         Assert.Equal(["a", "b"], AcceptedNames());
         Assert.Equal(["Event upload: 2 unreadable lines in events-20250314.jsonl are skipped"], _sink.Warnings);
+    }
+
+    private static string? RecordId(JsonElement record)
+    {
+        var last = record.GetProperty("attributes").EnumerateArray().Last();
+        return last.GetProperty("key").GetString() == "log.record.uid" ? last.GetProperty("value").GetProperty("stringValue").GetString() : null;
+    }
+
+    // The record's attributes without its id, as JSON.
+    private static string UserAttributes(JsonElement record) =>
+        JsonSerializer.Serialize(record.GetProperty("attributes").EnumerateArray().SkipLast(1));
+
+    private static List<long> LineStarts(string path)
+    {
+        var bytes = File.ReadAllBytes(path);
+        var starts = new List<long> { 0 };
+        for (var i = 0; i < bytes.Length - 1; i++)
+        {
+            if (bytes[i] == '\n')
+            {
+                starts.Add(i + 1);
+            }
+        }
+
+        return starts;
     }
 
     private EventUploader NewUploader(string url, int batchSize = 3) => new(

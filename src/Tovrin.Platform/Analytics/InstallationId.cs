@@ -1,0 +1,46 @@
+using System.Text;
+using Tovrin.Platform.Logging;
+using Tovrin.Platform.RemoteConfiguration;
+
+namespace Tovrin.Platform.Analytics;
+
+/// <summary>
+/// A random id made once per installation and kept in the events folder. It makes the record ids of two players
+/// differ, so that a collector dropping resent records never drops another player's.
+/// </summary>
+internal static class InstallationId
+{
+    public const string FileName = "installation-id";
+
+    public static string Load(string folder, Log log)
+    {
+        var path = Path.Combine(folder, FileName);
+        try
+        {
+            if (File.Exists(path))
+            {
+                var stored = File.ReadAllText(path).Trim();
+                if (Guid.TryParseExact(stored, "N", out _))
+                {
+                    return stored;
+                }
+            }
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+        {
+            log.Warning($"Event upload: the installation id in {path} cannot be read ({exception.Message}); a new one is made");
+        }
+
+        var made = Guid.NewGuid().ToString("N");
+        try
+        {
+            AtomicFile.Write(path, Encoding.ASCII.GetBytes(made));
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+        {
+            log.Warning($"Event upload: the installation id cannot be saved to {path} ({exception.Message}); records sent after a restart carry other ids");
+        }
+
+        return made;
+    }
+}

@@ -1,5 +1,6 @@
 using Tovrin.Framework.Core;
 using Tovrin.Platform.Core;
+using Tovrin.Platform.Rendering;
 using Tovrin.Platform.Ui;
 
 namespace WheelGame;
@@ -17,6 +18,16 @@ namespace WheelGame;
 public abstract class PurchaseButton : Component
 {
     public Text? costText;
+
+    /// <summary>Whether the cost text takes <see cref="priceColor"/> or, when the player cannot pay it,
+    /// <see cref="unaffordablePriceColor"/>.</summary>
+    public bool tintPriceByAffordability = true;
+
+    public Color priceColor = new(0.12f, 0.15f, 0.22f);
+
+    /// <summary>A muted red: readable on a light price pill, and a cue that does not rely on colour alone, since
+    /// the button is also disabled.</summary>
+    public Color unaffordablePriceColor = new(0.72f, 0.24f, 0.24f);
 
     private Button? _button;
     private Upgrade? _upgrade;
@@ -49,6 +60,11 @@ public abstract class PurchaseButton : Component
         }
 
         var afford = _player.CanAfford(_upgrade.GetCost(_upgrade.Level));
+        if (tintPriceByAffordability && costText.IsAlive())
+        {
+            costText.color = afford ? priceColor : unaffordablePriceColor;
+        }
+
         var interactable = Evaluate(afford);
         if (_button.IsAlive())
         {

@@ -18,6 +18,7 @@ public sealed class TutorialAndSdkTests
         var levels = _shop.Game.Engine.CreateObject("levels").Add<LevelManager>();
         levels.AutoLoad = false;
         var level = new LevelData { levelName = "with tutorial", hasTutorial = true };
+        levels.Levels = [level];
         _shop.Game.Start();
 
         levels.LoadLevel(level);

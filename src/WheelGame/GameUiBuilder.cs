@@ -188,7 +188,7 @@ public static class GameUiBuilder
 
         // The dim catches taps, so nothing under the panel reacts while it is up.
         var dim = Panel(engine, "Dim", screen.Transform, Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero, new Color(0.03f, 0.05f, 0.12f, 0.6f), string.Empty);
-        var panel = Panel(engine, "End Panel", screen.Transform, new(0.5f, 0.5f), new(0.5f, 0.5f), new(-380f, -330f), new(380f, 330f), Color.White, "rounded:56");
+        var panel = Panel(engine, "End Panel", screen.Transform, new(0.5f, 0.5f), new(0.5f, 0.5f), new(-380f, -270f), new(380f, 270f), Color.White, "rounded:56");
         panel.SceneObject.Add<PopIn>();
         screen.uiObjects.Add(dim.SceneObject.Find<RectTransform>()!);
         screen.uiObjects.Add(panel.SceneObject.Find<RectTransform>()!);
@@ -209,8 +209,8 @@ public static class GameUiBuilder
         var face = engine.CreateObject(name, panel);
         Fill(face.Add<RectTransform>());
         var heading = Label(engine, "Title", face.Transform, title, 80, TextAlignment.MiddleCenter, Ink);
-        Place(heading.RectTransform, new(0f, 1f), new(1f, 1f), new(40f, -260f), new(-40f, -60f));
-        var card = Panel(engine, "Button", face.Transform, new(0.5f, 0f), new(0.5f, 0f), new(-250f, 70f), new(250f, 210f), color, "rounded:36");
+        Place(heading.RectTransform, new(0f, 1f), new(1f, 1f), new(40f, -250f), new(-40f, -50f));
+        var card = Panel(engine, "Button", face.Transform, new(0.5f, 0f), new(0.5f, 0f), new(-250f, 64f), new(250f, 204f), color, "rounded:36");
         var button = MakeButton(card);
         var label = Label(engine, "Label", card, action, 56, TextAlignment.MiddleCenter, Color.White);
         Fill(label.RectTransform);

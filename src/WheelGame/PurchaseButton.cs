@@ -25,9 +25,9 @@ public abstract class PurchaseButton : Component
 
     public Color priceColor = new(0.12f, 0.15f, 0.22f);
 
-    /// <summary>A muted red: readable on a light price pill, and a cue that does not rely on colour alone, since
-    /// the button is also disabled.</summary>
-    public Color unaffordablePriceColor = new(0.72f, 0.24f, 0.24f);
+    /// <summary>A red that stays reddish once the window greys the disabled card (it turns muted there); not the
+    /// only cue, since the card is disabled too.</summary>
+    public Color unaffordablePriceColor = new(0.86f, 0.12f, 0.12f);
 
     private Button? _button;
     private Upgrade? _upgrade;

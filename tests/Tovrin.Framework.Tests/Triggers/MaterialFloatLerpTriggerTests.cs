@@ -151,6 +151,24 @@ public sealed class MaterialFloatLerpTriggerTests
         Assert.Equal(["MaterialFloatLerpTrigger on flash has no material to animate"], _scene.Sink.Warnings);
     }
 
+    [Fact]
+    public void An_instant_rise_and_a_slow_fall_on_two_actions_raised_together_make_a_fading_flash()
+    {
+        Animator(Lerp.ParameterType.Float, 0f, t => t.aimValue = 1f, "_Glow");
+        Animator(Lerp.ParameterType.Float, 0.4f, t => (t.aimValue, t.eventName) = (0f, "OnGameEnded"), "_Glow");
+        Engine.Step(Frame);
+
+        _registry.OnGameWin.Raise();
+        _registry.OnGameEnded.Raise();
+        Assert.InRange(_glow.GetFloat("_Glow"), 0.9f, 1f);
+        Engine.Run(11, Frame);
+        Assert.InRange(_glow.GetFloat("_Glow"), 0.45f, 0.55f);
+        Engine.Run(20, Frame);
+
+        Assert.Equal(0f, _glow.GetFloat("_Glow"));
+        Assert.Equal((1, 1), (_registry.OnGameWin.Count, _registry.OnGameEnded.Count));
+    }
+
     private Lerp Animator(Lerp.ParameterType type, float duration, Action<Lerp> configure, string property = "_Value")
     {
         var trigger = Engine.CreateObject("flash").Add<Lerp>();

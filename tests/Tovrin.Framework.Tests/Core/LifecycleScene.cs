@@ -2,6 +2,7 @@ using Tovrin.Framework.Core;
 using Tovrin.Platform.Core;
 using Tovrin.Platform.Input;
 using Tovrin.Platform.Logging;
+using Tovrin.Platform.Preferences;
 
 namespace Tovrin.Framework.Tests.Core;
 
@@ -11,9 +12,9 @@ namespace Tovrin.Framework.Tests.Core;
 /// </summary>
 public sealed class LifecycleScene
 {
-    public LifecycleScene(Action<CoreManager>? setUp = null, bool withInputRoot = true)
+    public LifecycleScene(Action<CoreManager>? setUp = null, bool withInputRoot = true, IPreferencesStore? preferences = null)
     {
-        Engine = new Engine(new EngineOptions { Log = new Log(Sink) });
+        Engine = new Engine(new EngineOptions { Log = new Log(Sink), Preferences = preferences });
         Actions = Engine.CreateObject("actions").Add<ActionManager>();
         if (withInputRoot)
         {

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Tovrin.Platform.Core;
 using Tovrin.Platform.Input;
+using Tovrin.Platform.Ui;
 
 namespace Tovrin.Framework.Helpers;
 
@@ -35,8 +36,18 @@ public sealed class FingerSimulator : Component
         }
 
         var t = Math.Clamp(FollowSpeed * Engine.Time.DeltaTime, 0f, 1f);
-        var at = Transform.Position;
         var mouse = Engine.Input.MousePosition;
+        var rect = Find<RectTransform>();
+        if (rect is not null)
+        {
+            // On a canvas the marker's own units are canvas units; the mouse is in screen pixels.
+            rect.ScreenPosition = Vector2.Lerp(rect.ScreenPosition, mouse, t);
+            var local = Transform.LocalPosition;
+            Transform.LocalPosition = new Vector3(local.X, local.Y, 0f);
+            return;
+        }
+
+        var at = Transform.Position;
         Transform.Position = new Vector3(at.X + ((mouse.X - at.X) * t), at.Y + ((mouse.Y - at.Y) * t), 0f);
     }
 }

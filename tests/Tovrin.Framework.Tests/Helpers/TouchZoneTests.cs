@@ -4,6 +4,7 @@ using Tovrin.Framework.Services;
 using Tovrin.Framework.Tests.Services;
 using Tovrin.Platform.Core;
 using Tovrin.Platform.Input;
+using Tovrin.Platform.Ui;
 using Zone = Tovrin.Framework.Helpers.Touch.ScreenAreas;
 
 namespace Tovrin.Framework.Tests.Helpers;
@@ -170,6 +171,24 @@ public sealed class TouchZoneTests
 
         Assert.Equal(new Vector3(100f, 50f, 0f), marker.Transform.Position);
         Assert.Equal(Vector3.One, simulator.StartingScale);
+    }
+
+    [Fact]
+    public void On_a_scaled_canvas_the_marker_glides_after_the_mouse_in_screen_pixels()
+    {
+        Engine.Screen.Resize(540, 960);
+        var canvas = Engine.CreateObject("canvas").Add<Canvas>();
+        var marker = Engine.CreateObject("marker", canvas.Transform);
+        var rect = marker.Add<RectTransform>();
+        marker.Add<FingerSimulator>().FollowSpeed = 30f;
+        var start = rect.ScreenPosition;
+        Engine.Input.SetMouse(new Vector2(70f, 80f), leftHeld: false);
+        Engine.Input.SetKeyState(Key.LeftShift, true);
+
+        Engine.Step(Frame);
+
+        var halfway = (start + new Vector2(70f, 80f)) / 2f;
+        Assert.True(Vector2.Distance(halfway, rect.ScreenPosition) < 1e-3f, $"expected {halfway}, was {rect.ScreenPosition}");
     }
 
     private TouchEvent Zones(params (string Name, int Count, Zone Area)[] entries)

@@ -206,10 +206,10 @@ public sealed class Engine
         Lifecycle.RunStartSteps();
         Input.Update();
         RunPhysicsSteps();
-        Lifecycle.RunHooks(Lifecycle.FrameHooks, static c => c.OnFrame());
+        Lifecycle.RunHooks(Lifecycle.FrameHooks, static c => c.OnFrame(), nameof(Component.OnFrame));
         Routines.Resume();
         Tweens.Update();
-        Lifecycle.RunHooks(Lifecycle.AfterFrameHooks, static c => c.OnAfterFrame());
+        Lifecycle.RunHooks(Lifecycle.AfterFrameHooks, static c => c.OnAfterFrame(), nameof(Component.OnAfterFrame));
         Lifecycle.RunPendingDestruction();
         SavePreferences();
     }
@@ -235,7 +235,7 @@ public sealed class Engine
         {
             if (component.IsCreated)
             {
-                Lifecycle.Call(component, static c => c.OnApplicationQuitting());
+                Lifecycle.Call(component, static c => c.OnApplicationQuitting(), nameof(Component.OnApplicationQuitting));
             }
         }
 
@@ -263,7 +263,7 @@ public sealed class Engine
         while (_physicsClock + 1e-6f >= step && steps < MaximumPhysicsStepsPerFrame)
         {
             _physicsClock -= step;
-            Lifecycle.RunHooks(Lifecycle.PhysicsHooks, static c => c.OnPhysicsStep());
+            Lifecycle.RunHooks(Lifecycle.PhysicsHooks, static c => c.OnPhysicsStep(), nameof(Component.OnPhysicsStep));
             Physics.Step(step);
             steps++;
         }

@@ -141,7 +141,7 @@ internal sealed class Lifecycle
         }
 
         component.IsRunning = true;
-        Call(component, static c => c.OnEnabled());
+        Call(component, static c => c.OnEnabled(), nameof(Component.OnEnabled));
         if (!component.IsRunning || component.IsDestroyed)
         {
             return;
@@ -166,7 +166,7 @@ internal sealed class Lifecycle
 
         component.IsRunning = false;
         Unregister(component);
-        Call(component, static c => c.OnDisabled());
+        Call(component, static c => c.OnDisabled(), nameof(Component.OnDisabled));
     }
 
     /// <summary>Runs the before-first-frame step of every component enabled since the last frame.</summary>
@@ -181,7 +181,7 @@ internal sealed class Lifecycle
             }
 
             component.IsStarted = true;
-            Call(component, static c => c.OnBeforeFirstFrame());
+            Call(component, static c => c.OnBeforeFirstFrame(), nameof(Component.OnBeforeFirstFrame));
             if (component.IsRunning && !component.IsDestroyed)
             {
                 Register(component);
@@ -191,7 +191,7 @@ internal sealed class Lifecycle
         _starting.Clear();
     }
 
-    public void RunHooks(HookList list, Action<Component> hook)
+    public void RunHooks(HookList list, Action<Component> hook, string moment)
     {
         var count = list.Count;
         for (var i = 0; i < count; i++)
@@ -199,14 +199,14 @@ internal sealed class Lifecycle
             var component = list[i];
             if (component is not null && component.IsRunning)
             {
-                Call(component, hook);
+                Call(component, hook, moment);
             }
         }
 
         list.Compact();
     }
 
-    public void Call(Component component, Action<Component> hook)
+    public void Call(Component component, Action<Component> hook, string moment)
     {
         try
         {
@@ -216,7 +216,7 @@ internal sealed class Lifecycle
         catch (Exception exception)
 #pragma warning restore CA1031
         {
-            _log.Error($"{component} threw {exception.GetType().Name}: {exception.Message}", exception);
+            _log.Failure(component.ToString(), moment, exception);
         }
     }
 
@@ -296,7 +296,7 @@ internal sealed class Lifecycle
         Disable(component);
         if (component.IsCreated)
         {
-            Call(component, static c => c.OnDestroyed());
+            Call(component, static c => c.OnDestroyed(), nameof(Component.OnDestroyed));
         }
 
         component.IsDestroyed = true;
@@ -446,7 +446,7 @@ internal sealed class Lifecycle
         }
 
         component.IsCreated = true;
-        Call(component, static c => c.OnCreated());
+        Call(component, static c => c.OnCreated(), nameof(Component.OnCreated));
     }
 
     private void Register(Component component)

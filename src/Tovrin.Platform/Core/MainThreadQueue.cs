@@ -35,7 +35,7 @@ public sealed class MainThreadQueue
             catch (Exception exception)
 #pragma warning restore CA1031
             {
-                _log.Error($"Main-thread work failed: {exception.Message}", exception);
+                _log.Failure(CallableNames.WriterOf(work), "work posted to the main thread", exception);
             }
         }
     }

@@ -1,3 +1,6 @@
+using System.Runtime.ExceptionServices;
+using Tovrin.Platform.Core;
+
 namespace Tovrin.Platform.Events;
 
 /// <summary>
@@ -5,16 +8,25 @@ namespace Tovrin.Platform.Events;
 /// </summary>
 public sealed class CallbackList<T>
 {
-    private Action<T>[] _entries = [];
+    // Copy-on-write: a raise keeps the array it started with, which costs nothing per raise.
+    private CallbackEntry<Action<T>>[] _entries = [];
 
+    /// <summary>The entries held, counting those of destroyed owners that the next raise drops.</summary>
     public int Count => _entries.Length;
 
-    public void Subscribe(Action<T> entry)
+    /// <summary>Appends an entry owned by the component or object whose method it is (if it is one's).</summary>
+    public void Subscribe(Action<T> entry) => Subscribe(entry, owner: null);
+
+    /// <summary>Appends an entry that lives as long as <paramref name="owner"/>; a null entry is refused and logged.</summary>
+    public void Subscribe(Action<T> entry, EngineObject? owner)
     {
-        ArgumentNullException.ThrowIfNull(entry);
-        _entries = CallbackEntries.Append(_entries, entry);
+        if (CallbackEntries.Accepts(entry))
+        {
+            _entries = CallbackEntries.Append(_entries, new CallbackEntry<Action<T>>(entry, CallbackEntries.OwnerOf(entry, owner)));
+        }
     }
 
+    /// <summary>Removes one matching entry (the last one added); returns whether one was found.</summary>
     public bool Unsubscribe(Action<T> entry)
     {
         var (entries, removed) = CallbackEntries.RemoveLast(_entries, entry);
@@ -25,20 +37,34 @@ public sealed class CallbackList<T>
     public void Raise(T argument)
     {
         var entries = _entries;
+        var anyDead = false;
+        ExceptionDispatchInfo? unreported = null;
         for (var i = 0; i < entries.Length; i++)
         {
+            var entry = entries[i];
+            if (entry.IsDead)
+            {
+                anyDead = true;
+                continue;
+            }
+
             try
             {
-                entries[i](argument);
+                entry.Callback(argument);
             }
 #pragma warning disable CA1031 // One faulty listener must not silence the others.
             catch (Exception exception)
 #pragma warning restore CA1031
             {
-                CallbackEntries.Report(entries[i], exception);
+                CallbackEntries.Report(entry, exception, ref unreported);
             }
         }
-    }
 
-    public void Clear() => _entries = [];
+        if (anyDead)
+        {
+            _entries = CallbackEntries.WithoutDead(_entries);
+        }
+
+        unreported?.Throw();
+    }
 }

@@ -75,7 +75,17 @@ public sealed class FeedbackPlayer : Component
 
             if (feedback.State == FeedbackState.Running)
             {
-                feedback.OnEnd();
+                feedback.State = FeedbackState.Done;
+                try
+                {
+                    feedback.OnEnd();
+                }
+#pragma warning disable CA1031 // A faulty feedback is reported; the others still end.
+                catch (Exception exception)
+#pragma warning restore CA1031
+                {
+                    Report(feedback, exception);
+                }
             }
 
             feedback.State = FeedbackState.Done;
@@ -111,31 +121,49 @@ public sealed class FeedbackPlayer : Component
             }
 
             var delay = MathF.Max(0f, feedback.Delay);
-            if (feedback.State == FeedbackState.Waiting)
-            {
-                if (ElapsedTime < delay)
-                {
-                    unfinished = true;
-                    continue;
-                }
-
-                feedback.State = FeedbackState.Running;
-                feedback.OnBegin(this);
-            }
-
-            var progress = feedback.Duration > 0f ? Math.Clamp((ElapsedTime - delay) / feedback.Duration, 0f, 1f) : 1f;
-            feedback.OnProgress(progress);
-            if (progress >= 1f)
-            {
-                feedback.State = FeedbackState.Done;
-                feedback.OnEnd();
-            }
-            else
+            if (feedback.State == FeedbackState.Waiting && ElapsedTime < delay)
             {
                 unfinished = true;
+                continue;
+            }
+
+            try
+            {
+                unfinished |= !Run(feedback, delay);
+            }
+#pragma warning disable CA1031 // A faulty feedback ends alone; the rest of the list plays on.
+            catch (Exception exception)
+#pragma warning restore CA1031
+            {
+                feedback.State = FeedbackState.Done;
+                Report(feedback, exception);
             }
         }
 
         IsPlaying = unfinished;
     }
+
+    // Begins the feedback if it was waiting, shows its progress and ends it when done; true once it is done.
+    private bool Run(Feedback feedback, float delay)
+    {
+        if (feedback.State == FeedbackState.Waiting)
+        {
+            feedback.State = FeedbackState.Running;
+            feedback.OnBegin(this);
+        }
+
+        var progress = feedback.Duration > 0f ? Math.Clamp((ElapsedTime - delay) / feedback.Duration, 0f, 1f) : 1f;
+        feedback.OnProgress(progress);
+        if (progress < 1f)
+        {
+            return false;
+        }
+
+        feedback.State = FeedbackState.Done;
+        feedback.OnEnd();
+        return true;
+    }
+
+    private void Report(Feedback feedback, Exception exception) =>
+        Engine.Log.Failure(ToString(), "feedback " + feedback.GetType().Name, exception);
 }

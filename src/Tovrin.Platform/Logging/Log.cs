@@ -24,6 +24,18 @@ public sealed class Log
     public void Error(string message, Exception? exception = null) =>
         Write(new LogEntry(LogLevel.Error, message, exception));
 
+    /// <summary>
+    /// The one report of an exception that outside code (a hook, a callback entry, a routine, a tween, a physics
+    /// report, a feedback) threw at the runtime: who threw it, at which moment, and what it said.
+    /// </summary>
+    /// <param name="source">The component (its object and type, as "wheel (Spinner)"), object or code that threw.</param>
+    /// <param name="moment">When it threw: a hook's name, "a routine", "a tween", "a callback" and the like.</param>
+    public void Failure(string source, string moment, Exception exception)
+    {
+        ArgumentNullException.ThrowIfNull(exception);
+        Error($"{source} threw {exception.GetType().Name} in {moment}: {exception.Message}", exception);
+    }
+
     public void Write(LogEntry entry)
     {
         foreach (var sink in _sinks)

@@ -82,7 +82,7 @@ public sealed partial class PhysicsWorld
             catch (Exception exception)
 #pragma warning restore CA1031
             {
-                Report(listener, exception);
+                Report(listener, kind, exception);
             }
         }
 
@@ -121,7 +121,7 @@ public sealed partial class PhysicsWorld
             catch (Exception exception)
 #pragma warning restore CA1031
             {
-                Report(listener, exception);
+                Report(listener, kind, exception);
             }
         }
 
@@ -141,6 +141,16 @@ public sealed partial class PhysicsWorld
         }
     }
 
-    private void Report(Component listener, Exception exception) =>
-        _engine.Log.Error($"{listener} threw {exception.GetType().Name}: {exception.Message}", exception);
+    private void Report(Component listener, PhysicsEventKind kind, Exception exception)
+    {
+        var moment = kind switch
+        {
+            PhysicsEventKind.TriggerEntered => nameof(Component.OnTriggerEntered),
+            PhysicsEventKind.TriggerStaying => nameof(Component.OnTriggerStaying),
+            PhysicsEventKind.TriggerLeft => nameof(Component.OnTriggerLeft),
+            PhysicsEventKind.ContactBegan => nameof(Component.OnContactBegan),
+            _ => nameof(Component.OnContactEnded),
+        };
+        _engine.Log.Failure(listener.ToString(), moment, exception);
+    }
 }

@@ -123,7 +123,7 @@ public sealed class RoutineScheduler
 
     private void Fail(FrameRoutine routine, Exception exception)
     {
-        _log.Error($"Routine of {routine.Owner?.ToString() ?? "the engine"} failed: {exception.Message}", exception);
+        _log.Failure(routine.Owner?.ToString() ?? "The engine", "a routine", exception);
         routine.Stop();
     }
 }

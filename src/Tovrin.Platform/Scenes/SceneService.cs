@@ -112,7 +112,7 @@ public sealed class SceneService
         catch (Exception exception)
 #pragma warning restore CA1031
         {
-            _engine.Log.Error($"Scene {definition.Name} failed to build: {exception.Message}", exception);
+            _engine.Log.Failure($"Scene {definition.Name}", "its build", exception);
         }
         finally
         {

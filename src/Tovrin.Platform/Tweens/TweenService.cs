@@ -211,8 +211,7 @@ public sealed class TweenService
 
     internal void ReportFailure(Tween tween, Exception exception)
     {
-        var subject = tween.Target is null ? "A tween" : $"A tween of {tween.Target}";
-        Log.Error($"{subject} failed: {exception.Message}", exception);
+        Log.Failure(tween.Target?.ToString() ?? "The engine", "a tween", exception);
     }
 
     /// <summary>A time setting that must be finite and not negative; anything else is reported and taken as 0.</summary>

@@ -277,6 +277,47 @@ public sealed class LifecycleTests
         Assert.Equal(["created", "destroyed"], moments);
     }
 
+    private sealed class Thrower : Component
+    {
+        public string? FailIn;
+
+        protected internal override void OnEnabled() => FailAt(nameof(OnEnabled));
+
+        protected internal override void OnBeforeFirstFrame() => FailAt(nameof(OnBeforeFirstFrame));
+
+        protected internal override void OnFrame() => FailAt(nameof(OnFrame));
+
+        protected internal override void OnAfterFrame() => FailAt(nameof(OnAfterFrame));
+
+        private void FailAt(string moment)
+        {
+            if (moment == FailIn)
+            {
+                throw new InvalidOperationException("no " + moment);
+            }
+        }
+    }
+
+    [Theory]
+    [InlineData("OnEnabled")]
+    [InlineData("OnBeforeFirstFrame")]
+    [InlineData("OnFrame")]
+    [InlineData("OnAfterFrame")]
+    public void A_throwing_hook_is_reported_once_naming_the_object_the_component_and_the_moment(string moment)
+    {
+        var (engine, log) = TestEngine.Create();
+        var thrower = engine.CreateObject("wheel");
+        thrower.SetActive(false);
+        thrower.Add<Thrower>().FailIn = moment;
+        thrower.SetActive(true);
+
+        engine.Step(0.02f);
+
+        var entry = Assert.Single(log.Entries);
+        Assert.Equal($"wheel (Thrower) threw InvalidOperationException in {moment}: no {moment}", entry.Message);
+        Assert.IsType<InvalidOperationException>(entry.Exception);
+    }
+
     [Fact]
     public void Liveness_test_is_null_safe()
     {

@@ -1,5 +1,6 @@
 using Tovrin.Platform.Core;
 using Tovrin.Platform.Feedbacks;
+using Tovrin.Platform.Tests.Support;
 
 namespace Tovrin.Platform.Tests.Feedbacks;
 
@@ -81,6 +82,34 @@ public sealed class FeedbackPlayerTests
 
         Assert.Empty(skipped.Calls);
         Assert.Equal(["begin", "1", "end"], item.Calls);
+    }
+
+    private sealed class BrokenFeedback : Feedback
+    {
+        public int Progressed;
+
+        protected internal override void OnProgress(float progress)
+        {
+            Progressed++;
+            throw new InvalidOperationException("lens cracked");
+        }
+    }
+
+    [Fact]
+    public void A_throwing_item_is_reported_ends_alone_and_the_list_plays_on()
+    {
+        var (engine, sink) = TestEngine.Create();
+        var player = engine.CreateObject("Effects").Add<FeedbackPlayer>();
+        var broken = new BrokenFeedback { Duration = 1f };
+        var after = new RecordingFeedback("after", delay: 0f, duration: 0.25f);
+        player.Feedbacks.AddRange([broken, after]);
+
+        player.Play();
+        engine.Run(3, Frame);
+
+        Assert.Equal(1, broken.Progressed);
+        Assert.Equal(["begin", "0", "0.5", "1", "end"], after.Calls);
+        Assert.Equal(["Effects (FeedbackPlayer) threw InvalidOperationException in feedback BrokenFeedback: lens cracked"], sink.Errors);
     }
 
     private sealed class RecordingFeedback : Feedback

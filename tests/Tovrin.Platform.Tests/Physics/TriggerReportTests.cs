@@ -153,7 +153,7 @@ public sealed class TriggerReportTests
 
         Assert.Equal("entered pin", hinge.Find<ReportRecorder>()!.Take());
         Assert.Equal("entered hinge", pin.Find<ReportRecorder>()!.Take());
-        Assert.Equal(["hinge (Thrower) threw InvalidOperationException: not now"], scene.Sink.Errors);
+        Assert.Equal(["hinge (Thrower) threw InvalidOperationException in OnTriggerEntered: not now"], scene.Sink.Errors);
     }
 
     [Fact]

@@ -160,6 +160,6 @@ public sealed class FrameRoutineTests
         engine.Step(0.1f);
 
         Assert.False(routine.IsRunning);
-        Assert.Equal(["Routine of host (Host) failed: wait broke"], log.Errors);
+        Assert.Equal(["host (Host) threw InvalidOperationException in a routine: wait broke"], log.Errors);
     }
 }

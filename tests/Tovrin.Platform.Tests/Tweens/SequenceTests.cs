@@ -121,7 +121,7 @@ public sealed class SequenceTests
 
         _scene.Step(0.25f, frames: 3);
 
-        Assert.Equal(["A tween failed: bad setter"], _scene.Log.Errors);
+        Assert.Equal(["The engine threw InvalidOperationException in a tween: bad setter"], _scene.Log.Errors);
         Assert.Empty(_events);
         Assert.False(completed);
         Assert.Equal(0, _scene.Tweens.RunningCount);

@@ -166,7 +166,7 @@ public sealed class TweenLifecycleTests
         Assert.Equal(0.5f, _value);
         var entry = Assert.Single(_scene.Log.Entries);
         Assert.Equal(LogLevel.Error, entry.Level);
-        Assert.Equal("A tween failed: broken " + thrower, entry.Message);
+        Assert.Equal("The engine threw InvalidOperationException in a tween: broken " + thrower, entry.Message);
         Assert.IsType<InvalidOperationException>(entry.Exception);
         Assert.True(other.IsActive);
         Assert.Equal(1, calls);
@@ -189,7 +189,7 @@ public sealed class TweenLifecycleTests
 
         _scene.Step(0.25f);
 
-        Assert.Equal(["A tween of Needle text failed: gone"], _scene.Log.Errors);
+        Assert.Equal(["Needle text threw InvalidOperationException in a tween: gone"], _scene.Log.Errors);
     }
 
     [Theory]

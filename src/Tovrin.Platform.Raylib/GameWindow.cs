@@ -23,6 +23,8 @@ public sealed class GameWindow : IDisposable
     private readonly GameWindowOptions _options;
     private readonly Stopwatch _clock = new();
     private SceneRenderer? _scene;
+    private ShadowLayer? _shadows;
+    private ParticleLayer? _particles;
     private UiRenderer? _ui;
     private FontLibrary? _fonts;
     private InputFeeder? _input;
@@ -88,6 +90,11 @@ public sealed class GameWindow : IDisposable
         var texts = new TextCache(_fonts);
         var painter = new TextPainter(_fonts);
         _scene = new SceneRenderer(_engine, _options.Lighting);
+        _shadows = new ShadowLayer(_engine, _options.Lighting, _scene.Lights);
+        _particles = new ParticleLayer(_engine);
+        _scene.AddLayer(_shadows);
+        _scene.AddLayer(new TextLayer(_engine, texts, painter));
+        _scene.AddLayer(_particles);
         _ui = new UiRenderer(_engine, texts, painter);
         _input = new InputFeeder(_engine);
         UpdateLetterbox();
@@ -169,6 +176,8 @@ public sealed class GameWindow : IDisposable
         }
 
         _scene?.Dispose();
+        _shadows?.Dispose();
+        _particles?.Dispose();
         _fonts?.Dispose();
         _scene = null;
         _fonts = null;

@@ -154,10 +154,10 @@ public sealed class SampleScene
         floating.FontSize = 0.55f;
         floating.Color = Color.FromBytes(0xFF, 0xE0, 0x66);
         floating.FacesCamera = true;
-        floating.Transform.Position = new Vector3(1.4f, 1.5f, -0.6f);
+        floating.Transform.Position = new Vector3(1.2f, 1.1f, 3.3f);
 
         Sparkles = Engine.CreateObject("Sparkles").Add<ParticleSystem>();
-        Sparkles.Transform.Position = new Vector3(1.4f, 0.9f, -0.6f);
+        Sparkles.Transform.Position = new Vector3(1.2f, 0.6f, 3.3f);
         Sparkles.Transform.Rotation = Transform.LookRotation(Vector3.UnitY, Vector3.UnitZ);
         Sparkles.StartColor = Color.FromBytes(0xFF, 0xD8, 0x4A);
         Sparkles.StartSize = 0.16f;
@@ -204,7 +204,7 @@ public sealed class SampleScene
 
         var topBar = Panel(canvasObject.Transform, "Top Bar", new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(0f, -170f), new Vector2(0f, 0f), new Color(0f, 0f, 0f, 0f));
         Label(topBar, "Level", "LV.3", new Vector2(40f, 30f), new Vector2(260f, 140f), 64, TextAlignment.MiddleLeft, Color.White);
-        var coin = Panel(topBar, "Coin", new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(-250f, -42f), new Vector2(-166f, 42f), Color.FromBytes(0xFF, 0xC8, 0x2E));
+        var coin = Panel(topBar, "Coin", new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(-215f, -40f), new Vector2(-135f, 40f), Color.FromBytes(0xFF, 0xC8, 0x2E));
         coin.SceneObject.Find<UiImage>()!.sprite = BuiltInSprites.Circle;
         MoneyText = Label(topBar, "Money", "1,234<color=#FFE066>$</color>", new Vector2(-150f, 10f), new Vector2(330f, 160f), 96, TextAlignment.MiddleCenter, Color.White, centred: true);
 

@@ -4,6 +4,7 @@ using Raylib_cs;
 using Tovrin.Platform.Core;
 using Tovrin.Platform.Input;
 using Tovrin.Platform.Raylib.Drawing;
+using Tovrin.Platform.Raylib.Effects;
 using Tovrin.Platform.Raylib.Input;
 using Tovrin.Platform.Raylib.Text;
 using Tovrin.Platform.Raylib.Ui;
@@ -25,6 +26,7 @@ public sealed class GameWindow : IDisposable
     private SceneRenderer? _scene;
     private ShadowLayer? _shadows;
     private ParticleLayer? _particles;
+    private ImageEffectRenderer? _effects;
     private UiRenderer? _ui;
     private FontLibrary? _fonts;
     private InputFeeder? _input;
@@ -95,6 +97,7 @@ public sealed class GameWindow : IDisposable
         _scene.AddLayer(_shadows);
         _scene.AddLayer(new TextLayer(_engine, texts, painter));
         _scene.AddLayer(_particles);
+        _effects = new ImageEffectRenderer(_engine.Log);
         _ui = new UiRenderer(_engine, texts, painter);
         _input = new InputFeeder(_engine);
         UpdateLetterbox();
@@ -178,6 +181,7 @@ public sealed class GameWindow : IDisposable
         _scene?.Dispose();
         _shadows?.Dispose();
         _particles?.Dispose();
+        _effects?.Dispose();
         _fonts?.Dispose();
         _scene = null;
         _fonts = null;
@@ -225,7 +229,8 @@ public sealed class GameWindow : IDisposable
         Backdrop.Draw(box, camera?.BackgroundColor ?? new Rendering.Color(0.35f, 0.6f, 0.85f));
         if (camera is not null)
         {
-            _scene.Draw(camera, box);
+            var depthDrawn = _scene.Draw(camera, box, _effects!.DepthTargetFor(camera));
+            _effects.Draw(camera, box, depthDrawn);
         }
 
         _ui!.Draw(box);

@@ -3,6 +3,7 @@ using Tovrin.Platform.Core;
 using Tovrin.Platform.Logging;
 using Tovrin.Platform.Mathematics;
 using Tovrin.Platform.Raylib.Samples;
+using Tovrin.Platform.Rendering;
 using OurColor = Tovrin.Platform.Rendering.Color;
 
 namespace Tovrin.Platform.Raylib.Tests;
@@ -108,6 +109,43 @@ public sealed class SampleSceneWindowTests : IDisposable
         var point = WindowPoint(scene, window, raisedTop);
         Assert.NotEqual(0, Picture.Nearest(before.At(point), SampleScene.WedgeColors));
         Assert.Equal(0, Picture.Nearest(after.At(point), SampleScene.WedgeColors));
+    }
+
+    [SkippableFact]
+    public void Height_fog_colours_what_lies_below_its_top_from_the_scene_depth()
+    {
+        var (scene, window) = Open(540, 960);
+        var fog = new ImageEffect("Fog", new Material("Fog", "HeightFog"));
+        fog.Material.SetColor("_FogColor", new OurColor(1f, 0f, 1f, 1f));
+        fog.Material.SetFloat("_FogTop", SampleScene.WedgeHeight * 0.5f);
+        fog.Material.SetFloat("_FogBottom", -0.05f);
+        Assert.True(Matrix4x4.Invert(scene.Camera.ViewProjectionMatrix, out var inverse));
+        fog.Material.SetMatrix("_Matrix_Inv_VP", inverse);
+        scene.Camera.ImageEffects.Add(fog);
+        using var picture = Shoot(window, "fog.png");
+
+        var magenta = new OurColor(1f, 0f, 1f);
+        var rim = SampleScene.OuterRadius + 0.15f;
+        var board = picture.At(WindowPoint(scene, window, new Vector3(0f, 0f, -rim)));
+        Assert.Equal(0, Picture.Nearest(board, [magenta, OurColor.White]));
+        var wedgeTop = picture.At(WindowPoint(scene, window, OnTop(4)));
+        Assert.Equal(4, Picture.Nearest(wedgeTop, [.. SampleScene.WedgeColors, magenta]));
+        var backdrop = picture.At(10, 400);
+        Assert.Equal(0, Picture.Nearest(backdrop, [scene.Camera.BackgroundColor, magenta]));
+    }
+
+    [SkippableFact]
+    public void A_flash_lays_its_colour_over_the_picture_but_not_the_bars_or_the_ui()
+    {
+        var (scene, window) = Open(800, 800);
+        var flash = scene.Camera.ImageEffects.GetOrAdd("Flash");
+        flash.Material.Color = new OurColor(1f, 0f, 0f, 1f);
+        using var picture = Shoot(window, "flash.png");
+
+        Assert.Equal(new Raylib_cs.Color(255, 0, 0, 255), picture.At(WindowPoint(scene, window, OnTop(2))));
+        Assert.Equal(Backdrop.Bar(scene.Camera.BackgroundColor), picture.At(10, 400));
+        var button = window.Letterbox.ScreenToWindow(scene.Button.TargetGraphic!.ScreenRect.Min + new Vector2(20f, 80f));
+        Assert.NotEqual(new Raylib_cs.Color(255, 0, 0, 255), picture.At(button));
     }
 
     public void Dispose()

@@ -2,6 +2,7 @@ using System.Numerics;
 using Raylib_cs;
 using Tovrin.Platform.Cameras;
 using Tovrin.Platform.Core;
+using Tovrin.Platform.Raylib.Effects;
 using Tovrin.Platform.Rendering;
 using OurColor = Tovrin.Platform.Rendering.Color;
 using OurMaterial = Tovrin.Platform.Rendering.Material;
@@ -56,7 +57,8 @@ internal sealed class SceneRenderer : IDisposable
         return cameras.Count > 0 ? cameras[0] : null;
     }
 
-    public void Draw(Camera camera, in Letterbox box)
+    /// <summary>Draws the picture; with a depth target, the opaque meshes also go into its depth texture. True when they did.</summary>
+    public bool Draw(Camera camera, in Letterbox box, DepthTarget? depth = null)
     {
         _frame++;
         _lights.Gather(_engine.Rendering.Lights, _lighting);
@@ -74,6 +76,7 @@ internal sealed class SceneRenderer : IDisposable
             first++;
         }
 
+        var depthDrawn = depth is not null && DrawDepth(depth, first, box);
         foreach (var layer in _layers)
         {
             layer.DrawAfterOpaque(view);
@@ -102,6 +105,8 @@ internal sealed class SceneRenderer : IDisposable
         {
             _meshes.Trim(_frame);
         }
+
+        return depthDrawn;
     }
 
     public void Dispose()
@@ -150,6 +155,22 @@ internal sealed class SceneRenderer : IDisposable
                 Distance = Vector3.DistanceSquared(model.Translation, eye),
             };
         }
+    }
+
+    private bool DrawDepth(DepthTarget depth, int opaqueCount, in Letterbox box)
+    {
+        if (!depth.Begin(box))
+        {
+            return false;
+        }
+
+        for (var i = 0; i < opaqueCount; i++)
+        {
+            DrawMesh(_items[i]);
+        }
+
+        depth.End(box);
+        return true;
     }
 
     private void DrawMesh(in DrawItem item)

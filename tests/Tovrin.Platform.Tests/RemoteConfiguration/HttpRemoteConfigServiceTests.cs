@@ -217,22 +217,25 @@ public sealed class HttpRemoteConfigServiceTests : IDisposable
     [Fact]
     public async Task A_second_fetch_while_one_runs_sends_no_second_request()
     {
-        using var server = new LoopbackHttpServer(_ => new ServerReply(200, GoodAnswer, Delay: TimeSpan.FromMilliseconds(200)));
+        // The first answer waits until the second fetch has been turned away.
+        using var answer = new SemaphoreSlim(0);
+        using var server = new LoopbackHttpServer(_ =>
+        {
+            answer.Wait(TimeSpan.FromSeconds(10));
+            return new ServerReply(200, GoodAnswer);
+        });
         using var harness = new RemoteConfigHarness(_folder.Path, server.Url);
 
         harness.Service.Fetch(0, 0);
         var second = await harness.FetchAsync();
-        using var deadline = new CancellationTokenSource(TimeSpan.FromSeconds(10));
-        while (harness.Responses.Count < 2)
-        {
-            await Task.Delay(5, deadline.Token);
-            harness.Engine.Step(0.02f);
-        }
+        answer.Release();
+        await harness.CompletionAsync(1);
 
         Assert.Equal(new RemoteConfigResponse(ConfigOrigin.Default, RemoteConfigStatus.Throttled), second);
         Assert.Equal(ConfigOrigin.Remote, harness.Responses[^1].Origin);
         Assert.Single(server.Requests);
     }
+
     [Fact]
     public async Task Values_of_another_json_type_than_their_default_keep_the_held_values_and_the_cache()
     {

@@ -5,22 +5,28 @@ using System.Text;
 namespace Tovrin.Framework.Tests.Services;
 
 /// <summary>
-/// A minimal HTTP server on 127.0.0.1 that answers every request with one JSON body. It binds port 0 and reports
-/// the port the system gave it, so parallel tests never collide.
+/// A minimal HTTP server on 127.0.0.1 that answers every request with one JSON body, or, as a stalled server,
+/// reads the request and never answers. It binds port 0 and reports the port the system gave it, so parallel tests
+/// never collide.
 /// </summary>
 public sealed class LoopbackConfigServer : IDisposable
 {
     private readonly TcpListener _listener = new(IPAddress.Loopback, 0);
-    private readonly byte[] _answer;
+    private readonly byte[]? _answer;
     private readonly CancellationTokenSource _stopping = new();
     private int _requests;
 
-    public LoopbackConfigServer(string answerJson)
+    /// <param name="answerJson">The body of every answer; null never answers.</param>
+    public LoopbackConfigServer(string? answerJson)
     {
-        var body = Encoding.UTF8.GetBytes(answerJson);
-        var head = Encoding.ASCII.GetBytes(
-            "HTTP/1.1 200 OK\r\nContent-Type: application/json\r\nContent-Length: " + body.Length + "\r\nConnection: close\r\n\r\n");
-        _answer = [.. head, .. body];
+        if (answerJson is not null)
+        {
+            var body = Encoding.UTF8.GetBytes(answerJson);
+            var head = Encoding.ASCII.GetBytes(
+                "HTTP/1.1 200 OK\r\nContent-Type: application/json\r\nContent-Length: " + body.Length + "\r\nConnection: close\r\n\r\n");
+            _answer = [.. head, .. body];
+        }
+
         _listener.Start();
         Port = ((IPEndPoint)_listener.LocalEndpoint).Port;
         _ = Task.Run(ServeAsync);
@@ -55,8 +61,8 @@ public sealed class LoopbackConfigServer : IDisposable
         {
             try
             {
-                using var client = await _listener.AcceptTcpClientAsync(_stopping.Token);
-                await AnswerAsync(client.GetStream());
+                var client = await _listener.AcceptTcpClientAsync(_stopping.Token);
+                _ = Task.Run(() => AnswerAsync(client));
             }
             catch (Exception exception) when (exception is OperationCanceledException or SocketException or IOException or ObjectDisposedException)
             {
@@ -68,9 +74,30 @@ public sealed class LoopbackConfigServer : IDisposable
         }
     }
 
-    private async Task AnswerAsync(NetworkStream stream)
+    private async Task AnswerAsync(TcpClient client)
     {
-        // Read the head, then as many body bytes as it announces, then answer and close.
+        using var connection = client;
+        var stream = client.GetStream();
+        try
+        {
+            await ReadRequestAsync(stream);
+            Interlocked.Increment(ref _requests);
+            if (_answer is null)
+            {
+                await Task.Delay(Timeout.Infinite, _stopping.Token);
+            }
+
+            await stream.WriteAsync(_answer, _stopping.Token);
+        }
+        catch (Exception exception) when (exception is OperationCanceledException or SocketException or IOException or ObjectDisposedException)
+        {
+            // The test is over or the client gave up.
+        }
+    }
+
+    private async Task ReadRequestAsync(NetworkStream stream)
+    {
+        // The head, then as many body bytes as it announces.
         var received = new List<byte>();
         var buffer = new byte[4096];
         var bodyLength = -1;
@@ -95,9 +122,6 @@ public sealed class LoopbackConfigServer : IDisposable
                 }
             }
         }
-
-        Interlocked.Increment(ref _requests);
-        await stream.WriteAsync(_answer, _stopping.Token);
     }
 
     private static int ContentLength(string head)

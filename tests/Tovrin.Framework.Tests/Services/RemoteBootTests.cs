@@ -1,3 +1,4 @@
+using Microsoft.Extensions.Time.Testing;
 using Tovrin.Framework.Core;
 using Tovrin.Framework.Services;
 using Tovrin.Platform.RemoteConfiguration;
@@ -8,6 +9,8 @@ namespace Tovrin.Framework.Tests.Services;
 public sealed class RemoteBootTests
 {
     private const string Defaults = """{"isStatsEnabled": true, "repeatStartLevelIndex": -1}""";
+    private const float Frame = 1f / 60;
+    private static readonly TimeSpan Timeout = TimeSpan.FromSeconds(5);
 
     [Fact]
     public void The_remote_level_order_of_a_loopback_server_reaches_the_main_scene()
@@ -38,18 +41,50 @@ public sealed class RemoteBootTests
         Assert.True(CoreManager.Request()!.IsGameStarted);
     }
 
+    [Fact]
+    public void A_stalled_server_holds_the_boot_no_longer_than_the_service_timeout()
+    {
+        using var server = new LoopbackConfigServer(answerJson: null);
+        var clock = new FakeTimeProvider();
+        var scenes = new BootScenes();
+        var service = NewService(scenes, server.Url, clock);
+        scenes.LoadBoot();
+        scenes.Engine.Step(Frame);
+        // The timeout starts when the request goes out, on a pool thread; the clock moves only once it has.
+        WaitFor(() => server.Requests == 1);
+
+        var waited = TimeSpan.Zero;
+        var handOver = double.NaN;
+        while (double.IsNaN(handOver))
+        {
+            Assert.True(waited < TimeSpan.FromSeconds(30), "the boot never handed over");
+            clock.Advance(TimeSpan.FromSeconds(Frame));
+            waited += TimeSpan.FromSeconds(Frame);
+            if (waited >= Timeout && !RemoteConfig.Instance!.isDataReady)
+            {
+                // The timed-out request hands its outcome to the main thread from a pool thread.
+                WaitFor(() => scenes.Engine.MainThread.PendingCount > 0);
+            }
+
+            scenes.Engine.Step(Frame);
+            if (!scenes.BootIsLoaded)
+            {
+                handOver = scenes.Engine.Time.TimeSinceStart;
+            }
+        }
+
+        service.Dispose();
+        Assert.InRange(handOver, Timeout.TotalSeconds, Timeout.TotalSeconds + (6 * Frame));
+        Assert.Contains("No settings loaded this session; using default values.", scenes.Sink.Informations);
+        Assert.Equal(BootScenes.LevelNames, scenes.Levels!.Levels.Select(l => l.levelName));
+    }
+
     // Steps frames, with short real pauses while the fetch runs off the main thread, until the main scene has
     // started its first game.
     private static BootScenes Boot(string url)
     {
         var scenes = new BootScenes(facade => facade.minimumWaitDuration = 0.25f);
-        Assert.True(RemoteConfigValues.TryParse(Defaults, out var defaults, out _));
-        var service = new HttpRemoteConfigService(
-            new RemoteConfigOptions { Url = url, Defaults = defaults, Timeout = TimeSpan.FromSeconds(5) },
-            scenes.Engine.MainThread.Post,
-            scenes.Engine.Log);
-        scenes.Engine.Services.RemoteConfig = service;
-        scenes.Engine.Content.AddData(TovrinSettings.AssetName, """{"remoteConfigEnvironmentID": "test"}""");
+        var service = NewService(scenes, url, TimeProvider.System);
         scenes.LoadBoot();
 
         // The loop stays on this thread: the engine is bound to the thread that steps it.
@@ -57,7 +92,7 @@ public sealed class RemoteBootTests
         while (scenes.BootIsLoaded || CoreManager.Instance is not { IsGameStarted: true })
         {
             Assert.True(DateTime.UtcNow < deadline, "the boot did not hand over within ten seconds");
-            scenes.Engine.Step(1f / 60);
+            scenes.Engine.Step(Frame);
             if (!RemoteConfig.Instance!.isDataReady)
             {
                 Thread.Sleep(5);
@@ -66,5 +101,27 @@ public sealed class RemoteBootTests
 
         service.Dispose();
         return scenes;
+    }
+
+    private static HttpRemoteConfigService NewService(BootScenes scenes, string url, TimeProvider clock)
+    {
+        Assert.True(RemoteConfigValues.TryParse(Defaults, out var defaults, out _));
+        var service = new HttpRemoteConfigService(
+            new RemoteConfigOptions { Url = url, Defaults = defaults, Timeout = Timeout, Clock = clock },
+            scenes.Engine.MainThread.Post,
+            scenes.Engine.Log);
+        scenes.Engine.Services.RemoteConfig = service;
+        scenes.Engine.Content.AddData(TovrinSettings.AssetName, """{"remoteConfigEnvironmentID": "test"}""");
+        return service;
+    }
+
+    private static void WaitFor(Func<bool> condition)
+    {
+        var deadline = DateTime.UtcNow.AddSeconds(10);
+        while (!condition())
+        {
+            Assert.True(DateTime.UtcNow < deadline, "the fetch made no progress within ten seconds");
+            Thread.Sleep(1);
+        }
     }
 }

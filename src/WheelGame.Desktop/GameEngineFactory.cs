@@ -25,7 +25,7 @@ public static class GameEngineFactory
         services.InstallInto(engine);
         engine.Application.Version = content.Settings.BundleVersion;
         engine.Log.Info($"{content.Settings.GameName} {content.Settings.BundleVersion} started; data folder {services.DataFolder}");
-        engine.Scenes.AddToBuild(new MainSceneBuilder(content).Definition(engine));
+        engine.Scenes.AddToBuild(new MainSceneBuilder(content, options.Autoplay).Definition(engine));
         engine.Scenes.Load(0);
         return engine;
     }

@@ -1,12 +1,18 @@
+using Tovrin.Framework.Core;
 using Tovrin.Platform.Core;
+using Tovrin.Platform.Input;
 using Tovrin.Platform.Rendering;
 using Tovrin.Platform.Scenes;
+using WheelGame.Desktop.Controls;
 using WheelGame.Desktop.GameData;
 
 namespace WheelGame.Desktop.Scenes;
 
-/// <summary>Lays out the main scene from content: the game's hub, the player with its catalogues, and the four upgrade tracks.</summary>
-public sealed class MainSceneBuilder(GameContent content)
+/// <summary>
+/// Lays out the main scene from content: the framework's managers (named actions, lifecycle core, levels), the
+/// game's hub, the player with its catalogues, and the four upgrade tracks.
+/// </summary>
+public sealed class MainSceneBuilder(GameContent content, bool autoplay)
 {
     public const string SceneName = "Main";
 
@@ -42,7 +48,47 @@ public sealed class MainSceneBuilder(GameContent content)
         }).ToList();
     }
 
+    /// <summary>The levels as the framework's data assets; a level's object is an empty marker, since the wheel lives in the main scene.</summary>
+    public static LevelData[] LevelAssets(LevelCatalogue catalogue)
+    {
+        ArgumentNullException.ThrowIfNull(catalogue);
+        return [.. catalogue.Levels.Select(level => new LevelData
+        {
+            levelName = level.Name,
+            hasTutorial = level.HasTutorial,
+            levelTemplate = new Template(level.Name, static _ => { }),
+        })];
+    }
+
     private void Build(Engine engine)
+    {
+        BuildManagers(engine);
+        BuildEconomy(engine);
+        BuildControls(engine);
+    }
+
+    private void BuildControls(Engine engine)
+    {
+        var controls = engine.CreateObject("Controls");
+        var gestures = controls.Add<GesturePlayer>();
+        controls.Add<DesktopKeys>().gestures = gestures;
+        if (autoplay)
+        {
+            controls.Add<AutoplayBot>().gestures = gestures;
+        }
+    }
+
+    private void BuildManagers(Engine engine)
+    {
+        engine.CreateObject("TouchInput").Add<TouchInputRoot>();
+        engine.CreateObject("ActionManager").Add<ActionManager>();
+        engine.CreateObject("CoreManager").Add<CoreManager>();
+        var levels = engine.CreateObject("LevelManager").Add<LevelManager>();
+        levels.Levels = LevelAssets(_content.Levels);
+        levels.AllLevels = [.. levels.Levels];
+    }
+
+    private void BuildEconomy(Engine engine)
     {
         engine.CreateObject("CustomActions").Add<CustomActions>();
 

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Tovrin.Platform.Core;
 
-namespace WheelGame.Desktop.Play;
+namespace WheelGame.Desktop.Controls;
 
 /// <summary>
 /// Plays finger gestures through the touch input service, one step per frame, the way a hand on the screen

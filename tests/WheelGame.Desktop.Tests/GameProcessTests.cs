@@ -1,4 +1,3 @@
-using Microsoft.Data.Sqlite;
 using WheelGame.Desktop.Tests.Support;
 
 namespace WheelGame.Desktop.Tests;
@@ -49,7 +48,22 @@ public sealed class GameProcessTests
 
         Assert.True(run.ExitCode == 0, run.ToString());
         Assert.Contains("[Information] Headless run ended after 90 frames", File.ReadAllText(data.File("game.log")), StringComparison.Ordinal);
-        using var connection = new SqliteConnection($"Data Source={data.File("preferences.db")};Mode=ReadOnly");
-        connection.Open();
+        Assert.NotNull(SavedPreferences.Read(data.Path));
+    }
+
+    [Fact]
+    public void Two_seeded_headless_autoplay_runs_on_fresh_folders_end_with_identical_preferences()
+    {
+        using var first = new TempFolder();
+        using var second = new TempFolder();
+        string[] run = ["--headless", "--autoplay", "--seed", "1234", "--frames", "1800", "--culture", "en-US"];
+
+        var firstRun = GameProcess.Run([.. run, "--data-dir", first.Path]);
+        var secondRun = GameProcess.Run([.. run, "--data-dir", second.Path]);
+
+        Assert.True(firstRun.ExitCode == 0, firstRun.ToString());
+        Assert.True(secondRun.ExitCode == 0, secondRun.ToString());
+        var saved = SavedPreferences.Read(first.Path);
+        Assert.Equal(saved, SavedPreferences.Read(second.Path));
     }
 }

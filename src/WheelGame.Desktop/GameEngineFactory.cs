@@ -1,3 +1,5 @@
+using System.Text.Json;
+using Tovrin.Framework.Services;
 using Tovrin.Platform.Core;
 using Tovrin.Platform.Randomness;
 using WheelGame.Desktop.CommandLine;
@@ -23,10 +25,36 @@ public static class GameEngineFactory
             DataFolder = services.DataFolder,
         });
         services.InstallInto(engine);
-        engine.Application.Version = content.Settings.BundleVersion;
         engine.Log.Info($"{content.Settings.GameName} {content.Settings.BundleVersion} started; data folder {services.DataFolder}");
-        engine.Scenes.AddToBuild(new MainSceneBuilder(content, options.Autoplay).Definition(engine));
-        engine.Scenes.Load(0);
+        Start(engine, content, options.Autoplay);
         return engine;
+    }
+
+    /// <summary>Gives an engine the game: its content, the boot and main scenes, and the boot scene loaded.</summary>
+    public static void Start(Engine engine, GameContent content, bool autoplay)
+    {
+        ArgumentNullException.ThrowIfNull(engine);
+        ArgumentNullException.ThrowIfNull(content);
+        engine.Application.Version = content.Settings.BundleVersion;
+        engine.Content.AddData(TovrinSettings.AssetName, SettingsAsset(content.Settings));
+        engine.Scenes.AddToBuild(new BootSceneBuilder(content).Definition(engine));
+        engine.Scenes.AddToBuild(new MainSceneBuilder(content, autoplay).Definition(engine));
+        engine.Scenes.Load(0);
+    }
+
+    /// <summary>The framework's settings asset, written from the checked content.</summary>
+    public static string SettingsAsset(GameSettings settings)
+    {
+        ArgumentNullException.ThrowIfNull(settings);
+        var asset = new TovrinSettings
+        {
+            gameName = settings.GameName,
+            bundleID = settings.BundleId,
+            bundleVersion = settings.BundleVersion,
+            bundleVersionCode = settings.BundleVersionCode,
+            remoteConfigEnvironmentID = settings.RemoteConfigEnvironmentId,
+            remoteConfigUrl = settings.RemoteConfigUrl.Length > 0 ? settings.RemoteConfigUrl : null,
+        };
+        return JsonSerializer.Serialize(asset, new JsonSerializerOptions { IncludeFields = true });
     }
 }

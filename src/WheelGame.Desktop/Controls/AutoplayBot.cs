@@ -95,9 +95,9 @@ public sealed class AutoplayBot : Component
         }
 
         _stillFor = 0f;
-        if (CheapestEnabledButton() is { } choice)
+        if (CheapestEnabledButton() is { Button: { } button })
         {
-            gestures.Tap(choice.Button.SceneObject.FindOrAdd<RectTransform>().ScreenRect.Center);
+            gestures.Tap(button.SceneObject.FindOrAdd<RectTransform>().ScreenRect.Center);
             TapCount++;
             return;
         }
@@ -111,12 +111,13 @@ public sealed class AutoplayBot : Component
         var bestCost = float.MaxValue;
         foreach (var choice in buttons)
         {
-            if (!choice.Button.IsAlive() || !choice.Button.IsInteractable || !choice.Button.IsInPlay)
+            if (!choice.IsAlive() || choice.Button is not { } button || choice.Upgrade is not { } track
+                || !button.IsAlive() || !button.IsInteractable || !button.IsInPlay)
             {
                 continue;
             }
 
-            var cost = choice.Track.GetCost(choice.Track.Level);
+            var cost = track.GetCost(track.Level);
             if (cost < bestCost)
             {
                 best = choice;

@@ -1,10 +1,13 @@
 using Tovrin.Framework.Core;
+using Tovrin.Framework.Ui;
+using Tovrin.Platform.Cameras;
 using Tovrin.Platform.Core;
 using Tovrin.Platform.Input;
 using Tovrin.Platform.Rendering;
 using Tovrin.Platform.Scenes;
 using WheelGame.Desktop.Controls;
 using WheelGame.Desktop.GameData;
+using WheelGame.Desktop.Juice;
 
 namespace WheelGame.Desktop.Scenes;
 
@@ -64,17 +67,37 @@ public sealed class MainSceneBuilder(GameContent content, bool autoplay)
     {
         BuildManagers(engine);
         BuildEconomy(engine);
-        BuildControls(engine);
+        BuildView(engine);
+        var ui = new MainUiBuilder(engine, _content.Texts);
+        ui.Build();
+        BuildOverlay(engine);
+        BuildControls(engine, ui);
     }
 
-    private void BuildControls(Engine engine)
+    private static void BuildView(Engine engine)
+    {
+        var camera = engine.CreateObject("Main Camera");
+        camera.Tag = Camera.MainCameraTag;
+        camera.Add<Camera>().BackgroundColor = GameLook.Sky;
+    }
+
+    private void BuildOverlay(Engine engine)
+    {
+        var overlay = SplashBuilder.Build(engine, "Loading Overlay", _content.Settings.GameName);
+        overlay.SceneObject.Add<LoadingScreen>().fadeDuration = 0.45f;
+        overlay.SceneObject.Add<SplashHandOver>().bootSceneIndex = 0;
+    }
+
+    private void BuildControls(Engine engine, MainUiBuilder ui)
     {
         var controls = engine.CreateObject("Controls");
         var gestures = controls.Add<GesturePlayer>();
         controls.Add<DesktopKeys>().gestures = gestures;
         if (autoplay)
         {
-            controls.Add<AutoplayBot>().gestures = gestures;
+            var bot = controls.Add<AutoplayBot>();
+            bot.gestures = gestures;
+            bot.buttons.AddRange(ui.PurchaseButtons);
         }
     }
 
@@ -86,6 +109,10 @@ public sealed class MainSceneBuilder(GameContent content, bool autoplay)
         var levels = engine.CreateObject("LevelManager").Add<LevelManager>();
         levels.Levels = LevelAssets(_content.Levels);
         levels.AllLevels = [.. levels.Levels];
+        engine.CreateObject("GameManager").Add<GameManager>();
+        engine.CreateObject("TimeGod").Add<TimeGod>();
+        engine.CreateObject("SDKManager").Add<SDKManager>();
+        engine.CreateObject("DesignEvents").Add<DesignEvents>();
     }
 
     private void BuildEconomy(Engine engine)

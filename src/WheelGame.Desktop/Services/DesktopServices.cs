@@ -1,3 +1,4 @@
+using Tovrin.Framework.Services;
 using Tovrin.Platform.Analytics;
 using Tovrin.Platform.Core;
 using Tovrin.Platform.Haptics;
@@ -20,7 +21,7 @@ public sealed class DesktopServices : IDisposable
     public const string PreviousLogFileName = "game.previous.log";
 
     /// <summary>Names the remote configuration server: stronger than the settings, weaker than --remote-config.</summary>
-    public const string RemoteConfigVariable = "TOVRIN_REMOTE_CONFIG_URL";
+    public const string RemoteConfigVariable = RemoteConfigAddress.EnvironmentVariable;
 
     private readonly FileLogSink _fileSink;
     private readonly string? _remoteConfigUrl;
@@ -78,9 +79,8 @@ public sealed class DesktopServices : IDisposable
             return null;
         }
 
-        var url = options.RemoteConfigUrl
-            ?? (string.IsNullOrEmpty(fromEnvironment) ? null : fromEnvironment)
-            ?? (content.Settings.RemoteConfigUrl.Length > 0 ? content.Settings.RemoteConfigUrl : null);
+        var settings = new TovrinSettings { remoteConfigUrl = content.Settings.RemoteConfigUrl };
+        var url = RemoteConfigAddress.Choose(settings, fromEnvironment, options.RemoteConfigUrl);
         try
         {
             return new DesktopServices(options, url, content.RemoteDefaults);

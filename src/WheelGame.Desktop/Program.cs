@@ -1,4 +1,4 @@
-using System.Globalization;
+using WheelGame;
 using WheelGame.Desktop;
 using WheelGame.Desktop.CommandLine;
 using WheelGame.Desktop.GameData;
@@ -11,12 +11,6 @@ var (options, exitCode) = new GameCommandLine().Parse(args, Console.Out, Console
 if (options is null)
 {
     return exitCode;
-}
-
-if (options.Culture is { } culture)
-{
-    CultureInfo.DefaultThreadCurrentCulture = CultureInfo.DefaultThreadCurrentUICulture = culture;
-    CultureInfo.CurrentCulture = CultureInfo.CurrentUICulture = culture;
 }
 
 if (!ContentLoader.TryLoad(options.ContentFolder, out var content, out var fault))
@@ -34,6 +28,7 @@ if (services is null)
 
 try
 {
+    GameCulture.Apply(options.Culture?.Name, services.Log);
     var engine = GameEngineFactory.Create(options, content!, services);
     IGameHost host = options.Headless ? new HeadlessHost(options.Frames) : new MissingWindowHost();
     return host.Run(engine);

@@ -64,6 +64,10 @@ public sealed class GameProcessTests
         Assert.True(firstRun.ExitCode == 0, firstRun.ToString());
         Assert.True(secondRun.ExitCode == 0, secondRun.ToString());
         var saved = SavedPreferences.Read(first.Path);
+        Assert.Contains("player_money", saved.Keys);
+        Assert.Contains("slice_level", saved.Keys);
+        Assert.Contains("Spinner_Wheel_data_slices", saved.Keys);
+        Assert.Contains("Spinner_Wheel_data_rotation", saved.Keys);
         Assert.Equal(saved, SavedPreferences.Read(second.Path));
     }
 }

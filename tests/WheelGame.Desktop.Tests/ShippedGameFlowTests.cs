@@ -1,5 +1,6 @@
 using Tovrin.Framework.Core;
 using Tovrin.Framework.Ui;
+using Tovrin.Platform.Input;
 using Tovrin.Platform.Ui;
 using WheelGame.Desktop.Tests.Support;
 
@@ -30,7 +31,7 @@ public sealed class ShippedGameFlowTests
     }
 
     [Fact]
-    public void The_cards_show_the_prices_of_the_shipped_tracks()
+    public void The_cards_show_the_prices_of_the_shipped_tracks_and_enable_by_what_the_player_can_buy()
     {
         var game = new ShippedGame();
         game.RunPastBoot();
@@ -42,5 +43,31 @@ public sealed class ShippedGameFlowTests
         {
             Assert.Equal(button.Upgrade!.CostDisplay, button.costText!.Content);
         }
+
+        // Five dollars and four empty places to start: only the first slice (2$) is within reach.
+        Assert.Equal([false, false, true, false], buttons.Select(b => b.Button!.interactable));
+    }
+
+    [Fact]
+    public void Space_spins_the_wheel_through_a_played_swipe_which_pays_every_needle_and_saves_the_board()
+    {
+        var game = new ShippedGame();
+        game.RunPastBoot();
+        var wheel = game.Find<Spinner>();
+        var money = game.Find<Player>().Money;
+
+        game.Engine.Input.SetKeyState(Key.Space, true);
+        game.Run(0.25f);
+        game.Engine.Input.SetKeyState(Key.Space, false);
+
+        Assert.True(wheel.IsSpinning);
+        Assert.Equal(Direction.Clockwise, wheel.CurrentDirection);
+        game.Run(game.Content.Spin.MaxSpinDuration);
+
+        Assert.False(wheel.IsSpinning);
+        Assert.Equal(money + wheel.Needles.Count, game.Find<Player>().Money);
+        Assert.True(game.Store.HasKey("Spinner_Wheel_data_slices"));
+        Assert.True(game.Store.HasKey("Spinner_Wheel_data_rotation"));
+        Assert.Empty(game.Log.Warnings);
     }
 }

@@ -26,13 +26,4 @@ public static class GameLook
 
     /// <summary>A price the player cannot pay yet: a muted red that still reads on the card.</summary>
     public static readonly Color Unaffordable = Color.FromBytes(0xB0, 0x4A, 0x4A);
-
-    /// <summary>The card colour of each track, in the order income, board, slice, merge.</summary>
-    public static Color TrackColor(UpgradeType type) => type switch
-    {
-        UpgradeType.Income => Color.FromBytes(0xE6, 0x9F, 0x00),
-        UpgradeType.Board => Color.FromBytes(0x00, 0x72, 0xB2),
-        UpgradeType.Slice => Color.FromBytes(0x00, 0x9E, 0x73),
-        _ => Color.FromBytes(0xCC, 0x79, 0xA7),
-    };
 }

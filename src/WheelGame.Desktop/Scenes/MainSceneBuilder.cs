@@ -3,7 +3,9 @@ using Tovrin.Framework.Ui;
 using Tovrin.Platform.Cameras;
 using Tovrin.Platform.Core;
 using Tovrin.Platform.Input;
+using Tovrin.Platform.Mathematics;
 using Tovrin.Platform.Rendering;
+using WheelGame.Templates;
 using Tovrin.Platform.Scenes;
 using WheelGame.Desktop.Controls;
 using WheelGame.Desktop.GameData;
@@ -18,6 +20,9 @@ namespace WheelGame.Desktop.Scenes;
 public sealed class MainSceneBuilder(GameContent content, bool autoplay)
 {
     public const string SceneName = "Main";
+
+    /// <summary>The wheel's object name; its stored places and yaw are kept under keys made from it.</summary>
+    public const string WheelName = "Wheel";
 
     private readonly GameContent _content = content ?? throw new ArgumentNullException(nameof(content));
 
@@ -36,7 +41,7 @@ public sealed class MainSceneBuilder(GameContent content, bool autoplay)
         {
             prize = kind.Prize,
             layerHeight = kind.LayerHeight,
-            material = new Material($"Slice {kind.Prize}") { Color = kind.Color },
+            material = WheelMaterials.Slice($"Slice {kind.Prize}", kind.Color),
         }).ToList();
     }
 
@@ -66,19 +71,69 @@ public sealed class MainSceneBuilder(GameContent content, bool autoplay)
     private void Build(Engine engine)
     {
         BuildManagers(engine);
-        BuildEconomy(engine);
-        BuildView(engine);
-        var ui = new MainUiBuilder(engine, _content.Texts);
-        ui.Build();
+        var player = BuildEconomy(engine);
+        var wheel = BuildWheel(engine, player);
+        BuildView(engine, wheel);
+        var ui = GameUiBuilder.Build(engine, UiTexts(_content.Texts));
         BuildOverlay(engine);
         BuildControls(engine, ui);
     }
 
-    private static void BuildView(Engine engine)
+    /// <summary>The screens' words from content.</summary>
+    public static GameUiTexts UiTexts(ScreenTexts texts)
+    {
+        ArgumentNullException.ThrowIfNull(texts);
+        return new GameUiTexts
+        {
+            TapToStart = texts["tapToStart"],
+            SwipeToSpin = texts["swipeToSpin"],
+            LevelComplete = texts["levelComplete"],
+            LevelFailed = texts["levelFailed"],
+            NextLevel = texts["nextLevel"],
+            Restart = texts["restart"],
+            Income = texts["income"],
+            Board = texts["board"],
+            Slice = texts["slice"],
+            Merge = texts["merge"],
+        };
+    }
+
+    private Spinner BuildWheel(Engine engine, Player player)
+    {
+        var spin = _content.Spin;
+        var spinner = WheelBuilder.Build(engine, new WheelLayout { Name = WheelName, SpinCurves = spin.Curves });
+        spinner.turnPerSpin = spin.TurnPerSpin;
+        spinner.minSpinDuration = spin.MinSpinDuration;
+        spinner.maxSpinDuration = spin.MaxSpinDuration;
+        spinner.sliceDownDuration = spin.SliceDownDuration;
+        spinner.sliceOffset = spin.SliceOffset;
+        spinner.mergeDuration = spin.MergeDuration;
+        spinner.mergeHeight = spin.MergeHeight;
+        player.spinner = spinner;
+        return spinner;
+    }
+
+    private static void BuildView(Engine engine, Spinner wheel)
     {
         var camera = engine.CreateObject("Main Camera");
         camera.Tag = Camera.MainCameraTag;
-        camera.Add<Camera>().BackgroundColor = GameLook.Sky;
+        var view = camera.Add<Camera>();
+        view.BackgroundColor = GameLook.Sky;
+        WheelFraming.Frame(view, WheelFraming.Outline(wheel, rimRadius: new WheelDimensions().Radius + 0.25f, needleHeight: 0.8f));
+        BuildLights(engine);
+    }
+
+    private static void BuildLights(Engine engine)
+    {
+        // A warm key light from above and in front, and a cool fill from the other side: no harsh shadows.
+        var key = engine.CreateObject("Key Light").Add<Light>();
+        key.Color = Color.FromBytes(0xFF, 0xF1, 0xDC);
+        key.Intensity = 1.1f;
+        key.Transform.LocalRotation = Angles.ToRotation(pitch: 55f, yaw: -25f, roll: 0f);
+        var fill = engine.CreateObject("Fill Light").Add<Light>();
+        fill.Color = Color.FromBytes(0xB8, 0xD4, 0xFF);
+        fill.Intensity = 0.35f;
+        fill.Transform.LocalRotation = Angles.ToRotation(pitch: 35f, yaw: 140f, roll: 0f);
     }
 
     private void BuildOverlay(Engine engine)
@@ -88,7 +143,7 @@ public sealed class MainSceneBuilder(GameContent content, bool autoplay)
         overlay.SceneObject.Add<SplashHandOver>().bootSceneIndex = 0;
     }
 
-    private void BuildControls(Engine engine, MainUiBuilder ui)
+    private void BuildControls(Engine engine, GameUi ui)
     {
         var controls = engine.CreateObject("Controls");
         var gestures = controls.Add<GesturePlayer>();
@@ -97,7 +152,7 @@ public sealed class MainSceneBuilder(GameContent content, bool autoplay)
         {
             var bot = controls.Add<AutoplayBot>();
             bot.gestures = gestures;
-            bot.buttons.AddRange(ui.PurchaseButtons);
+            bot.buttons.AddRange(ui.UpgradeButtons);
         }
     }
 
@@ -115,7 +170,7 @@ public sealed class MainSceneBuilder(GameContent content, bool autoplay)
         engine.CreateObject("DesignEvents").Add<DesignEvents>();
     }
 
-    private void BuildEconomy(Engine engine)
+    private Player BuildEconomy(Engine engine)
     {
         engine.CreateObject("CustomActions").Add<CustomActions>();
 
@@ -148,5 +203,7 @@ public sealed class MainSceneBuilder(GameContent content, bool autoplay)
                     break;
             }
         }
+
+        return player;
     }
 }

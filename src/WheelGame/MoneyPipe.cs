@@ -49,7 +49,8 @@ public sealed class MoneyPipe : Component
             return;
         }
 
-        var template = moneyTemplates[Engine.Random.Range(0, moneyTemplates.Count)];
+        // Which note or coin flies is a look, not a game outcome: it draws from the effects stream.
+        var template = moneyTemplates[Engine.EffectsRandom.Range(0, moneyTemplates.Count)];
         var money = template.Spawn(Engine, _spinner?.Transform ?? Transform.Parent);
         var mouth = _waypoints[0].Position;
         money.Transform.Position = fromNeedle.RayOriginPosition;

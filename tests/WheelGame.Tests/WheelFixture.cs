@@ -25,7 +25,7 @@ public sealed class WheelFixture
     public WheelFixture(IPreferencesStore? store = null, (int Places, int Needles)[]? boards = null)
     {
         Store = store ?? new MemoryPreferencesStore();
-        Engine = new Engine(new EngineOptions { Log = new Log(Sink), Preferences = Store, Random = Random });
+        Engine = new Engine(new EngineOptions { Log = new Log(Sink), Preferences = Store, Random = Random, EffectsRandom = new ScriptedRandomSource() });
         Hub = Engine.CreateObject("Hub").Add<CustomActions>();
 
         var camera = Engine.CreateObject("Main Camera");

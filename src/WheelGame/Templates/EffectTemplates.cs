@@ -5,7 +5,10 @@ using Tovrin.Platform.Rendering;
 
 namespace WheelGame.Templates;
 
-/// <summary>Effects that play once and remove themselves (through <see cref="ParticleWithLifetime"/>).</summary>
+/// <summary>
+/// The effects: bursts that play once and remove themselves (through <see cref="ParticleWithLifetime"/>), and the
+/// world-space particle system of the money flow.
+/// </summary>
 public static class EffectTemplates
 {
     /// <summary>A burst of <paramref name="count"/> sparks of <paramref name="colour"/> in every direction, falling as they fade.</summary>
@@ -25,5 +28,27 @@ public static class EffectTemplates
         system.SimulationSpace = ParticleSimulationSpace.World;
         system.MaxParticles = Math.Max(count, 1);
         root.Add<ParticleWithLifetime>().lifetime = lifetime;
+    });
+
+    /// <summary>
+    /// The money flow: a world-space system of gold sparks that emits only when asked (<see cref="MoneyFlowController.Burst"/>),
+    /// each living long enough to drift for a second and then fly to the controller's screen point.
+    /// </summary>
+    public static Template MoneyFlow() => new("Money flow", root =>
+    {
+        var system = root.Add<ParticleSystem>();
+        system.PlayOnStart = false;
+        system.Looping = false;
+        system.EmissionRate = 0f;
+        system.StartLifetime = 1.8f;
+        system.StartSpeed = 2.2f;
+        system.StartSize = 0.14f;
+        system.StartColor = new Color(1f, 0.8f, 0.28f);
+        system.SpreadAngle = 70f;
+        system.Gravity = new Vector3(0f, -1.5f, 0f);
+        system.SimulationSpace = ParticleSimulationSpace.World;
+        system.MaxParticles = 200;
+        root.Transform.LocalRotation = Tovrin.Platform.Core.Transform.LookRotation(Vector3.UnitY, Vector3.UnitZ);
+        root.Add<MoneyFlowController>();
     });
 }

@@ -40,7 +40,7 @@ public static class NeedleTemplate
             var trigger = hinge.Add<BoxCollider>();
             trigger.IsTrigger = true;
             trigger.Center = new Vector3(0f, -size.HingeLength / 2f, 0f);
-            trigger.Size = new Vector3(0.08f, size.HingeLength, 0.1f);
+            trigger.Size = new Vector3(0.24f, size.HingeLength, 0.1f);
             hinge.Add<NeedleHinge>();
             Part(engine, hinge.Transform, "Flap", cube, gold, new Vector3(0f, -size.HingeLength / 2f, 0f), new Vector3(0.03f, size.HingeLength, 0.07f));
 

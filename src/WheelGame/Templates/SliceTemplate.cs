@@ -36,7 +36,8 @@ public static class SliceTemplate
             var pin = engine.CreateObject("Separator", sepParent.Transform);
             pin.Tag = NeedleHinge.PinTag;
             pin.Transform.LocalPosition = new Vector3(0f, size.PinHeight / 2f, size.PinRadius);
-            pin.Add<BoxCollider>().Size = new Vector3(0.04f, size.PinHeight, 0.12f);
+            // Wider than the pin looks, so that a fast spin does not carry it past a hinge between two physics steps.
+            pin.Add<BoxCollider>().Size = new Vector3(0.3f, size.PinHeight, 0.12f);
             var pinLook = engine.CreateObject("Pin", pin.Transform);
             pinLook.Transform.LocalScale = new Vector3(0.05f, size.PinHeight / 2f, 0.05f);
             var pinRenderer = pinLook.Add<MeshRenderer>();

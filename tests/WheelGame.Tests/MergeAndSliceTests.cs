@@ -1,0 +1,137 @@
+using System.Numerics;
+
+namespace WheelGame.Tests;
+
+public sealed class MergeAndSliceTests
+{
+    [Fact]
+    public void A_bought_slice_drops_into_the_first_empty_place_and_completes_when_it_lands()
+    {
+        var scene = new WheelFixture().WithStoredBoard(4, 1, 2, 1).Start();
+        var completed = 0;
+        scene.Hub.OnSliceComplete.Subscribe(() => completed++);
+
+        scene.Hub.Slice.Raise();
+
+        Assert.Equal([4, 2, 2, 1], scene.StoredPrizes);
+        var dropped = scene.Spinner.sliceLayerOther!.SceneObject.FindAllInDescendants<Slice>()[^1];
+        Assert.Equal((1, 2), (dropped.SliceIndex, dropped.SliceData!.prize));
+        Assert.Equal(new Vector3(0f, 0.25f, 0f), dropped.Transform.LocalPosition);
+        Assert.Equal(Vector3.Zero, dropped.Transform.LocalScale);
+
+        scene.Run(0.125f + WheelFixture.Frame);
+        Assert.Equal(0, completed);
+        Assert.Equal(Vector3.One, dropped.Transform.LocalScale);
+
+        scene.Run(0.125f);
+        Assert.Equal(1, completed);
+        Assert.Equal(0.1f, dropped.Transform.LocalPosition.Y, 5);
+        Assert.Equal(90f, dropped.Transform.LocalEulerAngles.Y, 3);
+        Assert.True(scene.Spinner.CanSlice());
+    }
+
+    [Theory]
+    [InlineData(new[] { 2, 4, 2, 4 }, 1, new[] { 2, 8, 2, 1 })]
+    [InlineData(new[] { 2, 2, 2, 1 }, 1, new[] { 2, 4, 1, 1 })]
+    public void A_merge_moves_the_last_placed_slice_of_the_highest_pair_onto_the_one_before_it(int[] stored, int target, int[] merged)
+    {
+        var scene = new WheelFixture().WithStoredBoard(stored).Start();
+        scene.Run(0.2f);
+        var completed = 0;
+        scene.Hub.OnMergeComplete.Subscribe(() => completed++);
+        Assert.True(scene.Player.CanMerge());
+
+        scene.Hub.Merge.Raise();
+
+        Assert.Equal([$"Target index: {target}"], scene.Sink.Informations);
+
+        // Rise 0.125 s, swing 0.275 s, settle 0.125 s: nothing changes on the board before the slice has settled.
+        scene.Run(0.5f);
+        Assert.Equal(0, completed);
+        Assert.Equal(stored, scene.BoardPrizes);
+
+        scene.Run(0.05f);
+        Assert.Equal(1, completed);
+        Assert.Equal(merged, scene.BoardPrizes);
+        Assert.Equal(merged, scene.StoredPrizes);
+        scene.Run(0.2f);
+        Assert.Equal(merged.Select((prize, place) => (place, prize)).Where(p => p.prize > 1), scene.PrizedSlices.OrderBy(p => p.Place));
+        var moved = scene.Spinner.sliceLayerOther!.SceneObject.FindAllInDescendants<Slice>().Single(s => s.SliceIndex == target);
+        Assert.Equal(new Vector3(0f, 0.1f, 0f), moved.Transform.LocalPosition);
+        Assert.Equal(90f * target, moved.Transform.LocalEulerAngles.Y, 3);
+    }
+
+    [Theory]
+    [InlineData("slice", new[] { 2, 2, 4, 8 }, new string[0])]
+    [InlineData("merge", new[] { 2, 4, 8, 1 }, new[] { "No slices to merge" })]
+    [InlineData("merge", new[] { 32, 32, 2, 2 }, new[] { "Target index: 0", "No greater prized slice data to merge into" })]
+    public void A_request_that_cannot_be_met_cancels_and_leaves_the_board_as_it_was(string request, int[] stored, string[] messages)
+    {
+        var scene = new WheelFixture().WithStoredBoard(stored).Start();
+        var cancelled = 0;
+        scene.Hub.OnSliceCancel.Subscribe(() => cancelled++);
+        scene.Hub.OnMergeCancel.Subscribe(() => cancelled++);
+        Assert.False(request == "slice" ? scene.Player.CanSlice() : scene.Player.CanMerge());
+
+        (request == "slice" ? scene.Hub.Slice : scene.Hub.Merge).Raise();
+        scene.Run(1f);
+
+        Assert.Equal(1, cancelled);
+        Assert.Equal(messages, scene.Sink.Informations);
+        Assert.Equal(stored, scene.BoardPrizes);
+        Assert.Equal(stored.Count(p => p > 1), scene.PrizedSlices.Count());
+    }
+
+    [Fact]
+    public void A_catalogue_without_a_prize_two_kind_cancels_a_slice_with_an_error()
+    {
+        var scene = new WheelFixture();
+        scene.Player.allSlices.Remove(scene.Kind(2));
+        scene.Start();
+        var cancelled = 0;
+        scene.Hub.OnSliceCancel.Subscribe(() => cancelled++);
+        Assert.False(scene.Player.CanSlice());
+
+        scene.Hub.Slice.Raise();
+
+        Assert.Equal(1, cancelled);
+        Assert.Equal(["The slice catalogue has no prize-2 kind; no slice was added"], scene.Sink.Errors);
+        Assert.Equal([1, 1, 1, 1], scene.BoardPrizes);
+    }
+
+    [Fact]
+    public void A_merge_bought_while_a_grown_board_lets_a_slice_go_never_fuses_the_leaving_one()
+    {
+        var scene = new WheelFixture().WithStoredBoard(2, 1, 2, 1).Start();
+        scene.Run(0.2f);
+        var completed = 0;
+        scene.Hub.OnMergeComplete.Subscribe(() => completed++);
+
+        scene.Player.SetBoardLevel(1);
+        scene.Run(0.1f);
+        scene.Hub.Merge.Raise();
+        scene.Run(0.6f);
+
+        Assert.Equal(1, completed);
+        Assert.Equal([4, 1, 1, 1, 1, 1], scene.BoardPrizes);
+        Assert.Equal([4, 1, 1, 1, 1, 1], scene.StoredPrizes);
+        Assert.Equal([(0, 4)], scene.PrizedSlices);
+    }
+
+    [Fact]
+    public void The_prize_rays_pass_through_a_slice_that_is_leaving()
+    {
+        var scene = new WheelFixture().WithStoredBoard(2, 1, 2, 1).Start();
+        scene.Run(0.2f);
+        scene.Spinner.minSpinDuration = scene.Spinner.maxSpinDuration = 0f;
+        scene.Player.SetBoardLevel(1);
+        scene.Run(0.1f);
+
+        // One extra place at once: yaw −60. Needle 1 (yaw 120) stands over place 3, where the old slice of place 2
+        // is still shrinking away; it earns the empty place below it, as the other two needles do.
+        scene.Random.EnqueueInts(1, 0);
+        scene.Spinner.Spin(invert: false);
+
+        Assert.Equal(5f + 3f, scene.Player.Money);
+    }
+}

@@ -1,0 +1,79 @@
+using System.Numerics;
+using Tovrin.Platform.Core;
+using Tovrin.Platform.Logging;
+using Tovrin.Platform.Particles;
+using WheelGame.Templates;
+
+namespace WheelGame.Tests;
+
+public sealed class MoneyTests
+{
+    [Fact]
+    public void Money_waits_by_needle_index_hops_into_the_mouth_and_ends_exactly_at_the_last_waypoint()
+    {
+        var scene = new WheelFixture().Start();
+        var pipe = scene.Spinner.moneyPipe!;
+        var needle = scene.Spinner.Needles[1];
+        var exits = 0;
+        scene.Hub.OnMoneyReachedPipeExit.Subscribe(() => exits++);
+
+        pipe.SpawnMoney(needle, 3);
+        var money = scene.Spinner.Transform.Children[^1];
+        Assert.Equal("Coin", money.SceneObject.Name);
+
+        // With the defaults: 0.45 s at the needle's tip, 0.5 s of hop (57 frames in all), then 2 s through the
+        // pipe, which starts moving the frame after the hop lands.
+        var engine = scene.Engine;
+        engine.Run(26, WheelFixture.Frame);
+        Assert.True(Vector3.Distance(needle.RayOriginPosition, money.Position) < 1e-4f);
+        engine.Run(31, WheelFixture.Frame);
+        Assert.True(Vector3.Distance(pipe.Waypoints[0].Position, money.Position) < 1e-4f);
+        engine.Run(119, WheelFixture.Frame);
+        Assert.Equal(0, exits);
+
+        engine.Step(WheelFixture.Frame);
+        Assert.Equal(1, exits);
+        Assert.True(money.SceneObject.IsDestroyed);
+        Assert.True(Vector3.Distance(pipe.Waypoints[^1].Position, money.Position) < 1e-4f);
+    }
+
+    [Fact]
+    public void A_spin_sends_one_money_object_per_paying_needle()
+    {
+        var scene = new WheelFixture().Start();
+        scene.Random.EnqueueFloats(1f);
+
+        scene.Swipe(300f, -200f);
+        scene.Run(1.05f);
+
+        Assert.Equal(2, scene.Spinner.Transform.Children.Count(child => child.SceneObject.Name is "Coin" or "Banknote"));
+    }
+
+    [Fact]
+    public void A_pipe_without_money_templates_sends_nothing_and_says_so()
+    {
+        var scene = new WheelFixture().Start();
+        var children = scene.Spinner.Transform.ChildCount;
+        scene.Spinner.moneyPipe!.moneyTemplates.Clear();
+
+        scene.Spinner.moneyPipe.SpawnMoney(scene.Spinner.Needles[0], 0);
+
+        Assert.Equal(children, scene.Spinner.Transform.ChildCount);
+        Assert.Equal(["The money pipe Money pipe has no money templates; no money was sent"], scene.Sink.Warnings);
+    }
+
+    [Fact]
+    public void A_pipe_without_waypoints_sends_nothing()
+    {
+        var scene = new WheelFixture().Start();
+        var bare = scene.Engine.CreateObject("Bare pipe", scene.Spinner.Transform).Add<MoneyPipe>();
+        bare.moneyTemplates.AddRange(MoneyTemplates.All());
+        var children = scene.Spinner.Transform.ChildCount;
+
+        bare.SpawnMoney(scene.Spinner.Needles[0], 0);
+        scene.Run(3f);
+
+        Assert.Equal(children, scene.Spinner.Transform.ChildCount);
+        Assert.Empty(scene.Sink.Entries);
+    }
+}

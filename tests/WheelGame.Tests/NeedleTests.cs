@@ -1,0 +1,98 @@
+using System.Numerics;
+using Tovrin.Platform.Mathematics;
+
+namespace WheelGame.Tests;
+
+public sealed class NeedleTests
+{
+    [Fact]
+    public void Hinges_flick_to_the_swipe_side_as_separators_pass_during_a_spin_and_rest_when_it_ends()
+    {
+        var scene = new WheelFixture().Start();
+        var hinge = scene.Spinner.Needles[0].SceneObject.FindInDescendants<NeedleHinge>()!;
+
+        // Turned by hand, outside a spin, the separators pass without a flick.
+        for (var frame = 0; frame < 60; frame++)
+        {
+            scene.Spinner.rotator!.LocalEulerAngles = new(0f, frame * 3f, 0f);
+            scene.Engine.Step(WheelFixture.Frame);
+            Assert.Equal(0f, RollOf(hinge));
+        }
+
+        scene.Random.EnqueueFloats(3f);
+        scene.Swipe(300f, -200f);
+        var rolls = new List<float>();
+        for (var frame = 0; frame < 200; frame++)
+        {
+            scene.Engine.Step(WheelFixture.Frame);
+            rolls.Add(RollOf(hinge));
+        }
+
+        Assert.Contains(rolls, roll => roll < -10f);
+        Assert.DoesNotContain(rolls, roll => roll > 0.01f);
+        Assert.False(hinge.CanRotate);
+        scene.Run(0.3f);
+        Assert.Equal(0f, RollOf(hinge), 3);
+    }
+
+    [Fact]
+    public void A_flick_rolls_the_rest_pose_out_and_back_in_one_punch()
+    {
+        var scene = new WheelFixture().Start();
+        var hinge = scene.Spinner.Needles[1].SceneObject.FindInDescendants<NeedleHinge>()!;
+
+        hinge.TriggerRotation(Direction.CounterClockwise);
+        scene.Run(0.125f);
+        Assert.Equal(20f, RollOf(hinge), 3);
+
+        scene.Run(0.125f);
+        Assert.Equal(0f, RollOf(hinge), 3);
+    }
+
+    [Fact]
+    public void Needles_show_the_income_multiplier_only_once_income_was_bought_and_every_effect_removes_itself()
+    {
+        using var culture = new CultureScope("en-US");
+        var scene = new WheelFixture().Start();
+        scene.Random.EnqueueFloats(1f, 1f);
+        scene.Swipe(300f, -200f);
+        scene.Run(1.05f);
+        Assert.Empty(scene.Engine.FindAll<NeedleTextParticle>());
+
+        scene.Player.Money = 100f;
+        scene.Player.incomeUpgrade!.PerformUpgrade();
+        var effects = scene.Engine.FindAll<ParticleWithLifetime>();
+        Assert.Equal(2, effects.Count);
+        Assert.All(effects, effect => Assert.NotNull(effect.SceneObject.FindInAncestors<Needle>()));
+
+        scene.Swipe(300f, -200f);
+        scene.Run(1.05f);
+        var texts = scene.Engine.FindAll<NeedleTextParticle>();
+        Assert.Equal(["x2.2", "x2.2"], texts.Select(t => t.textField!.Text));
+        Assert.All(effects, effect => Assert.True(effect.IsDestroyed));
+        Assert.Equal(
+            scene.Spinner.Needles.Select(n => n.RayOriginPosition),
+            texts.Select(t => t.Transform.Position));
+
+        scene.Run(0.5f);
+        Assert.Empty(scene.Engine.FindAll<NeedleTextParticle>());
+        Assert.Empty(scene.Sink.Entries);
+    }
+
+    [Fact]
+    public void A_needle_without_a_ray_origin_casts_from_the_origin()
+    {
+        var needle = new WheelFixture().Start().Spinner.Needles[0];
+
+        needle.rayOrigin = null;
+
+        Assert.Equal(Vector3.Zero, needle.RayOriginPosition);
+    }
+
+    // The hinge's roll away from its rest pose, in (−180, 180].
+    private static float RollOf(NeedleHinge hinge)
+    {
+        var away = Quaternion.Inverse(hinge.RestRotation) * hinge.Transform.LocalRotation;
+        return Angles.DeltaAngle(0f, Angles.ToEuler(away).Z);
+    }
+}

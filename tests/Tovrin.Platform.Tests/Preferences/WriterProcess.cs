@@ -1,4 +1,6 @@
 using System.Diagnostics;
+using System.Runtime.InteropServices;
+using System.Runtime.Versioning;
 
 namespace Tovrin.Platform.Tests.Preferences;
 
@@ -8,12 +10,22 @@ internal sealed class WriterProcess : IDisposable
     private const string WriterAssembly = "Tovrin.Platform.PreferencesWriter.dll";
 
     private readonly Process _process;
+    private readonly string? _copy;
 
-    private WriterProcess(Process process) => _process = process;
+    private WriterProcess(Process process, string? copy)
+    {
+        _process = process;
+        _copy = copy;
+    }
 
-    /// <summary>Starts the writer with the given arguments; as another user when <paramref name="asUser"/> names one (root only).</summary>
+    /// <summary>
+    /// Starts the writer with the given arguments; as another user when <paramref name="asUser"/> names one (root
+    /// only), from a copy of its files that any user can read, wherever the tests themselves were built.
+    /// </summary>
     public static WriterProcess Start(IEnumerable<string> arguments, string? asUser = null)
     {
+        var copy = asUser is not null && OperatingSystem.IsLinux() ? ReadableCopy() : null;
+        var folder = copy ?? AppContext.BaseDirectory;
         var start = new ProcessStartInfo(asUser is null ? DotnetHost() : "setpriv")
         {
             RedirectStandardOutput = true,
@@ -32,13 +44,13 @@ internal sealed class WriterProcess : IDisposable
             start.Environment["HOME"] = Path.GetTempPath();
         }
 
-        start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, WriterAssembly));
+        start.ArgumentList.Add(Path.Combine(folder, WriterAssembly));
         foreach (var argument in arguments)
         {
             start.ArgumentList.Add(argument);
         }
 
-        return new WriterProcess(Process.Start(start)!);
+        return new WriterProcess(Process.Start(start)!, copy);
     }
 
     /// <summary>The next line the writer printed, or null once it has exited.</summary>
@@ -90,6 +102,41 @@ internal sealed class WriterProcess : IDisposable
         }
 
         _process.Dispose();
+        if (_copy is not null)
+        {
+            Directory.Delete(_copy, recursive: true);
+        }
+    }
+
+    [SupportedOSPlatform("linux")]
+    private static string ReadableCopy()
+    {
+        const UnixFileMode Readable = UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute
+            | UnixFileMode.GroupRead | UnixFileMode.GroupExecute | UnixFileMode.OtherRead | UnixFileMode.OtherExecute;
+        var copy = Directory.CreateTempSubdirectory("tovrin-writer-").FullName;
+        File.SetUnixFileMode(copy, Readable);
+        foreach (var pattern in new[] { "Tovrin.Platform.PreferencesWriter.*", "Tovrin.Platform.dll", "Microsoft.Data.Sqlite.dll", "SQLitePCLRaw.*.dll" })
+        {
+            foreach (var file in Directory.GetFiles(AppContext.BaseDirectory, pattern))
+            {
+                File.Copy(file, Path.Combine(copy, Path.GetFileName(file)));
+            }
+        }
+
+        var native = Path.Combine("runtimes", RuntimeInformation.RuntimeIdentifier, "native");
+        var nativeCopy = Path.Combine(copy, native);
+        Directory.CreateDirectory(nativeCopy);
+        foreach (var folder in new[] { copy, Path.Combine(copy, "runtimes"), Path.Combine(copy, "runtimes", RuntimeInformation.RuntimeIdentifier), nativeCopy })
+        {
+            File.SetUnixFileMode(folder, Readable);
+        }
+
+        foreach (var file in Directory.GetFiles(Path.Combine(AppContext.BaseDirectory, native)))
+        {
+            File.Copy(file, Path.Combine(nativeCopy, Path.GetFileName(file)));
+        }
+
+        return copy;
     }
 
     private static string DotnetHost()

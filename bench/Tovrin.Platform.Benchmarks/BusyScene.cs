@@ -4,23 +4,27 @@ using Tovrin.Platform.Logging;
 using Tovrin.Platform.Mathematics;
 using Tovrin.Platform.Particles;
 using Tovrin.Platform.Physics;
+using Tovrin.Platform.Rendering;
 using Tovrin.Platform.Tweens;
 
 namespace Tovrin.Platform.Benchmarks;
 
 /// <summary>
 /// A headless scene shaped like a busy board: a few hundred objects with per-frame components, running tweens,
-/// a finger held on the screen, particle systems and trigger volumes that a moving body sweeps through.
+/// a finger held on the screen, particle systems, trigger volumes that a moving body sweeps through, and
+/// objects (with children, a renderer and a trigger) that are switched off and on again every frame.
 /// </summary>
 public sealed class BusyScene
 {
     public const float FrameSeconds = 1f / 60f;
 
+    private readonly List<SceneObject> _toggled = [];
     private int _frame;
 
-    public BusyScene(int objects = 300, int tweens = 120, int particleSystems = 6, int triggers = 200)
+    public BusyScene(int objects = 300, int tweens = 120, int particleSystems = 6, int triggers = 200, int toggled = 60)
     {
         Engine = new Engine(new EngineOptions { Log = new Log() });
+        var cube = Primitives.Cube();
 
         for (var i = 0; i < objects; i++)
         {
@@ -56,6 +60,17 @@ public sealed class BusyScene
             zone.Add<TriggerCounter>();
         }
 
+        for (var i = 0; i < toggled; i++)
+        {
+            var blinker = Engine.CreateObject($"blinker {i}");
+            blinker.Transform.Position = new Vector3(i % 10, 1f, i / 10);
+            blinker.Add<MeshRenderer>().Mesh = cube;
+            blinker.Add<BoxCollider>().IsTrigger = true;
+            blinker.Add<Spin>();
+            Engine.CreateObject($"blinker {i} light", blinker.Transform).Add<Spin>();
+            _toggled.Add(blinker);
+        }
+
         var sweeper = Engine.CreateObject("sweeper");
         sweeper.Add<SphereCollider>().Radius = 0.75f;
         sweeper.Add<RigidBody>().IsKinematic = true;
@@ -76,6 +91,12 @@ public sealed class BusyScene
         // A finger drawing circles: one queued move per frame, like a player dragging across the screen.
         var angle = _frame * 0.05f;
         Engine.Input.MoveFinger(1, new Vector2(540f + (200f * MathF.Cos(angle)), 900f + (200f * MathF.Sin(angle))));
+        // Every blinker flips each frame, half of them off while the other half comes back on.
+        for (var i = 0; i < _toggled.Count; i++)
+        {
+            _toggled[i].SetActive((i + _frame) % 2 == 0);
+        }
+
         Engine.Step(FrameSeconds);
     }
 

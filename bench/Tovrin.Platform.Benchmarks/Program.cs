@@ -4,9 +4,10 @@ using Tovrin.Platform.Benchmarks;
 // "--allocations" gives a quick reading without the harness: bytes allocated over many steady-state frames.
 if (args is ["--allocations", .. var sizes])
 {
-    // Optional sizes (objects, tweens, particle systems, triggers) narrow down where an allocation comes from.
+    // Optional sizes (objects, tweens, particle systems, triggers, toggled objects) narrow down where an
+    // allocation comes from.
     int Size(int index, int fallback) => sizes.Length > index && int.TryParse(sizes[index], out var n) ? n : fallback;
-    var scene = new BusyScene(Size(0, 300), Size(1, 120), Size(2, 6), Size(3, 200));
+    var scene = new BusyScene(Size(0, 300), Size(1, 120), Size(2, 6), Size(3, 200), Size(4, 60));
     const int Frames = 2000;
     // Lists and pair sets grow to their working size first; the steady state starts after that.
     for (var i = 0; i < Frames; i++)

@@ -78,16 +78,5 @@ public abstract class Singleton<T> : Component
 
     // A duplicate that has already asked to be destroyed is gone by the end of the frame; registering it would
     // hand its callers a manager that vanishes under them.
-    private static T? FindStaying(Engine engine)
-    {
-        foreach (var candidate in engine.FindAll<T>())
-        {
-            if (!candidate.IsDestroyPending)
-            {
-                return candidate;
-            }
-        }
-
-        return null;
-    }
+    private static T? FindStaying(Engine engine) => engine.FindFirst<T>(static candidate => !candidate.IsDestroyPending);
 }

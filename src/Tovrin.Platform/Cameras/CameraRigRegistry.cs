@@ -1,9 +1,11 @@
+using Tovrin.Platform.Core;
+
 namespace Tovrin.Platform.Cameras;
 
 /// <summary>The enabled virtual cameras of one engine and the stamps that order equal priorities.</summary>
 public sealed class CameraRigRegistry
 {
-    private readonly List<CameraRig> _cameras = [];
+    private readonly SlotList<CameraRig> _cameras = new();
     private long _lastStamp;
 
     internal CameraRigRegistry()
@@ -15,13 +17,7 @@ public sealed class CameraRigRegistry
 
     internal long NextStamp() => ++_lastStamp;
 
-    internal void Add(CameraRig camera)
-    {
-        if (!_cameras.Contains(camera))
-        {
-            _cameras.Add(camera);
-        }
-    }
+    internal void Add(CameraRig camera) => _cameras.Add(camera);
 
     internal void Remove(CameraRig camera) => _cameras.Remove(camera);
 

@@ -73,6 +73,9 @@ public abstract class Component : EngineObject
 
     internal ComponentHooks Hooks { get; set; }
 
+    // Index of this component in the one registry that lists it (renderers, cameras, canvases...), or -1.
+    internal int RegistrySlot { get; set; } = -1;
+
     // When the component was added, engine-wide; a laid-out scene creates its components in this order.
     internal long BuildOrder { get; set; }
 

@@ -157,13 +157,19 @@ public sealed class Engine
 
     /// <summary>The first component of type <typeparamref name="T"/> in the loaded scenes, in hierarchy order.</summary>
     public T? FindFirst<T>(bool includeInactive = false)
+        where T : class => FindFirst<T>(match: null, includeInactive);
+
+    /// <summary>The first component of type <typeparamref name="T"/> in the loaded scenes, in hierarchy order,
+    /// that <paramref name="match"/> accepts; nothing is allocated for the search.</summary>
+    public T? FindFirst<T>(Func<T, bool>? match, bool includeInactive = false)
         where T : class
     {
-        foreach (var scene in Scenes.SearchOrder)
+        for (var s = 0; s < Scenes.SearchCount; s++)
         {
-            foreach (var root in scene.RootList)
+            var roots = Scenes.SearchedScene(s).RootList;
+            for (var r = 0; r < roots.Count; r++)
             {
-                var found = root.FindInDescendants<T>(includeInactive);
+                var found = roots[r].FindInDescendants(match, includeInactive);
                 if (found is not null)
                 {
                     return found;
@@ -179,9 +185,9 @@ public sealed class Engine
         where T : class
     {
         var found = new List<T>();
-        foreach (var scene in Scenes.SearchOrder)
+        for (var s = 0; s < Scenes.SearchCount; s++)
         {
-            foreach (var root in scene.RootList)
+            foreach (var root in Scenes.SearchedScene(s).RootList)
             {
                 root.CollectInDescendants(found, includeInactive);
             }

@@ -21,7 +21,8 @@ internal sealed class Lifecycle
     private readonly List<SceneObject> _laidOut = [];
     private readonly List<Component> _toCreate = [];
     private readonly List<Component> _toEnable = [];
-    private readonly Stack<List<Component>> _spareLists = new();
+    private readonly ScratchLists<Component> _componentLists = new();
+    private readonly ScratchLists<Transform> _childLists = new();
     private int _layoutDepth;
     private long _nextBuildOrder;
 
@@ -303,16 +304,33 @@ internal sealed class Lifecycle
         component.IsDestroyPending = false;
     }
 
+    // The walks below go over copies: a hook may add or remove components and children.
     private void DisableTree(SceneObject sceneObject)
     {
-        foreach (var component in sceneObject.ComponentList.ToArray())
+        var components = _componentLists.RentCopyOf(sceneObject.ComponentList);
+        try
         {
-            Disable(component);
+            foreach (var component in components)
+            {
+                Disable(component);
+            }
+        }
+        finally
+        {
+            _componentLists.Return(components);
         }
 
-        foreach (var child in sceneObject.Transform.Children.ToArray())
+        var children = _childLists.RentCopyOf(sceneObject.Transform.ChildList);
+        try
         {
-            DisableTree(child.SceneObject);
+            foreach (var child in children)
+            {
+                DisableTree(child.SceneObject);
+            }
+        }
+        finally
+        {
+            _childLists.Return(children);
         }
     }
 
@@ -321,19 +339,33 @@ internal sealed class Lifecycle
         sceneObject.IsDestroyed = true;
         sceneObject.IsDestroyPending = false;
         sceneObject.IsActiveInScene = false;
-        foreach (var component in sceneObject.ComponentList.ToArray())
+        var components = _componentLists.RentCopyOf(sceneObject.ComponentList);
+        try
         {
-            if (component.IsDestroyed || component.IsTearingDown)
+            foreach (var component in components)
             {
-                continue;
+                if (!component.IsDestroyed && !component.IsTearingDown)
+                {
+                    TearDown(component);
+                }
             }
-
-            TearDown(component);
+        }
+        finally
+        {
+            _componentLists.Return(components);
         }
 
-        foreach (var child in sceneObject.Transform.Children.ToArray())
+        var children = _childLists.RentCopyOf(sceneObject.Transform.ChildList);
+        try
         {
-            DestroyTree(child.SceneObject);
+            foreach (var child in children)
+            {
+                DestroyTree(child.SceneObject);
+            }
+        }
+        finally
+        {
+            _childLists.Return(children);
         }
     }
 
@@ -360,18 +392,13 @@ internal sealed class Lifecycle
 
     private List<Component> TakeSorted(List<Component> collected)
     {
-        var taken = _spareLists.Count > 0 ? _spareLists.Pop() : [];
-        taken.AddRange(collected);
+        var taken = _componentLists.RentCopyOf(collected);
         collected.Clear();
         taken.Sort(ByBuildOrder);
         return taken;
     }
 
-    private void GiveBack(List<Component> list)
-    {
-        list.Clear();
-        _spareLists.Push(list);
-    }
+    private void GiveBack(List<Component> list) => _componentLists.Return(list);
 
     // With deferred set, hooks are not run: the components to create and enable are collected for EndLayout.
     private void Propagate(SceneObject sceneObject, bool parentActive, bool isRoot, bool deferred)
@@ -388,53 +415,74 @@ internal sealed class Lifecycle
         {
             sceneObject.IsActiveInScene = active;
             // A hook may add or remove components, so walk a copy.
-            foreach (var component in sceneObject.ComponentList.ToArray())
+            var components = _componentLists.RentCopyOf(sceneObject.ComponentList);
+            try
             {
-                if (sceneObject.IsActiveInScene != active)
-                {
-                    // A hook flipped the object again; that inner pass has already brought every component in line.
-                    break;
-                }
-
-                if (component.IsDestroyed)
-                {
-                    continue;
-                }
-
-                if (active && deferred)
-                {
-                    if (!component.IsCreated)
-                    {
-                        _toCreate.Add(component);
-                    }
-
-                    if (component.Enabled)
-                    {
-                        _toEnable.Add(component);
-                    }
-                }
-                else if (active)
-                {
-                    if (!component.IsCreated)
-                    {
-                        Create(component);
-                    }
-
-                    if (component.Enabled && !component.IsDestroyed && sceneObject.IsActiveInScene)
-                    {
-                        Enable(component);
-                    }
-                }
-                else
-                {
-                    Disable(component);
-                }
+                ApplyActivity(components, sceneObject, active, deferred);
+            }
+            finally
+            {
+                _componentLists.Return(components);
             }
         }
 
-        foreach (var child in sceneObject.Transform.Children.ToArray())
+        var children = _childLists.RentCopyOf(sceneObject.Transform.ChildList);
+        try
         {
-            Propagate(child.SceneObject, sceneObject.IsActiveInScene, isRoot: false, deferred);
+            foreach (var child in children)
+            {
+                Propagate(child.SceneObject, sceneObject.IsActiveInScene, isRoot: false, deferred);
+            }
+        }
+        finally
+        {
+            _childLists.Return(children);
+        }
+    }
+
+    private void ApplyActivity(List<Component> components, SceneObject sceneObject, bool active, bool deferred)
+    {
+        foreach (var component in components)
+        {
+            if (sceneObject.IsActiveInScene != active)
+            {
+                // A hook flipped the object again; that inner pass has already brought every component in line.
+                return;
+            }
+
+            if (component.IsDestroyed)
+            {
+                continue;
+            }
+
+            if (active && deferred)
+            {
+                if (!component.IsCreated)
+                {
+                    _toCreate.Add(component);
+                }
+
+                if (component.Enabled)
+                {
+                    _toEnable.Add(component);
+                }
+            }
+            else if (active)
+            {
+                if (!component.IsCreated)
+                {
+                    Create(component);
+                }
+
+                if (component.Enabled && !component.IsDestroyed && sceneObject.IsActiveInScene)
+                {
+                    Enable(component);
+                }
+            }
+            else
+            {
+                Disable(component);
+            }
         }
     }
 

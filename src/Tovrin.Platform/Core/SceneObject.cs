@@ -143,6 +143,9 @@ public sealed class SceneObject : EngineObject
 
     /// <summary>The first component on this object or its descendants, depth first in sibling order.</summary>
     public T? FindInDescendants<T>(bool includeInactive = false)
+        where T : class => FindInDescendants<T>(match: null, includeInactive);
+
+    internal T? FindInDescendants<T>(Func<T, bool>? match, bool includeInactive)
         where T : class
     {
         if (!includeInactive && !IsActiveInScene)
@@ -150,15 +153,18 @@ public sealed class SceneObject : EngineObject
             return null;
         }
 
-        var own = Find<T>();
-        if (own is not null)
+        foreach (var component in _components)
         {
-            return own;
+            if (component is T candidate && !component.IsDestroyed && (match is null || match(candidate)))
+            {
+                return candidate;
+            }
         }
 
-        foreach (var child in Transform.Children)
+        var children = Transform.ChildList;
+        for (var i = 0; i < children.Count; i++)
         {
-            var found = child.SceneObject.FindInDescendants<T>(includeInactive);
+            var found = children[i].SceneObject.FindInDescendants(match, includeInactive);
             if (found is not null)
             {
                 return found;

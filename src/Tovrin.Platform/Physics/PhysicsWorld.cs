@@ -27,7 +27,7 @@ public sealed partial class PhysicsWorld
 {
     private readonly Engine _engine;
     private readonly List<Collider> _colliders = [];
-    private readonly List<RigidBody> _bodies = [];
+    private readonly SlotList<RigidBody> _bodies = new();
     private readonly SweepAndPrune _broadPhase = new();
     private readonly List<ColliderPair> _candidates = [];
     private readonly PairTracker _triggerPairs = new();
@@ -99,13 +99,7 @@ public sealed partial class PhysicsWorld
         _broadPhase.Remove(collider);
     }
 
-    internal void Register(RigidBody body)
-    {
-        if (!_bodies.Contains(body))
-        {
-            _bodies.Add(body);
-        }
-    }
+    internal void Register(RigidBody body) => _bodies.Add(body);
 
     internal void Unregister(RigidBody body) => _bodies.Remove(body);
 
@@ -115,9 +109,9 @@ public sealed partial class PhysicsWorld
     /// </summary>
     internal void Step(float fixedStep)
     {
-        foreach (var body in _bodies)
+        for (var i = 0; i < _bodies.Count; i++)
         {
-            body.Integrate(fixedStep, _gravity);
+            _bodies[i].Integrate(fixedStep, _gravity);
         }
 
         foreach (var collider in _colliders)

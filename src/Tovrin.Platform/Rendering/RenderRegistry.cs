@@ -11,11 +11,11 @@ namespace Tovrin.Platform.Rendering;
 /// </summary>
 public sealed class RenderRegistry
 {
-    private readonly List<Renderer> _renderers = [];
-    private readonly List<Camera> _cameras = [];
-    private readonly List<Light> _lights = [];
-    private readonly List<Text3D> _texts = [];
-    private readonly List<ParticleSystem> _particleSystems = [];
+    private readonly SlotList<Renderer> _renderers = new();
+    private readonly SlotList<Camera> _cameras = new();
+    private readonly SlotList<Light> _lights = new();
+    private readonly SlotList<Text3D> _texts = new();
+    private readonly SlotList<ParticleSystem> _particleSystems = new();
 
     public IReadOnlyList<Renderer> Renderers => _renderers;
 
@@ -41,16 +41,16 @@ public sealed class RenderRegistry
 
     internal void Track(ParticleSystem system, bool drawn) => Track(_particleSystems, system, drawn);
 
-    private static void Track<T>(List<T> list, T item, bool drawn)
-        where T : class
+    private static void Track<T>(SlotList<T> list, T item, bool drawn)
+        where T : Component
     {
-        if (!drawn)
-        {
-            list.Remove(item);
-        }
-        else if (!list.Contains(item))
+        if (drawn)
         {
             list.Add(item);
+        }
+        else
+        {
+            list.Remove(item);
         }
     }
 }

@@ -38,19 +38,12 @@ public sealed class SceneService
 
     internal Scene SceneForNewObjects => _building ?? ActiveScene;
 
-    /// <summary>Every scene whose objects searches visit, in order: the loaded scenes, then the kept objects.</summary>
-    internal IEnumerable<Scene> SearchOrder
-    {
-        get
-        {
-            foreach (var scene in _loaded)
-            {
-                yield return scene;
-            }
+    /// <summary>How many scenes searches visit: the loaded scenes, then the kept objects.</summary>
+    internal int SearchCount => _loaded.Count + 1;
 
-            yield return Kept;
-        }
-    }
+    /// <summary>The scene searches visit at <paramref name="index"/> (below <see cref="SearchCount"/>); indexed
+    /// rather than enumerated, so that a search allocates nothing.</summary>
+    internal Scene SearchedScene(int index) => index < _loaded.Count ? _loaded[index] : Kept;
 
     public void AddToBuild(SceneDefinition definition)
     {

@@ -14,7 +14,7 @@ namespace Tovrin.Platform.Ui;
 /// </summary>
 public sealed class UiHitTester : IGuiHitTester
 {
-    private readonly List<Canvas> _canvases = [];
+    private readonly SlotList<Canvas> _canvases = new();
     private readonly Dictionary<int, Button> _pressedButtons = [];
 
     internal UiHitTester()
@@ -102,13 +102,7 @@ public sealed class UiHitTester : IGuiHitTester
         }
     }
 
-    internal void Register(Canvas canvas)
-    {
-        if (!_canvases.Contains(canvas))
-        {
-            _canvases.Add(canvas);
-        }
-    }
+    internal void Register(Canvas canvas) => _canvases.Add(canvas);
 
     internal void Unregister(Canvas canvas) => _canvases.Remove(canvas);
 
@@ -151,21 +145,7 @@ public sealed class UiHitTester : IGuiHitTester
         return sceneObject == canvasObject || sceneObject.Find<Canvas>() is not { Enabled: false };
     }
 
-    // Stable insertion sort in place: canvases are few, their sorting order may change at any time, and
-    // equal orders keep the order in which they were enabled.
-    private void SortCanvases()
-    {
-        for (var i = 1; i < _canvases.Count; i++)
-        {
-            var canvas = _canvases[i];
-            var j = i - 1;
-            while (j >= 0 && _canvases[j].drawOrder > canvas.drawOrder)
-            {
-                _canvases[j + 1] = _canvases[j];
-                j--;
-            }
-
-            _canvases[j + 1] = canvas;
-        }
-    }
+    // Stable: canvases are few, their sorting order may change at any time, and equal orders keep the order in
+    // which they were enabled.
+    private void SortCanvases() => _canvases.SortStable(static canvas => canvas.drawOrder);
 }

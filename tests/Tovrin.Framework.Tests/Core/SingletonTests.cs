@@ -150,6 +150,24 @@ public sealed class SingletonTests
     }
 
     [Fact]
+    public void Instance_searching_a_busy_scene_in_vain_allocates_nothing()
+    {
+        for (var i = 0; i < 50; i++)
+        {
+            _scene.Engine.CreateObject($"object {i}").Add<EarlyCaller>();
+        }
+
+        Assert.Null(CountingManager.Instance);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 10; i++)
+        {
+            Assert.Null(CountingManager.Instance);
+        }
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
+    [Fact]
     public void ForceRequest_creates_one_holder_named_after_the_full_type_name()
     {
         var made = CountingManager.ForceRequest();

@@ -1,4 +1,6 @@
 using Tovrin.Platform.Core;
+using Tovrin.Platform.Physics;
+using Tovrin.Platform.Rendering;
 using Tovrin.Platform.Tests.Support;
 
 namespace Tovrin.Platform.Tests.Core;
@@ -316,6 +318,43 @@ public sealed class LifecycleTests
         var entry = Assert.Single(log.Entries);
         Assert.Equal($"wheel (Thrower) threw InvalidOperationException in {moment}: no {moment}", entry.Message);
         Assert.IsType<InvalidOperationException>(entry.Exception);
+    }
+
+    [Fact]
+    public void Objects_switched_off_and_on_every_frame_allocate_nothing_once_warmed_up()
+    {
+        var (engine, _) = TestEngine.Create();
+        var cube = Primitives.Cube();
+        var blinkers = new List<SceneObject>();
+        for (var i = 0; i < 8; i++)
+        {
+            var blinker = engine.CreateObject($"blinker {i}");
+            blinker.Add<MeshRenderer>().Mesh = cube;
+            blinker.Add<BoxCollider>().IsTrigger = true;
+            blinker.Add<Probe>();
+            engine.CreateObject("child", blinker.Transform).Add<Probe>();
+            blinkers.Add(blinker);
+        }
+
+        void Blink(int frames)
+        {
+            for (var frame = 0; frame < frames; frame++)
+            {
+                for (var i = 0; i < blinkers.Count; i++)
+                {
+                    blinkers[i].SetActive((i + frame) % 2 == 0);
+                }
+
+                engine.Step(1f / 60);
+            }
+        }
+
+        Blink(200);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        Blink(400);
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(4, engine.Rendering.Renderers.Count);
     }
 
     [Fact]

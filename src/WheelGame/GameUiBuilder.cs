@@ -88,6 +88,8 @@ public static class GameUiBuilder
         var money = Label(engine, "Money", bar, "0", 84, TextAlignment.MiddleLeft, Color.White);
         Place(money.RectTransform, new(0.5f, 0f), new(0.5f, 1f), new(-130f, 0f), new(250f, 0f));
         var moneyText = money.SceneObject.Add<PlayerMoneyText>();
+        money.SceneObject.Add<Punch>().amount = GameUi.MoneyPunch;
+        money.SceneObject.Add<MoneyArrivalPunch>();
 
         var pauseCard = Panel(engine, "Pause", bar, new(1f, 0.5f), new(1f, 0.5f), new(-128f, -48f), new(-32f, 48f), new Color(1f, 1f, 1f, 0.9f), "rounded:24");
         var pause = MakeButton(pauseCard);
@@ -138,6 +140,7 @@ public static class GameUiBuilder
         var right = index == count - 1 ? inset : halfGap;
         var card = Panel(engine, label + " Button", panel, new((float)index / count, 0f), new((float)(index + 1) / count, 1f), new(left, inset), new(-right, -inset), color, "rounded:36");
         MakeButton(card);
+        card.SceneObject.Add<Punch>().amount = GameUi.CardPunch;
 
         var icon = Label(engine, "Glyph", card, glyph, 72, TextAlignment.MiddleCenter, Color.White);
         Place(icon.RectTransform, new(0f, 1f), new(1f, 1f), new(8f, -104f), new(-8f, -14f));

@@ -1,4 +1,5 @@
 using Tovrin.Framework.Core;
+using Tovrin.Framework.Ui;
 using Tovrin.Platform.Core;
 using Tovrin.Platform.Rendering;
 using Tovrin.Platform.Ui;
@@ -80,7 +81,8 @@ public abstract class PurchaseButton : Component
         }
     }
 
-    /// <summary>Buys one level of the track, rewrites this button's texts, and re-evaluates it at the new price.</summary>
+    /// <summary>Buys one level of the track, rewrites this button's texts, and re-evaluates it at the new price.
+    /// A <see cref="Punch"/> on the button's object answers the click.</summary>
     public void OnButtonClick()
     {
         if (_upgrade is null)
@@ -88,6 +90,7 @@ public abstract class PurchaseButton : Component
             return;
         }
 
+        Find<Punch>()?.Play();
         _upgrade.PerformUpgrade();
         UpdateTextDisplays();
         UpdateButtonInteractable();

@@ -74,6 +74,34 @@ public sealed class GameUiTests
         Assert.False(_ui.EndScreen.IsActive);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Purchases_and_arriving_money_punch_and_the_end_panel_pops_unless_motion_is_reduced(bool reduced)
+    {
+        _ui.SetReducedMotion(reduced);
+        _core.StartGame();
+        var card = _ui.IncomeButton.Transform;
+        var money = _ui.MoneyText.Transform;
+        var panel = _ui.EndScreen.uiObjects[1].Transform;
+
+
+        // The cards start once the in-game screen first shows them.
+        _scene.Engine.Step(1f / 60);
+        _ui.IncomeButton.OnButtonClick();
+        _scene.Hub.OnMoneyReachedPipeExit.Raise();
+        _scene.Engine.Run(4, 1f / 60);
+        Assert.Equal(!reduced, card.LocalScale.X > 1.01f);
+        Assert.Equal(!reduced, money.LocalScale.X > 1.01f);
+
+        _core.WinGame();
+        _scene.Engine.Run(4, 1f / 60);
+        Assert.Equal(!reduced, panel.LocalScale.X < 0.99f);
+
+        _scene.Engine.Run(30, 1f / 60);
+        Assert.Equal((1f, 1f), (money.LocalScale.X, panel.LocalScale.X));
+    }
+
     private void Tap(Vector2 position)
     {
         _scene.Engine.Input.PressFinger(1, position);

@@ -35,5 +35,6 @@ public static class MoneyTemplates
         var renderer = target.Add<MeshRenderer>();
         renderer.Mesh = mesh;
         renderer.SharedMaterials.Add(material);
+        renderer.CastsShadow = true;
     }
 }

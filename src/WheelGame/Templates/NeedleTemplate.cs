@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tovrin.Platform.Core;
+using Tovrin.Platform.Mathematics;
 using Tovrin.Platform.Physics;
 using Tovrin.Platform.Rendering;
 
@@ -29,10 +30,11 @@ public static class NeedleTemplate
             var outer = size.Radius + 0.45f;
 
             // A post outside the rim carrying a shaft that reaches in over the pins.
-            Part(engine, root.Transform, "Post", cylinder, chrome, new Vector3(0f, size.HingeHeight / 2f, outer), new Vector3(0.09f, size.HingeHeight / 2f, 0.09f));
-            Part(engine, root.Transform, "Knob", sphere, gold, new Vector3(0f, size.HingeHeight + 0.02f, outer), new Vector3(0.16f));
+            var post = Part(engine, root.Transform, "Post", cylinder, chrome, new Vector3(0f, size.HingeHeight / 2f, outer), new Vector3(0.12f, size.HingeHeight / 2f, 0.12f));
+            post.CastsShadow = true;
+            Part(engine, root.Transform, "Knob", sphere, gold, new Vector3(0f, size.HingeHeight + 0.02f, outer), new Vector3(0.2f));
             var shaftLength = outer - size.HingeRadius;
-            Part(engine, root.Transform, "Shaft", cube, gold, new Vector3(0f, size.HingeHeight + 0.02f, size.HingeRadius + (shaftLength / 2f)), new Vector3(0.06f, 0.05f, shaftLength));
+            Part(engine, root.Transform, "Shaft", cube, gold, new Vector3(0f, size.HingeHeight + 0.02f, size.HingeRadius + (shaftLength / 2f)), new Vector3(0.09f, 0.07f, shaftLength));
 
             var hinge = engine.CreateObject("Hinge", root.Transform);
             hinge.Transform.LocalPosition = new Vector3(0f, size.HingeHeight, size.HingeRadius);
@@ -42,7 +44,8 @@ public static class NeedleTemplate
             trigger.Center = new Vector3(0f, -size.HingeLength / 2f, 0f);
             trigger.Size = new Vector3(0.24f, size.HingeLength, 0.1f);
             hinge.Add<NeedleHinge>();
-            Part(engine, hinge.Transform, "Flap", cube, gold, new Vector3(0f, -size.HingeLength / 2f, 0f), new Vector3(0.03f, size.HingeLength, 0.07f));
+            Part(engine, hinge.Transform, "Flap", cube, gold, new Vector3(0f, -size.HingeLength / 2f, -0.03f), new Vector3(0.07f, size.HingeLength, 0.16f));
+            Part(engine, hinge.Transform, "Pivot", sphere, chrome, Vector3.Zero, new Vector3(0.1f));
 
             var rayOrigin = engine.CreateObject("Ray origin", root.Transform);
             rayOrigin.Transform.LocalPosition = new Vector3(0f, size.RayHeight, size.RayRadius);
@@ -56,13 +59,17 @@ public static class NeedleTemplate
     /// <summary>The floating text a needle shows after a spin: gold, facing the camera.</summary>
     public static Template IncomeText() => new("Income text", root =>
     {
-        var label = root.Add<Text3D>();
+        // The root's forward axis is turned at the camera; a text is read looking along its own forward axis,
+        // so the label faces the other way.
+        var labelObject = root.Engine.CreateObject("Label", root.Transform);
+        labelObject.Transform.LocalRotation = Angles.Yaw(180f);
+        var label = labelObject.Add<Text3D>();
         label.FontSize = 0.36f;
         label.Color = new Color(1f, 0.86f, 0.35f);
         root.Add<NeedleTextParticle>().textField = label;
     });
 
-    private static void Part(Engine engine, Transform parent, string name, Mesh mesh, Material material, Vector3 position, Vector3 scale)
+    private static MeshRenderer Part(Engine engine, Transform parent, string name, Mesh mesh, Material material, Vector3 position, Vector3 scale)
     {
         var part = engine.CreateObject(name, parent);
         part.Transform.LocalPosition = position;
@@ -70,5 +77,6 @@ public static class NeedleTemplate
         var renderer = part.Add<MeshRenderer>();
         renderer.Mesh = mesh;
         renderer.SharedMaterials.Add(material);
+        return renderer;
     }
 }

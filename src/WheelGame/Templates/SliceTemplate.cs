@@ -8,7 +8,7 @@ namespace WheelGame.Templates;
 /// <summary>
 /// The slice template: a <see cref="Slice"/> whose pie parent carries the wedge (with its mesh collider on the
 /// slice layer), whose separator parent carries a gold pin at the wedge's edge with a collider tagged "Pin", and
-/// whose text parent carries the prize text lying on the top face, reading outwards.
+/// whose text parent carries the prize text lying on the top face, its top towards the rim.
 /// </summary>
 public static class SliceTemplate
 {
@@ -47,7 +47,8 @@ public static class SliceTemplate
             var textParent = engine.CreateObject("Text parent", root.Transform);
             var text = engine.CreateObject("Prize text", textParent.Transform);
             text.Transform.LocalPosition = new Vector3(0f, size.SliceThickness + 0.002f, size.TextRadius);
-            text.Transform.LocalRotation = Transform.LookRotation(Vector3.UnitY, Vector3.UnitZ);
+            // Read looking along the text's forward axis: down onto the top face, its top towards the rim.
+            text.Transform.LocalRotation = Transform.LookRotation(-Vector3.UnitY, Vector3.UnitZ);
             var label = text.Add<Text3D>();
             label.FontSize = 0.32f;
 

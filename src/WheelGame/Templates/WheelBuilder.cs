@@ -24,7 +24,7 @@ public static class WheelBuilder
         {
             var spinner = root.Add<Spinner>();
             var rotator = engine.CreateObject("Rotator", root.Transform);
-            Disc(engine, rotator.Transform, "Board", WheelMaterials.Board(), size.Radius + 0.18f, 0.06f, -0.03f);
+            Disc(engine, rotator.Transform, "Board", WheelMaterials.Board(), size.Radius + 0.18f, 0.06f, -0.03f).CastsShadow = true;
             Disc(engine, rotator.Transform, "Hub", WheelMaterials.Chrome("Hub chrome"), 0.34f, 0.16f, 0.3f);
             var baseLayer = engine.CreateObject("Slices", rotator.Transform);
             var prizedLayer = engine.CreateObject("Prized slices", rotator.Transform);
@@ -56,7 +56,7 @@ public static class WheelBuilder
         return wheel.Spawn(engine, parent).Find<Spinner>()!;
     }
 
-    private static void Disc(Engine engine, Transform parent, string name, Material material, float radius, float height, float centreHeight)
+    private static MeshRenderer Disc(Engine engine, Transform parent, string name, Material material, float radius, float height, float centreHeight)
     {
         var disc = engine.CreateObject(name, parent);
         disc.Transform.LocalPosition = new Vector3(0f, centreHeight, 0f);
@@ -64,5 +64,6 @@ public static class WheelBuilder
         var renderer = disc.Add<MeshRenderer>();
         renderer.Mesh = Primitives.Cylinder();
         renderer.SharedMaterials.Add(material);
+        return renderer;
     }
 }

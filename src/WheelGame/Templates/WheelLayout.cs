@@ -12,19 +12,19 @@ public sealed record WheelLayout
     public WheelDimensions Dimensions { get; init; } = new();
 
     /// <summary>
-    /// The pipe's waypoints in the wheel's frame, mouth first: from beside the rim on the right, curving up and
-    /// back towards the top of a portrait screen seen from the front.
+    /// The pipe's waypoints in the wheel's frame, mouth first: from just outside the far rim on the right, curving
+    /// up and back to the top of a portrait screen seen from the front (where the money counter is).
     /// </summary>
     public IReadOnlyList<Vector3> PipePath { get; init; } =
     [
-        new(2.75f, 0.55f, -0.4f),
-        new(3.05f, 1.2f, 0.6f),
-        new(2.6f, 2.2f, 1.9f),
-        new(1.4f, 3.1f, 2.9f),
-        new(0.2f, 3.6f, 3.3f),
+        new(1.75f, 0.45f, 2.05f),
+        new(2.1f, 1.3f, 2.85f),
+        new(1.6f, 2.5f, 3.45f),
+        new(0.7f, 3.5f, 3.75f),
+        new(0f, 4.1f, 3.8f),
     ];
 
-    public float PipeRadius { get; init; } = 0.2f;
+    public float PipeRadius { get; init; } = 0.15f;
 
     /// <summary>The spin curves; by default one that starts fast and settles gently, and one with a small overshoot.</summary>
     public IReadOnlyList<EasingCurve> SpinCurves { get; init; } = [DefaultCurves.SettleGently(), DefaultCurves.SettlePastAndBack()];

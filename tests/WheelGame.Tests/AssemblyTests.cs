@@ -78,13 +78,14 @@ public sealed class AssemblyTests
     }
 
     [Fact]
-    public void A_board_upgrade_grows_the_wheel_evenly_replaces_the_needles_and_saves_the_new_places()
+    public void A_bought_board_grows_the_wheel_evenly_replaces_the_needles_and_saves_the_new_places()
     {
         var scene = new WheelFixture().WithStoredBoard(2, 1, 4, 1).Start();
         scene.Run(0.2f);
         var oldNeedles = scene.Spinner.Needles.ToList();
 
-        scene.Player.SetBoardLevel(1);
+        scene.Player.Money = 10f;
+        scene.Player.boardUpgrade!.PerformUpgrade();
 
         Assert.Equal([2, 1, 4, 1, 1, 1], scene.StoredPrizes);
         scene.Run(0.6f);

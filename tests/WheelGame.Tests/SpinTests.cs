@@ -111,4 +111,45 @@ public sealed class SpinTests
         Assert.Equal(5f, scene.Player.Money);
         scene.AssertYaw(0f);
     }
+
+    [Fact]
+    public void A_store_that_refuses_the_board_state_is_reported_and_the_spin_still_ends()
+    {
+        var store = new RefusingStore();
+        var scene = new WheelFixture(store).Start();
+        var ends = 0;
+        scene.Hub.OnSpinEnd.Subscribe(() => ends++);
+        scene.Random.EnqueueFloats(1f);
+        store.Refusing = true;
+
+        scene.Swipe(300f, -200f);
+        scene.Run(1.05f);
+
+        Assert.Equal(1, ends);
+        Assert.Equal(
+            [
+                "The board state of Wheel could not be saved under Spinner_Wheel_data_slices",
+                "The yaw of Wheel could not be saved under Spinner_Wheel_data_rotation",
+            ],
+            scene.Sink.Errors);
+    }
+
+    [Fact]
+    public void A_wheel_destroyed_mid_spin_stops_without_paying_or_ending_the_spin()
+    {
+        var scene = new WheelFixture().Start();
+        var ends = 0;
+        scene.Hub.OnSpinEnd.Subscribe(() => ends++);
+        scene.Random.EnqueueFloats(2f);
+        scene.Swipe(300f, -200f);
+        scene.Run(0.5f);
+
+        scene.Spinner.SceneObject.Destroy();
+        scene.Run(2f);
+
+        Assert.Equal(0, ends);
+        Assert.Equal(5f, scene.Player.Money);
+        Assert.False(scene.Spinner.IsSpinning);
+        Assert.Empty(scene.Sink.Errors);
+    }
 }

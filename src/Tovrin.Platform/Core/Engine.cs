@@ -39,6 +39,7 @@ public sealed class Engine
         options ??= new EngineOptions();
         Log = options.Log ?? Log.ToConsole();
         Content = new ContentRegistry(Log);
+        Json = new EngineJson(Log);
         DataFolder = options.DataFolder ?? DefaultDataFolder();
         Random = options.Random ?? RandomStreams.Gameplay(options.Seed);
         EffectsRandom = options.EffectsRandom ?? RandomStreams.Effects(options.Seed);
@@ -71,6 +72,9 @@ public sealed class Engine
 
     /// <summary>Data assets, sprites and sounds by name.</summary>
     public ContentRegistry Content { get; }
+
+    /// <summary>JSON text of objects and of components' public fields, and back.</summary>
+    public EngineJson Json { get; }
 
     public string DataFolder { get; }
 

@@ -128,7 +128,19 @@ public sealed class Transform
 
     public Vector3 Right => Vector3.Transform(Vector3.UnitX, Rotation);
 
-    public Vector3 Up => Vector3.Transform(Axes.Up, Rotation);
+    /// <summary>The world direction of the transform's up axis. Setting it turns the transform by the shortest
+    /// arc from the world's up onto the value, as a surface normal would (a zero vector changes nothing).</summary>
+    public Vector3 Up
+    {
+        get => Vector3.Transform(Axes.Up, Rotation);
+        set
+        {
+            if (value.LengthSquared() >= 1e-12f)
+            {
+                Rotation = Angles.FromTo(Axes.Up, value);
+            }
+        }
+    }
 
     /// <summary>Moves this transform under <paramref name="parent"/> (null: to its scene's roots).</summary>
     public void SetParent(Transform? parent, bool keepWorldPosition = true)

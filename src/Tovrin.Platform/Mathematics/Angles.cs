@@ -21,6 +21,33 @@ public static class Angles
     /// <summary>A rotation by <paramref name="degrees"/> about the vertical axis.</summary>
     public static Quaternion Yaw(float degrees) => Quaternion.CreateFromAxisAngle(Axes.Up, degrees * DegreesToRadians);
 
+    /// <summary>The shortest rotation that turns direction <paramref name="from"/> onto direction
+    /// <paramref name="to"/> (neither needs to be of unit length); identity when either has no length.</summary>
+    public static Quaternion FromTo(Vector3 from, Vector3 to)
+    {
+        if (from.LengthSquared() < 1e-12f || to.LengthSquared() < 1e-12f)
+        {
+            return Quaternion.Identity;
+        }
+
+        var a = Vector3.Normalize(from);
+        var b = Vector3.Normalize(to);
+        var dot = Vector3.Dot(a, b);
+        if (dot < -0.999999f)
+        {
+            // Opposite directions: half a turn about any axis at a right angle to them.
+            var side = Vector3.Cross(Axes.Right, a);
+            if (side.LengthSquared() < 1e-6f)
+            {
+                side = Vector3.Cross(Axes.Forward, a);
+            }
+
+            return Quaternion.CreateFromAxisAngle(Vector3.Normalize(side), MathF.PI);
+        }
+
+        return Quaternion.Normalize(new Quaternion(Vector3.Cross(a, b), 1f + dot));
+    }
+
     /// <summary>The Euler angles (pitch, yaw, roll) of a rotation, each in [0, 360).</summary>
     public static Vector3 ToEuler(Quaternion rotation)
     {

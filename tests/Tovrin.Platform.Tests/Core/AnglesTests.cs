@@ -19,6 +19,30 @@ public sealed class AnglesTests
         Assert.InRange(euler.Y, 0f, 359.9999f);
     }
 
+    [Theory]
+    [InlineData(0f, 1f, 0f, 1f, 0f, 0f)]
+    [InlineData(0f, 1f, 0f, 0f, -3f, 0f)]
+    [InlineData(1f, 0f, 0f, -1f, 0f, 0f)]
+    [InlineData(0f, 0f, 2f, 0f, 0f, 5f)]
+    [InlineData(1f, 2f, 3f, -2f, 0.5f, 1f)]
+    public void From_to_turns_the_first_direction_onto_the_second_along_the_shortest_arc(float fx, float fy, float fz, float tx, float ty, float tz)
+    {
+        var from = new Vector3(fx, fy, fz);
+        var to = new Vector3(tx, ty, tz);
+
+        var turn = Angles.FromTo(from, to);
+
+        var turned = Vector3.Transform(Vector3.Normalize(from), turn);
+        Assert.True(Vector3.Distance(Vector3.Normalize(to), turned) < 1e-4f, $"turned to {turned}");
+        var angle = 2f * MathF.Acos(Math.Clamp(MathF.Abs(turn.W), 0f, 1f));
+        var between = MathF.Acos(Math.Clamp(Vector3.Dot(Vector3.Normalize(from), Vector3.Normalize(to)), -1f, 1f));
+        Assert.Equal(between, angle, 1e-3f);
+    }
+
+    [Fact]
+    public void From_to_without_a_direction_turns_nothing() =>
+        Assert.Equal(Quaternion.Identity, Angles.FromTo(Vector3.Zero, Vector3.UnitX));
+
     [Fact]
     public void Positive_yaw_turns_forward_towards_right()
     {

@@ -33,6 +33,22 @@ public sealed class TransformTests
     }
 
     [Fact]
+    public void Setting_the_up_axis_under_a_turned_parent_points_it_in_the_world()
+    {
+        var (engine, _) = TestEngine.Create();
+        var parent = engine.CreateObject("parent").Transform;
+        parent.LocalEulerAngles = new Vector3(30f, 60f, 0f);
+        var child = engine.CreateObject("child", parent).Transform;
+
+        child.Up = new Vector3(0f, 0f, -4f);
+        Near(new Vector3(0f, 0f, -1f), child.Up);
+        child.Up = Vector3.Zero;
+
+        Near(new Vector3(0f, 0f, -1f), child.Up);
+        Near(new Vector3(0f, 1f, 0f), child.Forward);
+    }
+
+    [Fact]
     public void Reparenting_keeps_the_world_pose_when_asked()
     {
         var (engine, _) = TestEngine.Create();

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Text;
 using Microsoft.Data.Sqlite;
 using SQLitePCL;
@@ -29,6 +30,11 @@ internal sealed class PreferenceTable : IDisposable
     private sqlite3_stmt? _upsert;
     private sqlite3_stmt? _delete;
 
+    // Kept prepared, so that an attempt on a locked file converts no SQL text and allocates nothing.
+    private sqlite3_stmt? _begin;
+    private sqlite3_stmt? _commit;
+    private sqlite3_stmt? _rollback;
+
     private PreferenceTable(SqliteConnection connection, bool readOnly)
     {
         Connection = connection;
@@ -53,6 +59,9 @@ internal sealed class PreferenceTable : IDisposable
                 table.Check(raw.sqlite3_exec(table._db, CreateSql));
                 table._upsert = table.Prepare(UpsertSql);
                 table._delete = table.Prepare(DeleteSql);
+                table._begin = table.Prepare("BEGIN IMMEDIATE");
+                table._commit = table.Prepare("COMMIT");
+                table._rollback = table.Prepare("ROLLBACK");
             }
 
             return table;
@@ -93,48 +102,57 @@ internal sealed class PreferenceTable : IDisposable
     }
 
     /// <summary>
-    /// Writes the changes (null deletes the key) in one transaction, after clearing every row when asked.
-    /// Throws the SQLite failure, after rolling back, and then nothing of it is on disk.
+    /// Writes the changes (null deletes the key) in one transaction, after clearing every row when asked. Answers
+    /// SQLITE_OK, or the failure's code after rolling back, and then nothing of it is on disk. Nothing is thrown
+    /// or allocated on failure, so a file locked for many frames costs each of them only the attempt.
     /// </summary>
-    public void Commit(bool deleteAllFirst, Dictionary<string, PreferenceValue?> changes)
+    public int TryCommit(bool deleteAllFirst, Dictionary<string, PreferenceValue?> changes)
     {
-        Check(raw.sqlite3_exec(_db, "BEGIN IMMEDIATE"));
-        try
+        var rc = Step(_begin!);
+        if (rc != raw.SQLITE_OK)
         {
-            if (deleteAllFirst)
-            {
-                Check(raw.sqlite3_exec(_db, DeleteAllSql));
-            }
-
-            foreach (var (key, change) in changes)
-            {
-                if (change is { } value)
-                {
-                    Upsert(key, value);
-                }
-                else
-                {
-                    Delete(key);
-                }
-            }
-
-            Check(raw.sqlite3_exec(_db, "COMMIT"));
+            return rc;
         }
-        catch (SqliteException)
+
+        if (deleteAllFirst)
         {
-            if (raw.sqlite3_get_autocommit(_db) == 0)
+            rc = raw.sqlite3_exec(_db, DeleteAllSql);
+        }
+
+        foreach (var (key, change) in changes)
+        {
+            if (rc != raw.SQLITE_OK)
             {
-                raw.sqlite3_exec(_db, "ROLLBACK");
+                break;
             }
 
-            throw;
+            rc = change is { } value ? Upsert(key, value) : Delete(key);
         }
+
+        if (rc == raw.SQLITE_OK)
+        {
+            rc = Step(_commit!);
+        }
+
+        if (rc != raw.SQLITE_OK && raw.sqlite3_get_autocommit(_db) == 0)
+        {
+            Step(_rollback!);
+        }
+
+        return rc;
     }
+
+    /// <summary>A failure code in the words SQLite's own exceptions use, e.g. "SQLite Error 5: 'database is locked'.".</summary>
+    public static string Describe(int rc) =>
+        string.Create(CultureInfo.InvariantCulture, $"SQLite Error {rc}: '{raw.sqlite3_errstr(rc).utf8_to_string()}'.");
 
     public void Dispose()
     {
         _upsert?.Dispose();
         _delete?.Dispose();
+        _begin?.Dispose();
+        _commit?.Dispose();
+        _rollback?.Dispose();
         Connection.Dispose();
     }
 
@@ -177,7 +195,7 @@ internal sealed class PreferenceTable : IDisposable
         }
     }
 
-    private void Upsert(string key, PreferenceValue value)
+    private int Upsert(string key, PreferenceValue value)
     {
         var statement = _upsert!;
         raw.sqlite3_reset(statement);
@@ -196,15 +214,15 @@ internal sealed class PreferenceTable : IDisposable
                 break;
         }
 
-        Step(statement);
+        return Step(statement);
     }
 
-    private void Delete(string key)
+    private int Delete(string key)
     {
         var statement = _delete!;
         raw.sqlite3_reset(statement);
         BindText(statement, 1, key);
-        Step(statement);
+        return Step(statement);
     }
 
     // An empty span would be bound as NULL, so the empty text goes through the terminated-string overload.
@@ -220,11 +238,11 @@ internal sealed class PreferenceTable : IDisposable
         }
     }
 
-    private void Step(sqlite3_stmt statement)
+    private static int Step(sqlite3_stmt statement)
     {
         var rc = raw.sqlite3_step(statement);
         raw.sqlite3_reset(statement);
-        Check(rc == raw.SQLITE_DONE ? raw.SQLITE_OK : rc);
+        return rc == raw.SQLITE_DONE ? raw.SQLITE_OK : rc;
     }
 
     private sqlite3_stmt Prepare(string sql)

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Microsoft.Data.Sqlite;
 using Tovrin.Platform.Logging;
 
@@ -89,7 +90,7 @@ public sealed class SqlitePreferencesStore : IBufferedPreferencesStore, IDisposa
 
     public bool DeleteKey(string key)
     {
-        if (!CanChange($"Preference \"{key}\" was not deleted"))
+        if (IsClosed("Preference \"{0}\" was not deleted", key))
         {
             return false;
         }
@@ -105,7 +106,7 @@ public sealed class SqlitePreferencesStore : IBufferedPreferencesStore, IDisposa
 
     public bool DeleteAll()
     {
-        if (!CanChange("The preferences were not deleted"))
+        if (IsClosed("The preferences were not deleted", null))
         {
             return false;
         }
@@ -194,7 +195,7 @@ public sealed class SqlitePreferencesStore : IBufferedPreferencesStore, IDisposa
             return false;
         }
 
-        if (!CanChange($"Preference \"{key}\" was not saved"))
+        if (IsClosed("Preference \"{0}\" was not saved", key))
         {
             return false;
         }
@@ -210,15 +211,16 @@ public sealed class SqlitePreferencesStore : IBufferedPreferencesStore, IDisposa
         return true;
     }
 
-    private bool CanChange(string what)
+    // The message is only made when it is logged: writes on the frame path allocate nothing.
+    private bool IsClosed(string what, string? key)
     {
         if (!_disposed)
         {
-            return true;
+            return false;
         }
 
-        _log.Error($"{what}: the preferences store is closed");
-        return false;
+        _log.Error(string.Format(CultureInfo.InvariantCulture, what, key) + ": the preferences store is closed");
+        return true;
     }
 
     private void TryOpen()
@@ -308,15 +310,12 @@ public sealed class SqlitePreferencesStore : IBufferedPreferencesStore, IDisposa
 
     private void WriteChanges()
     {
-        try
-        {
-            _table!.Commit(_deleteAll, _changes);
-        }
-        catch (SqliteException exception)
+        var rc = _table!.TryCommit(_deleteAll, _changes);
+        if (rc != SQLitePCL.raw.SQLITE_OK)
         {
             if (!_commitFailing)
             {
-                _log.Warning($"The preferences could not be saved ({exception.Message}); the changes are kept and saved at a later frame.");
+                _log.Warning($"The preferences could not be saved ({PreferenceTable.Describe(rc)}); the changes are kept and saved at a later frame.");
                 _commitFailing = true;
             }
 

@@ -173,13 +173,17 @@ public static class GameUiBuilder
         var screen = holder.Add<TutorialUIController>();
         holder.Add<TutorialVisible>();
 
+        // The caption sits in the open sky above the wheel; the finger sweeps across the wheel's face, a light
+        // disc on a dark halo so that it reads on light and dark slices alike.
         var hint = engine.CreateObject("Swipe Hint", holder.Transform);
-        Place(hint.Add<RectTransform>(), new(0.5f, 0.5f), new(0.5f, 0.5f), new(-300f, -330f), new(300f, -130f));
-        var finger = Panel(engine, "Finger", hint.Transform, new(0.5f, 1f), new(0.5f, 1f), new(-42f, -84f), new(42f, 0f), new Color(1f, 1f, 1f, 0.9f), "circle");
+        Fill(hint.Add<RectTransform>());
+        var caption = Label(engine, "Caption", hint.Transform, texts.SwipeToSpin, 72, TextAlignment.MiddleCenter, Color.White);
+        Place(caption.RectTransform, new(0f, 0.5f), new(1f, 0.5f), new(Margin, 300f), new(-Margin, 440f));
+        var finger = Panel(engine, "Finger", hint.Transform, new(0.5f, 0.5f), new(0.5f, 0.5f), new(-60f, -210f), new(60f, -90f), new Color(0.05f, 0.08f, 0.18f, 0.45f), "circle");
         finger.SceneObject.Find<Image>()!.catchesPointer = false;
         finger.SceneObject.Add<SwipeHint>();
-        var caption = Label(engine, "Caption", hint.Transform, texts.SwipeToSpin, 64, TextAlignment.MiddleCenter, Color.White);
-        Place(caption.RectTransform, Vector2.Zero, new(1f, 0f), Vector2.Zero, new(0f, 100f));
+        var tip = Panel(engine, "Tip", finger, new(0.5f, 0.5f), new(0.5f, 0.5f), new(-40f, -40f), new(40f, 40f), Color.White, "circle");
+        tip.SceneObject.Find<Image>()!.catchesPointer = false;
         screen.uiObjects.Add(hint.Find<RectTransform>()!);
         return screen;
     }

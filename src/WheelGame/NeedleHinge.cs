@@ -8,8 +8,13 @@ namespace WheelGame;
 
 /// <summary>
 /// The flexible tip of a needle: between the start and the end of a spin it flicks sideways whenever a slice
-/// separator (a collider tagged "Pin") passes through its trigger, to the side of the last swipe.
+/// separator (a collider tagged "Pin") passes through its trigger, to the side of the last swipe, and swings back.
 /// </summary>
+/// <remarks>
+/// A spin passes separators many times a second, so the hinge turns itself frame by frame (out with out-quart,
+/// back with the project's default easing) instead of making two tweens per flick: a spinning frame allocates
+/// nothing. A new flick or return starts from wherever the hinge is, so flicks in quick succession never fight.
+/// </remarks>
 public sealed class NeedleHinge : Component
 {
     public const string PinTag = "Pin";
@@ -25,6 +30,15 @@ public sealed class NeedleHinge : Component
     private Quaternion _defaultRot = Quaternion.Identity;
     private bool _canRotate;
 
+    // The turn in progress: from, to, how far along, and whether the return follows it.
+    private Quaternion _turnFrom;
+    private Quaternion _turnTo;
+    private float _turnElapsed;
+    private float _turnDuration;
+    private Ease _turnEase;
+    private bool _isTurning;
+    private bool _returnsAfter;
+
     /// <summary>True from the start of a spin to its end.</summary>
     public bool CanRotate => _canRotate;
 
@@ -39,12 +53,7 @@ public sealed class NeedleHinge : Component
     public void TriggerRotation(Direction direction)
     {
         var angle = direction == Direction.Clockwise ? -rotateAmount : rotateAmount;
-        var target = _defaultRot * Angles.ToRotation(0f, 0f, angle);
-        var half = punchDuration * 0.5f;
-        Engine.Tweens.RotateLocal(Transform, target, half)
-            .WithEase(Ease.OutQuart)
-            .BoundTo(this)
-            .WhenCompleted(ReturnToRest);
+        TurnTo(_defaultRot * Angles.ToRotation(0f, 0f, angle), Ease.OutQuart, returnsAfter: true);
     }
 
     protected override void OnCreated()
@@ -68,6 +77,28 @@ public sealed class NeedleHinge : Component
 
         _customActions.OnSpinStart.Subscribe(OnSpinStart);
         _customActions.OnSpinEnd.Subscribe(OnSpinEnd);
+    }
+
+    protected override void OnFrame()
+    {
+        if (!_isTurning)
+        {
+            return;
+        }
+
+        _turnElapsed += Engine.Time.DeltaTime;
+        var fraction = _turnDuration > 0f ? Math.Min(1f, _turnElapsed / _turnDuration) : 1f;
+        Transform.LocalRotation = Quaternion.Slerp(_turnFrom, _turnTo, Easing.Evaluate(_turnEase, fraction));
+        if (fraction < 1f)
+        {
+            return;
+        }
+
+        _isTurning = false;
+        if (_returnsAfter)
+        {
+            ReturnToRest();
+        }
     }
 
     protected override void OnDestroyed()
@@ -97,5 +128,16 @@ public sealed class NeedleHinge : Component
         }
     }
 
-    private void ReturnToRest() => Engine.Tweens.RotateLocal(Transform, _defaultRot, punchDuration * 0.5f).BoundTo(this);
+    private void ReturnToRest() => TurnTo(_defaultRot, Engine.Tweens.DefaultEase, returnsAfter: false);
+
+    private void TurnTo(Quaternion target, Ease ease, bool returnsAfter)
+    {
+        _turnFrom = Transform.LocalRotation;
+        _turnTo = target;
+        _turnElapsed = 0f;
+        _turnDuration = punchDuration * 0.5f;
+        _turnEase = ease;
+        _returnsAfter = returnsAfter;
+        _isTurning = true;
+    }
 }

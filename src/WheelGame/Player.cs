@@ -1,3 +1,4 @@
+using System.Globalization;
 using Tovrin.Framework.Core;
 using Tovrin.Platform.Core;
 
@@ -157,6 +158,7 @@ public sealed class Player : Singleton<Player>
     {
         _customActions = CustomActions.Request();
         _customActions?.UpgradeBoard.Subscribe(HandleUpgradeBoard);
+        CheckStoredMoney();
 
         var board = BoardFor(BoardLevel);
         if (board is not null)
@@ -181,7 +183,27 @@ public sealed class Player : Singleton<Player>
             return allBoards[0];
         }
 
-        return level < allBoards.Count ? allBoards[level] : allBoards[^1];
+        if (level >= allBoards.Count)
+        {
+            Engine.Log.Warning($"Board level {level} is past the last board; the last board is used");
+            return allBoards[^1];
+        }
+
+        return allBoards[level];
+    }
+
+    // A save edited by hand or spoilt on disk may hold any float; money that is negative or not a number would
+    // make every price unaffordable or every price affordable, so it starts again from nothing.
+    private void CheckStoredMoney()
+    {
+        var money = Money;
+        if (float.IsFinite(money) && money >= 0f)
+        {
+            return;
+        }
+
+        Engine.Log.Warning($"The stored money {money.ToString(CultureInfo.InvariantCulture)} is not an amount of at least 0; it is set to 0");
+        Money = 0f;
     }
 
     // Float to int conversion saturates, so a huge amount rounds to int.MaxValue rather than wrapping.

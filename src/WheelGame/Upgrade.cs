@@ -38,6 +38,7 @@ public sealed class Upgrade : Component
 
     // A corrupt stored level is reported once, not on every price check of every frame that asks.
     private bool _negativeLevelReported;
+    private bool _priceOverflowReported;
 
     public string LevelKey => identifier + "_level";
 
@@ -77,6 +78,7 @@ public sealed class Upgrade : Component
             var rounded = MathF.Ceiling(costMultiplier * cost);
             if (!(rounded >= int.MinValue && rounded < 2147483648f))
             {
+                ReportPriceOverflow(level);
                 return int.MaxValue;
             }
 
@@ -136,6 +138,16 @@ public sealed class Upgrade : Component
                 break;
             default:
                 break;
+        }
+    }
+
+    // A level far past any a session reaches (a spoilt save, say) prices past the integer range; say so once.
+    private void ReportPriceOverflow(int level)
+    {
+        if (!_priceOverflowReported)
+        {
+            _priceOverflowReported = true;
+            Engine.Log.Warning($"Upgrade {identifier} has the level {level}, priced past the largest cost; it stays at {int.MaxValue}");
         }
     }
 

@@ -66,7 +66,6 @@ public sealed class PlayerTests
     [InlineData(0, 0)]
     [InlineData(3, 3)]
     [InlineData(4, 4)]
-    [InlineData(9, 4)]
     public void The_start_builds_the_wheel_for_the_stored_board_level(int storedLevel, int expectedBoard)
     {
         Player.boardUpgrade!.Level = storedLevel;
@@ -77,15 +76,17 @@ public sealed class PlayerTests
         Assert.Empty(_scene.Sink.Entries);
     }
 
-    [Fact]
-    public void A_negative_stored_board_level_starts_on_the_first_board_with_a_warning()
+    [Theory]
+    [InlineData(-2, 0, "Board level -2 is negative; the first board is used")]
+    [InlineData(9, 4, "Board level 9 is past the last board; the last board is used")]
+    public void A_stored_board_level_outside_the_boards_starts_on_the_nearest_board_with_a_warning(int storedLevel, int expectedBoard, string warning)
     {
-        Player.boardUpgrade!.Level = -2;
+        Player.boardUpgrade!.Level = storedLevel;
 
         _scene.Start();
 
-        Assert.Equal([Player.allBoards[0]], _scene.Wheel.Assembled);
-        Assert.Equal(["Board level -2 is negative; the first board is used"], _scene.Sink.Warnings);
+        Assert.Equal([Player.allBoards[expectedBoard]], _scene.Wheel.Assembled);
+        Assert.Equal([warning], _scene.Sink.Warnings);
     }
 
     [Fact]

@@ -73,8 +73,11 @@ internal sealed class PreferenceTable : IDisposable
         }
     }
 
-    /// <summary>Fills <paramref name="values"/> with every row of a kind and storage class that match.</summary>
-    public void LoadInto(Dictionary<string, PreferenceValue> values)
+    /// <summary>
+    /// Fills <paramref name="values"/> with every row of a kind and storage class that match; the keys of the
+    /// other rows go to <paramref name="unreadable"/> when it is given.
+    /// </summary>
+    public void LoadInto(Dictionary<string, PreferenceValue> values, List<string>? unreadable = null)
     {
         if (IsReadOnly && !HasTable())
         {
@@ -90,6 +93,10 @@ internal sealed class PreferenceTable : IDisposable
                 if (TryRead(select, out var key, out var value))
                 {
                     values[key] = value;
+                }
+                else
+                {
+                    unreadable?.Add(key);
                 }
             }
 

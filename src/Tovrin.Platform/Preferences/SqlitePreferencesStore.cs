@@ -21,6 +21,7 @@ public sealed class SqlitePreferencesStore : IBufferedPreferencesStore, IDisposa
 
     private readonly Dictionary<string, PreferenceValue> _values = new(StringComparer.Ordinal);
     private readonly Dictionary<string, PreferenceValue?> _changes = new(StringComparer.Ordinal);
+    private readonly HashSet<string> _kindMismatchReported = new(StringComparer.Ordinal);
     private readonly Log _log;
     private readonly PreferencesStoreOptions _options;
     private readonly TimeProvider _clock;
@@ -177,9 +178,18 @@ public sealed class SqlitePreferencesStore : IBufferedPreferencesStore, IDisposa
 
     private bool TryFind(string key, PreferenceKind kind, out PreferenceValue value)
     {
-        if (key is not null && _values.TryGetValue(key, out value) && value.Kind == kind)
+        if (key is not null && _values.TryGetValue(key, out value))
         {
-            return true;
+            if (value.Kind == kind)
+            {
+                return true;
+            }
+
+            // Once per key: a save written by another version (or by hand) must not flood the log every frame.
+            if (_kindMismatchReported.Add(key))
+            {
+                _log.Warning($"Preference \"{key}\" is stored as {value.Kind}, not {kind}; the default is used.");
+            }
         }
 
         value = default;
@@ -276,9 +286,10 @@ public sealed class SqlitePreferencesStore : IBufferedPreferencesStore, IDisposa
     private bool Load(PreferenceTable table)
     {
         var stored = new Dictionary<string, PreferenceValue>(StringComparer.Ordinal);
+        var unreadable = new List<string>();
         try
         {
-            table.LoadInto(stored);
+            table.LoadInto(stored, unreadable);
         }
         catch (SqliteException exception)
         {
@@ -291,6 +302,11 @@ public sealed class SqlitePreferencesStore : IBufferedPreferencesStore, IDisposa
 
             _readOnly = false;
             return false;
+        }
+
+        foreach (var key in unreadable)
+        {
+            _log.Warning($"Preference \"{key}\" holds a value that does not match its stored type; it is ignored.");
         }
 
         if (!_deleteAll)

@@ -27,6 +27,7 @@ internal sealed class PreferenceTable : IDisposable
     private const string DeleteAllSql = $"DELETE FROM {PreferencesDatabase.Table}";
 
     private readonly sqlite3 _db;
+    private readonly string? _temporaryFolder;
     private sqlite3_stmt? _upsert;
     private sqlite3_stmt? _delete;
 
@@ -35,10 +36,11 @@ internal sealed class PreferenceTable : IDisposable
     private sqlite3_stmt? _commit;
     private sqlite3_stmt? _rollback;
 
-    private PreferenceTable(SqliteConnection connection, bool readOnly)
+    private PreferenceTable(SqliteConnection connection, bool readOnly, string? temporaryFolder)
     {
         Connection = connection;
         IsReadOnly = readOnly;
+        _temporaryFolder = temporaryFolder;
         _db = connection.Handle!;
     }
 
@@ -47,10 +49,13 @@ internal sealed class PreferenceTable : IDisposable
     /// <summary>Opened in immutable mode: it serves what the file holds and takes no writes.</summary>
     public bool IsReadOnly { get; }
 
-    /// <summary>Wraps an open connection; the table is made when missing. Throws the SQLite failure (busy included).</summary>
-    public static PreferenceTable Attach(SqliteConnection connection, bool readOnly, TimeSpan busyTimeout)
+    /// <summary>
+    /// Wraps an open connection; the table is made when missing. A folder holding a copy made only for reading is
+    /// deleted with the table. Throws the SQLite failure (busy included).
+    /// </summary>
+    public static PreferenceTable Attach(SqliteConnection connection, bool readOnly, TimeSpan busyTimeout, string? temporaryFolder = null)
     {
-        var table = new PreferenceTable(connection, readOnly);
+        var table = new PreferenceTable(connection, readOnly, temporaryFolder);
         try
         {
             raw.sqlite3_busy_timeout(table._db, (int)Math.Clamp(busyTimeout.TotalMilliseconds, 0, int.MaxValue));
@@ -161,6 +166,17 @@ internal sealed class PreferenceTable : IDisposable
         _commit?.Dispose();
         _rollback?.Dispose();
         Connection.Dispose();
+        if (_temporaryFolder is not null)
+        {
+            try
+            {
+                Directory.Delete(_temporaryFolder, recursive: true);
+            }
+            catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+            {
+                // A copy left in the temp folder holds nothing that is not in the real file.
+            }
+        }
     }
 
     private static bool TryRead(sqlite3_stmt select, out string key, out PreferenceValue value)

@@ -99,17 +99,63 @@ internal sealed class PreferencesStartup(PreferencesFiles files, PreferencesBack
 
     private PreferencesOpening OpenForUse(bool readOnly)
     {
+        if (readOnly && new FileInfo(PreferencesFiles.WriteAheadLog(files.Database)) is { Exists: true, Length: > 0 })
+        {
+            return OpenCopy() ?? OpenImmutable();
+        }
+
+        return readOnly ? OpenImmutable() : OpenConnection(files.Database, readOnly: false, null);
+    }
+
+    private PreferencesOpening OpenImmutable() => OpenConnection(files.Database, readOnly: true, null);
+
+    /// <summary>
+    /// Immutable reading skips the write-ahead log, which holds the last frames of a session that was cut short.
+    /// A copy in a folder that can be written is opened the ordinary way, so SQLite reads the log; it is deleted
+    /// with the table, once the values are read. Null when no copy could be made.
+    /// </summary>
+    private PreferencesOpening? OpenCopy()
+    {
+        string? folder = null;
+        try
+        {
+            folder = Directory.CreateTempSubdirectory("tovrin-preferences-").FullName;
+            var copy = Path.Combine(folder, Path.GetFileName(files.Database));
+            File.Copy(files.Database, copy);
+            File.Copy(PreferencesFiles.WriteAheadLog(files.Database), PreferencesFiles.WriteAheadLog(copy));
+            var opening = OpenConnection(copy, readOnly: false, folder, attachReadOnly: true);
+            if (opening.Table is not null)
+            {
+                return opening with { ReadOnly = true };
+            }
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+        {
+            log.Warning($"The preferences file \"{files.Database}\" could not be copied to read its write-ahead log ({exception.Message}); its last saved changes may be missing.");
+        }
+
+        if (folder is not null && Directory.Exists(folder))
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+
+        return null;
+    }
+
+    private PreferencesOpening OpenConnection(string path, bool readOnly, string? temporaryFolder, bool attachReadOnly = false)
+    {
         SqliteConnection? connection = null;
         try
         {
-            connection = PreferencesDatabase.Connect(files.Database, SqliteOpenMode.ReadWriteCreate, immutable: readOnly);
+            connection = PreferencesDatabase.Connect(path, SqliteOpenMode.ReadWriteCreate, immutable: readOnly);
             connection.Open();
-            if (!readOnly)
+            if (!readOnly && !attachReadOnly)
             {
                 UseWriteAheadLog(connection.Handle!);
             }
 
-            return new(PreferenceTable.Attach(connection, readOnly, options.BusyTimeout), readOnly, null);
+            var table = PreferenceTable.Attach(connection, readOnly || attachReadOnly, options.BusyTimeout, temporaryFolder);
+            return new(table, readOnly || attachReadOnly, null);
         }
         catch (SqliteException exception)
         {

@@ -320,7 +320,16 @@ public sealed class SqlitePreferencesStore : IBufferedPreferencesStore, IDisposa
             }
         }
 
-        _table = table;
+        // A read-only file has served all it can; letting it go frees the file (and any copy made to read it).
+        if (table.IsReadOnly)
+        {
+            table.Dispose();
+        }
+        else
+        {
+            _table = table;
+        }
+
         return true;
     }
 

@@ -86,8 +86,16 @@ public sealed class PreferencesLockTests : IDisposable
 
     [Fact]
     [SupportedOSPlatform("linux")]
-    public void A_read_only_folder_still_serves_the_stored_values()
+    public void A_read_only_folder_still_serves_the_stored_values_those_in_the_write_ahead_log_too()
     {
+        // Frames 4 and 5 of a session that was killed are only in the write-ahead log, which immutable reading skips.
+        using (var writer = WriterProcess.Start(["pending", DatabasePath, "5"]))
+        {
+            writer.WaitFor("pending 6");
+            writer.Kill();
+        }
+
+        Assert.True(new FileInfo(DatabasePath + "-wal").Length > 0);
         var asUser = Environment.UserName == "root" ? "65534" : null;
         File.SetUnixFileMode(_folder.Path, UnixFileMode.UserRead | UnixFileMode.UserExecute | UnixFileMode.GroupRead
             | UnixFileMode.GroupExecute | UnixFileMode.OtherRead | UnixFileMode.OtherExecute);
@@ -95,8 +103,8 @@ public sealed class PreferencesLockTests : IDisposable
         {
             using var reader = WriterProcess.Start(["read", DatabasePath, "frame", "income_level"], asUser);
 
-            Assert.Equal("frame 3", reader.ReadLine());
-            Assert.Equal("income_level 3", reader.ReadLine());
+            Assert.Equal("frame 5", reader.ReadLine());
+            Assert.Equal("income_level 5", reader.ReadLine());
             Assert.Equal("read-only true", reader.ReadLine());
             Assert.Equal(0, reader.WaitForExit());
         }
@@ -105,7 +113,10 @@ public sealed class PreferencesLockTests : IDisposable
             File.SetUnixFileMode(_folder.Path, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
         }
 
-        Assert.Equal([SqlitePreferencesStore.FileName], Directory.GetFiles(_folder.Path).Select(Path.GetFileName).Where(n => n!.StartsWith("preferences.db", StringComparison.Ordinal)));
+        // Nothing was written beside the file, and the copy made to read its log is gone.
+        Assert.Equal(
+            ["preferences.db", "preferences.db-shm", "preferences.db-wal"],
+            Directory.GetFiles(_folder.Path).Select(Path.GetFileName).Where(n => n!.StartsWith("preferences.db", StringComparison.Ordinal)).Order(StringComparer.Ordinal));
     }
 
     private SqlitePreferencesStore OpenStore() =>

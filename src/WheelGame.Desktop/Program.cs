@@ -30,7 +30,7 @@ try
 {
     GameCulture.Apply(options.Culture?.Name, services.Log);
     var engine = GameEngineFactory.Create(options, content!, services);
-    IGameHost host = options.Headless ? new HeadlessHost(options.Frames) : new MissingWindowHost();
+    IGameHost host = options.Headless ? new HeadlessHost(options.Frames) : new WindowHost(options, content!.Settings.GameName);
     return host.Run(engine);
 }
 #pragma warning disable CA1031 // The last guard: whatever went wrong is logged in full and reported in one line.

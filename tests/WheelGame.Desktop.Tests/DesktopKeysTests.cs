@@ -55,7 +55,6 @@ public sealed class DesktopKeysTests
     [InlineData(Key.Escape)]
     [InlineData(Key.F1)]
     [InlineData(Key.F2)]
-    [InlineData(Key.F11)]
     [InlineData(Key.M)]
     public void Each_other_key_is_announced_once_per_press(Key key)
     {
@@ -63,7 +62,6 @@ public sealed class DesktopKeysTests
         _keys.OnPauseKey.Subscribe(() => heard.Add("pause"));
         _keys.OnDebugKey.Subscribe(() => heard.Add("debug"));
         _keys.OnStatsKey.Subscribe(() => heard.Add("stats"));
-        _keys.OnFullscreenKey.Subscribe(() => heard.Add("fullscreen"));
         _keys.OnMuteKey.Subscribe(() => heard.Add("mute"));
 
         Press(key);
@@ -74,7 +72,6 @@ public sealed class DesktopKeysTests
             Key.Escape => "pause",
             Key.F1 => "debug",
             Key.F2 => "stats",
-            Key.F11 => "fullscreen",
             _ => "mute",
         };
         Assert.Equal([expected], heard);

@@ -15,7 +15,8 @@ public sealed class GameCommandLineTests
     [InlineData(new[] { "--culture", "xx-NOPE" }, "--culture must name a known culture, for example en-US (it is \"xx-NOPE\")")]
     [InlineData(new[] { "--remote-config", "ftp://example.org/config" }, "--remote-config must be an http or https address")]
     [InlineData(new[] { "--events-url", "collector" }, "--events-url must be an http or https address")]
-    [InlineData(new[] { "--screenshot", "shot.jpg" }, "--screenshot must name a .png file")]
+    [InlineData(new[] { "--frames", "10", "--screenshot", "shot.jpg" }, "--screenshot must name a .png file")]
+    [InlineData(new[] { "--screenshot", "shot.png" }, "--screenshot saves the last of --frames N; give the number of frames")]
     [InlineData(new[] { "--headless", "--screenshot", "shot.png" }, "--screenshot needs a window and cannot be combined with --headless")]
     [InlineData(new[] { "--log-level", "loud" }, "Argument 'loud' not recognized. Must be one of: 'info' 'warning' 'error'")]
     public void Bad_arguments_end_with_code_2_and_one_line(string[] args, string message)

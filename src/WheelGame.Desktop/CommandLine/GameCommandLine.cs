@@ -60,7 +60,7 @@ public sealed class GameCommandLine
 
     private readonly Option<string> _screenshot = new("--screenshot")
     {
-        Description = "Save the last frame to this PNG file (needs a window)",
+        Description = "Save the last of --frames N to this PNG file (needs a window)",
         HelpName = "FILE.png",
     };
 
@@ -127,9 +127,18 @@ public sealed class GameCommandLine
         };
         _root.Validators.Add(result =>
         {
-            if (result.GetResult(_headless) is not null && result.GetValue(_headless) && result.GetResult(_screenshot) is not null)
+            if (result.GetResult(_screenshot) is null)
+            {
+                return;
+            }
+
+            if (result.GetResult(_headless) is not null && result.GetValue(_headless))
             {
                 result.AddError("--screenshot needs a window and cannot be combined with --headless");
+            }
+            else if (result.GetResult(_frames) is null)
+            {
+                result.AddError("--screenshot saves the last of --frames N; give the number of frames");
             }
         });
     }

@@ -9,7 +9,7 @@ namespace WheelGame.Desktop.Controls;
 /// The keyboard of a desktop player. The arrow keys and space spin the wheel by playing the swipe a finger would
 /// make (right arrow and space drag the near rim to the right, left arrow to the left), so a key spin is the same
 /// spin as a swiped one. The other keys are announced for the parts of the app that own them: Esc (pause), F1
-/// (debug panel), F2 (statistics), F11 (fullscreen), M (mute).
+/// (debug panel), F2 (statistics), M (mute). The window itself owns F11 (fullscreen).
 /// </summary>
 public sealed class DesktopKeys : Component
 {
@@ -20,8 +20,6 @@ public sealed class DesktopKeys : Component
     public CallbackList OnDebugKey { get; } = new();
 
     public CallbackList OnStatsKey { get; } = new();
-
-    public CallbackList OnFullscreenKey { get; } = new();
 
     public CallbackList OnMuteKey { get; } = new();
 
@@ -46,7 +44,6 @@ public sealed class DesktopKeys : Component
         Announce(input, Key.Escape, OnPauseKey);
         Announce(input, Key.F1, OnDebugKey);
         Announce(input, Key.F2, OnStatsKey);
-        Announce(input, Key.F11, OnFullscreenKey);
         Announce(input, Key.M, OnMuteKey);
     }
 

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Tovrin.Framework.Core;
 using Tovrin.Framework.Ui;
 using Tovrin.Platform.Cameras;
@@ -23,6 +24,20 @@ public sealed class MainSceneBuilder(GameContent content, bool autoplay)
 
     /// <summary>The wheel's object name; its stored places and yaw are kept under keys made from it.</summary>
     public const string WheelName = "Wheel";
+
+    /// <summary>
+    /// The money pipe in the wheel's frame, mouth first: it leaves the rim on the right, climbs the right side
+    /// of the picture and bends left into the money counter at the top, so money visibly travels to the number it grows.
+    /// </summary>
+    public static readonly IReadOnlyList<Vector3> PipePath =
+    [
+        new(2.3f, 0.2f, 0.3f),
+        new(2.45f, 0.65f, 1.3f),
+        new(2.2f, 1.25f, 2.4f),
+        new(1.5f, 1.7f, 3.2f),
+        new(0.4f, 2.05f, 3.7f),
+        new(-0.8f, 2.35f, 3.9f),
+    ];
 
     private readonly GameContent _content = content ?? throw new ArgumentNullException(nameof(content));
 
@@ -101,7 +116,7 @@ public sealed class MainSceneBuilder(GameContent content, bool autoplay)
     private Spinner BuildWheel(Engine engine, Player player)
     {
         var spin = _content.Spin;
-        var spinner = WheelBuilder.Build(engine, new WheelLayout { Name = WheelName, SpinCurves = spin.Curves });
+        var spinner = WheelBuilder.Build(engine, new WheelLayout { Name = WheelName, SpinCurves = spin.Curves, PipePath = PipePath });
         spinner.turnPerSpin = spin.TurnPerSpin;
         spinner.minSpinDuration = spin.MinSpinDuration;
         spinner.maxSpinDuration = spin.MaxSpinDuration;
@@ -128,11 +143,11 @@ public sealed class MainSceneBuilder(GameContent content, bool autoplay)
         // A warm key light from above and in front, and a cool fill from the other side: no harsh shadows.
         var key = engine.CreateObject("Key Light").Add<Light>();
         key.Color = Color.FromBytes(0xFF, 0xF1, 0xDC);
-        key.Intensity = 1.1f;
+        key.Intensity = 0.75f;
         key.Transform.LocalRotation = Angles.ToRotation(pitch: 55f, yaw: -25f, roll: 0f);
         var fill = engine.CreateObject("Fill Light").Add<Light>();
         fill.Color = Color.FromBytes(0xB8, 0xD4, 0xFF);
-        fill.Intensity = 0.35f;
+        fill.Intensity = 0.22f;
         fill.Transform.LocalRotation = Angles.ToRotation(pitch: 35f, yaw: 140f, roll: 0f);
     }
 

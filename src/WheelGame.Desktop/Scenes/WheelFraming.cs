@@ -16,8 +16,9 @@ public static class WheelFraming
 
     public const float FieldOfView = 38f;
 
-    /// <summary>The free part of the picture, in viewport fractions: inside the side margins, above the purchase panel, below the top bar.</summary>
-    public static readonly (Vector2 Min, Vector2 Max) Window = (new Vector2(0.05f, 0.25f), new Vector2(0.95f, 0.87f));
+    /// <summary>The free part of the picture, in viewport fractions: above the purchase panel, below the top bar, and
+    /// inside side margins wide enough for the pipe to climb beside the rim.</summary>
+    public static readonly (Vector2 Min, Vector2 Max) Window = (new Vector2(0.08f, 0.24f), new Vector2(0.92f, 0.8f));
 
     private const int Iterations = 48;
 
@@ -57,7 +58,8 @@ public static class WheelFraming
         return distance;
     }
 
-    /// <summary>What of the wheel must be seen: the board's rim, the needles standing on it, and the pipe.</summary>
+    /// <summary>What of the wheel must be seen: the board's rim and the needles standing on it. The pipe is left
+    /// out: it may run out of the picture towards the money counter at the top, as money travels to it.</summary>
     public static List<Vector3> Outline(Spinner wheel, float rimRadius, float needleHeight)
     {
         ArgumentNullException.ThrowIfNull(wheel);
@@ -69,14 +71,6 @@ public static class WheelFraming
             var rim = new Vector3(MathF.Sin(angle) * rimRadius, 0f, MathF.Cos(angle) * rimRadius);
             points.Add(centre + rim);
             points.Add(centre + rim + new Vector3(0f, needleHeight, 0f));
-        }
-
-        if (wheel.moneyPipe is { } pipe)
-        {
-            for (var i = 0; i < pipe.Transform.ChildCount; i++)
-            {
-                points.Add(pipe.Transform.GetChild(i).Position);
-            }
         }
 
         return points;

@@ -1,0 +1,64 @@
+using Tovrin.Platform.Core;
+using Tovrin.Platform.Raylib;
+using WheelGame.Desktop.CommandLine;
+
+namespace WheelGame.Desktop.Hosting;
+
+/// <summary>
+/// Runs the game in its window until the player closes it or quits. A run with a frame budget (--frames) is a
+/// scripted one: every frame then advances the game by exactly 1/60 s without waiting for the display, so it ends
+/// the same however fast the machine draws, and its last frame can be saved as a screenshot.
+/// </summary>
+public sealed class WindowHost(GameOptions options, string title) : IGameHost
+{
+    public const float ScriptedFrameSeconds = 1f / 60f;
+
+    public int Run(Engine engine)
+    {
+        ArgumentNullException.ThrowIfNull(engine);
+        var scripted = options.Frames is not null;
+        if (scripted)
+        {
+            engine.Application.VerticalSyncCount = 0;
+        }
+
+        using var window = new GameWindow(engine, new GameWindowOptions
+        {
+            Title = title,
+            Width = options.Window.Width,
+            Height = options.Window.Height,
+            Fullscreen = options.Fullscreen,
+            FixedFrameTime = scripted ? ScriptedFrameSeconds : null,
+            ThrottleWhenUnfocused = !scripted,
+        });
+        if (!window.Open())
+        {
+            Console.Error.WriteLine("The game window could not be opened: is there a display? (run it under xvfb-run, or with --headless)");
+            return ExitCodes.Failure;
+        }
+
+        if (options.Frames is { } frames)
+        {
+            for (var frame = 1; frame <= frames; frame++)
+            {
+                if (frame == frames && options.ScreenshotPath is { } path)
+                {
+                    window.RequestScreenshot(path);
+                }
+
+                if (!window.RunFrame())
+                {
+                    break;
+                }
+            }
+        }
+        else
+        {
+            window.Run();
+        }
+
+        engine.Log.Info($"The window closed after {window.FramesPresented} frames");
+        engine.Quit();
+        return ExitCodes.Clean;
+    }
+}

@@ -1,8 +1,10 @@
 using System.Diagnostics;
 using System.Numerics;
 using Raylib_cs;
+using Tovrin.Platform.Audio;
 using Tovrin.Platform.Core;
 using Tovrin.Platform.Input;
+using Tovrin.Platform.Raylib.Audio;
 using Tovrin.Platform.Raylib.Drawing;
 using Tovrin.Platform.Raylib.Effects;
 using Tovrin.Platform.Raylib.Input;
@@ -27,6 +29,8 @@ public sealed class GameWindow : IDisposable
     private ShadowLayer? _shadows;
     private ParticleLayer? _particles;
     private ImageEffectRenderer? _effects;
+    private RaylibAudio? _audio;
+    private IAudioService? _replacedAudio;
     private UiRenderer? _ui;
     private FontLibrary? _fonts;
     private InputFeeder? _input;
@@ -100,6 +104,13 @@ public sealed class GameWindow : IDisposable
         _effects = new ImageEffectRenderer(_engine.Log);
         _ui = new UiRenderer(_engine, texts, painter);
         _input = new InputFeeder(_engine);
+        if (_options.Audio)
+        {
+            _audio = new RaylibAudio(_engine.Log);
+            _replacedAudio = _engine.Services.Audio;
+            _engine.Services.Audio = _audio;
+        }
+
         UpdateLetterbox();
         return true;
     }
@@ -182,6 +193,12 @@ public sealed class GameWindow : IDisposable
         _shadows?.Dispose();
         _particles?.Dispose();
         _effects?.Dispose();
+        if (_audio is not null)
+        {
+            _engine.Services.Audio = _replacedAudio ?? new RecordingAudio();
+            _audio.Dispose();
+            _audio = null;
+        }
         _fonts?.Dispose();
         _scene = null;
         _fonts = null;

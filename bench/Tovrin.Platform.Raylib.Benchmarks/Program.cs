@@ -1,21 +1,140 @@
+using System.Diagnostics;
+using System.Globalization;
 using Tovrin.Platform.Core;
 using Tovrin.Platform.Logging;
 using Tovrin.Platform.Raylib;
+using Tovrin.Platform.Raylib.Benchmarks;
 using Tovrin.Platform.Raylib.Samples;
+using Tovrin.Platform.Rendering;
 
-if (args.Length >= 2 && args[0] == "sample")
+// compare               runs every case below in its own process and prints a table
+// bare|ours N T         one case: prints one RESULT line
+// allocations [sample]  fails when steady-state window frames allocate managed memory
+// sample PNG [W] [fog]  draws the sample scene and saves a screenshot
+const int Warmup = 60;
+const int Frames = 400;
+const int Repeats = 3;
+var mode = args.Length > 0 ? args[0] : "compare";
+switch (mode)
+{
+    case "bare" or "ours" when args.Length >= 3:
+    {
+        var meshes = int.Parse(args[1], CultureInfo.InvariantCulture);
+        var texts = int.Parse(args[2], CultureInfo.InvariantCulture);
+        var result = mode == "bare" ? BareLoop.Run(meshes, texts, Warmup, Frames) : WindowLoop.Run(meshes, texts, Warmup, Frames);
+        Console.WriteLine(result.ToLine(mode, meshes, texts));
+        return 0;
+    }
+
+    case "sample" when args.Length >= 2:
+        return Sample(args);
+
+    case "allocations":
+        return Allocations(args.Length > 1 && args[1] == "sample");
+
+    case "compare":
+        return Compare();
+
+    default:
+        Console.Error.WriteLine("usage: compare | bare N T | ours N T | allocations [sample] | sample PNG [WIDTH] [fog]");
+        return 2;
+}
+
+static int Compare()
+{
+    Console.WriteLine($"{"case",-12} {"bare ms",9} {"ours ms",9} {"ratio",6} {"bare B/f",9} {"ours B/f",9} {"bare 1st s",10} {"ours 1st s",10} {"bare MiB",9} {"ours MiB",9}");
+    foreach (var meshes in new[] { 64, 256 })
+    {
+        var bare = BestOf(Repeats, "bare", meshes, 40);
+        var ours = BestOf(Repeats, "ours", meshes, 40);
+        if (bare is null || ours is null)
+        {
+            Console.Error.WriteLine("a run failed (is there a display? try xvfb-run -a)");
+            return 1;
+        }
+
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"{$"N={meshes} T=40",-12} {bare[0],9:F3} {ours[0],9:F3} {ours[0] / bare[0],6:F3} {bare[1],9:F1} {ours[1],9:F1} {bare[2],10:F3} {ours[2],10:F3} {bare[3],9:F1} {ours[3],9:F1}"));
+    }
+
+    return 0;
+}
+
+// Other work on the machine only ever slows a run down, so the fastest of a few alternating runs is the fairest figure.
+static double[]? BestOf(int repeats, string kind, int meshes, int texts)
+{
+    double[]? best = null;
+    for (var i = 0; i < repeats; i++)
+    {
+        var run = RunChild(kind, meshes, texts);
+        if (run is not null && (best is null || run[0] < best[0]))
+        {
+            best = run;
+        }
+    }
+
+    return best;
+}
+
+static double[]? RunChild(string kind, int meshes, int texts)
+{
+    // Run as "dotnet the.dll" the host is dotnet, which needs the assembly named again.
+    var host = Environment.ProcessPath!;
+    string[] prefix = Path.GetFileNameWithoutExtension(host) == "dotnet" ? [typeof(BenchScene).Assembly.Location] : [];
+    var start = new ProcessStartInfo(host, [.. prefix, kind, meshes.ToString(CultureInfo.InvariantCulture), texts.ToString(CultureInfo.InvariantCulture)])
+    {
+        RedirectStandardOutput = true,
+        UseShellExecute = false,
+    };
+    using var child = Process.Start(start)!;
+    var output = child.StandardOutput.ReadToEnd();
+    child.WaitForExit();
+    var line = output.Split('\n').FirstOrDefault(l => l.StartsWith("RESULT ", StringComparison.Ordinal));
+    return line?.Split(' ')[4..].Select(v => double.Parse(v, CultureInfo.InvariantCulture)).ToArray();
+}
+
+// Steady-state frames of the engine alone, then of the whole window, must allocate nothing (exit code 1 otherwise).
+static int Allocations(bool sampleScene)
+{
+    var engine = new Engine(new EngineOptions { Log = new Log(new ConsoleLogSink()) });
+    if (sampleScene)
+    {
+        SampleScene.Build(engine);
+    }
+    else
+    {
+        BenchScene.Build(engine, 64, 40);
+    }
+
+    using var window = new GameWindow(engine, new GameWindowOptions { Audio = false, ThrottleWhenUnfocused = false, FixedFrameTime = 1f / 60f });
+    if (!window.Open())
+    {
+        return 1;
+    }
+
+    window.Run(300);
+    var before = GC.GetAllocatedBytesForCurrentThread();
+    window.Run(1000);
+    var perFrame = (GC.GetAllocatedBytesForCurrentThread() - before) / 1000.0;
+    Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"managed bytes per frame: {perFrame:F1}"));
+    return perFrame > 0 ? 1 : 0;
+}
+
+static int Sample(string[] args)
 {
     var engine = new Engine(new EngineOptions { Log = Log.ToConsole() });
     var sample = SampleScene.Build(engine);
     if (args.Length > 3 && args[3] == "fog")
     {
-        var fog = new Tovrin.Platform.Rendering.ImageEffect("Fog", new Tovrin.Platform.Rendering.Material("Fog", "HeightFog"));
-        fog.Material.SetColor("_FogColor", new Tovrin.Platform.Rendering.Color(1f, 0.4f, 0.6f, 0.9f));
+        var fog = new ImageEffect("Fog", new Material("Fog", "HeightFog"));
+        fog.Material.SetColor("_FogColor", new Color(1f, 0.4f, 0.6f, 0.9f));
         fog.Material.SetFloat("_FogTop", 0.3f);
         fog.Material.SetFloat("_FogBottom", -0.1f);
         sample.Camera.ImageEffects.Add(fog);
     }
-    using var window = new GameWindow(engine, new GameWindowOptions { Title = "Sample", FixedFrameTime = 1f / 60f, Width = args.Length > 2 ? int.Parse(args[2], System.Globalization.CultureInfo.InvariantCulture) : 540 });
+
+    var width = args.Length > 2 ? int.Parse(args[2], CultureInfo.InvariantCulture) : 540;
+    using var window = new GameWindow(engine, new GameWindowOptions { Title = "Sample", FixedFrameTime = 1f / 60f, Width = width, Height = width * 16 / 9 });
     if (!window.Open())
     {
         return 1;
@@ -26,5 +145,3 @@ if (args.Length >= 2 && args[0] == "sample")
     window.RunFrame();
     return 0;
 }
-
-return 0;

@@ -23,7 +23,8 @@ internal sealed class SceneRenderer : IDisposable
     private readonly GpuMeshCache _meshes;
     private readonly LitShader _shader = new();
     private readonly SceneLights _lights = new();
-    private readonly DrawOrder _order = new();
+    // Sorting through an IComparer makes a delegate on every call; this one is made once.
+    private readonly Comparison<DrawItem> _order = new DrawOrder().Compare;
     private readonly OurMaterial _fallbackMaterial = new("Default");
     private readonly List<ISceneLayer> _layers = [];
     private DrawItem[] _items = new DrawItem[256];
@@ -63,7 +64,7 @@ internal sealed class SceneRenderer : IDisposable
         _frame++;
         _lights.Gather(_engine.Rendering.Lights, _lighting);
         Gather(camera);
-        Array.Sort(_items, 0, _itemCount, _order);
+        _items.AsSpan(0, _itemCount).Sort(_order);
 
         var view = new ViewState(camera, box);
         Begin(view);

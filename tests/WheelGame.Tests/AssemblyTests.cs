@@ -100,6 +100,27 @@ public sealed class AssemblyTests
     }
 
     [Fact]
+    public void Quick_re_lays_leave_exactly_one_prized_slice_on_every_prized_place()
+    {
+        // The first re-lay lets the slice of place 1 go and gives place 3 a new slice; before the slice that is
+        // leaving has gone, a slice is bought for place 0 and the next board is bought too.
+        var scene = new WheelFixture().WithStoredBoard(1, 2, 1, 4).Start();
+        scene.Run(0.2f);
+        scene.Player.SetBoardLevel(1);
+        scene.Run(0.1f);
+        scene.Hub.Slice.Raise();
+        scene.Run(0.1f);
+        scene.Player.SetBoardLevel(2);
+        scene.Run(0.7f);
+
+        Assert.Equal([2, 2, 1, 4, 1, 1, 1, 1], scene.BoardPrizes);
+        Assert.Equal([(0, 2), (1, 2), (3, 4)], scene.PrizedSlices.OrderBy(p => p.Place));
+        Assert.Equal(3, scene.Spinner.sliceLayerOther!.ChildCount);
+        Assert.All(scene.Spinner.sliceLayerOther.SceneObject.FindAllInDescendants<Slice>(), s => Assert.Equal(45f, s.ViewAngle));
+        Assert.Equal(8, scene.BaseSlices.Count);
+    }
+
+    [Fact]
     public void Seven_places_take_an_exact_seventh_of_the_circle_each()
     {
         var scene = new WheelFixture(boards: [(7, 7)]).Start();

@@ -1,6 +1,7 @@
 using WheelGame;
 using WheelGame.Desktop;
 using WheelGame.Desktop.CommandLine;
+using WheelGame.Desktop.Designer;
 using WheelGame.Desktop.GameData;
 using WheelGame.Desktop.Hosting;
 using WheelGame.Desktop.Services;
@@ -17,6 +18,11 @@ if (!ContentLoader.TryLoad(options.ContentFolder, out var content, out var fault
 {
     Console.Error.WriteLine(fault!.Message);
     return ExitCodes.BadInput;
+}
+
+if (DesignerRuns.RunsWithoutServices(options))
+{
+    return DesignerRuns.Run(options, content!);
 }
 
 using var services = DesktopServices.TryOpen(options, content!, out var failure, out var badInput);

@@ -3,6 +3,7 @@ using System.CommandLine.Invocation;
 using System.CommandLine.Parsing;
 using System.Globalization;
 using Tovrin.Platform.Logging;
+using WheelGame.Desktop.Designer;
 using WheelGame.Desktop.GameData;
 
 namespace WheelGame.Desktop.CommandLine;
@@ -24,7 +25,7 @@ public sealed class GameCommandLine
         HelpName = "DIR",
     };
 
-    private readonly Option<string> _contentDir = new("--content-dir")
+    private readonly Option<string> _contentDir = new("--content-dir", "--content")
     {
         Description = "Folder of the game's content files (default: the Content folder beside the game)",
         HelpName = "DIR",
@@ -97,6 +98,8 @@ public sealed class GameCommandLine
 
     private readonly RootCommand _root;
 
+    private readonly DesignerCommandLine _designer = new();
+
     public GameCommandLine()
     {
         _logLevel.AcceptOnlyFromAmong(LogLevels);
@@ -125,6 +128,7 @@ public sealed class GameCommandLine
             _dataDir, _contentDir, _window, _fullscreen, _remoteConfig, _eventsUrl, _frames, _screenshot,
             _headless, _seed, _autoplay, _culture, _logLevel,
         };
+        _designer.AddTo(_root);
         _root.Validators.Add(result =>
         {
             if (result.GetResult(_screenshot) is null)
@@ -186,6 +190,7 @@ public sealed class GameCommandLine
                 "error" => LogLevel.Error,
                 _ => LogLevel.Information,
             },
+            Designer = _designer.Read(result),
         };
         return (options, ExitCodes.Clean);
     }

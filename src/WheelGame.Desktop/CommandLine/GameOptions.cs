@@ -1,5 +1,6 @@
 using System.Globalization;
 using Tovrin.Platform.Logging;
+using WheelGame.Desktop.Designer;
 
 namespace WheelGame.Desktop.CommandLine;
 
@@ -34,4 +35,7 @@ public sealed record GameOptions
     public CultureInfo? Culture { get; init; }
 
     public LogLevel LogLevel { get; init; } = LogLevel.Information;
+
+    /// <summary>The designer tools asked for: simulation, content watching, recording and replay.</summary>
+    public DesignerOptions Designer { get; init; } = DesignerOptions.None;
 }

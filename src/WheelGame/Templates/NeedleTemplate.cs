@@ -21,6 +21,7 @@ public static class NeedleTemplate
         var cube = Primitives.Cube();
         var sphere = Primitives.Sphere();
         var cylinder = Primitives.Cylinder();
+        var clicker = ClickerMesh.Create(size.HingeLength, 0.16f, 0.05f);
         var text = IncomeText();
         var effect = EffectTemplates.Sparkle("Income effect", new Color(1f, 0.82f, 0.3f), 24);
         return new Template("Needle", root =>
@@ -44,7 +45,7 @@ public static class NeedleTemplate
             trigger.Center = new Vector3(0f, -size.HingeLength / 2f, 0f);
             trigger.Size = new Vector3(0.24f, size.HingeLength, 0.1f);
             hinge.Add<NeedleHinge>();
-            Part(engine, hinge.Transform, "Flap", cube, gold, new Vector3(0f, -size.HingeLength / 2f, -0.03f), new Vector3(0.07f, size.HingeLength, 0.16f));
+            Part(engine, hinge.Transform, "Clicker", clicker, gold, Vector3.Zero, Vector3.One);
             Part(engine, hinge.Transform, "Pivot", sphere, chrome, Vector3.Zero, new Vector3(0.1f));
 
             var rayOrigin = engine.CreateObject("Ray origin", root.Transform);

@@ -23,7 +23,7 @@ public sealed class DesktopServices : IDisposable
     /// <summary>Names the remote configuration server: stronger than the settings, weaker than --remote-config.</summary>
     public const string RemoteConfigVariable = RemoteConfigAddress.EnvironmentVariable;
 
-    private readonly FileLogSink _fileSink;
+    private readonly FileLogSink? _fileSink;
     private readonly string? _remoteConfigUrl;
     private readonly RemoteConfigValues _remoteDefaults;
     private HttpRemoteConfigService? _remoteConfig;
@@ -34,13 +34,13 @@ public sealed class DesktopServices : IDisposable
         DataFolder = options.DataFolder;
         Directory.CreateDirectory(DataFolder);
         var logPath = Path.Combine(DataFolder, LogFileName);
-        if (File.Exists(logPath))
+        _fileSink = OpenLogFile(logPath, out var logFailure);
+        var console = new ConsoleSummarySink(options.LogLevel);
+        Log = _fileSink is null ? new Log(console) : new Log(console, new LevelFilterSink(_fileSink, options.LogLevel));
+        if (logFailure is not null)
         {
-            File.Move(logPath, Path.Combine(DataFolder, PreviousLogFileName), overwrite: true);
+            Log.Warning($"The log file {logPath} cannot be written ({logFailure}); messages go to the console only");
         }
-
-        _fileSink = new FileLogSink(logPath);
-        Log = new Log(new ConsoleSummarySink(options.LogLevel), new LevelFilterSink(_fileSink, options.LogLevel));
         Preferences = SqlitePreferencesStore.Open(DataFolder, Log);
         Events = new EventLog(DataFolder, Log);
         Uploader = new EventUploader(new EventUploaderOptions { CollectorUrl = options.EventsUrl, EventsFolder = Events.Folder }, Log);
@@ -58,7 +58,8 @@ public sealed class DesktopServices : IDisposable
 
     public EventUploader Uploader { get; }
 
-    public string LogPath => _fileSink.Path;
+    /// <summary>The log file, or null when the data folder does not let it be written.</summary>
+    public string? LogPath => _fileSink?.Path;
 
     /// <summary>
     /// Opens the services in the data folder. The remote configuration server is the command line's, else the
@@ -121,6 +122,27 @@ public sealed class DesktopServices : IDisposable
         _remoteConfig?.Dispose();
         Events.Dispose();
         Preferences.Dispose();
-        _fileSink.Dispose();
+        _fileSink?.Dispose();
+    }
+
+    // A data folder the player made read-only still holds a save worth playing from, so a log file that cannot
+    // be written is no reason to stop.
+    private static FileLogSink? OpenLogFile(string logPath, out string? failure)
+    {
+        failure = null;
+        try
+        {
+            if (File.Exists(logPath))
+            {
+                File.Move(logPath, Path.Combine(Path.GetDirectoryName(logPath)!, PreviousLogFileName), overwrite: true);
+            }
+
+            return new FileLogSink(logPath);
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+        {
+            failure = exception.Message;
+            return null;
+        }
     }
 }

@@ -1,0 +1,130 @@
+using System.Diagnostics;
+using System.Runtime.Versioning;
+using WheelGame.Desktop.Tests.Support;
+
+namespace WheelGame.Desktop.Tests.Faults;
+
+/// <summary>
+/// The real game as a child process that a test can kill at any moment, or run as another user (from a copy of
+/// its files that any user can read, since root ignores file modes and the build folder may be private).
+/// </summary>
+public sealed class GameChild : IDisposable
+{
+    // Not a timing assertion: a guard so that a hung game fails the test instead of hanging the run.
+    private static readonly TimeSpan HangGuard = TimeSpan.FromMinutes(3);
+
+    private readonly Process _process;
+    private readonly Task<string> _output;
+    private readonly Task<string> _error;
+
+    private GameChild(Process process)
+    {
+        _process = process;
+        _output = process.StandardOutput.ReadToEndAsync();
+        _error = process.StandardError.ReadToEndAsync();
+    }
+
+    public int Id => _process.Id;
+
+    public static GameChild Start(IEnumerable<string> args, string? asUser = null, string? gameFolder = null)
+    {
+        var dotnet = DotnetHost();
+        var start = new ProcessStartInfo(asUser is null ? dotnet : "setpriv")
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        if (asUser is not null)
+        {
+            foreach (var option in new[] { $"--reuid={asUser}", $"--regid={asUser}", "--clear-groups", dotnet })
+            {
+                start.ArgumentList.Add(option);
+            }
+
+            start.Environment["DOTNET_CLI_HOME"] = Path.GetTempPath();
+            start.Environment["HOME"] = Path.GetTempPath();
+        }
+
+        start.ArgumentList.Add(Path.Combine(gameFolder ?? AppContext.BaseDirectory, "WheelGame.Desktop.dll"));
+        foreach (var arg in args)
+        {
+            start.ArgumentList.Add(arg);
+        }
+
+        return new GameChild(Process.Start(start)!);
+    }
+
+    /// <summary>Runs the game to its end and answers how it ended.</summary>
+    public static GameRun Run(IEnumerable<string> args, string? asUser = null, string? gameFolder = null)
+    {
+        using var child = Start(args, asUser, gameFolder);
+        return child.WaitForExit();
+    }
+
+    public GameRun WaitForExit()
+    {
+        if (!_process.WaitForExit(HangGuard))
+        {
+            _process.Kill(entireProcessTree: true);
+            throw new TimeoutException("The game did not end");
+        }
+
+        return new GameRun(_process.ExitCode, _output.Result, _error.Result);
+    }
+
+    /// <summary>SIGKILL: the process gets no chance to save or close anything.</summary>
+    public void Kill()
+    {
+        _process.Kill();
+        _process.WaitForExit();
+    }
+
+    public bool HasExited => _process.HasExited;
+
+    /// <summary>A copy of the game's files that any user can read and run, in <paramref name="folder"/>.</summary>
+    [SupportedOSPlatform("linux")]
+    public static string ReadableCopy(TempFolder folder)
+    {
+        ArgumentNullException.ThrowIfNull(folder);
+        const UnixFileMode Readable = UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute
+            | UnixFileMode.GroupRead | UnixFileMode.GroupExecute | UnixFileMode.OtherRead | UnixFileMode.OtherExecute;
+        var copy = folder.File("game");
+        foreach (var source in Directory.GetDirectories(AppContext.BaseDirectory, "*", SearchOption.AllDirectories).Prepend(AppContext.BaseDirectory))
+        {
+            var target = Path.Combine(copy, Path.GetRelativePath(AppContext.BaseDirectory, source));
+            Directory.CreateDirectory(target);
+            File.SetUnixFileMode(target, Readable);
+            foreach (var file in Directory.GetFiles(source))
+            {
+                File.Copy(file, Path.Combine(target, Path.GetFileName(file)));
+            }
+        }
+
+        for (var parent = folder.Path; parent != Path.GetTempPath().TrimEnd('/') && parent.Length > 1; parent = Path.GetDirectoryName(parent)!)
+        {
+            File.SetUnixFileMode(parent, File.GetUnixFileMode(parent) | UnixFileMode.OtherRead | UnixFileMode.OtherExecute);
+        }
+
+        return copy;
+    }
+
+    public void Dispose()
+    {
+        if (!_process.HasExited)
+        {
+            _process.Kill(entireProcessTree: true);
+            _process.WaitForExit();
+        }
+
+        _process.Dispose();
+    }
+
+    private static string DotnetHost()
+    {
+        var current = Environment.ProcessPath;
+        return current is not null && Path.GetFileNameWithoutExtension(current) == "dotnet"
+            ? current
+            : Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet";
+    }
+}

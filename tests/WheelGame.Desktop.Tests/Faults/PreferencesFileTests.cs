@@ -1,0 +1,129 @@
+using Microsoft.Data.Sqlite;
+using WheelGame.Desktop.Tests.Support;
+
+namespace WheelGame.Desktop.Tests.Faults;
+
+/// <summary>The save file or its folder spoilt, locked or shut for writing before the real game starts.</summary>
+public sealed class PreferencesFileTests(PlayedSave played) : IClassFixture<PlayedSave>
+{
+    public static TheoryData<string, string> SpoiltFiles => new()
+    {
+        { "truncated", "SQLite Error 11: 'database disk image is malformed'." },
+        { "zero bytes", "the file is empty" },
+        { "garbage", "SQLite Error 26: 'file is not a database'." },
+    };
+
+    [Theory]
+    [MemberData(nameof(SpoiltFiles))]
+    public void A_damaged_save_is_moved_aside_and_the_game_goes_on_from_its_backup(string damage, string reason)
+    {
+        using var test = new TempFolder();
+        var data = played.CopyTo(test);
+        var save = Path.Combine(data, "preferences.db");
+        Spoil(save, damage);
+
+        var run = GameChild.Run(["--headless", "--frames", "1", "--data-dir", data]);
+
+        Assert.True(run.ExitCode == 0, run.ToString());
+        var lines = run.Error.Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        var aside = Assert.Single(Directory.GetFiles(data, "preferences.corrupt-*.db"));
+        Assert.Equal($"[Error] The preferences file \"{save}\" is damaged ({reason}); it was moved aside to \"{aside}\".", lines[0]);
+        Assert.Equal($"[Warning] The preferences were restored from the backup \"{Path.Combine(data, "preferences.backup-newest.db")}\", taken less than a minute ago.", lines[1]);
+        Assert.Equal(played.Progress, PlayedSave.ProgressOf(data));
+    }
+
+    [Fact]
+    public void A_save_locked_by_another_process_is_played_from_and_left_as_it_was()
+    {
+        using var test = new TempFolder();
+        var data = played.CopyTo(test);
+        using var holder = new SqliteConnection($"Data Source={Path.Combine(data, "preferences.db")};Pooling=False");
+        holder.Open();
+        using (var begin = holder.CreateCommand())
+        {
+            begin.CommandText = "BEGIN EXCLUSIVE";
+            begin.ExecuteNonQuery();
+        }
+
+        var run = GameChild.Run(["--headless", "--autoplay", "--frames", "600", "--data-dir", data]);
+        using (var rollback = holder.CreateCommand())
+        {
+            rollback.CommandText = "ROLLBACK";
+            rollback.ExecuteNonQuery();
+        }
+
+        Assert.True(run.ExitCode == 0, run.ToString());
+        Assert.Contains("[Warning] The preferences could not be saved (SQLite Error 5: 'database is locked'.); the changes are kept and saved at a later frame.", run.Error, StringComparison.Ordinal);
+        Assert.Equal(played.Progress, PlayedSave.ProgressOf(data));
+    }
+
+    [Fact]
+    public void A_read_only_data_folder_is_played_from_with_progress_not_kept_and_nothing_lost()
+    {
+        if (!OperatingSystem.IsLinux())
+        {
+            Assert.Fail("file modes and setpriv are a Linux matter");
+            return;
+        }
+
+        using var test = new TempFolder();
+        var data = played.CopyTo(test);
+        var asUser = Environment.UserName == "root" ? "65534" : null;
+        var game = GameChild.ReadableCopy(test);
+        const UnixFileMode ReadOnly = UnixFileMode.UserRead | UnixFileMode.UserExecute | UnixFileMode.GroupRead
+            | UnixFileMode.GroupExecute | UnixFileMode.OtherRead | UnixFileMode.OtherExecute;
+        foreach (var file in Directory.GetFiles(data))
+        {
+            File.SetUnixFileMode(file, UnixFileMode.UserRead | UnixFileMode.GroupRead | UnixFileMode.OtherRead);
+        }
+
+        File.SetUnixFileMode(data, ReadOnly);
+        try
+        {
+            var run = GameChild.Run(["--headless", "--autoplay", "--frames", "600", "--data-dir", data], asUser, game);
+
+            Assert.True(run.ExitCode == 0, run.ToString());
+            Assert.Contains($"[Warning] The log file {Path.Combine(data, "game.log")} cannot be written (Access to the path '{Path.Combine(data, "game.previous.log")}' is denied.); messages go to the console only", run.Error, StringComparison.Ordinal);
+            Assert.Contains($"[Warning] The preferences folder \"{data}\" cannot be written; the stored values are read but progress cannot be saved.", run.Error, StringComparison.Ordinal);
+            Assert.Equal(played.Progress, PlayedSave.ProgressOf(data));
+        }
+        finally
+        {
+            File.SetUnixFileMode(data, ReadOnly | UnixFileMode.UserWrite);
+        }
+    }
+
+    [Fact]
+    public void A_data_folder_that_cannot_be_made_stops_the_start_with_one_line_naming_it()
+    {
+        using var test = new TempFolder();
+        File.WriteAllText(test.File("a-file"), "not a folder");
+        var data = Path.Combine(test.File("a-file"), "data");
+
+        var run = GameChild.Run(["--headless", "--frames", "1", "--data-dir", data]);
+
+        Assert.Equal(1, run.ExitCode);
+        var line = Assert.Single(run.Error.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.StartsWith($"The data folder {data} cannot be used: ", line, StringComparison.Ordinal);
+    }
+
+    private static void Spoil(string save, string damage)
+    {
+        switch (damage)
+        {
+            case "truncated":
+                using (var file = File.OpenWrite(save))
+                {
+                    file.SetLength(file.Length / 2);
+                }
+
+                break;
+            case "zero bytes":
+                File.WriteAllBytes(save, []);
+                break;
+            default:
+                File.WriteAllBytes(save, [.. Enumerable.Range(0, 8192).Select(i => (byte)((i * 7919) % 251))]);
+                break;
+        }
+    }
+}

@@ -121,7 +121,8 @@ public sealed class Player : Singleton<Player>
     public void HandleUpgradeBoard(int level) => SetBoardLevel(BoardLevel);
 
     /// <summary>
-    /// Hands the wheel the board of <paramref name="level"/> (the last board past the end): its current places in
+    /// Hands the wheel the board of <paramref name="level"/> (the last board for a level off the list, below 0
+    /// too): its current places in
     /// order, followed by empty places up to the board's size, and the board's needle count. Places are never
     /// removed, and nothing is saved here.
     /// </summary>
@@ -160,7 +161,15 @@ public sealed class Player : Singleton<Player>
         _customActions?.UpgradeBoard.Subscribe(HandleUpgradeBoard);
         CheckStoredMoney();
 
-        var board = BoardFor(BoardLevel);
+        var level = BoardLevel;
+        if (level < 0)
+        {
+            // Only the start forgives a corrupt stored level; everywhere else a level off the list means the last board.
+            Engine.Log.Warning($"Board level {level} is negative; the first board is used");
+            level = 0;
+        }
+
+        var board = BoardFor(level);
         if (board is not null)
         {
             LiveWheel?.Assemble(board);
@@ -169,6 +178,7 @@ public sealed class Player : Singleton<Player>
 
     protected override void OnDestroyed() => _customActions?.UpgradeBoard.Unsubscribe(HandleUpgradeBoard);
 
+    // The board of a level: that entry for 0 to count - 1, the last board for any other level.
     private BoardData? BoardFor(int level)
     {
         if (allBoards.Count == 0)
@@ -179,8 +189,8 @@ public sealed class Player : Singleton<Player>
 
         if (level < 0)
         {
-            Engine.Log.Warning($"Board level {level} is negative; the first board is used");
-            return allBoards[0];
+            Engine.Log.Warning($"Board level {level} is negative; the last board is used");
+            return allBoards[^1];
         }
 
         if (level >= allBoards.Count)

@@ -9,6 +9,10 @@ namespace WheelGame;
 /// </summary>
 public sealed class Upgrade : Component
 {
+    /// <summary>The largest float that a 32-bit integer holds: costs past the integer range stay here, so the
+    /// cost text never shows a number that no integer could hold.</summary>
+    public const float SaturatedCost = 2147483520f;
+
     /// <summary>Names the track in the preferences store.</summary>
     public string? identifier;
 
@@ -60,7 +64,7 @@ public sealed class Upgrade : Component
     /// <summary>
     /// The price of buying the track while it stands at <paramref name="level"/>: a custom cost while there is
     /// one, otherwise <see cref="baseCost"/> multiplied once per computed level, rounding up at every step.
-    /// A cost past the 32-bit integer range stays at <see cref="int.MaxValue"/>.
+    /// A cost past the 32-bit integer range, either way, stays at <see cref="SaturatedCost"/>.
     /// </summary>
     public float GetCost(int level)
     {
@@ -68,18 +72,19 @@ public sealed class Upgrade : Component
         var customCount = customCosts.Count;
         if (level < customCount)
         {
-            return customCosts[level];
+            return Math.Min(customCosts[level], SaturatedCost);
         }
 
         var cost = baseCost;
+        var before = cost;
         var steps = (long)level - customCount + 1;
         for (long step = 0; step < steps; step++)
         {
             var rounded = MathF.Ceiling(costMultiplier * cost);
-            if (!(rounded >= int.MinValue && rounded < 2147483648f))
+            if (!(rounded >= int.MinValue && rounded <= SaturatedCost))
             {
                 ReportPriceOverflow(level);
-                return int.MaxValue;
+                return SaturatedCost;
             }
 
             var next = (int)rounded;
@@ -89,6 +94,13 @@ public sealed class Upgrade : Component
                 break;
             }
 
+            if (step > 0 && next == before)
+            {
+                // The walk repeats (a multiplier of -1 swings between two costs): the steps left decide which.
+                return (steps - step - 1) % 2 == 0 ? next : cost;
+            }
+
+            before = cost;
             cost = next;
         }
 
@@ -113,7 +125,8 @@ public sealed class Upgrade : Component
 
         var level = Level;
         player.SpendMoney(GetCost(level));
-        var newLevel = level == int.MaxValue ? level : level + 1;
+        // A corrupt negative level was priced as level 0, so the purchase leads to level 1.
+        var newLevel = level < 0 ? 1 : level == int.MaxValue ? level : level + 1;
         Level = newLevel;
 
         var hub = CustomActions.Instance;
@@ -147,7 +160,7 @@ public sealed class Upgrade : Component
         if (!_priceOverflowReported)
         {
             _priceOverflowReported = true;
-            Engine.Log.Warning($"Upgrade {identifier} has the level {level}, priced past the largest cost; it stays at {int.MaxValue}");
+            Engine.Log.Warning($"Upgrade {identifier} has the level {level}, priced past the largest cost; it stays at {SaturatedCost.ToString("F0", CultureInfo.InvariantCulture)}");
         }
     }
 

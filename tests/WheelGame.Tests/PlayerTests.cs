@@ -140,6 +140,8 @@ public sealed class PlayerTests
     [InlineData(4, 12)]
     [InlineData(40, 12)]
     [InlineData(1, 6)]
+    [InlineData(-1, 12)]
+    [InlineData(int.MinValue, 12)]
     public void SetBoardLevel_takes_the_last_board_past_the_end_of_the_list(int level, int expectedPlaces)
     {
         Player.SetBoardLevel(level);

@@ -38,12 +38,37 @@ public sealed class UpgradeTests
     [InlineData(1, 1.15f, 1000)]
     [InlineData(1, 1.15f, int.MaxValue)]
     [InlineData(-2_000_000_000, 1.5f, 0)]
-    public void A_cost_past_the_integer_range_stays_at_the_largest_integer(int baseCost, float multiplier, int level)
+    public void A_cost_past_the_integer_range_stays_at_the_largest_float_an_integer_holds(int baseCost, float multiplier, int level)
     {
+        using var culture = new CultureScope("en-US");
         Income.baseCost = baseCost;
         Income.costMultiplier = multiplier;
+        Income.Level = level;
 
-        Assert.Equal(int.MaxValue, Income.GetCost(level));
+        Assert.Equal(2147483520f, Income.GetCost(level));
+        Assert.Equal("2,147,483,520$", Income.CostDisplay);
+    }
+
+    [Fact]
+    public void A_custom_cost_at_the_integer_maximum_is_shown_within_the_integer_range()
+    {
+        Income.customCosts = [int.MaxValue];
+
+        Assert.Equal(2147483520f, Income.GetCost(0));
+    }
+
+    [Theory]
+    [InlineData(0, -5f)]
+    [InlineData(1, 5f)]
+    [InlineData(2, -5f)]
+    [InlineData(int.MaxValue - 1, -5f)]
+    [InlineData(int.MaxValue, 5f)]
+    public void A_cost_that_swings_between_two_values_is_found_without_walking_every_level(int level, float expected)
+    {
+        Income.baseCost = 5;
+        Income.costMultiplier = -1f;
+
+        Assert.Equal(expected, Income.GetCost(level));
     }
 
     [Fact]
@@ -74,6 +99,19 @@ public sealed class UpgradeTests
         Assert.Equal(1f, Income.GetValue(Income.Level));
         Assert.Equal(2f, Income.GetCost(Income.Level));
         Assert.Equal(["Upgrade income has the negative level -3; it is priced and valued as level 0"], _scene.Sink.Warnings);
+    }
+
+    [Fact]
+    public void Buying_from_a_negative_stored_level_stores_level_one()
+    {
+        var raised = new List<int>();
+        _scene.Hub.UpgradeIncome.Subscribe(raised.Add);
+        Income.Level = -3;
+
+        Income.PerformUpgrade();
+
+        Assert.Equal(1, Income.Level);
+        Assert.Equal([1], raised);
     }
 
     [Fact]

@@ -102,6 +102,11 @@ public sealed class PrefsArrayCodecTests
     [InlineData("", "Corrupt preference file for k")]
     [InlineData("not base64!", "Corrupt preference file for k")]
     [InlineData("AAAAwD8=", "k is not a Int32 array")]
+    [InlineData("AQEAAAAC AAAABQAAAA==", "Corrupt preference file for k")]
+    [InlineData("AQEAAAACAAAABQAAAA==\n", "Corrupt preference file for k")]
+    [InlineData("AQEAAAAC\tAAAABQAAAA==", "Corrupt preference file for k")]
+    [InlineData("AQEAAAACAAAABQAAAA-_", "Corrupt preference file for k")]
+    [InlineData("AQ=A", "Corrupt preference file for k")]
     public void Unusable_int_blocks_are_reported_and_read_as_empty(string stored, string error)
     {
         _store.SetString("k", stored);

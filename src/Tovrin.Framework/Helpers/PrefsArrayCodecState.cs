@@ -1,4 +1,4 @@
-namespace WheelGame.Common;
+namespace Tovrin.Framework.Helpers;
 
 /// <summary>
 /// The codec's shared cursor, scratch block and byte-order offsets. One per engine; every codec operation

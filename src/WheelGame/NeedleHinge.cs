@@ -122,7 +122,9 @@ public sealed class NeedleHinge : Component
 
     protected override void OnTriggerLeft(Collider other)
     {
-        if (_canRotate && other.SceneObject.HasTag(PinTag))
+        // A flick on its way out finishes first (its return follows it), so a pin that a fast spin carries through
+        // the trigger in a step or two still gives a full flick.
+        if (_canRotate && other.SceneObject.HasTag(PinTag) && !(_isTurning && _returnsAfter))
         {
             ReturnToRest();
         }

@@ -28,7 +28,8 @@ public sealed class NeedleTests
             rolls.Add(RollOf(hinge));
         }
 
-        Assert.Contains(rolls, roll => roll < -10f);
+        Assert.Contains(rolls, roll => roll < -19.9f);
+        Assert.DoesNotContain(rolls, roll => roll < -20.01f);
         Assert.DoesNotContain(rolls, roll => roll > 0.01f);
         Assert.False(hinge.CanRotate);
         scene.Run(0.3f);

@@ -10,7 +10,7 @@ using Tovrin.Platform.Rendering;
 // compare               runs every case below in its own process and prints a table
 // bare|ours N T         one case: prints one RESULT line
 // allocations [sample]  fails when steady-state window frames allocate managed memory
-// sample PNG [W] [fog]  draws the sample scene and saves a screenshot
+// sample PNG [W] [fog|plain] [H]  draws the sample scene and saves a screenshot
 const int Warmup = 60;
 const int Frames = 400;
 const int Repeats = 3;
@@ -134,7 +134,8 @@ static int Sample(string[] args)
     }
 
     var width = args.Length > 2 ? int.Parse(args[2], CultureInfo.InvariantCulture) : 540;
-    using var window = new GameWindow(engine, new GameWindowOptions { Title = "Sample", FixedFrameTime = 1f / 60f, Width = width, Height = width * 16 / 9 });
+    var height = args.Length > 4 ? int.Parse(args[4], CultureInfo.InvariantCulture) : width * 16 / 9;
+    using var window = new GameWindow(engine, new GameWindowOptions { Title = "Sample", FixedFrameTime = 1f / 60f, Width = width, Height = height });
     if (!window.Open())
     {
         return 1;

@@ -1,4 +1,3 @@
-using Raylib_cs;
 using OurColor = Tovrin.Platform.Rendering.Color;
 using RayColor = Raylib_cs.Color;
 
@@ -6,21 +5,28 @@ namespace Tovrin.Platform.Raylib;
 
 /// <summary>
 /// The picture's background: a soft vertical gradient from a lighter tint of the camera's background colour at
-/// the top to the colour itself at the bottom, and bars beside or above the picture in a deeper shade of it,
-/// so that a wide window frames a portrait column rather than showing a stretched picture.
+/// the top to the colour itself at the bottom. The bars beside or above the picture continue that gradient in a
+/// deeper shade, so that a wide window frames a portrait column rather than showing a stretched picture.
 /// </summary>
 internal static class Backdrop
 {
+    private const float BarShade = 0.55f;
+
     public static RayColor Top(OurColor background) => ColorConvert.ToLibrary(OurColor.Lerp(background, OurColor.White, 0.35f).WithAlpha(1f));
 
     public static RayColor Bottom(OurColor background) => ColorConvert.ToLibrary(background.WithAlpha(1f));
 
-    public static RayColor Bar(OurColor background) =>
-        ColorConvert.ToLibrary(new OurColor(background.R * 0.45f, background.G * 0.45f, background.B * 0.5f));
+    /// <summary>The bars' colour beside a colour of the picture's gradient.</summary>
+    public static RayColor Bar(RayColor pictureColor) =>
+        new((byte)(pictureColor.R * BarShade), (byte)(pictureColor.G * BarShade), (byte)(pictureColor.B * BarShade), (byte)255);
 
     public static void Draw(in Letterbox box, OurColor background)
     {
-        Ray.ClearBackground(Bar(background));
-        Ray.DrawRectangleGradientV(box.X, box.Y, box.Width, box.Height, Top(background), Bottom(background));
+        var top = Top(background);
+        var bottom = Bottom(background);
+        // Clearing also empties the depth buffer for the 3D picture.
+        Ray.ClearBackground(Bar(bottom));
+        Ray.DrawRectangleGradientV(0, 0, box.WindowWidth, box.WindowHeight, Bar(top), Bar(bottom));
+        Ray.DrawRectangleGradientV(box.X, box.Y, box.Width, box.Height, top, bottom);
     }
 }

@@ -13,6 +13,10 @@ public sealed class SampleSceneWindowTests : IDisposable
 {
     private const int WedgeCount = 8;
 
+    private static readonly IEqualityComparer<Raylib_cs.Color> BarTolerance = EqualityComparer<Raylib_cs.Color>.Create(
+        (a, b) => Math.Abs(a.R - b.R) <= 5 && Math.Abs(a.G - b.G) <= 5 && Math.Abs(a.B - b.B) <= 5,
+        c => 0);
+
     private readonly VirtualScreen _screen;
     private readonly string _folder = Path.Combine(Path.GetTempPath(), "tovrin-window-tests-" + Guid.NewGuid().ToString("N"));
     private readonly MemoryLogSink _log = new();
@@ -41,10 +45,13 @@ public sealed class SampleSceneWindowTests : IDisposable
         var box = window.Letterbox;
 
         Assert.Equal((175, 450), (box.X, box.Width));
-        var bar = Backdrop.Bar(scene.Camera.BackgroundColor);
-        Assert.Equal(bar, picture.At(10, 400));
-        Assert.Equal(bar, picture.At(790, 10));
-        Assert.NotEqual(bar, picture.At(400, 400));
+        // The bars continue the picture's gradient in a deeper shade, the same on both sides.
+        foreach (var row in new[] { 10, 400, 790 })
+        {
+            var edge = picture.At(box.X + 1, row);
+            Assert.Equal(Backdrop.Bar(edge), picture.At(10, row), BarTolerance);
+            Assert.Equal(picture.At(10, row), picture.At(790, row));
+        }
 
         var rect = scene.Button.TargetGraphic!.ScreenRect;
         var centre = box.ScreenToWindow(rect.Min + new Vector2(rect.Width * 0.08f, rect.Height * 0.5f));
@@ -143,9 +150,38 @@ public sealed class SampleSceneWindowTests : IDisposable
         using var picture = Shoot(window, "flash.png");
 
         Assert.Equal(new Raylib_cs.Color(255, 0, 0, 255), picture.At(WindowPoint(scene, window, OnTop(2))));
-        Assert.Equal(Backdrop.Bar(scene.Camera.BackgroundColor), picture.At(10, 400));
+        Assert.Equal(Backdrop.Bar(Backdrop.Bottom(scene.Camera.BackgroundColor)).B, picture.At(10, 790).B, 3f);
         var button = window.Letterbox.ScreenToWindow(scene.Button.TargetGraphic!.ScreenRect.Min + new Vector2(20f, 80f));
         Assert.NotEqual(new Raylib_cs.Color(255, 0, 0, 255), picture.At(button));
+    }
+
+    [SkippableFact]
+    public void Steady_frames_of_the_whole_window_allocate_no_managed_memory()
+    {
+        var (scene, window) = Open(540, 960);
+        scene.Sparkles.SceneObject.SetActive(true);
+        scene.Camera.ImageEffects.GetOrAdd("Flash").Material.Color = new OurColor(1f, 1f, 1f, 0.1f);
+        window.Run(120);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        window.Run(60);
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
+    [SkippableFact]
+    public void A_stalled_frame_reaches_the_engine_clamped()
+    {
+        _screen.Require();
+        var engine = new Engine(new EngineOptions { Log = new Log(_log) });
+        SampleScene.Build(engine);
+        _window = new GameWindow(engine, new GameWindowOptions { FixedFrameTime = 5f, MaximumFrameTime = 0.1f, Audio = false });
+        Assert.True(_window.Open());
+
+        _window.RunFrame();
+
+        Assert.Equal(0.1f, engine.Time.UnscaledDeltaTime);
+        Assert.Equal(new Vector2(_window.Letterbox.Width, _window.Letterbox.Height), new Vector2(engine.Screen.Width, engine.Screen.Height));
     }
 
     public void Dispose()

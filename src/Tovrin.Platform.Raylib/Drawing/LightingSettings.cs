@@ -15,5 +15,5 @@ public sealed class LightingSettings
     public float RimStrength { get; set; } = 0.35f;
 
     /// <summary>How dark contact shadows are at their centre, 0 to 1.</summary>
-    public float ShadowStrength { get; set; } = 0.4f;
+    public float ShadowStrength { get; set; } = 0.5f;
 }

@@ -12,7 +12,7 @@ namespace Tovrin.Platform.Raylib.Drawing;
 /// </summary>
 internal sealed class ShadowLayer : ISceneLayer, IDisposable
 {
-    private const float Spread = 1.12f;
+    private const float Spread = 1.2f;
     private const float Lift = 0.012f;
 
     private readonly Engine _engine;

@@ -79,7 +79,7 @@ public sealed class SampleScene
         Camera = cameraObject.Add<Camera>();
         Camera.FieldOfView = 42f;
         Camera.BackgroundColor = new Color(0.36f, 0.62f, 0.92f);
-        cameraObject.Transform.Position = new Vector3(0f, 10.2f, -7.4f);
+        cameraObject.Transform.Position = new Vector3(0f, 11.6f, -8.3f);
         cameraObject.Transform.LookAt(new Vector3(0f, 0f, -0.7f));
 
         var key = Engine.CreateObject("Key Light").Add<Light>();

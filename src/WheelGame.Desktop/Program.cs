@@ -36,8 +36,15 @@ try
 {
     GameCulture.Apply(options.Culture?.Name, services.Log);
     var engine = GameEngineFactory.Create(options, content!, services);
+    using var designer = DesignerSession.Start(options, engine, content!, out var designerFailure);
+    if (designerFailure is not null)
+    {
+        Console.Error.WriteLine(designerFailure);
+        return ExitCodes.BadInput;
+    }
+
     IGameHost host = options.Headless ? new HeadlessHost(options.Frames) : new WindowHost(options, content!.Settings.GameName);
-    return host.Run(engine);
+    return designer.Finish(engine, host.Run(engine));
 }
 #pragma warning disable CA1031 // The last guard: whatever went wrong is logged in full and reported in one line.
 catch (Exception exception)

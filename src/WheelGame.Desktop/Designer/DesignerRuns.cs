@@ -1,7 +1,11 @@
 using Spectre.Console;
+using Tovrin.Platform.Logging;
 using WheelGame.Desktop.CommandLine;
+using WheelGame.Desktop.Designer.Recording;
 using WheelGame.Desktop.Designer.Simulation;
 using WheelGame.Desktop.GameData;
+using WheelGame.Desktop.Hosting;
+using WheelGame.Desktop.Services;
 
 namespace WheelGame.Desktop.Designer;
 
@@ -11,12 +15,40 @@ public static class DesignerRuns
     public static bool RunsWithoutServices(GameOptions options)
     {
         ArgumentNullException.ThrowIfNull(options);
-        return options.Designer.Simulate is not null;
+        return options.Designer.Simulate is not null || options.Designer.ReplayPath is not null;
     }
 
     public static int Run(GameOptions options, GameContent content)
     {
         ArgumentNullException.ThrowIfNull(options);
-        return SimulateCommand.Run(options, content, AnsiConsole.Console);
+        return options.Designer.ReplayPath is { } replay
+            ? Replay(options, content, replay)
+            : SimulateCommand.Run(options, content, AnsiConsole.Console);
+    }
+
+    private static int Replay(GameOptions options, GameContent content, string path)
+    {
+        var recording = RecordingFile.Read(path, out var fault);
+        var log = new Log(new ConsoleSummarySink(options.LogLevel));
+        var run = recording is null ? null : ReplayRun.Prepare(recording, content, path, log, out fault);
+        if (run is null)
+        {
+            Console.Error.WriteLine(fault);
+            return ExitCodes.BadInput;
+        }
+
+        var header = recording!.Header;
+        IGameHost host = options.Headless
+            ? new HeadlessHost(run.Frames)
+            : new WindowHost(options with { Frames = run.Frames, Window = WindowSize.TryParse($"{header.ScreenWidth}x{header.ScreenHeight}", out var size) ? size : options.Window }, content.Settings.GameName);
+        var code = host.Run(run.Engine);
+        if (code != ExitCodes.Clean)
+        {
+            return code;
+        }
+
+        var (exitCode, message) = run.Check();
+        Console.WriteLine(message);
+        return exitCode;
     }
 }

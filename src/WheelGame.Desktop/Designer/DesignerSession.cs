@@ -1,0 +1,41 @@
+using Tovrin.Platform.Core;
+using WheelGame.Desktop.CommandLine;
+using WheelGame.Desktop.Designer.Recording;
+using WheelGame.Desktop.GameData;
+
+namespace WheelGame.Desktop.Designer;
+
+/// <summary>The designer tools that ride along a game run: the input recording and the content watcher.</summary>
+public sealed class DesignerSession : IDisposable
+{
+    private RecordingSession? _recording;
+
+    private DesignerSession()
+    {
+    }
+
+    /// <summary>Starts the tools asked for on an engine that has not run a frame yet; a tool that cannot start answers the reason.</summary>
+    public static DesignerSession Start(GameOptions options, Engine engine, GameContent content, out string? failure)
+    {
+        ArgumentNullException.ThrowIfNull(options);
+        ArgumentNullException.ThrowIfNull(engine);
+        var session = new DesignerSession();
+        failure = null;
+        if (options.Designer.RecordPath is { } path)
+        {
+            var seed = options.Seed ?? Random.Shared.Next();
+            session._recording = RecordingSession.Start(engine, content, path, seed, out failure);
+        }
+
+        return session;
+    }
+
+    /// <summary>Closes the tools once the run is over (the recording's end line holds the final save); answers the run's exit code.</summary>
+    public int Finish(Engine engine, int exitCode)
+    {
+        _recording?.Finish(engine);
+        return exitCode;
+    }
+
+    public void Dispose() => _recording?.Dispose();
+}

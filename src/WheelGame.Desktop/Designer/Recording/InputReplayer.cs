@@ -1,0 +1,74 @@
+using Tovrin.Platform.Core;
+using WheelGame.Desktop.Controls;
+
+namespace WheelGame.Desktop.Designer.Recording;
+
+/// <summary>
+/// Feeds a recording's events to the game, each at the start of the frame it was recorded in, after anything a
+/// window fed for that frame, so the game sees what it saw then. The recording already holds the gestures that
+/// keys and the autoplay bot played, so the game's own gesture player is switched off: it would play them twice.
+/// </summary>
+public sealed class InputReplayer : Component
+{
+    private IReadOnlyList<InputEvent> _events = [];
+    private int _next;
+    private GesturePlayer? _gestures;
+    private Action? _feed;
+
+    /// <summary>Events fed so far.</summary>
+    public int Fed => _next;
+
+    /// <summary>Sets the events to play and books those of the first frame; call before the first frame.</summary>
+    public void Play(IReadOnlyList<InputEvent> events)
+    {
+        _events = events ?? throw new ArgumentNullException(nameof(events));
+        _next = 0;
+        _feed ??= FeedThisFrame;
+        BookFrame(1);
+    }
+
+    protected override void OnAfterFrame()
+    {
+        if (_gestures is null && Engine.FindFirst<GesturePlayer>(includeInactive: true) is { } gestures)
+        {
+            _gestures = gestures;
+            gestures.Enabled = false;
+        }
+
+        BookFrame(Engine.Time.FrameCount + 1);
+    }
+
+    private void BookFrame(long frame)
+    {
+        if (_next < _events.Count && _events[_next].Frame <= frame)
+        {
+            Engine.MainThread.Post(_feed!);
+        }
+    }
+
+    // Runs with the frame's posted work, before the frame's input is delivered.
+    private void FeedThisFrame()
+    {
+        var frame = Engine.Time.FrameCount;
+        var input = Engine.Input;
+        while (_next < _events.Count && _events[_next].Frame <= frame)
+        {
+            var next = _events[_next++];
+            switch (next.Kind)
+            {
+                case InputEventKind.Press:
+                    input.PressFinger(next.Finger, next.Position);
+                    break;
+                case InputEventKind.Move:
+                    input.MoveFinger(next.Finger, next.Position);
+                    break;
+                case InputEventKind.Release:
+                    input.ReleaseFinger(next.Finger, next.Position);
+                    break;
+                default:
+                    input.SetKeyState(next.Key, next.Kind == InputEventKind.KeyDown);
+                    break;
+            }
+        }
+    }
+}

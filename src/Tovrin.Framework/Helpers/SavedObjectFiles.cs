@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Tovrin.Platform.Files;
 using Tovrin.Platform.Logging;
 
 namespace Tovrin.Framework.Helpers;
@@ -55,7 +56,7 @@ internal sealed class SavedObjectFiles
         {
             Directory.CreateDirectory(_folder);
             var bytes = StringRecordFormat.Encode(json);
-            ReplacingFile.Write(path, stream => stream.Write(bytes));
+            AtomicFile.Write(path, bytes);
         }
         catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
         {

@@ -1,6 +1,6 @@
 using System.Text;
 using Tovrin.Platform.Logging;
-using Tovrin.Platform.RemoteConfiguration;
+using Tovrin.Platform.Files;
 
 namespace Tovrin.Platform.Analytics;
 

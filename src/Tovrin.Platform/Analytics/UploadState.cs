@@ -1,6 +1,6 @@
 using System.Text.Json;
 using Tovrin.Platform.Logging;
-using Tovrin.Platform.RemoteConfiguration;
+using Tovrin.Platform.Files;
 
 namespace Tovrin.Platform.Analytics;
 
@@ -108,7 +108,7 @@ internal sealed class UploadState
             AtomicFile.Write(PreviousPath, File.ReadAllBytes(Path));
         }
 
-        AtomicFile.Write(Path, buffer.GetBuffer().AsSpan(0, (int)buffer.Length));
+        AtomicFile.Write(Path, buffer.GetBuffer().AsMemory(0, (int)buffer.Length));
     }
 
     private const string Missing = "missing";

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text.Json;
+using Tovrin.Platform.Files;
 
 namespace Tovrin.Platform.RemoteConfiguration;
 

@@ -1,6 +1,7 @@
 using System.Formats.Nrbf;
 using Tovrin.Framework.Helpers;
 using Tovrin.Platform.Core;
+using Tovrin.Platform.Files;
 using Tovrin.Platform.Logging;
 
 namespace Tovrin.Framework.Tests.Helpers;
@@ -138,7 +139,7 @@ public sealed class SavedObjectFileTests : IDisposable
         var path = Path.Combine(_folder, "progress.txt");
         var newer = StringRecordFormat.Encode("""{"level":2}""");
 
-        var crash = Record.Exception(() => ReplacingFile.Write(path, stream =>
+        var crash = Record.Exception(() => AtomicFile.Write(path, stream =>
         {
             stream.Write(newer.AsSpan(0, newer.Length / 2));
             throw new IOException("The device was lost.");

@@ -1,17 +1,28 @@
-namespace Tovrin.Framework.Helpers;
+namespace Tovrin.Platform.Files;
 
 /// <summary>
-/// Writes a file as a whole: the contents go to a fresh temporary file beside it, which replaces the old file
+/// Replaces a file as a whole: the contents go to a fresh temporary file beside it, which replaces the old file
 /// only once it is complete and on disk. A crash or a full disk leaves the old contents or the new, never a mix.
 /// </summary>
-internal static class ReplacingFile
+public static class AtomicFile
 {
     /// <summary>The suffix of unfinished writes; such leftovers are never read.</summary>
     public const string TemporarySuffix = ".tmp";
 
-    /// <summary>Writes through <paramref name="write"/> and then replaces <paramref name="path"/>; throws the I/O failure.</summary>
+    /// <summary>Writes <paramref name="contents"/> and then replaces <paramref name="path"/>; throws the I/O failure.</summary>
+    public static void Write(string path, ReadOnlyMemory<byte> contents) => Write(path, stream => stream.Write(contents.Span));
+
+    /// <summary>Writes through <paramref name="write"/> and then replaces <paramref name="path"/>, creating its folder
+    /// when missing; throws the I/O failure, and whatever <paramref name="write"/> throws, leaving the old file.</summary>
     public static void Write(string path, Action<Stream> write)
     {
+        ArgumentNullException.ThrowIfNull(write);
+        var folder = Path.GetDirectoryName(Path.GetFullPath(path));
+        if (!string.IsNullOrEmpty(folder))
+        {
+            Directory.CreateDirectory(folder);
+        }
+
         var temporary = path + "." + Guid.NewGuid().ToString("N") + TemporarySuffix;
         try
         {

@@ -46,10 +46,8 @@ public sealed class ActionTrigger : Component
     /// </summary>
     public void StoreEventTypes()
     {
-        var registry = RegistryLookup.Find(Engine, Slot(Engine));
-        if (registry is null)
+        if (FindRegistry() is not { } registry)
         {
-            Engine.Log.Error(RegistryLookup.NotFound);
             return;
         }
 
@@ -64,10 +62,8 @@ public sealed class ActionTrigger : Component
 
     protected override void OnBeforeFirstFrame()
     {
-        var registry = RegistryLookup.Find(Engine, Slot(Engine));
-        if (registry is null)
+        if (FindRegistry() is not { } registry)
         {
-            Engine.Log.Error(RegistryLookup.NotFound);
             return;
         }
 
@@ -79,6 +75,8 @@ public sealed class ActionTrigger : Component
             }
         }
     }
+
+    private ActionManager? FindRegistry() => RegistryLookup.Find(Engine, Slot(Engine));
 
     // The stored kind decides which list is connected; the type is not looked up again at run time.
     private void Connect(ActionManager registry, Event entry)

@@ -41,10 +41,8 @@ public abstract class BaseTrigger : Component
     /// <summary>Finds the registry and listens to the action. Triggers that override this call it first.</summary>
     protected override void OnBeforeFirstFrame()
     {
-        var registry = RegistryLookup.Find(Engine, Slot(Engine));
-        if (registry is null)
+        if (RegistryLookup.Find(Engine, Slot(Engine)) is not { } registry)
         {
-            Engine.Log.Error(RegistryLookup.NotFound);
             return;
         }
 

@@ -9,18 +9,24 @@ namespace Tovrin.Framework.Triggers;
 /// </summary>
 internal static class RegistryLookup
 {
-    /// <summary>The message of a start that found no registry.</summary>
+    /// <summary>The message of a search that found no registry.</summary>
     public const string NotFound = "GlobalEventsController not found";
 
     /// <summary>The one entry of the names offered when no registry is known.</summary>
     public const string NoRegistryName = "No GlobalEventsController found";
 
-    /// <summary>The live registry in <paramref name="slot"/>, searched for and stored when it holds none.</summary>
+    /// <summary>The live registry in <paramref name="slot"/>, searched for and stored when it holds none; null,
+    /// with the error a trigger start reports, when the scene has none.</summary>
     public static ActionManager? Find(Engine engine, ClassSlot<ActionManager> slot)
     {
         if (!slot.Value.IsAlive())
         {
             slot.Value = engine.FindFirst<ActionManager>();
+        }
+
+        if (slot.Value is null)
+        {
+            engine.Log.Error(NotFound);
         }
 
         return slot.Value;

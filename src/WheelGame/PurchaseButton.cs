@@ -37,6 +37,8 @@ public abstract class PurchaseButton : Component
     private Player? _player;
     private bool _spinning;
     private int _pendingWork;
+    private bool _isSetUp;
+    private bool _hiddenBeforeStart;
 
     /// <summary>The track this button buys.</summary>
     public abstract UpgradeType Type { get; }
@@ -116,6 +118,35 @@ public abstract class PurchaseButton : Component
 
     protected override void OnBeforeFirstFrame()
     {
+        if (!_isSetUp)
+        {
+            SetUp(evaluate: false);
+        }
+    }
+
+    protected override void OnEnabled()
+    {
+        // A card on a panel hidden before its first frame would start only a frame after the panel shows again:
+        // a frame without a price, in which a click buys nothing. It starts as it is shown instead, and evaluates
+        // at once, since the level load it would have heard has already passed.
+        if (_hiddenBeforeStart && !_isSetUp)
+        {
+            _hiddenBeforeStart = false;
+            SetUp(evaluate: true);
+        }
+    }
+
+    protected override void OnDisabled()
+    {
+        if (!IsStarted && !_isSetUp)
+        {
+            _hiddenBeforeStart = true;
+        }
+    }
+
+    private void SetUp(bool evaluate)
+    {
+        _isSetUp = true;
         _actionManager = ActionManager.Request();
         _actionManager?.OnNewLevelLoaded.Subscribe(UpdateButtonInteractable);
         _player = Player.Request();
@@ -147,7 +178,7 @@ public abstract class PurchaseButton : Component
         }
 
         // No lifecycle core counts as no game started.
-        if (CoreManager.Instance is { IsGameStarted: true })
+        if (evaluate || CoreManager.Instance is { IsGameStarted: true })
         {
             UpdateButtonInteractable();
         }

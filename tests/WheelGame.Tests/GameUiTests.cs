@@ -62,6 +62,19 @@ public sealed class GameUiTests
     }
 
     [Fact]
+    public void Cards_on_the_panel_hidden_at_start_show_their_prices_and_states_as_soon_as_the_game_starts()
+    {
+        using var _ = new CultureScope("en-US");
+        _scene.Player.Money = 0f;
+
+        // No frame between the start of the game and the look at the cards.
+        _core.StartGame();
+
+        Assert.All(_ui.UpgradeButtons, card => Assert.Equal(_scene.Player.GetUpgrade(card.upgradeType)!.CostDisplay, card.costText!.Content));
+        Assert.All(_ui.UpgradeButtons, card => Assert.False(card.Button!.interactable));
+    }
+
+    [Fact]
     public void The_end_panel_buttons_drive_the_lifecycle_core()
     {
         _core.StartGame();

@@ -96,7 +96,12 @@ public sealed class RemoteConfig : Singleton<RemoteConfig>, IStats
     /// when asked to, starts the switch to the main scene.</summary>
     public void ApplyRemoteSettings(RemoteConfigResponse response)
     {
-        ArgumentNullException.ThrowIfNull(response);
+        if (response is null)
+        {
+            Engine.Log.Error("The remote configuration service completed a fetch without a response; the boot waits for one");
+            return;
+        }
+
         switch (response.Origin)
         {
             case ConfigOrigin.Remote:
@@ -110,8 +115,11 @@ public sealed class RemoteConfig : Singleton<RemoteConfig>, IStats
                 break;
         }
 
+        // The service is shared: a fetch someone else asks for later completes here too, but the boot is over
+        // by then, and running it again would load a second main scene and unload the one in play.
+        var firstCompletion = !isDataReady;
         isDataReady = true;
-        if (increaseSceneOnLoad)
+        if (increaseSceneOnLoad && firstCompletion)
         {
             StartRoutine(LoadMainScene());
         }

@@ -63,6 +63,45 @@ public sealed class BootHandOverTests
     }
 
     [Fact]
+    public void A_later_fetch_completion_leaves_the_main_scene_alone()
+    {
+        var scenes = new BootScenes(facade => facade.minimumWaitDuration = 0.5f);
+        var service = new ScriptedRemoteConfig();
+        scenes.Engine.Services.RemoteConfig = service;
+        scenes.LoadBoot();
+        scenes.Engine.Step(Frame);
+        service.Complete(ConfigOrigin.Cached);
+        scenes.Engine.Run(60, Frame);
+        var main = scenes.Engine.Scenes.ActiveScene;
+
+        // Someone else asks the shared service again: the boot is over and must not run a second time.
+        service.Complete(ConfigOrigin.Remote);
+        scenes.Engine.Run(60, Frame);
+
+        Assert.Equal([main], scenes.Engine.Scenes.LoadedScenes);
+        Assert.Equal("main", main.Name);
+        Assert.Empty(scenes.Sink.Errors);
+    }
+
+    [Fact]
+    public void A_completion_without_a_response_is_reported_and_changes_nothing()
+    {
+        var scenes = new BootScenes(facade => facade.minimumWaitDuration = 0f);
+        scenes.Engine.Services.RemoteConfig = new ScriptedRemoteConfig();
+        scenes.LoadBoot();
+        scenes.Engine.Step(Frame);
+        var facade = RemoteConfig.Instance!;
+
+        var thrown = Record.Exception(() => facade.ApplyRemoteSettings(null!));
+        scenes.Engine.Run(5, Frame);
+
+        Assert.Null(thrown);
+        Assert.False(facade.isDataReady);
+        Assert.True(scenes.BootIsLoaded);
+        Assert.Equal(["The remote configuration service completed a fetch without a response; the boot waits for one"], scenes.Sink.Errors);
+    }
+
+    [Fact]
     public void A_main_scene_that_cannot_load_leaves_the_boot_scene_in_place()
     {
         var scenes = new BootScenes(facade => (facade.mainSceneIndex, facade.minimumWaitDuration) = (9, 0f));

@@ -61,6 +61,8 @@ public sealed class SqlitePreferencesStore : IBufferedPreferencesStore, IDisposa
     /// <summary>Whether the file could only be opened for reading: changes live in memory until the game ends.</summary>
     public bool IsReadOnly => _readOnly;
 
+    private bool FileNotReadYet => _table is null && !_readOnly;
+
     /// <summary>Changes not yet written to the file.</summary>
     public int PendingCount => _changes.Count + (_deleteAll ? 1 : 0);
 
@@ -97,7 +99,14 @@ public sealed class SqlitePreferencesStore : IBufferedPreferencesStore, IDisposa
         }
 
         // A key the store refuses can never have been stored, so there is nothing to delete.
-        if (key is not null && _values.Remove(key))
+        if (PreferenceRules.KeyProblem(key) is not null)
+        {
+            return true;
+        }
+
+        // Until the file has been read, the key may be in it though not in memory: the delete is kept, so the
+        // file's value does not come back when it opens.
+        if (_values.Remove(key) || FileNotReadYet)
         {
             _changes[key] = null;
         }

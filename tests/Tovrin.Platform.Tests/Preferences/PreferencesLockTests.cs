@@ -58,6 +58,26 @@ public sealed class PreferencesLockTests : IDisposable
     }
 
     [Fact]
+    public void A_key_deleted_while_the_file_is_locked_at_start_stays_deleted_once_it_opens()
+    {
+        using var holder = WriterProcess.Start(["lock", DatabasePath, "exclusive"]);
+        holder.WaitFor("locked");
+        using var store = OpenStore();
+        Assert.False(store.IsOpen);
+
+        Assert.True(store.DeleteKey("frame"));
+        holder.Tell("release");
+        holder.WaitFor("released");
+        store.Commit();
+
+        Assert.True(store.IsOpen);
+        Assert.False(store.HasKey("frame"));
+        Assert.Equal(-1, store.GetInt("frame", -1));
+        Assert.Null(ReadOnDisk<object>("frame"));
+        Assert.Empty(_sink.Errors);
+    }
+
+    [Fact]
     public void A_lock_taken_mid_session_holds_no_frame_and_the_writes_land_when_it_is_released()
     {
         using var store = OpenStore();

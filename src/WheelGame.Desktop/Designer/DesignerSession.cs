@@ -1,6 +1,7 @@
 using Tovrin.Platform.Core;
 using WheelGame.Desktop.CommandLine;
 using WheelGame.Desktop.Designer.Recording;
+using WheelGame.Desktop.Designer.Watching;
 using WheelGame.Desktop.GameData;
 
 namespace WheelGame.Desktop.Designer;
@@ -27,7 +28,33 @@ public sealed class DesignerSession : IDisposable
             session._recording = RecordingSession.Start(engine, content, path, seed, out failure);
         }
 
+        if (options.Designer.Watch)
+        {
+            StartWatching(engine, content);
+        }
+
         return session;
+    }
+
+    /// <summary>
+    /// Applies saved content files to the running game, with a note of what changed. Without
+    /// <paramref name="watchFolder"/> only <see cref="ContentWatch.MarkChanged"/> starts a reload.
+    /// </summary>
+    public static ContentWatch StartWatching(Engine engine, GameContent content, bool watchFolder = true)
+    {
+        ArgumentNullException.ThrowIfNull(engine);
+        ArgumentNullException.ThrowIfNull(content);
+        var holder = engine.CreateObject(ContentWatch.ObjectName);
+        holder.KeepAcrossLoads();
+        var watch = holder.Add<ContentWatch>();
+        watch.reloader = new ContentReloader(engine, content);
+        watch.note = DesignerNote.Create(engine);
+        if (watchFolder)
+        {
+            watch.Watch(content.Folder);
+        }
+
+        return watch;
     }
 
     /// <summary>Closes the tools once the run is over (the recording's end line holds the final save); answers the run's exit code.</summary>

@@ -15,6 +15,9 @@ public sealed class LoadingScreen : Singleton<LoadingScreen>
     public float fadeDuration;
 
     private readonly List<Graphic> _graphics = [];
+
+    // Whether each graphic catches the pointer as laid out; a seen overlay gives that back, not more.
+    private readonly List<bool> _catchesWhenSeen = [];
     private EasedTween? _fade;
     private float _alpha = 1f;
 
@@ -46,23 +49,30 @@ public sealed class LoadingScreen : Singleton<LoadingScreen>
     }
 
     /// <summary>Sets the alpha of every collected graphic, keeping its colour. A graphic that cannot be seen
-    /// catches no pointer either, so a hidden overlay never swallows the taps meant for the game.</summary>
+    /// catches no pointer either, so a hidden overlay never swallows the taps meant for the game; a seen one
+    /// catches as it was laid out.</summary>
     public void SetAlpha(float a)
     {
         _alpha = a;
-        foreach (var graphic in _graphics)
+        for (var i = 0; i < _graphics.Count; i++)
         {
+            var graphic = _graphics[i];
             if (graphic.IsAlive())
             {
                 graphic.color = graphic.color.WithAlpha(a);
-                graphic.catchesPointer = a > 0f;
+                graphic.catchesPointer = a > 0f && _catchesWhenSeen[i];
             }
         }
     }
 
     protected override void OnBeforeFirstFrame()
     {
-        _graphics.AddRange(SceneObject.FindAllInDescendants<Graphic>());
+        foreach (var graphic in SceneObject.FindAllInDescendants<Graphic>())
+        {
+            _graphics.Add(graphic);
+            _catchesWhenSeen.Add(graphic.catchesPointer);
+        }
+
         SetAlpha(1f);
     }
 

@@ -54,6 +54,19 @@ public sealed class LoadingScreenTests
     }
 
     [Fact]
+    public void A_graphic_laid_out_to_let_taps_through_keeps_doing_so_while_the_overlay_is_shown()
+    {
+        _caption.catchesPointer = false;
+        _scene.Engine.Step(0.02f);
+        Assert.Equal((true, false), (_backdrop.catchesPointer, _caption.catchesPointer));
+
+        _overlay.FadeIn();
+        _overlay.FadeOut();
+
+        Assert.Equal((true, false), (_backdrop.catchesPointer, _caption.catchesPointer));
+    }
+
+    [Fact]
     public void A_fade_runs_over_its_duration_in_real_time()
     {
         _overlay.fadeDuration = 1f;

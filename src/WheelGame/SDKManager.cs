@@ -53,8 +53,8 @@ public sealed class SDKManager : Singleton<SDKManager>
     /// </summary>
     public static void SendSocialEvent(string header, string label)
     {
-        var engine = Engine.Current;
-        if (engine is null)
+        // Off the game's thread there is no engine to send with, nor a log to tell; the event is dropped.
+        if (!Engine.TryGetCurrent(out var engine))
         {
             return;
         }

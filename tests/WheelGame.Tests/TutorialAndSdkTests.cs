@@ -79,6 +79,17 @@ public sealed class TutorialAndSdkTests
     }
 
     [Fact]
+    public async Task A_social_event_from_a_thread_without_an_engine_is_dropped_without_a_failure()
+    {
+        _shop.Game.Engine.CreateObject("sdk").Add<SDKManager>();
+
+        var thrown = await Record.ExceptionAsync(() => Task.Run(() => SDKManager.SendSocialEvent("level", "won")));
+
+        Assert.Null(thrown);
+        Assert.Empty(((RecordingSocial)_shop.Game.Engine.Services.Social).AppEvents);
+    }
+
+    [Fact]
     public void Hiding_the_game_pauses_it_and_showing_it_runs_it_at_normal_speed()
     {
         var bridge = _shop.Game.Engine.CreateObject("sdk").Add<SDKManager>();

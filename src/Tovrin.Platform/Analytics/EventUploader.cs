@@ -356,6 +356,13 @@ public sealed class EventUploader : IDisposable
             return null;
         }
 
+        // The records carry the installation id; over plain http every machine on the way could read them.
+        if (url.Scheme == Uri.UriSchemeHttp && !url.IsLoopback)
+        {
+            _log.Warning("Event upload: the collector address \"" + collectorUrl + "\" is plain http to another machine, where anyone on the way could read the events; only https is used beyond this machine, so events stay on disk");
+            return null;
+        }
+
         return url.AbsolutePath.EndsWith("/v1/logs", StringComparison.Ordinal)
             ? url
             : new Uri(url.GetLeftPart(UriPartial.Path).TrimEnd('/') + "/v1/logs");

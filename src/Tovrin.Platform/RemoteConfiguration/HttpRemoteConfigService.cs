@@ -346,13 +346,20 @@ public sealed class HttpRemoteConfigService : IRemoteConfigService, IDisposable
             return null;
         }
 
-        if (Uri.TryCreate(url, UriKind.Absolute, out var parsed) && (parsed.Scheme == Uri.UriSchemeHttp || parsed.Scheme == Uri.UriSchemeHttps))
+        if (!Uri.TryCreate(url, UriKind.Absolute, out var parsed) || (parsed.Scheme != Uri.UriSchemeHttp && parsed.Scheme != Uri.UriSchemeHttps))
         {
-            return parsed;
+            _log.Warning("Remote configuration URL \"" + url + "\" is not an http or https address; values come from the cache or the defaults");
+            return null;
         }
 
-        _log.Warning("Remote configuration URL \"" + url + "\" is not an http or https address; values come from the cache or the defaults");
-        return null;
+        // The answers steer the game; over plain http any machine on the way could rewrite them.
+        if (parsed.Scheme == Uri.UriSchemeHttp && !parsed.IsLoopback)
+        {
+            _log.Warning("Remote configuration URL \"" + url + "\" is plain http to another machine, whose answers anyone on the way could change; only https is used beyond this machine, so values come from the cache or the defaults");
+            return null;
+        }
+
+        return parsed;
     }
 
     private T Checked<T>(bool valid, T value, T fallback, string name)

@@ -35,6 +35,20 @@ public sealed class EventUploaderTests : IDisposable
     }
 
     [Theory]
+    [InlineData("https://collector.example", "https://collector.example/v1/logs", null)]
+    [InlineData("http://127.0.0.1:4318", "http://127.0.0.1:4318/v1/logs", null)]
+    [InlineData("http://localhost:4318/v1/logs", "http://localhost:4318/v1/logs", null)]
+    [InlineData("http://collector.example:4318", null, "Event upload: the collector address \"http://collector.example:4318\" is plain http to another machine, where anyone on the way could read the events; only https is used beyond this machine, so events stay on disk")]
+    [InlineData("udp://collector.example", null, "Event upload: the collector address \"udp://collector.example\" is not an http or https address; events stay on disk")]
+    public void Only_https_is_used_to_reach_a_collector_on_another_machine(string url, string? endpoint, string? warning)
+    {
+        using var uploader = NewUploader(url);
+
+        Assert.Equal(endpoint, uploader.Endpoint?.ToString());
+        Assert.Equal(warning is null ? [] : [warning], _sink.Warnings);
+    }
+
+    [Theory]
     [InlineData(Outage.Refused)]
     [InlineData(Outage.Unavailable)]
     public async Task A_collector_that_is_down_gets_every_event_once_when_it_is_back(Outage outage)

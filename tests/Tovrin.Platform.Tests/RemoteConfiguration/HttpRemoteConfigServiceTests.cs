@@ -57,6 +57,21 @@ public sealed class HttpRemoteConfigServiceTests : IDisposable
         Assert.Empty(harness.Sink.Warnings);
     }
 
+    [Theory]
+    [InlineData("https://config.example/v1", null)]
+    [InlineData("http://127.0.0.1:8080/config", null)]
+    [InlineData("http://localhost:8080/config", null)]
+    [InlineData("http://[::1]:8080/config", null)]
+    [InlineData("http://config.example/v1", "Remote configuration URL \"http://config.example/v1\" is plain http to another machine, whose answers anyone on the way could change; only https is used beyond this machine, so values come from the cache or the defaults")]
+    [InlineData("ftp://config.example/v1", "Remote configuration URL \"ftp://config.example/v1\" is not an http or https address; values come from the cache or the defaults")]
+    public void Only_https_is_used_to_reach_another_machine(string url, string? warning)
+    {
+        using var harness = new RemoteConfigHarness(_folder.Path, url);
+
+        Assert.Equal(warning is null, harness.Service.HasServer);
+        Assert.Equal(warning is null ? [] : [warning], harness.Sink.Warnings);
+    }
+
     [Fact]
     public async Task Completion_is_raised_by_the_main_thread_at_its_next_frame()
     {

@@ -1,0 +1,44 @@
+using System.Diagnostics;
+using BenchmarkDotNet.Running;
+using WheelGame.Desktop.Designer.Simulation;
+using WheelGame.Simulation.Benchmarks;
+
+// "--quick" gives a reading without the harness: the simulation's wall time, and the mean and allocation of a
+// steady-state autoplay frame.
+// "--scaling": one session per thread for 1, 2, 4 and 8 threads; flat times mean the sessions share nothing.
+if (args is ["--scaling"])
+{
+    var shipped = Game.Content();
+    foreach (var threads in new[] { 1, 2, 4, 8 })
+    {
+        var clock = Stopwatch.StartNew();
+        SimulationRunner.Run(shipped, new SimulationPlan(Sessions: threads, Minutes: 10, Seed: 1, Workers: threads), out _);
+        Console.WriteLine($"{threads} sessions of 10 min on {threads} threads: {clock.Elapsed.TotalSeconds:F2} s");
+    }
+
+    return 0;
+}
+
+if (args is ["--quick"])
+{
+    var content = Game.Content();
+    var plan = new SimulationPlan(Sessions: 8, Minutes: 10, Seed: 1, Workers: 8);
+    SimulationRunner.Run(content, plan with { Sessions = 2, Minutes = 1 }, out _);
+    var watch = Stopwatch.StartNew();
+    SimulationRunner.Run(content, plan, out _);
+    Console.WriteLine($"8 sessions of 10 min on 8 threads: {watch.Elapsed.TotalSeconds:F2} s");
+
+    const int Frames = 36_000;
+    var engine = Game.Autoplay(seed: 1);
+    engine.Run(Frames, 1f / 60);
+    var before = GC.GetAllocatedBytesForCurrentThread();
+    watch.Restart();
+    engine.Run(Frames, 1f / 60);
+    var elapsed = watch.Elapsed;
+    var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+    Console.WriteLine($"autoplay frame of the main scene: {elapsed.TotalMicroseconds / Frames:F1} µs, {allocated / (double)Frames:F0} bytes allocated per frame");
+    return 0;
+}
+
+BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+return 0;

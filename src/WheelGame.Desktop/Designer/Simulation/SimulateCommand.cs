@@ -27,7 +27,7 @@ public static class SimulateCommand
         {
             if (!ContentLoader.TryLoad(compareFolder, out var compared, out var fault))
             {
-                console.MarkupLine(Markup.Escape(fault!.Message));
+                console.WriteLine(fault!.Message);
                 return ExitCodes.BadInput;
             }
 
@@ -56,7 +56,7 @@ public static class SimulateCommand
             });
         if (failure is not null)
         {
-            console.MarkupLine(Markup.Escape(failure));
+            console.WriteLine(failure);
             return ExitCodes.Failure;
         }
 
@@ -76,8 +76,8 @@ public static class SimulateCommand
         var png = Path.Combine(folder, ChartName + ".png");
         var svg = Path.Combine(folder, ChartName + ".svg");
         SimulationChart.Write(summaries, png, svg);
-        console.MarkupLine(Markup.Escape($"{plan.Sessions * contents.Count} sessions of {plan.Minutes} min ({plan.TotalFrames * contents.Count:N0} frames) took {elapsed.TotalSeconds:F2} s on {plan.Workers} threads"));
-        console.MarkupLine(Markup.Escape($"Chart: {png} and {svg}"));
+        console.WriteLine($"{plan.Sessions * contents.Count} sessions of {plan.Minutes} min ({plan.TotalFrames * contents.Count:N0} frames) took {elapsed.TotalSeconds:F2} s on {plan.Workers} threads");
+        console.WriteLine($"Chart: {png} and {svg}");
         return ExitCodes.Clean;
     }
 

@@ -18,14 +18,14 @@ public static class SimulationTables
         }
 
         console.Write(MinuteTable(summary));
-        console.Write((
-            $"Spins per minute: median {Number(summary.SpinsPerMinute.Median, 1)} (10% {Number(summary.SpinsPerMinute.Low, 1)}, 90% {Number(summary.SpinsPerMinute.High, 1)})"));
-        console.Write(summary.FirstIdleMinute is { } idle
-            ? ($"Nothing left to buy: first idle minute median {Number(idle.Median, 0)} (10% {Number(idle.Low, 0)}, 90% {Number(idle.High, 0)}; {summary.SessionsThatWentIdle} of {summary.Sessions} sessions went idle)")
-            : ("Nothing left to buy: never; the bot bought something in every minute of every session"));
+        console.WriteLine(
+            $"Spins per minute: median {Number(summary.SpinsPerMinute.Median, 1)} (10% {Number(summary.SpinsPerMinute.Low, 1)}, 90% {Number(summary.SpinsPerMinute.High, 1)})");
+        console.WriteLine(summary.FirstIdleMinute is { } idle
+            ? $"Nothing left to buy: first idle minute median {Number(idle.Median, 0)} (10% {Number(idle.Low, 0)}, 90% {Number(idle.High, 0)}; {summary.SessionsThatWentIdle} of {summary.Sessions} sessions went idle)"
+            : "Nothing left to buy: never; the bot bought something in every minute of every session");
         if (summary.Warnings + summary.Errors > 0)
         {
-            console.Write(($"The sessions logged {summary.Warnings} warnings and {summary.Errors} errors; the first: {summary.FirstProblem}"));
+            console.WriteLine($"The sessions logged {summary.Warnings} warnings and {summary.Errors} errors; the first: {summary.FirstProblem}");
         }
     }
 

@@ -10,14 +10,27 @@ public static class GameProcess
 
     public static string Executable => Path.Combine(AppContext.BaseDirectory, "WheelGame.Desktop.dll");
 
-    public static GameRun Run(params string[] args)
+    public static GameRun Run(params string[] args) => Run([], args);
+
+    /// <summary>Runs the game behind <paramref name="wrapper"/> (for example xvfb-run and its options).</summary>
+    public static GameRun Run(IReadOnlyList<string> wrapper, params string[] args)
     {
-        var start = new ProcessStartInfo("dotnet")
+        var start = new ProcessStartInfo(wrapper.Count > 0 ? wrapper[0] : "dotnet")
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
             UseShellExecute = false,
         };
+        foreach (var part in wrapper.Skip(1))
+        {
+            start.ArgumentList.Add(part);
+        }
+
+        if (wrapper.Count > 0)
+        {
+            start.ArgumentList.Add("dotnet");
+        }
+
         start.ArgumentList.Add(Executable);
         foreach (var arg in args)
         {

@@ -1,0 +1,99 @@
+using System.Numerics;
+using System.Text.Json;
+using Tovrin.Platform.Cameras;
+using Tovrin.Platform.Rendering;
+using WheelGame.Desktop.Tests.Support;
+
+namespace WheelGame.Desktop.Tests;
+
+/// <summary>The real executable in its window on a (virtual) screen.</summary>
+public sealed class WindowRunTests
+{
+    private static readonly string[] SaveKeys = ["player_money", "income_level", "board_level", "slice_level", "merge_level", "Spinner_Wheel_data_slices", "Spinner_Wheel_data_rotation"];
+
+    [SkippableFact]
+    public void A_minute_of_autoplay_shows_the_wheel_in_its_colours_saves_the_progress_and_the_next_run_continues_from_it()
+    {
+        var screen = VirtualDisplay.Require();
+        using var data = new TempFolder();
+        var shot = data.File("autoplay.png");
+
+        var run = GameProcess.Run(screen, "--autoplay", "--frames", "3600", "--seed", "21", "--window", "540x960", "--screenshot", shot, "--data-dir", data.Path);
+
+        Assert.True(run.ExitCode == 0, run.ToString());
+        Assert.True(WheelKindsSeen(shot) >= 3, "the screenshot shows at least three kinds of slice on the wheel");
+        var saved = SavedPreferences.Read(data.Path);
+        Assert.Contains("player_money", saved.Keys);
+        Assert.Contains("Spinner_Wheel_data_slices", saved.Keys);
+        Assert.Contains("Spinner_Wheel_data_rotation", saved.Keys);
+        Assert.Contains("slice_level", saved.Keys);
+        Assert.Contains("merge_level", saved.Keys);
+        Assert.DoesNotContain("[Warning]", File.ReadAllText(data.File("game.log")), StringComparison.Ordinal);
+        Assert.DoesNotContain("[Error]", File.ReadAllText(data.File("game.log")), StringComparison.Ordinal);
+
+        var again = GameProcess.Run(screen, "--frames", "240", "--window", "540x960", "--data-dir", data.Path);
+
+        Assert.True(again.ExitCode == 0, again.ToString());
+        var continued = SavedPreferences.Read(data.Path);
+        foreach (var key in SaveKeys.Where(saved.ContainsKey))
+        {
+            Assert.True(continued.TryGetValue(key, out var value) && value == saved[key], $"{key} was {saved[key]}, then {value}");
+        }
+    }
+
+    [Fact]
+    public void A_headless_autoplay_run_leaves_its_design_and_progress_events_one_json_object_per_line()
+    {
+        using var data = new TempFolder();
+
+        var run = GameProcess.Run("--headless", "--autoplay", "--frames", "7200", "--seed", "21", "--data-dir", data.Path);
+
+        Assert.True(run.ExitCode == 0, run.ToString());
+        var lines = Directory.GetFiles(Path.Combine(data.Path, "events"), "events-*.jsonl").SelectMany(File.ReadAllLines).ToList();
+        var events = lines.Select(line =>
+        {
+            using var document = JsonDocument.Parse(line);
+            Assert.Equal(JsonValueKind.Object, document.RootElement.ValueKind);
+            var name = document.RootElement.GetProperty("event").GetString();
+            return name == "design_event" ? document.RootElement.GetProperty("id").GetString() : name;
+        }).ToList();
+        Assert.Contains("app_activated", events);
+        Assert.Contains("gameplay_started", events);
+        Assert.Contains("level_started", events);
+        Assert.Contains("Player:Board:Slice", events);
+        Assert.Contains("Player:Board:Merge", events);
+        Assert.Contains("Player:Upgrade:Income", events);
+    }
+
+    // Rings over the wheel's top face, projected by the game's own camera (the picture is portrait at any window
+    // size), and the slice kinds their pixels show.
+    private static int WheelKindsSeen(string path)
+    {
+        var game = new ShippedGame();
+        game.RunPastBoot();
+        var camera = Camera.FindMain(game.Engine)!;
+        var centre = game.Find<Spinner>().Transform.Position;
+        var kinds = game.Content.Slices.Kinds.Select(kind => kind.Color).ToList();
+        using var picture = new Screenshot(path);
+        var counts = new int[kinds.Count];
+        var samples = 0;
+        foreach (var radius in new[] { 0.7f, 1.1f, 1.5f, 1.85f })
+        {
+            for (var degrees = 0; degrees < 360; degrees += 4)
+            {
+                var angle = degrees * MathF.PI / 180f;
+                var point = centre + new Vector3(MathF.Sin(angle) * radius, 0.12f, MathF.Cos(angle) * radius);
+                var viewport = camera.WorldToViewportPoint(point);
+                var kind = Screenshot.KindOf(picture.AtViewport(new Vector2(viewport.X, viewport.Y)), kinds);
+                samples++;
+                if (kind >= 0)
+                {
+                    counts[kind]++;
+                }
+            }
+        }
+
+        Assert.True(counts.Max() < samples * 0.95f, "the wheel is not one flat colour");
+        return counts.Count(count => count >= samples * 0.03f);
+    }
+}

@@ -44,10 +44,11 @@ public sealed class ContentWatchTests : IDisposable
         Assert.Equal("3$", SliceButton.costText!.Content);
         Assert.Equal("Applied Slice costs", Note());
 
+        var shippedBaseCost = SliceButton.Upgrade!.baseCost;
         Save("economy.json", root => Track(root, "Slice")["baseCost"] = -5);
 
         Assert.Equal(3f, SliceButton.Upgrade!.GetCost(0));
-        Assert.Equal(4, SliceButton.Upgrade!.baseCost);
+        Assert.Equal(shippedBaseCost, SliceButton.Upgrade!.baseCost);
         Assert.StartsWith("Content not applied, the game goes on with the last good content: Bad content in economy.json: upgrades[2].baseCost: ", Note(), StringComparison.Ordinal);
         Assert.Contains(_log.Warnings, w => w.StartsWith("Content not applied", StringComparison.Ordinal));
     }

@@ -41,6 +41,14 @@ public sealed partial class Spinner
             return;
         }
 
+        // The spin routine cannot run on a wheel out of play; announcing a start that never ends would leave the
+        // buttons off and the hinges armed.
+        if (!IsInPlay)
+        {
+            Engine.Log.Warning($"The wheel {Name} is not in play; it does not spin");
+            return;
+        }
+
         var places = sliceLayer1 is null || rotator is null ? 0 : SlicesUnder(sliceLayer1).Count;
         if (places == 0)
         {

@@ -89,6 +89,34 @@ public sealed class SpinTests
         Assert.Equal(["The wheel Wheel has no places to spin"], scene.Sink.Warnings);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_wheel_out_of_play_does_not_announce_a_spin(bool objectInactive)
+    {
+        var scene = new WheelFixture().Start();
+        var heard = new List<string>();
+        scene.Hub.OnSpinStart.Subscribe(() => heard.Add("start"));
+        scene.Hub.OnSpinEnd.Subscribe(() => heard.Add("end"));
+        if (objectInactive)
+        {
+            scene.Spinner.SceneObject.SetActive(false);
+        }
+        else
+        {
+            scene.Spinner.Enabled = false;
+        }
+
+        scene.Random.EnqueueFloats(1f);
+        scene.Spinner.Spin(invert: false);
+        scene.Run(1.5f);
+
+        Assert.Empty(heard);
+        Assert.False(scene.Spinner.IsSpinning);
+        Assert.Equal(["The wheel Wheel is not in play; it does not spin"], scene.Sink.Warnings);
+        Assert.Empty(scene.Sink.Errors);
+    }
+
     [Fact]
     public void Rays_that_find_no_slice_earn_nothing_but_the_spin_still_pays_and_ends()
     {

@@ -43,8 +43,8 @@ public sealed class TimeGod : Singleton<TimeGod>
             return timeScale;
         }
 
-        // Reported once per designer value, not on every physics step.
-        if (_reportedTarget != timeScale)
+        // Reported once per designer value, not on every physics step; Equals, so that NaN counts as reported.
+        if (_reportedTarget is not { } reported || !reported.Equals(timeScale))
         {
             _reportedTarget = timeScale;
             Engine.Log.Warning(string.Format(CultureInfo.InvariantCulture, "Time scale {0} is below the lowest of {1}; {1} is used", timeScale, LowestTimeScale));

@@ -49,15 +49,17 @@ public sealed class TimeGodTests
         Assert.Equal(expected, TimeScale, 5);
     }
 
-    [Fact]
-    public void A_target_below_the_lowest_scale_aims_at_the_lowest_with_one_warning()
+    [Theory]
+    [InlineData(0.01f, "0.01")]
+    [InlineData(float.NaN, "NaN")]
+    public void A_target_below_the_lowest_scale_aims_at_the_lowest_with_one_warning(float target, string shown)
     {
-        _timeGod.timeScale = 0.01f;
+        _timeGod.timeScale = target;
         TimeScale = 0.06f;
 
         _scene.Engine.Run(5, 0.02f / 0.05f);
 
         Assert.Equal(TimeGod.LowestTimeScale, TimeScale);
-        Assert.Equal(["Time scale 0.01 is below the lowest of 0.05; 0.05 is used"], _scene.Sink.Warnings);
+        Assert.Equal([$"Time scale {shown} is below the lowest of 0.05; 0.05 is used"], _scene.Sink.Warnings);
     }
 }

@@ -97,7 +97,8 @@ public sealed class DynamicObstacle : Component
         Transform.Position = position;
         if (lookAtOrbit)
         {
-            PointUpAt(_orbitCentre - position);
+            // The shortest turn that points the up axis at the centre; a zero direction changes nothing.
+            Transform.Up = _orbitCentre - position;
         }
     }
 
@@ -141,34 +142,5 @@ public sealed class DynamicObstacle : Component
         var phase = MathF.Asin(along);
         // The other branch of the sine passes the same angle going the other way.
         _swingPhase = reversed ? MathF.PI - phase : phase;
-    }
-
-    private void PointUpAt(Vector3 direction)
-    {
-        if (direction.LengthSquared() < 1e-12f)
-        {
-            return;
-        }
-
-        Transform.Rotation = FromTo(Axes.Up, Vector3.Normalize(direction));
-    }
-
-    // The shortest rotation that turns unit vector a onto unit vector b.
-    private static Quaternion FromTo(Vector3 a, Vector3 b)
-    {
-        var dot = Vector3.Dot(a, b);
-        if (dot < -0.999999f)
-        {
-            var side = Vector3.Cross(Axes.Right, a);
-            if (side.LengthSquared() < 1e-6f)
-            {
-                side = Vector3.Cross(Axes.Forward, a);
-            }
-
-            return Quaternion.CreateFromAxisAngle(Vector3.Normalize(side), MathF.PI);
-        }
-
-        var cross = Vector3.Cross(a, b);
-        return Quaternion.Normalize(new Quaternion(cross, 1f + dot));
     }
 }

@@ -1,6 +1,6 @@
 using System.Text.Json;
-using Tovrin.Platform.Logging;
 using Tovrin.Platform.Files;
+using Tovrin.Platform.Logging;
 
 namespace Tovrin.Platform.Analytics;
 

@@ -54,6 +54,13 @@ public sealed class ContentRegistry
     {
         ArgumentException.ThrowIfNullOrEmpty(path);
         var name = Path.GetFileNameWithoutExtension(path);
+        if (name.Length == 0)
+        {
+            // A file such as ".json" names no asset; taking it would throw out of the registry.
+            _log.Error("Data asset file " + path + " has no name before its extension; it is not added");
+            return false;
+        }
+
         try
         {
             AddData(name, File.ReadAllText(path));

@@ -73,6 +73,22 @@ public sealed class ContentRegistryTests
     }
 
     [Fact]
+    public void A_file_whose_name_is_only_an_extension_is_reported_not_thrown()
+    {
+        using var folder = new TempFolder();
+        var path = Path.Combine(folder.Path, ".json");
+        File.WriteAllText(path, """{"name": "hidden"}""");
+
+        var added = false;
+        var thrown = Record.Exception(() => added = _content.AddDataFile(path));
+
+        Assert.Null(thrown);
+        Assert.False(added);
+        Assert.Empty(_content.DataNames);
+        Assert.Equal(["Data asset file " + path + " has no name before its extension; it is not added"], _sink.Errors);
+    }
+
+    [Fact]
     public void Sprite_and_sound_names_lead_to_their_files()
     {
         _content.Sprites.Add("coin", "Sprites/coin.png");

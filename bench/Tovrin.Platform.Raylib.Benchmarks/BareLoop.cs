@@ -31,7 +31,7 @@ internal static unsafe class BareLoop
         var lights = new SceneLights();
         var keyDirection = Vector3.Normalize(new Vector3(-0.35f, -1f, 0.55f));
         var fillDirection = Vector3.Normalize(new Vector3(0.6f, -0.5f, -0.3f));
-        var cube = Ray.GenMeshCube(1f, 1f, 1f);
+        var cube = Upload(Rendering.Primitives.Cube());
         var models = new Matrix4x4[meshes];
         var colors = new Color[meshes];
         for (var i = 0; i < meshes; i++)
@@ -49,8 +49,11 @@ internal static unsafe class BareLoop
             textWidths[i] = textCodepoints[i].Sum(c => fonts.Metrics.Advance(c));
         }
 
-        var camera = new Camera3D(BenchScene.CameraPosition * new Vector3(1f, 1f, -1f), BenchScene.CameraTarget * new Vector3(1f, 1f, -1f), Vector3.UnitY, 42f, CameraProjection.Perspective);
+        // The same view and projection as our camera gives, handed over the same way.
+        var camera = new Camera3D(Vector3.One, Vector3.Zero, Vector3.UnitY, 42f, CameraProjection.Perspective);
         var cameraRotation = Transform.LookRotation(BenchScene.CameraTarget - BenchScene.CameraPosition, Vector3.UnitY);
+        var view = Matrix4x4.CreateTranslation(-BenchScene.CameraPosition) * Matrix4x4.CreateFromQuaternion(Quaternion.Conjugate(cameraRotation));
+        var projection = Projection(42f, 540f / 960f, 0.3f, 1000f);
         var top = new Color(160, 196, 240, 255);
         var bottom = new Color(92, 158, 235, 255);
         var outline = new Color(30, 34, 60, 210);
@@ -76,6 +79,8 @@ internal static unsafe class BareLoop
             Ray.ClearBackground(new Color(20, 30, 50, 255));
             Ray.DrawRectangleGradientV(0, 0, Ray.GetRenderWidth(), Ray.GetRenderHeight(), top, bottom);
             Ray.BeginMode3D(camera);
+            Rlgl.SetMatrixProjection(RaylibFrame.Projection(projection));
+            Rlgl.SetMatrixModelView(RaylibFrame.ToLibrary(view));
             lit.SetScene(lights, BenchScene.CameraPosition);
             for (var i = 0; i < meshes; i++)
             {
@@ -122,5 +127,44 @@ internal static unsafe class BareLoop
         Ray.UnloadMesh(cube);
         Ray.CloseWindow();
         return measurement;
+    }
+
+    private static Matrix4x4 Projection(float fieldOfView, float aspect, float near, float far)
+    {
+        var halfHeight = MathF.Tan(fieldOfView * 0.5f * MathF.PI / 180f);
+        return new Matrix4x4(
+            1f / (halfHeight * aspect), 0f, 0f, 0f,
+            0f, 1f / halfHeight, 0f, 0f,
+            0f, 0f, far / (far - near), 1f,
+            0f, 0f, -near * far / (far - near), 0f);
+    }
+
+    private static Mesh Upload(Rendering.Mesh source)
+    {
+        var count = source.Vertices.Length;
+        var mesh = new Mesh
+        {
+            VertexCount = count,
+            TriangleCount = source.Indices.Length / 3,
+            Vertices = (float*)Ray.MemAlloc((uint)(count * 3 * sizeof(float))),
+            TexCoords = (float*)Ray.MemAlloc((uint)(count * 2 * sizeof(float))),
+            Normals = (float*)Ray.MemAlloc((uint)(count * 3 * sizeof(float))),
+            Indices = (ushort*)Ray.MemAlloc((uint)(source.Indices.Length * sizeof(ushort))),
+        };
+        for (var i = 0; i < count; i++)
+        {
+            mesh.Vertices[(i * 3) + 0] = source.Vertices[i].X;
+            mesh.Vertices[(i * 3) + 1] = source.Vertices[i].Y;
+            mesh.Vertices[(i * 3) + 2] = source.Vertices[i].Z;
+            mesh.Normals[(i * 3) + 0] = source.Normals[i].X;
+            mesh.Normals[(i * 3) + 1] = source.Normals[i].Y;
+            mesh.Normals[(i * 3) + 2] = source.Normals[i].Z;
+            mesh.TexCoords[(i * 2) + 0] = source.Uvs[i].X;
+            mesh.TexCoords[(i * 2) + 1] = source.Uvs[i].Y;
+        }
+
+        RaylibFrame.ReverseWinding(source.Indices, new Span<ushort>(mesh.Indices, source.Indices.Length));
+        Ray.UploadMesh(ref mesh, false);
+        return mesh;
     }
 }

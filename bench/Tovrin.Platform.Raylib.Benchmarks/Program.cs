@@ -11,7 +11,7 @@ using Tovrin.Platform.Rendering;
 // bare|ours N T         one case: prints one RESULT line
 // allocations [sample]  fails when steady-state window frames allocate managed memory
 // sample PNG [W] [fog|plain] [H]  draws the sample scene and saves a screenshot
-const int Warmup = 60;
+const int Warmup = 300;
 const int Frames = 400;
 const int Repeats = 3;
 var mode = args.Length > 0 ? args[0] : "compare";
@@ -42,7 +42,7 @@ switch (mode)
 
 static int Compare()
 {
-    Console.WriteLine($"{"case",-12} {"bare ms",9} {"ours ms",9} {"ratio",6} {"bare B/f",9} {"ours B/f",9} {"bare 1st s",10} {"ours 1st s",10} {"bare MiB",9} {"ours MiB",9}");
+    Console.WriteLine($"{"case",-12} {"bare ms",8} {"ours ms",8} {"ratio",6} {"bare cpu",8} {"ours cpu",8} {"ratio",6} {"bare main",9} {"ours main",9} {"bare B/f",8} {"ours B/f",8} {"bare 1st",8} {"ours 1st",8} {"bare MiB",8} {"ours MiB",8}");
     foreach (var meshes in new[] { 64, 256 })
     {
         var bare = BestOf(Repeats, "bare", meshes, 40);
@@ -54,7 +54,7 @@ static int Compare()
         }
 
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"{$"N={meshes} T=40",-12} {bare[0],9:F3} {ours[0],9:F3} {ours[0] / bare[0],6:F3} {bare[1],9:F1} {ours[1],9:F1} {bare[2],10:F3} {ours[2],10:F3} {bare[3],9:F1} {ours[3],9:F1}"));
+            $"{$"N={meshes} T=40",-12} {bare[0],8:F3} {ours[0],8:F3} {ours[0] / bare[0],6:F3} {bare[1],8:F3} {ours[1],8:F3} {ours[1] / bare[1],6:F3} {bare[2],9:F3} {ours[2],9:F3} {bare[3],8:F1} {ours[3],8:F1} {bare[4],8:F3} {ours[4],8:F3} {bare[5],8:F1} {ours[5],8:F1}"));
     }
 
     return 0;

@@ -26,7 +26,19 @@ internal static class Backdrop
         var bottom = Bottom(background);
         // Clearing also empties the depth buffer for the 3D picture.
         Ray.ClearBackground(Bar(bottom));
-        Ray.DrawRectangleGradientV(0, 0, box.WindowWidth, box.WindowHeight, Bar(top), Bar(bottom));
         Ray.DrawRectangleGradientV(box.X, box.Y, box.Width, box.Height, top, bottom);
+
+        // Only the bars themselves are filled: every full-window fill costs a frame as much as a large mesh.
+        if (box.HasSideBars)
+        {
+            Ray.DrawRectangleGradientV(0, 0, box.X, box.WindowHeight, Bar(top), Bar(bottom));
+            Ray.DrawRectangleGradientV(box.X + box.Width, 0, box.WindowWidth - box.X - box.Width, box.WindowHeight, Bar(top), Bar(bottom));
+        }
+        else if (box.Height < box.WindowHeight)
+        {
+            // Bars above and below: the shade of the picture's edge beside each.
+            Ray.DrawRectangle(0, 0, box.WindowWidth, box.Y, Bar(top));
+            Ray.DrawRectangle(0, box.Y + box.Height, box.WindowWidth, box.WindowHeight - box.Y - box.Height, Bar(bottom));
+        }
     }
 }

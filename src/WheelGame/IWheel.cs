@@ -9,8 +9,8 @@ public interface IWheel
     /// <summary>The number of places, one board-state entry each.</summary>
     int SliceCount { get; }
 
-    /// <summary>The wheel's own board state: one entry per place, in place order; an entry may be missing
-    /// when a stored prize has no kind in the catalogue. Callers copy it before changing it.</summary>
+    /// <summary>The wheel's own board state: one entry per place, in place order; an entry is missing only when
+    /// the catalogue has no empty (prize 1) kind. Callers copy it before changing it.</summary>
     List<SliceData?> BoardState { get; }
 
     /// <summary>Builds the wheel once, from the stored board state or from <paramref name="data"/>.</summary>
@@ -19,7 +19,7 @@ public interface IWheel
     /// <summary>Re-lays the wheel for a grown board state and replaces its needles.</summary>
     void SetBoardState(List<SliceData?> newState, int needleCount);
 
-    /// <summary>Whether two slices of one prize lie on the wheel.</summary>
+    /// <summary>Whether a merge would happen now, so that the button never sells one that is sure to cancel.</summary>
     bool CanMerge();
 
     /// <summary>Whether a new slice fits.</summary>

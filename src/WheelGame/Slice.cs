@@ -36,7 +36,7 @@ public sealed class Slice : Component
     /// <summary>The object that carries the slice's mesh collider (the pie's own object, so the baked mesh fits it).</summary>
     public Transform? colliderContainer;
 
-    private Mesh _bakedMesh = new("Baked slice");
+    private readonly Mesh _bakedMesh = new("Baked slice");
     private MeshCollider? _meshCollider;
     private SliceData? _sliceData;
     private float _viewAngle;
@@ -155,7 +155,6 @@ public sealed class Slice : Component
 
     protected override void OnCreated()
     {
-        _bakedMesh = new Mesh("Baked slice");
         if (colliderContainer is null)
         {
             Engine.Log.Error($"Slice {Name} has no collider container; the needles cannot find it");

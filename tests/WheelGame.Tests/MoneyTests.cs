@@ -38,6 +38,28 @@ public sealed class MoneyTests
     }
 
     [Fact]
+    public void The_money_flow_as_built_carries_a_burst_from_a_needle_to_its_aim_and_reports_every_spark()
+    {
+        var scene = new WheelFixture().Start();
+        var flow = EffectTemplates.MoneyFlow().Spawn(scene.Engine).Find<MoneyFlowController>()!;
+        var sparks = flow.Find<ParticleSystem>()!;
+        var arrived = 0;
+        flow.moneyDestroyed.Subscribe(() => arrived++);
+        scene.Run(1f);
+        Assert.Equal(0, sparks.ParticleCount);
+
+        // One spark a second with the defaults; each drifts for a second and flies for the rest of its life.
+        flow.Burst(scene.Spinner.Needles[0].RayOriginPosition, 5);
+        scene.Run(4.5f);
+        Assert.Equal(3, arrived);
+        scene.Run(2f);
+
+        Assert.Equal(5, arrived);
+        Assert.Equal(0, sparks.ParticleCount);
+        Assert.Empty(scene.Sink.Entries);
+    }
+
+    [Fact]
     public void A_spin_sends_one_money_object_per_paying_needle()
     {
         var scene = new WheelFixture().Start();

@@ -1,0 +1,109 @@
+using System.Diagnostics;
+using System.Globalization;
+
+namespace WheelGame.Benchmarks;
+
+/// <summary>
+/// Runs every measurement in a child process of its own (so that no run warms or fills memory for another) and
+/// prints the game's figures beside their peers'. Window runs alternate between the game and the bare loop, and
+/// the fastest of each is kept: other work on the machine only ever slows a run down.
+/// </summary>
+internal static class Comparison
+{
+    private const int Repeats = 3;
+
+    public static int Run(TextWriter output, int soakMinutes)
+    {
+        output.WriteLine($"Machine: {Environment.ProcessorCount} cores, {MachineFacts.CpuModel()}, {MachineFacts.MemoryGigabytes():F1} GiB; load average at start {MachineFacts.LoadAverage()}");
+        output.WriteLine();
+        var ok = Relay(output, "headless") & Relay(output, "prefs");
+        output.WriteLine();
+
+        var runs = new Dictionary<string, double[]?> { ["bare"] = null, ["game"] = null, ["game --no-ui"] = null };
+        for (var i = 0; i < Repeats; i++)
+        {
+            foreach (var kind in runs.Keys.ToList())
+            {
+                var result = Result(kind == "bare" ? ["window-bare"] : kind == "game" ? ["window-game"] : ["window-game", "--no-ui"], out var scene);
+                if (result is not null && (runs[kind] is null || result[0] < runs[kind]![0]))
+                {
+                    runs[kind] = result;
+                }
+
+                if (scene is not null)
+                {
+                    output.WriteLine($"Bare loop draws the main scene mid-spin: {scene}");
+                }
+            }
+        }
+
+        if (runs.Values.Any(r => r is null))
+        {
+            Console.Error.WriteLine("a window run failed (is there a display? try xvfb-run -a)");
+            return 1;
+        }
+
+        output.WriteLine("Window frames, vsync off, best of " + Repeats + " alternating runs (goal: the game within 15 % of the bare loop; first frame under 1 s)");
+        output.WriteLine($"  {"",-14} {"mean ms",8} {"median",8} {"p99",8} {"B/frame",8} {"1st frame s",11} {"peak MiB",9}");
+        foreach (var (kind, r) in runs)
+        {
+            output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  {kind,-14} {r![0],8:F3} {r[1],8:F3} {r[2],8:F3} {r[3],8:F1} {r[4],11:F3} {r[5],9:F1}"));
+        }
+
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"  game / bare: {runs["game"]![0] / runs["bare"]![0]:F3} (whole picture), {runs["game --no-ui"]![0] / runs["bare"]![0]:F3} (interface hidden)"));
+        output.WriteLine();
+
+        if (soakMinutes > 0)
+        {
+            output.WriteLine($"Soak: {soakMinutes} minutes of game time of autoplay in the window, one sample a game minute");
+            ok &= Relay(output, "soak", soakMinutes.ToString(CultureInfo.InvariantCulture));
+            output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  bare loop peak working set in the same run: {runs["bare"]![5]:F1} MiB (goal: the game's no more than 40 MiB above)"));
+        }
+
+        output.WriteLine($"Load average at the end: {MachineFacts.LoadAverage()}");
+        return ok ? 0 : 1;
+    }
+
+    private static bool Relay(TextWriter output, params string[] args)
+    {
+        var (exit, lines) = Child(args);
+        foreach (var line in lines.Where(l => !l.StartsWith("ALSA", StringComparison.Ordinal) && !l.StartsWith("WARNING: AUDIO", StringComparison.Ordinal)))
+        {
+            output.WriteLine(line.StartsWith("SOAK ", StringComparison.Ordinal) ? "  " + line[5..] : line);
+        }
+
+        return exit == 0;
+    }
+
+    private static double[]? Result(string[] args, out string? scene)
+    {
+        var (exit, lines) = Child(args);
+        scene = lines.FirstOrDefault(l => l.StartsWith("SCENE ", StringComparison.Ordinal))?[6..];
+        var line = lines.FirstOrDefault(l => l.StartsWith("RESULT ", StringComparison.Ordinal));
+        return exit != 0 || line is null ? null : [.. line.Split(' ')[2..].Select(v => double.Parse(v, CultureInfo.InvariantCulture))];
+    }
+
+    private static (int Exit, List<string> Lines) Child(string[] args)
+    {
+        // Run as "dotnet the.dll" the host is dotnet, which needs the assembly named again.
+        var host = Environment.ProcessPath!;
+        string[] prefix = Path.GetFileNameWithoutExtension(host) == "dotnet" ? [typeof(Comparison).Assembly.Location] : [];
+        var start = new ProcessStartInfo(host, [.. prefix, .. args]) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        using var child = Process.Start(start)!;
+        var error = child.StandardError.ReadToEndAsync();
+        var lines = new List<string>();
+        while (child.StandardOutput.ReadLine() is { } line)
+        {
+            lines.Add(line);
+        }
+
+        child.WaitForExit();
+        foreach (var line in error.Result.Split('\n', StringSplitOptions.RemoveEmptyEntries).Where(l => !l.StartsWith("ALSA", StringComparison.Ordinal) && !l.StartsWith("WARNING: AUDIO", StringComparison.Ordinal)))
+        {
+            lines.Add("  (stderr) " + line);
+        }
+
+        return (child.ExitCode, lines);
+    }
+}

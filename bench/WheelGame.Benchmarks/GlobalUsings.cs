@@ -1,0 +1,1 @@
+global using Ray = Raylib_cs.Raylib;

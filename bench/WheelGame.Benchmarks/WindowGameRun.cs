@@ -1,0 +1,136 @@
+using System.Diagnostics;
+using System.Globalization;
+using Tovrin.Platform.Raylib;
+using Tovrin.Platform.Ui;
+using WheelGame.Desktop;
+using WheelGame.Desktop.CommandLine;
+using WheelGame.Desktop.GameData;
+using WheelGame.Desktop.Services;
+
+namespace WheelGame.Benchmarks;
+
+/// <summary>
+/// The real game in its window, built as the executable builds it (real services in a fresh data folder, the
+/// bot playing), every frame advancing the game by 1/60 s with vsync off, so the window draws as fast as it can
+/// and game time runs ahead of the clock. Prints the time to the first drawn frame, the frame cost of the main
+/// scene during play, and, for a soak, a sample of the process and its data folder every minute of game time.
+/// </summary>
+internal static class WindowGameRun
+{
+    private const float Frame = 1f / 60f;
+    private const int FramesPerMinute = 3600;
+
+    public static int Run(TextWriter output, int measuredFrames, bool hideUi, int soakMinutes)
+    {
+        var content = ShippedContent.Load();
+        var folder = Directory.CreateTempSubdirectory("wheelgame-bench-window-").FullName;
+        var options = new GameOptions
+        {
+            DataFolder = folder,
+            ContentFolder = ContentLoader.DefaultFolder,
+            Autoplay = true,
+            Seed = 5,
+            Frames = int.MaxValue,
+            LogLevel = Tovrin.Platform.Logging.LogLevel.Warning,
+        };
+        try
+        {
+            using var services = DesktopServices.TryOpen(options, content, out var failure, out _);
+            if (services is null)
+            {
+                Console.Error.WriteLine(failure);
+                return 1;
+            }
+
+            var problems = new CountingLogSink();
+            services.Log.AddSink(problems);
+            var engine = GameEngineFactory.Create(options, content, services);
+            engine.Application.VerticalSyncCount = 0;
+            engine.Application.TargetFrameRate = -1;
+            using var window = new GameWindow(engine, new GameWindowOptions
+            {
+                Title = content.Settings.GameName,
+                Width = options.Window.Width,
+                Height = options.Window.Height,
+                FixedFrameTime = Frame,
+                ThrottleWhenUnfocused = false,
+            });
+            if (!window.Open() || !window.RunFrame())
+            {
+                Console.Error.WriteLine("the window did not open (is there a display? try xvfb-run -a)");
+                return 1;
+            }
+
+            var firstFrame = ProcessSample.SecondsSinceStart();
+            var played = 1;
+            played += RunFrames(window, (int)((content.Settings.BootMinimumSeconds + 2f) / Frame));
+            if (hideUi)
+            {
+                foreach (var canvas in engine.FindAll<Canvas>(includeInactive: true))
+                {
+                    canvas.SceneObject.SetActive(false);
+                }
+            }
+
+            played += RunFrames(window, 300);
+            var times = new FrameTimes(measuredFrames);
+            var bytesBefore = GC.GetAllocatedBytesForCurrentThread();
+            for (var i = 0; i < measuredFrames; i++)
+            {
+                var start = Stopwatch.GetTimestamp();
+                window.RunFrame();
+                times.Add(start, Stopwatch.GetTimestamp());
+            }
+
+            played += measuredFrames;
+            var bytesPerFrame = (GC.GetAllocatedBytesForCurrentThread() - bytesBefore) / (double)measuredFrames;
+            output.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"RESULT game {times.Mean:F3} {times.Percentile(0.5):F3} {times.Percentile(0.99):F3} {bytesPerFrame:F1} {firstFrame:F3} {ProcessSample.PeakWorkingSetMegabytes():F1}"));
+
+            if (soakMinutes > 0)
+            {
+                Soak(output, window, folder, soakMinutes, played, problems);
+            }
+
+            return 0;
+        }
+        finally
+        {
+            Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    private static void Soak(TextWriter output, GameWindow window, string folder, int minutes, int played, CountingLogSink problems)
+    {
+        var clock = Stopwatch.StartNew();
+        output.WriteLine($"SOAK minute 0 (real   0 s): {ProcessSample.Take(folder)}, warnings {problems.Warnings}, errors {problems.Errors}");
+        for (var minute = 1; minute <= minutes; minute++)
+        {
+            // Game minutes counted from the start, so the boot and the measured frames count too.
+            var due = (minute * FramesPerMinute) - played;
+            played += RunFrames(window, Math.Max(0, due));
+            output.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"SOAK minute {minute} (real {clock.Elapsed.TotalSeconds,4:F0} s): {ProcessSample.Take(folder)}, warnings {problems.Warnings}, errors {problems.Errors}"));
+        }
+
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"SOAK peak working set {ProcessSample.PeakWorkingSetMegabytes():F1} MiB after {minutes} game minutes"));
+        foreach (var line in problems.First)
+        {
+            output.WriteLine("SOAK logged: " + line);
+        }
+    }
+
+    private static int RunFrames(GameWindow window, int frames)
+    {
+        for (var i = 0; i < frames; i++)
+        {
+            if (!window.RunFrame())
+            {
+                return i;
+            }
+        }
+
+        return frames;
+    }
+}

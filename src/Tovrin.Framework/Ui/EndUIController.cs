@@ -12,7 +12,11 @@ public sealed class EndUIController : UIElement
 
     public override void Initialize()
     {
-        base.Initialize();
+        if (!InitializeElement())
+        {
+            return;
+        }
+
         var actions = ActionManager.Instance;
         actions?.OnGameLost.Subscribe(LevelFailed);
         actions?.OnGameWin.Subscribe(LevelWin);

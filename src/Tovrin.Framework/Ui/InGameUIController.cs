@@ -7,7 +7,11 @@ public sealed class InGameUIController : UIElement
 {
     public override void Initialize()
     {
-        base.Initialize();
+        if (!InitializeElement())
+        {
+            return;
+        }
+
         var actions = ActionManager.Instance;
         actions?.OnGameStarted.Subscribe(Activate);
         actions?.OnGameLost.Subscribe(Deactivate);

@@ -13,7 +13,11 @@ public sealed class StartUIController : UIElement
 
     public override void Initialize()
     {
-        base.Initialize();
+        if (!InitializeElement())
+        {
+            return;
+        }
+
         _actions = ActionManager.Instance;
         _actions?.OnGameStarted.Subscribe(Deactivate);
         _actions?.OnNewLevelLoaded.Subscribe(Activate);

@@ -7,7 +7,11 @@ public sealed class TutorialUIController : UIElement
 {
     public override void Initialize()
     {
-        base.Initialize();
+        if (!InitializeElement())
+        {
+            return;
+        }
+
         var actions = ActionManager.Instance;
         actions?.OnGameWin.Subscribe(Deactivate);
         actions?.OnGameStarted.Subscribe(GameStarted);

@@ -42,12 +42,16 @@ public class UIElement : Component
 
     /// <summary>First-time set-up: takes the managers, makes the element's object active, initialises the
     /// sub-elements and hides every display object. A second call is refused with an error.</summary>
-    public virtual void Initialize()
+    public virtual void Initialize() => InitializeElement();
+
+    /// <summary>The element's own first-time set-up, for screens to run before adding their reactions: false
+    /// (with the error) when the element was initialised before, so that a refused call subscribes nothing again.</summary>
+    protected bool InitializeElement()
     {
         if (isInitialized)
         {
             Engine.Log.Error(Name + " is already initialized. It is being tried to be initialized more than once which may cause unpredictable issue.");
-            return;
+            return false;
         }
 
         isInitialized = true;
@@ -61,6 +65,7 @@ public class UIElement : Component
         }
 
         SetDisplayObjects(false);
+        return true;
     }
 
     public void Activate() => SetActive(true);

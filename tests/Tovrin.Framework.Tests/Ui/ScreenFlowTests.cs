@@ -1,3 +1,6 @@
+using Tovrin.Framework.Ui;
+using Tovrin.Platform.Events;
+
 namespace Tovrin.Framework.Tests.Ui;
 
 public sealed class ScreenFlowTests
@@ -27,6 +30,22 @@ public sealed class ScreenFlowTests
         _scene.Tap(ScreenScene.Elsewhere);
         Assert.Equal("in-game", _scene.Showing);
         Assert.Empty(_scene.Sink.Errors);
+    }
+
+    [Fact]
+    public void A_screen_initialised_a_second_time_is_refused_and_reacts_to_the_game_only_once()
+    {
+        var actions = _scene.Actions;
+        CallbackList[] lists = [actions.OnGameStarted, actions.OnGameWin, actions.OnGameLost, actions.OnNewLevelLoaded];
+        var before = lists.Select(list => list.Count).ToArray();
+
+        foreach (var screen in new UIElement[] { _scene.Start, _scene.InGame, _scene.End, _scene.Tutorial })
+        {
+            screen.Initialize();
+        }
+
+        Assert.Equal(before, lists.Select(list => list.Count));
+        Assert.Equal(4, _scene.Sink.Errors.Count);
     }
 
     [Fact]

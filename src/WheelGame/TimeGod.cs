@@ -1,5 +1,6 @@
 using System.Globalization;
 using Tovrin.Framework.Core;
+using Tovrin.Framework.Ui;
 
 namespace WheelGame;
 
@@ -9,8 +10,9 @@ namespace WheelGame;
 /// </summary>
 public sealed class TimeGod : Singleton<TimeGod>
 {
-    /// <summary>The slowest time scale the steering aims for; slower than this the game reads as frozen.</summary>
-    public const float LowestTimeScale = 0.05f;
+    /// <summary>The slowest time scale the steering aims for, the same floor as the developer steps'; slower than
+    /// this the game reads as frozen.</summary>
+    public const float LowestTimeScale = GameManager.LowestTimeScale;
 
     /// <summary>The time scale to reach; designers choose it between 0.01 and 20.</summary>
     public float timeScale = 1f;

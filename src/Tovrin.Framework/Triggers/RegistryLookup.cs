@@ -21,7 +21,8 @@ internal static class RegistryLookup
     {
         if (!slot.Value.IsAlive())
         {
-            slot.Value = engine.FindFirst<ActionManager>();
+            // A second registry destroys itself at the end of its first frame; listening to it would hear nothing.
+            slot.Value = engine.FindFirst<ActionManager>(static registry => !registry.IsDestroyPending);
         }
 
         if (slot.Value is null)

@@ -86,6 +86,28 @@ public sealed class ActionTriggerTests
     }
 
     [Fact]
+    public void A_trigger_passes_over_a_second_registry_that_is_on_its_way_out()
+    {
+        // A level copy that brought its own registry: it stands first in the hierarchy but, made later, removes itself.
+        var level = Engine.CreateObject("level");
+        var registry = Engine.CreateObject("actions").Add<ActionManager>();
+        var copy = Engine.CreateObject("level registry", level.Transform).Add<ActionManager>();
+        var trigger = Trigger("OnGameStarted");
+        var wiring = Engine.CreateObject("wiring").Add<ActionTrigger>();
+        var heard = 0;
+        var started = new ActionTrigger.Event { eventName = "OnGameStarted" };
+        started._event!.AddListener(() => heard++);
+        wiring.Events = [started];
+
+        Engine.Step(Frame);
+        registry.OnGameStarted.Raise();
+
+        Assert.False(copy.IsAlive());
+        Assert.Equal((1, 1), (trigger.Fired, heard));
+        Assert.Empty(_scene.Sink.Entries);
+    }
+
+    [Fact]
     public void A_destroyed_trigger_is_no_longer_called_and_leaves_the_action_list()
     {
         var (registry, _) = Holders();

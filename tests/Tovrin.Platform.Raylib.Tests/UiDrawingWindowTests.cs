@@ -1,0 +1,138 @@
+using System.Numerics;
+using Tovrin.Platform.Cameras;
+using Tovrin.Platform.Core;
+using Tovrin.Platform.Logging;
+using Tovrin.Platform.Ui;
+using OurColor = Tovrin.Platform.Rendering.Color;
+using UiImage = Tovrin.Platform.Ui.Image;
+using UiText = Tovrin.Platform.Ui.Text;
+
+namespace Tovrin.Platform.Raylib.Tests;
+
+[Collection(WindowCollection.Name)]
+public sealed class UiDrawingWindowTests : IDisposable
+{
+    private static readonly OurColor Red = new(1f, 0f, 0f);
+
+    private readonly VirtualScreen _screen;
+    private readonly string _folder = Path.Combine(Path.GetTempPath(), "tovrin-ui-tests-" + Guid.NewGuid().ToString("N"));
+    private readonly Engine _engine = new(new EngineOptions { Log = new Log(new MemoryLogSink()) });
+    private readonly Transform _canvas;
+    private GameWindow? _window;
+
+    public UiDrawingWindowTests(VirtualScreen screen)
+    {
+        _screen = screen;
+        var camera = _engine.CreateObject("Camera");
+        camera.Tag = Camera.MainCameraTag;
+        camera.Add<Camera>().BackgroundColor = new OurColor(0f, 0f, 0.5f);
+        var canvas = _engine.CreateObject("Canvas");
+        canvas.Add<Canvas>();
+        _canvas = canvas.Transform;
+    }
+
+    // Fractions of the image's rect (from its lower-left corner) that must show the colour, and ones that must not.
+    [SkippableTheory]
+    [InlineData(ImageFillMethod.Horizontal, 0.5f, 0.25f, 0.5f, 0.75f, 0.5f)]
+    [InlineData(ImageFillMethod.Vertical, 0.25f, 0.5f, 0.1f, 0.5f, 0.6f)]
+    [InlineData(ImageFillMethod.Radial360, 0.25f, 0.75f, 0.75f, 0.25f, 0.75f)]
+    [InlineData(ImageFillMethod.None, 0.1f, 0.9f, 0.9f, -0.1f, 0.5f)]
+    public void Images_show_only_their_filled_part(ImageFillMethod method, float fill, float insideX, float insideY, float outsideX, float outsideY)
+    {
+        var image = Element<UiImage>("Bar", new Vector2(140f, 760f), new Vector2(940f, 1560f));
+        image.color = Red;
+        image.fillMethod = method;
+        image.fillFraction = fill;
+        using var picture = Shoot();
+        var rect = image.ScreenRect;
+
+        Assert.Equal(new Raylib_cs.Color(255, 0, 0, 255), picture.At(Window(rect.Min + (rect.Size * new Vector2(insideX, insideY)))));
+        Assert.NotEqual(new Raylib_cs.Color(255, 0, 0, 255), picture.At(Window(rect.Min + (rect.Size * new Vector2(outsideX, outsideY)))));
+    }
+
+    [SkippableFact]
+    public void A_text_too_large_for_its_box_shrinks_to_fit_inside_it()
+    {
+        var text = Element<UiText>("Price", new Vector2(340f, 900f), new Vector2(740f, 1020f));
+        text.Content = "123,456,789,000$";
+        text.fontSize = 200;
+        text.alignment = TextAlignment.MiddleCenter;
+        text.color = OurColor.White;
+        using var picture = Shoot();
+        var rect = text.ScreenRect;
+
+        Assert.True(CountLight(picture, rect.Min, rect.Max) > 50, "the text was not drawn");
+        // A margin for the outline, then nothing light outside the box.
+        var margin = new Vector2(6f);
+        var all = CountLight(picture, Vector2.Zero, new Vector2(_window!.Letterbox.Width, _window.Letterbox.Height));
+        Assert.Equal(all, CountLight(picture, rect.Min - margin, rect.Max + margin));
+    }
+
+    [SkippableFact]
+    public void A_code_point_the_font_lacked_is_added_and_drawn()
+    {
+        var text = Element<UiText>("Word", new Vector2(140f, 900f), new Vector2(940f, 1100f));
+        text.Content = "ЖЖЖ";
+        text.fontSize = 150;
+        text.alignment = TextAlignment.MiddleCenter;
+        text.color = OurColor.White;
+        using var first = Shoot();
+        using var second = Shoot();
+        var rect = text.ScreenRect;
+
+        Assert.True(CountLight(second, rect.Min, rect.Max) > 50, "the new glyphs were not drawn");
+    }
+
+    public void Dispose()
+    {
+        _window?.Dispose();
+        if (Directory.Exists(_folder))
+        {
+            Directory.Delete(_folder, recursive: true);
+        }
+    }
+
+    private T Element<T>(string name, Vector2 min, Vector2 max)
+        where T : Graphic, new()
+    {
+        var element = _engine.CreateObject(name, _canvas);
+        var rect = element.Add<RectTransform>();
+        rect.anchorMin = rect.anchorMax = Vector2.Zero;
+        rect.OffsetMin = min;
+        rect.OffsetMax = max;
+        return element.Add<T>();
+    }
+
+    private Picture Shoot()
+    {
+        _screen.Require();
+        if (_window is null)
+        {
+            _window = new GameWindow(_engine, new GameWindowOptions { Width = 540, Height = 960, FixedFrameTime = 1f / 60f, Audio = false, ThrottleWhenUnfocused = false });
+            Assert.True(_window.Open());
+            _window.Run(2);
+        }
+
+        var path = Path.Combine(_folder, Guid.NewGuid().ToString("N") + ".png");
+        _window.RequestScreenshot(path);
+        Assert.True(_window.RunFrame());
+        return new Picture(path);
+    }
+
+    private Vector2 Window(Vector2 screen) => _window!.Letterbox.ScreenToWindow(screen);
+
+    private int CountLight(Picture picture, Vector2 min, Vector2 max)
+    {
+        var count = 0;
+        for (var y = MathF.Max(0f, min.Y); y < MathF.Min(max.Y, _window!.Letterbox.Height); y++)
+        {
+            for (var x = MathF.Max(0f, min.X); x < MathF.Min(max.X, _window.Letterbox.Width); x++)
+            {
+                var pixel = picture.At(Window(new Vector2(x, y)));
+                count += pixel.R > 200 && pixel.G > 200 && pixel.B > 200 ? 1 : 0;
+            }
+        }
+
+        return count;
+    }
+}

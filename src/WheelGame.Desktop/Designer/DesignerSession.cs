@@ -1,12 +1,13 @@
 using Tovrin.Platform.Core;
 using WheelGame.Desktop.CommandLine;
+using WheelGame.Desktop.Designer.Inspection;
 using WheelGame.Desktop.Designer.Recording;
 using WheelGame.Desktop.Designer.Watching;
 using WheelGame.Desktop.GameData;
 
 namespace WheelGame.Desktop.Designer;
 
-/// <summary>The designer tools that ride along a game run: the input recording and the content watcher.</summary>
+/// <summary>The designer tools that ride along a game run: the inspector (F3), the input recording and the content watcher.</summary>
 public sealed class DesignerSession : IDisposable
 {
     private RecordingSession? _recording;
@@ -22,6 +23,7 @@ public sealed class DesignerSession : IDisposable
         ArgumentNullException.ThrowIfNull(engine);
         var session = new DesignerSession();
         failure = null;
+        InspectorPanel.Create(engine);
         if (options.Designer.RecordPath is { } path)
         {
             var seed = options.Seed ?? Random.Shared.Next();

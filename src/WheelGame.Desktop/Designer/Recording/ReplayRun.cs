@@ -3,6 +3,7 @@ using Tovrin.Platform.Logging;
 using Tovrin.Platform.Preferences;
 using Tovrin.Platform.Randomness;
 using WheelGame.Desktop.CommandLine;
+using WheelGame.Desktop.Designer.Inspection;
 using WheelGame.Desktop.GameData;
 
 namespace WheelGame.Desktop.Designer.Recording;
@@ -66,6 +67,9 @@ public sealed class ReplayRun
         var holder = engine.CreateObject(ObjectName);
         holder.KeepAcrossLoads();
         holder.Add<InputReplayer>().Play(recording.Events);
+
+        // A recording may hold edits made in the inspector; they replay only if it is there to receive them.
+        InspectorPanel.Create(engine);
         return new ReplayRun(recording, content, engine);
     }
 

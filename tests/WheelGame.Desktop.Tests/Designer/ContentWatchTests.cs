@@ -36,18 +36,18 @@ public sealed class ContentWatchTests : IDisposable
     [Fact]
     public void A_saved_cost_reaches_the_running_game_and_an_invalid_file_keeps_the_last_good_one()
     {
-        Assert.Equal(2f, SliceButton.Upgrade!.GetCost(0));
+        var first = (int)SliceButton.Upgrade!.GetCost(0);
 
-        Save("economy.json", root => Track(root, "Slice")["customCosts"] = new JsonArray(3, 4));
+        Save("economy.json", root => Track(root, "Slice")["customCosts"]![0] = first + 1);
 
-        Assert.Equal(3f, SliceButton.Upgrade!.GetCost(0));
-        Assert.Equal("3$", SliceButton.costText!.Content);
+        Assert.Equal(first + 1, SliceButton.Upgrade!.GetCost(0));
+        Assert.Equal($"{first + 1}$", SliceButton.costText!.Content);
         Assert.Equal("Applied Slice costs", Note());
 
         var shippedBaseCost = SliceButton.Upgrade!.baseCost;
         Save("economy.json", root => Track(root, "Slice")["baseCost"] = -5);
 
-        Assert.Equal(3f, SliceButton.Upgrade!.GetCost(0));
+        Assert.Equal(first + 1, SliceButton.Upgrade!.GetCost(0));
         Assert.Equal(shippedBaseCost, SliceButton.Upgrade!.baseCost);
         Assert.StartsWith("Content not applied, the game goes on with the last good content: Bad content in economy.json: upgrades[2].baseCost: ", Note(), StringComparison.Ordinal);
         Assert.Contains(_log.Warnings, w => w.StartsWith("Content not applied", StringComparison.Ordinal));

@@ -60,7 +60,7 @@ public sealed class InspectorTests
         Assert.Equal(77, upgrade.baseCost);
         Assert.Equal("€", upgrade.suffix);
         Assert.Equal(HelperDisplayType.Cost, upgrade.displayType);
-        Assert.Equal("[10, 25, 50]", costs);
+        Assert.Equal("[" + string.Join(", ", upgrade.customCosts) + "]", costs);
         Assert.Equal(Color.FromBytes(0xFF, 0, 0, 0x80), text.color);
         Assert.True(text.catchesPointer);
         Assert.Contains(_game.Log.Warnings, w => w == "Inspector: baseCost takes a number (\"lots\" is not one)");

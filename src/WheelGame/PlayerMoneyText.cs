@@ -8,6 +8,7 @@ namespace WheelGame;
 /// <summary>Shows the player's money, rounded as <see cref="roundType"/> says, whenever it changes.</summary>
 public sealed class PlayerMoneyText : Component
 {
+    /// <summary>How the money is rounded before it is written; designer-set.</summary>
     public RoundType roundType = RoundType.Round;
 
     private Text? _text;

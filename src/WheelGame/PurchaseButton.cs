@@ -18,12 +18,14 @@ namespace WheelGame;
 /// </remarks>
 public abstract class PurchaseButton : Component
 {
+    /// <summary>Shows the track's price; designer-set.</summary>
     public Text? costText;
 
     /// <summary>Whether the cost text takes <see cref="priceColor"/> or, when the player cannot pay it,
     /// <see cref="unaffordablePriceColor"/>.</summary>
     public bool tintPriceByAffordability = true;
 
+    /// <summary>The price colour while the player can pay it.</summary>
     public Color priceColor = new(0.12f, 0.15f, 0.22f);
 
     /// <summary>A red that stays reddish once the window greys the disabled card (it turns muted there); not the
@@ -75,6 +77,7 @@ public abstract class PurchaseButton : Component
         }
     }
 
+    /// <summary>Makes the button not interactable, until the next re-evaluation allows it again.</summary>
     public void DisableInteractivity()
     {
         if (_button.IsAlive())

@@ -15,6 +15,7 @@ public sealed class TutorialVisible : Component
     private CustomActions? _customActions;
     private Player? _player;
 
+    /// <summary>Raised by <c>OnNewLevelLoaded</c>: shows the tutorial screen until the tutorial is played.</summary>
     public void OnNewLevelLoaded()
     {
         if (_player is { TutorialPlayed: true })
@@ -27,6 +28,7 @@ public sealed class TutorialVisible : Component
         }
     }
 
+    /// <summary>Raised by the hub's <c>OnSpinStart</c>: the first spin plays the tutorial, so the screen goes.</summary>
     public void OnSpinStart() => _tutorialUIController?.Deactivate();
 
     protected override void OnCreated() => _tutorialUIController = Find<TutorialUIController>();

@@ -6,12 +6,16 @@ namespace WheelGame;
 /// <summary>Buys a level of any of the four tracks and may show a helper text (level, cost or value) beside the price.</summary>
 public sealed class UpgradeButton : PurchaseButton
 {
+    /// <summary>The track this button buys; designer-set, one of the four.</summary>
     public UpgradeType upgradeType = UpgradeType.None;
 
+    /// <summary>Whether the helper text may be shown at all.</summary>
     public bool showHelperText;
 
+    /// <summary>Shown with the helper text, hidden without it.</summary>
     public Transform? helperTextHolder;
 
+    /// <summary>Shows the track's level, cost or value, by its display type.</summary>
     public Text? helperText;
 
     public override UpgradeType Type => upgradeType;

@@ -6,8 +6,10 @@ namespace Tovrin.Framework.Ui;
 /// <summary>The end-of-level screen: a win or a fail panel, with next-level and restart buttons.</summary>
 public sealed class EndUIController : UIElement
 {
+    /// <summary>The face shown after a loss; designer-set.</summary>
     public SceneObject? failPanel;
 
+    /// <summary>The face shown after a win; designer-set.</summary>
     public SceneObject? winPanel;
 
     public override void Initialize()
@@ -23,12 +25,14 @@ public sealed class EndUIController : UIElement
         actions?.OnNewLevelLoaded.Subscribe(Deactivate);
     }
 
+    /// <summary>Raised by <c>OnGameWin</c>: shows the win panel and the screen.</summary>
     public void LevelWin()
     {
         SetPanel(winPanel, true);
         Activate();
     }
 
+    /// <summary>Raised by <c>OnGameLost</c>: shows the fail panel and the screen.</summary>
     public void LevelFailed()
     {
         SetPanel(failPanel, true);

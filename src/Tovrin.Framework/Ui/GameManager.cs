@@ -22,6 +22,7 @@ public sealed class GameManager : Singleton<GameManager>
 
     private int _levelMoney;
 
+    /// <summary>Money earned within the current level; setting it tells <see cref="levelMoneyChanged"/>.</summary>
     public int LevelMoney
     {
         get => _levelMoney;
@@ -32,12 +33,16 @@ public sealed class GameManager : Singleton<GameManager>
         }
     }
 
+    /// <summary>Raised by <c>OnGameWin</c>: plays the success haptic at once (no throttle).</summary>
     public void GameIsWin() => Engine.Services.Haptics.Play(HapticPreset.Success);
 
+    /// <summary>Raised by <c>OnGameLost</c>: plays the failure haptic at once (no throttle).</summary>
     public void GameIsLost() => Engine.Services.Haptics.Play(HapticPreset.Failure);
 
+    /// <summary>For developer bindings: one more time scale, the physics step following it.</summary>
     public void IncreaseTimeScale() => StepTimeScale(+1f, "Time scale increased to ");
 
+    /// <summary>For developer bindings: one less time scale, never below <see cref="LowestTimeScale"/>.</summary>
     public void DecreaseTimeScale() => StepTimeScale(-1f, "Time scale decreased to ");
 
     protected override void OnBeforeFirstFrame()

@@ -11,12 +11,14 @@ public sealed class MoneyText : TextController
     /// <summary>How far in front of the camera <see cref="GetWorldPoint"/> places its point.</summary>
     public const float WorldPointDistance = 20f;
 
+    /// <summary>Which money the display shows; designer-set.</summary>
     public Types type = Types.GameMoney;
 
     private CoreManager? _coreManager;
     private GameManager? _gameManager;
     private Camera? _mainCamera;
 
+    /// <summary>The moneys a display can show.</summary>
     public enum Types
     {
         GameMoney = 0,
@@ -24,6 +26,7 @@ public sealed class MoneyText : TextController
         LevelMoney = 2,
     }
 
+    /// <summary>Shows <paramref name="amount"/>.</summary>
     public void MoneyIsChanged(int amount) => UpdateText(amount);
 
     /// <summary>Shows level money plus stored money; the argument is not used.</summary>

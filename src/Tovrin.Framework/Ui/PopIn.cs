@@ -7,6 +7,7 @@ namespace Tovrin.Framework.Ui;
 /// <summary>Makes a panel pop in whenever it is shown: it grows from <see cref="startScale"/> to full size with a little overshoot.</summary>
 public sealed class PopIn : Component
 {
+    /// <summary>The scale the panel grows from.</summary>
     public float startScale = 0.8f;
 
     /// <summary>Seconds of real time; 0 or less shows the panel at full size at once (reduced motion).</summary>

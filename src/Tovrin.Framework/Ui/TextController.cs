@@ -11,8 +11,10 @@ namespace Tovrin.Framework.Ui;
 /// </summary>
 public class TextController : Component
 {
+    /// <summary>Written just before the value; designer-set.</summary>
     public string prefix = string.Empty;
 
+    /// <summary>Written just after the value; designer-set.</summary>
     public string suffix = string.Empty;
 
     private Text? _basicText;

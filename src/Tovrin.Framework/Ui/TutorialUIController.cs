@@ -17,6 +17,7 @@ public sealed class TutorialUIController : UIElement
         actions?.OnGameStarted.Subscribe(GameStarted);
     }
 
+    /// <summary>Raised by <c>OnGameStarted</c>: shows the screen when the active level has a tutorial.</summary>
     public void GameStarted()
     {
         if (LevelManager.Instance?.ActiveLevelData is { hasTutorial: true })

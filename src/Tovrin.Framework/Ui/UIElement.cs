@@ -17,15 +17,19 @@ public class UIElement : Component
     /// <summary>Elements that follow this one (any elements of the scene, not only children).</summary>
     public List<UIElement> subUIElements = [];
 
+    /// <summary>The element initialises itself at its start step (instead of its root or parent).</summary>
     public bool initOnStart;
 
+    /// <summary>The element shows itself at its start step.</summary>
     public bool activateOnStart;
 
     /// <summary>If true, when parent UI elements (if exists) is activate this UI element will be also activated automatically.</summary>
     public bool activateWithParent = true;
 
+    /// <summary>Set by <see cref="Initialize"/>; shown to designers.</summary>
     public bool isInitialized;
 
+    /// <summary>The state of the last accepted <see cref="SetActive"/>; shown to designers.</summary>
     public bool isActive;
 
     /// <summary>Whether the last accepted <see cref="SetActive"/> showed the element.</summary>
@@ -68,8 +72,10 @@ public class UIElement : Component
         return true;
     }
 
+    /// <summary>Shows the element: <see cref="SetActive"/> with true.</summary>
     public void Activate() => SetActive(true);
 
+    /// <summary>Hides the element: <see cref="SetActive"/> with false.</summary>
     public void Deactivate() => SetActive(false);
 
     /// <summary>Shows or hides the element and its tree. Deactivation reaches every sub-element; activation

@@ -96,7 +96,7 @@ public sealed class ActionManager : Singleton<ActionManager>
     {
         if (FindListenerTarget(actionName, EventTypes.Void, nameof(EventTypes.Void), callback, logMissing: true) is CallbackList list)
         {
-            NamedListener.Append(list, callback.Invoke, owner ?? callback.Target as EngineObject);
+            list.Subscribe(callback.Invoke, owner ?? callback.Target as EngineObject);
         }
     }
 
@@ -105,7 +105,7 @@ public sealed class ActionManager : Singleton<ActionManager>
     {
         if (FindListenerTarget(actionName, TypeOf<T>(), TypeName<T>(), callback, logMissing: true) is CallbackList<T> list)
         {
-            NamedListener<T>.Append(list, callback.Invoke, owner ?? callback.Target as EngineObject);
+            list.Subscribe(callback.Invoke, owner ?? callback.Target as EngineObject);
         }
     }
 
@@ -115,7 +115,7 @@ public sealed class ActionManager : Singleton<ActionManager>
     {
         if (FindListenerTarget(actionName, EventTypes.Void, nameof(EventTypes.Void), designerEvent, logMissing: false) is CallbackList list)
         {
-            NamedListener.Append(list, designerEvent.Invoke, owner);
+            list.Subscribe(designerEvent.Invoke, owner);
         }
     }
 
@@ -124,7 +124,7 @@ public sealed class ActionManager : Singleton<ActionManager>
     {
         if (FindListenerTarget(actionName, TypeOf<T>(), TypeName<T>(), designerEvent, logMissing: false) is CallbackList<T> list)
         {
-            NamedListener<T>.Append(list, designerEvent.Invoke, owner);
+            list.Subscribe(designerEvent.Invoke, owner);
         }
     }
 

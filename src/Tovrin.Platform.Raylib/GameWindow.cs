@@ -30,6 +30,7 @@ public sealed class GameWindow : IDisposable
     private ParticleLayer? _particles;
     private ImageEffectRenderer? _effects;
     private RaylibAudio? _audio;
+    private SpriteLibrary? _sprites;
     private IAudioService? _replacedAudio;
     private UiRenderer? _ui;
     private FontLibrary? _fonts;
@@ -102,7 +103,8 @@ public sealed class GameWindow : IDisposable
         _scene.AddLayer(new TextLayer(_engine, texts, painter));
         _scene.AddLayer(_particles);
         _effects = new ImageEffectRenderer(_engine.Log);
-        _ui = new UiRenderer(_engine, texts, painter);
+        _sprites = new SpriteLibrary(_options.ContentFolder, _engine.Log);
+        _ui = new UiRenderer(_engine, texts, painter, _sprites);
         _input = new InputFeeder(_engine);
         if (_options.Audio)
         {
@@ -193,6 +195,7 @@ public sealed class GameWindow : IDisposable
         _shadows?.Dispose();
         _particles?.Dispose();
         _effects?.Dispose();
+        _sprites?.Dispose();
         if (_audio is not null)
         {
             _engine.Services.Audio = _replacedAudio ?? new RecordingAudio();

@@ -16,13 +16,15 @@ public sealed class UiDrawingWindowTests : IDisposable
 
     private readonly VirtualScreen _screen;
     private readonly string _folder = Path.Combine(Path.GetTempPath(), "tovrin-ui-tests-" + Guid.NewGuid().ToString("N"));
-    private readonly Engine _engine = new(new EngineOptions { Log = new Log(new MemoryLogSink()) });
+    private readonly MemoryLogSink _log = new();
+    private readonly Engine _engine;
     private readonly Transform _canvas;
     private GameWindow? _window;
 
     public UiDrawingWindowTests(VirtualScreen screen)
     {
         _screen = screen;
+        _engine = new Engine(new EngineOptions { Log = new Log(_log) });
         var camera = _engine.CreateObject("Camera");
         camera.Tag = Camera.MainCameraTag;
         camera.Add<Camera>().BackgroundColor = new OurColor(0f, 0f, 0.5f);
@@ -83,6 +85,25 @@ public sealed class UiDrawingWindowTests : IDisposable
         Assert.True(CountLight(second, rect.Min, rect.Max) > 50, "the new glyphs were not drawn");
     }
 
+    [SkippableFact]
+    public void Sprites_are_image_files_of_the_content_folder_and_other_names_stay_inside_it()
+    {
+        Directory.CreateDirectory(_folder);
+        var swatch = Ray.GenImageColor(8, 8, new Raylib_cs.Color(0, 200, 100, 255));
+        Assert.True(Ray.ExportImage(swatch, Path.Combine(_folder, "swatch.png")));
+        Ray.UnloadImage(swatch);
+        var image = Element<UiImage>("Icon", new Vector2(140f, 760f), new Vector2(540f, 1160f));
+        image.sprite = "swatch";
+        var outside = Element<UiImage>("Escape", new Vector2(640f, 760f), new Vector2(940f, 1160f));
+        outside.sprite = "../swatch";
+        outside.color = Red;
+        using var picture = Shoot();
+
+        Assert.Equal(new Raylib_cs.Color(0, 200, 100, 255), picture.At(Window(image.ScreenRect.Center)));
+        Assert.Equal(new Raylib_cs.Color(255, 0, 0, 255), picture.At(Window(outside.ScreenRect.Center)));
+        Assert.Contains("The sprite name ../swatch is not a plain file name; it is drawn as a shape", _log.Messages(LogLevel.Warning));
+    }
+
     public void Dispose()
     {
         _window?.Dispose();
@@ -108,7 +129,7 @@ public sealed class UiDrawingWindowTests : IDisposable
         _screen.Require();
         if (_window is null)
         {
-            _window = new GameWindow(_engine, new GameWindowOptions { Width = 540, Height = 960, FixedFrameTime = 1f / 60f, Audio = false, ThrottleWhenUnfocused = false });
+            _window = new GameWindow(_engine, new GameWindowOptions { Width = 540, Height = 960, FixedFrameTime = 1f / 60f, Audio = false, ThrottleWhenUnfocused = false, ContentFolder = _folder });
             Assert.True(_window.Open());
             _window.Run(2);
         }

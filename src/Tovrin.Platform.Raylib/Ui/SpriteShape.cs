@@ -3,7 +3,8 @@ using System.Globalization;
 namespace Tovrin.Platform.Raylib.Ui;
 
 /// <summary>The shape a sprite name stands for; see <see cref="BuiltInSprites"/>.</summary>
-internal readonly record struct SpriteShape(SpriteShapeKind Kind, float Radius)
+/// <remarks><see cref="IsImageName"/> marks a name that is no built-in shape: an image file to look up.</remarks>
+internal readonly record struct SpriteShape(SpriteShapeKind Kind, float Radius, bool IsImageName = false)
 {
     private const string RoundedPrefix = BuiltInSprites.Rounded + ":";
 
@@ -31,6 +32,6 @@ internal readonly record struct SpriteShape(SpriteShapeKind Kind, float Radius)
             return new SpriteShape(SpriteShapeKind.Rounded, Math.Max(0f, radius));
         }
 
-        return new SpriteShape(SpriteShapeKind.Rounded, BuiltInSprites.DefaultRadius);
+        return new SpriteShape(SpriteShapeKind.Rounded, BuiltInSprites.DefaultRadius, !sprite.Equals(BuiltInSprites.Rounded, StringComparison.OrdinalIgnoreCase));
     }
 }

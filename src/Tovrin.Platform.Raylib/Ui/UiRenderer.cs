@@ -23,12 +23,14 @@ internal sealed class UiRenderer
     private readonly Engine _engine;
     private readonly TextCache _texts;
     private readonly TextPainter _painter;
+    private readonly SpriteLibrary _sprites;
     private readonly List<Graphic> _graphics = [];
     private TextSpan[] _spans = new TextSpan[8];
 
-    public UiRenderer(Engine engine, TextCache texts, TextPainter painter)
+    public UiRenderer(Engine engine, TextCache texts, TextPainter painter, SpriteLibrary sprites)
     {
         _engine = engine;
+        _sprites = sprites;
         _texts = texts;
         _painter = painter;
     }
@@ -87,7 +89,7 @@ internal sealed class UiRenderer
         }
     }
 
-    private static void DrawImage(UiImage image, Rectangle window, float scale, ButtonLook look, Button? button)
+    private void DrawImage(UiImage image, Rectangle window, float scale, ButtonLook look, Button? button)
     {
         var color = Shade(image.DrawColor, look);
         if (color.A == 0)
@@ -96,6 +98,12 @@ internal sealed class UiRenderer
         }
 
         var shape = SpriteShape.Parse(image.sprite);
+        if (shape.IsImageName && _sprites.Find(image.sprite) is { } texture)
+        {
+            DrawTexture(texture, image, window, color);
+            return;
+        }
+
         var isCard = button is not null && ReferenceEquals(button.TargetGraphic, image) && shape.Kind != SpriteShapeKind.Rectangle;
         if (isCard && look != ButtonLook.Disabled)
         {
@@ -161,6 +169,31 @@ internal sealed class UiRenderer
             light ? 0.07f : 0f,
             ShrinkToFit: true);
         _painter.Draw(cached, _spans.AsSpan(0, count), new Vector2(window.X, window.Y), new Vector2(window.Width, window.Height), style);
+    }
+
+    private static void DrawTexture(Texture2D texture, UiImage image, Rectangle window, RayColor color)
+    {
+        var fill = image.ClampedFillFraction;
+        var source = new Rectangle(0f, 0f, texture.Width, texture.Height);
+        switch (image.fillMethod)
+        {
+            case ImageFillMethod.Horizontal when fill < 1f:
+                source.Width *= fill;
+                window.Width *= fill;
+                break;
+            case ImageFillMethod.Vertical when fill < 1f:
+                // Filled from the bottom: keep the lower part of both the image and the rectangle.
+                source.Y += source.Height * (1f - fill);
+                source.Height *= fill;
+                window.Y += window.Height * (1f - fill);
+                window.Height *= fill;
+                break;
+        }
+
+        if (window.Width > 0f && window.Height > 0f)
+        {
+            Ray.DrawTexturePro(texture, source, window, Vector2.Zero, 0f, color);
+        }
     }
 
     private static void DrawShape(SpriteShape shape, Rectangle window, float scale, RayColor color)

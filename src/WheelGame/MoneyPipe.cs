@@ -19,10 +19,13 @@ public sealed class MoneyPipe : Component
     /// <summary>Seconds waited per needle index before a money object hops.</summary>
     public float delayPerMoney = 0.15f;
 
+    /// <summary>Seconds of the hop from the needle's tip to the pipe's mouth.</summary>
     public float moneyJumpDuration = 0.5f;
 
+    /// <summary>Height of that hop.</summary>
     public float moneyJumpPower = 0.5f;
 
+    /// <summary>Easing of the travel through the pipe.</summary>
     public Ease pathEasing = Ease.Linear;
 
     private readonly List<Transform> _waypoints = [];

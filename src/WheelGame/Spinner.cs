@@ -30,6 +30,7 @@ public sealed partial class Spinner : Component, IWheel
     /// <summary>The turning part of the wheel; its yaw is the wheel's angle. Both slice layers lie under it.</summary>
     public Transform? rotator;
 
+    /// <summary>Parent of the needles; outside the rotator, so that the needles stay while the wheel turns.</summary>
     public Transform? needleLayer;
 
     /// <summary>The base layer: one slice per place, with the empty look.</summary>
@@ -38,17 +39,22 @@ public sealed partial class Spinner : Component, IWheel
     /// <summary>The prized layer: one slice per place of prize 2 or more.</summary>
     public Transform? sliceLayerOther;
 
+    /// <summary>Copied once per slice; a <see cref="Slice"/> is added to a copy that has none.</summary>
     public Template? sliceTemplate;
 
+    /// <summary>Copied once per needle; carries a <see cref="Needle"/>, whose ray origin sets the ring's radius.</summary>
     public Template? needleTemplate;
 
+    /// <summary>Carries each needle's payout away.</summary>
     public MoneyPipe? moneyPipe;
 
     /// <summary>Full turns per second of spin duration.</summary>
     public int turnPerSpin = 1;
 
+    /// <summary>Seconds of the shortest spin; every spin lasts a random time between this and the longest.</summary>
     public float minSpinDuration = 1f;
 
+    /// <summary>Seconds of the longest spin.</summary>
     public float maxSpinDuration = 5f;
 
     /// <summary>Seconds a new slice takes to drop into its place.</summary>

@@ -462,10 +462,9 @@ internal sealed class Lifecycle
                     _toCreate.Add(component);
                 }
 
-                if (component.Enabled)
-                {
-                    _toEnable.Add(component);
-                }
+                // Listed whether enabled or not: an earlier creation step may switch it on before its own creation,
+                // when its switch alone cannot enable it. The enabling pass looks at the switch then.
+                _toEnable.Add(component);
             }
             else if (active)
             {

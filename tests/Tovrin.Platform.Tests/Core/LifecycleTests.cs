@@ -420,6 +420,36 @@ public sealed class LifecycleTests
         Assert.Equal(1, first.FindInDescendants<Probe>()!.Created);
     }
 
+    private sealed class SwitchesOnWhenCreated : Component
+    {
+        public Component? Target;
+
+        protected internal override void OnCreated() => Target!.Enabled = true;
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_component_switched_on_by_an_earlier_creation_step_of_its_layout_takes_part(bool sameObject)
+    {
+        var (engine, _) = TestEngine.Create();
+        Probe? probe = null;
+        var template = new Template("thing", root =>
+        {
+            var switcher = root.Add<SwitchesOnWhenCreated>();
+            var holder = sameObject ? root : engine.CreateObject("part", root.Transform);
+            probe = holder.Add<Probe>();
+            probe.Enabled = false;
+            switcher.Target = probe;
+        });
+
+        template.Spawn(engine);
+        engine.Step(0.02f);
+
+        Assert.True(probe!.IsInPlay);
+        Assert.Equal((1, 1, 1, 1), (probe.Created, probe.Enables, probe.Started, probe.Frames));
+    }
+
     [Fact]
     public void Two_engines_keep_their_class_wide_state_apart()
     {

@@ -21,6 +21,9 @@ public static class PrefsArrayCodec
     private const int BoolHeaderSize = 5;
     private const int MaximumStringLength = 255;
 
+    // The most elements a bool block may claim beyond the bits it holds.
+    private const int MaximumUnstoredBoolCount = 1 << 20;
+
     // The string layout puts the Base64 of a header of at least one byte (four characters) before the separator.
     private const int MinimumSeparatorIndex = 4;
     private const char StringSeparator = '|';
@@ -149,15 +152,17 @@ public static class PrefsArrayCodec
 
         var state = Begin();
         var count = ReadInt(state, block);
-        // The count is outside data: it must fit the bits actually stored before anything is sized from it.
-        if (count < 0 || count > (long)(block.Length - BoolHeaderSize) * 8)
+        var storedBits = (long)(block.Length - BoolHeaderSize) * 8;
+        // The count is outside data: a block cut short reads its missing elements as false, but a spoilt count
+        // must not size a huge array from a few bytes.
+        if (count < 0 || (count > storedBits && count > MaximumUnstoredBoolCount))
         {
             ReportCorrupt(key);
             return [];
         }
 
         var values = new bool[count];
-        for (var k = 0; k < count; k++)
+        for (var k = 0; k < Math.Min(count, storedBits); k++)
         {
             values[k] = (block[BoolHeaderSize + (k / 8)] & (1 << (k % 8))) != 0;
         }

@@ -130,7 +130,6 @@ public sealed class PrefsArrayCodecTests
     [InlineData("AgMAAA==", "Corrupt preference file for k")]
     [InlineData("Af////8=", "k is not a boolean array")]
     [InlineData("Av////8F", "Corrupt preference file for k")]
-    [InlineData("AgkAAAAF", "Corrupt preference file for k")]
     [InlineData("Av///38=", "Corrupt preference file for k")]
     [InlineData("%%%%", "Corrupt preference file for k")]
     public void Unusable_bool_blocks_are_reported_and_read_as_empty(string stored, string error)
@@ -141,13 +140,17 @@ public sealed class PrefsArrayCodecTests
         Assert.Equal([error], _sink.Errors);
     }
 
-    [Fact]
-    public void A_bool_count_that_fills_the_stored_bits_exactly_is_whole()
+    [Theory]
+    [InlineData("AggAAACB", new[] { true, false, false, false, false, false, false, true })]
+    [InlineData("AgkAAAAF", new[] { true, false, true, false, false, false, false, false, false })]
+    [InlineData("AgMAAAA=", new[] { false, false, false })]
+    public void A_bool_count_reads_that_many_elements_those_past_the_stored_bits_as_false(string stored, bool[] expected)
     {
-        // Count 8 and one byte of bits.
-        _store.SetString("k", "AggAAACB");
+        // Count 8 and one byte of bits; count 9 and one byte; count 3 and no byte.
+        _store.SetString("k", stored);
 
-        Assert.Equal([true, false, false, false, false, false, false, true], PrefsArrayCodec.GetBoolArray("k"));
+        Assert.Equal(expected, PrefsArrayCodec.GetBoolArray("k"));
+        Assert.Empty(_sink.Errors);
     }
 
     [Theory]

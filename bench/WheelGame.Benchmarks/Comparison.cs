@@ -30,7 +30,7 @@ internal static class Comparison
                     runs[kind] = result;
                 }
 
-                if (scene is not null)
+                if (scene is not null && i == 0)
                 {
                     output.WriteLine($"Bare loop draws the main scene mid-spin: {scene}");
                 }

@@ -15,7 +15,7 @@ internal readonly record struct ProcessSample(double WorkingSetMegabytes, double
         var events = dataFolder is null || !Directory.Exists(Path.Combine(dataFolder, "events"))
             ? 0
             : Directory.GetFiles(Path.Combine(dataFolder, "events")).Sum(f => new FileInfo(f).Length);
-        return new ProcessSample(process.WorkingSet64 / 1048576.0, GC.GetTotalMemory(false) / 1048576.0, handles, files, events);
+        return new ProcessSample(process.WorkingSet64 / 1048576.0, GC.GetTotalMemory(forceFullCollection: true) / 1048576.0, handles, files, events);
     }
 
     public static double PeakWorkingSetMegabytes()

@@ -19,7 +19,7 @@ switch (mode)
         PreferencesBench.Run(Console.Out);
         return 0;
     case "window-game":
-        return WindowGameRun.Run(Console.Out, 1200, args.Contains("--no-ui"), 0);
+        return WindowGameRun.Run(Console.Out, 1200, args.Contains("--no-ui"), 0, args.Contains("--no-shadows"), args.Contains("--no-effects"));
     case "soak":
         return WindowGameRun.Run(Console.Out, 600, false, args.Length > 1 ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 10);
     case "window-bare":

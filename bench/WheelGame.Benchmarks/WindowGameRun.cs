@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
+using Tovrin.Platform.Core;
 using Tovrin.Platform.Raylib;
 using Tovrin.Platform.Ui;
 using WheelGame.Desktop;
@@ -20,7 +21,7 @@ internal static class WindowGameRun
     private const float Frame = 1f / 60f;
     private const int FramesPerMinute = 3600;
 
-    public static int Run(TextWriter output, int measuredFrames, bool hideUi, int soakMinutes)
+    public static int Run(TextWriter output, int measuredFrames, bool hideUi, int soakMinutes, bool noShadows = false, bool noEffects = false)
     {
         var content = ShippedContent.Load();
         var folder = Directory.CreateTempSubdirectory("wheelgame-bench-window-").FullName;
@@ -63,7 +64,7 @@ internal static class WindowGameRun
 
             var firstFrame = ProcessSample.SecondsSinceStart();
             var played = 1;
-            played += RunFrames(window, (int)((content.Settings.BootMinimumSeconds + 2f) / Frame));
+            played += RunFrames(window, engine, (int)((content.Settings.BootMinimumSeconds + 2f) / Frame));
             if (hideUi)
             {
                 foreach (var canvas in engine.FindAll<Canvas>(includeInactive: true))
@@ -72,11 +73,23 @@ internal static class WindowGameRun
                 }
             }
 
-            played += RunFrames(window, 300);
+            // Switches that show what a part of the picture costs (for profiling; the figures use the whole picture).
+            foreach (var renderer in noShadows ? engine.Rendering.Renderers : [])
+            {
+                renderer.CastsShadow = false;
+            }
+
+            foreach (var camera in noEffects ? engine.Rendering.Cameras : [])
+            {
+                camera.ImageEffects.Clear();
+            }
+
+            played += RunFrames(window, engine, 300);
             var times = new FrameTimes(measuredFrames);
             var bytesBefore = GC.GetAllocatedBytesForCurrentThread();
             for (var i = 0; i < measuredFrames; i++)
             {
+                Unpaced(engine);
                 var start = Stopwatch.GetTimestamp();
                 window.RunFrame();
                 times.Add(start, Stopwatch.GetTimestamp());
@@ -89,7 +102,7 @@ internal static class WindowGameRun
 
             if (soakMinutes > 0)
             {
-                Soak(output, window, folder, soakMinutes, played, problems);
+                Soak(output, window, engine, folder, soakMinutes, played, problems);
             }
 
             return 0;
@@ -101,7 +114,7 @@ internal static class WindowGameRun
         }
     }
 
-    private static void Soak(TextWriter output, GameWindow window, string folder, int minutes, int played, CountingLogSink problems)
+    private static void Soak(TextWriter output, GameWindow window, Engine engine, string folder, int minutes, int played, CountingLogSink problems)
     {
         var clock = Stopwatch.StartNew();
         output.WriteLine($"SOAK minute 0 (real   0 s): {ProcessSample.Take(folder)}, warnings {problems.Warnings}, errors {problems.Errors}");
@@ -109,7 +122,7 @@ internal static class WindowGameRun
         {
             // Game minutes counted from the start, so the boot and the measured frames count too.
             var due = (minute * FramesPerMinute) - played;
-            played += RunFrames(window, Math.Max(0, due));
+            played += RunFrames(window, engine, Math.Max(0, due));
             output.WriteLine(string.Create(CultureInfo.InvariantCulture,
                 $"SOAK minute {minute} (real {clock.Elapsed.TotalSeconds,4:F0} s): {ProcessSample.Take(folder)}, warnings {problems.Warnings}, errors {problems.Errors}"));
         }
@@ -121,10 +134,14 @@ internal static class WindowGameRun
         }
     }
 
-    private static int RunFrames(GameWindow window, int frames)
+    // The game's adaptive performance aims the window at 60 frames a second; these runs draw as fast as they can.
+    private static void Unpaced(Engine engine) => engine.Application.TargetFrameRate = -1;
+
+    private static int RunFrames(GameWindow window, Engine engine, int frames)
     {
         for (var i = 0; i < frames; i++)
         {
+            Unpaced(engine);
             if (!window.RunFrame())
             {
                 return i;

@@ -46,6 +46,9 @@ public sealed class WindowHost(GameOptions options, string title) : IGameHost
                     window.RequestScreenshot(path);
                 }
 
+                // The adaptive performance aims the window at its frame rate; a scripted run must not wait for it.
+                engine.Application.TargetFrameRate = -1;
+
                 if (!window.RunFrame())
                 {
                     break;

@@ -79,11 +79,15 @@ public sealed class TutorialAndSdkTests
     }
 
     [Fact]
-    public async Task A_social_event_from_a_thread_without_an_engine_is_dropped_without_a_failure()
+    public void A_social_event_from_a_thread_without_an_engine_is_dropped_without_a_failure()
     {
         _shop.Game.Engine.CreateObject("sdk").Add<SDKManager>();
 
-        var thrown = await Record.ExceptionAsync(() => Task.Run(() => SDKManager.SendSocialEvent("level", "won")));
+        // A thread of its own: a pool thread may still carry the engine of a test that ran on it.
+        Exception? thrown = null;
+        var thread = new Thread(() => thrown = Record.Exception(() => SDKManager.SendSocialEvent("level", "won")));
+        thread.Start();
+        thread.Join();
 
         Assert.Null(thrown);
         Assert.Empty(((RecordingSocial)_shop.Game.Engine.Services.Social).AppEvents);

@@ -83,7 +83,10 @@ public sealed class RemoteConfigTests
 
     private static bool Bought(string dataFolder)
     {
-        if (!File.Exists(Path.Combine(dataFolder, "preferences.db")))
+        // Until the game has written the file's header, even a reader's shared lock would keep the game from
+        // setting the file up, and the empty file it leaves is then taken for damage.
+        var file = new FileInfo(Path.Combine(dataFolder, "preferences.db"));
+        if (!file.Exists || file.Length == 0)
         {
             return false;
         }

@@ -260,12 +260,16 @@ public sealed class EventUploader : IDisposable
                     Interlocked.Add(ref _sentCount, batch.Events.Count);
                     RecoverIfFailing();
                     break;
-                case SendResult.Refused when batch.Events.Count > 1:
-                    // The collector refuses the batch as a whole; smaller ones isolate the event it cannot take.
+                case SendResult.Refused or SendResult.Unencodable when batch.Events.Count > 1:
+                    // The batch fails as a whole; smaller ones isolate the event that cannot go.
                     limit = Math.Max(1, batch.Events.Count / 2);
                     break;
                 case SendResult.Refused:
                     _log.Error($"Event upload: the collector refuses an event of {name} ({reason}); it is skipped");
+                    Commit(name, batch.NextPosition);
+                    break;
+                case SendResult.Unencodable:
+                    _log.Error($"Event upload: an event of {name} cannot be encoded ({reason}); it is skipped");
                     Commit(name, batch.NextPosition);
                     break;
                 default:

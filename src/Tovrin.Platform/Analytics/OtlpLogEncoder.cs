@@ -121,8 +121,12 @@ internal static class OtlpLogEncoder
             case JsonValueKind.Number when IsWholeNumberText(value) && value.TryGetInt64(out var whole):
                 writer.WriteString("intValue", whole.ToString(CultureInfo.InvariantCulture));
                 break;
+            case JsonValueKind.Number when value.TryGetDouble(out var number) && double.IsFinite(number):
+                writer.WriteNumber("doubleValue", number);
+                break;
             case JsonValueKind.Number:
-                writer.WriteNumber("doubleValue", value.GetDouble());
+                // Beyond a double (a line from elsewhere): JSON has no infinity, so the number goes as its text.
+                writer.WriteString("stringValue", value.GetRawText());
                 break;
             case JsonValueKind.Object:
                 writer.WriteStartObject("kvlistValue");

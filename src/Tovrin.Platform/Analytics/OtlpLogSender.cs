@@ -28,12 +28,23 @@ internal sealed class OtlpLogSender : IDisposable
     public async Task<(SendResult Result, string Reason)> SendAsync(
         IReadOnlyList<EventRecord> events, string fileName, string installationId, CancellationToken cancellationToken)
     {
+        byte[] body;
+        try
+        {
+            body = OtlpLogEncoder.Encode(events, fileName, installationId, _serviceName, _clock.GetUtcNow());
+        }
+        catch (Exception exception) when (exception is ArgumentException or InvalidOperationException or FormatException)
+        {
+            // It would fail the same way at every round; the uploader splits the batch and skips that line alone.
+            return (SendResult.Unencodable, exception.Message);
+        }
+
         using var timeout = new CancellationTokenSource(_timeout, _clock);
         using var deadline = CancellationTokenSource.CreateLinkedTokenSource(cancellationToken, timeout.Token);
         try
         {
             using var message = new HttpRequestMessage(HttpMethod.Post, _endpoint);
-            message.Content = new ByteArrayContent(OtlpLogEncoder.Encode(events, fileName, installationId, _serviceName, _clock.GetUtcNow()));
+            message.Content = new ByteArrayContent(body);
             message.Content.Headers.ContentType = new MediaTypeHeaderValue("application/json");
             using var response = await _http.SendAsync(message, HttpCompletionOption.ResponseHeadersRead, deadline.Token).ConfigureAwait(false);
             if (response.IsSuccessStatusCode)

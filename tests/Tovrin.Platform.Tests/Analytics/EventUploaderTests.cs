@@ -179,6 +179,43 @@ public sealed class EventUploaderTests : IDisposable
         Assert.Equal(["Event upload: 2 unreadable lines in events-20250314.jsonl are skipped"], _sink.Warnings);
     }
 
+    [Fact]
+    public async Task A_number_beyond_what_a_record_can_carry_does_not_hold_back_the_lines_after_it()
+    {
+        var file = Path.Combine(_events.Folder, EventLog.FileNameFor(new DateTime(2025, 3, 14)));
+        Directory.CreateDirectory(_events.Folder);
+        File.WriteAllText(file, "{\"event\":\"a\"}\n{\"event\":\"huge\",\"value\":1e400}\n{\"event\":\"b\"}\n");
+        using var server = StartCollector(_ => 200);
+        using var uploader = NewUploader(server.Url);
+
+        Assert.True(await uploader.FlushAsync(Deadline()));
+
+        Assert.Equal(["a", "huge", "b"], AcceptedNames());
+        lock (_gate)
+        {
+            Assert.Equal("""[{"key":"value","value":{"stringValue":"1e400"}}]""", UserAttributes(_accepted[1]));
+        }
+
+        Assert.Empty(_sink.Entries);
+    }
+
+    [Fact]
+    public async Task A_line_that_cannot_be_encoded_is_skipped_alone_and_the_rest_arrive()
+    {
+        var file = Path.Combine(_events.Folder, EventLog.FileNameFor(new DateTime(2025, 3, 14)));
+        Directory.CreateDirectory(_events.Folder);
+        // Valid JSON, but the escape names half a character, which no text can hold.
+        File.WriteAllText(file, "{\"event\":\"a\"}\n{\"event\":\"broken\",\"note\":\"\\ud800\"}\n{\"event\":\"b\"}\n");
+        using var server = StartCollector(_ => 200);
+        using var uploader = NewUploader(server.Url);
+
+        Assert.True(await uploader.FlushAsync(Deadline()));
+
+        Assert.Equal(["a", "b"], AcceptedNames());
+        Assert.StartsWith("Event upload: an event of events-20250314.jsonl cannot be encoded (", Assert.Single(_sink.Errors), StringComparison.Ordinal);
+        Assert.EndsWith("); it is skipped", _sink.Errors[0], StringComparison.Ordinal);
+    }
+
     private static string? RecordId(JsonElement record)
     {
         var last = record.GetProperty("attributes").EnumerateArray().Last();

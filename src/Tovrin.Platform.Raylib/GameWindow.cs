@@ -96,14 +96,14 @@ public sealed class GameWindow : IDisposable
         _fonts.RebuildIfNeeded();
         var texts = new TextCache(_fonts);
         var painter = new TextPainter(_fonts);
-        _scene = new SceneRenderer(_engine, _options.Lighting);
+        _sprites = new SpriteLibrary(_options.ContentFolder, _engine.Log);
+        _scene = new SceneRenderer(_engine, _options.Lighting, _sprites);
         _shadows = new ShadowLayer(_engine, _options.Lighting, _scene.Lights);
         _particles = new ParticleLayer(_engine);
         _scene.AddLayer(_shadows);
         _scene.AddLayer(new TextLayer(_engine, texts, painter));
         _scene.AddLayer(_particles);
         _effects = new ImageEffectRenderer(_engine.Log);
-        _sprites = new SpriteLibrary(_options.ContentFolder, _engine.Log);
         _ui = new UiRenderer(_engine, texts, painter, _sprites);
         _input = new InputFeeder(_engine);
         if (_options.Audio)

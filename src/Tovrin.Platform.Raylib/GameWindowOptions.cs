@@ -38,7 +38,7 @@ public sealed class GameWindowOptions
     /// <summary>Open the audio device and put the window's sound player into the engine's services.</summary>
     public bool Audio { get; set; } = true;
 
-    /// <summary>Folder of image files (PNG) for sprites named in the UI; null draws every sprite as a shape.</summary>
+    /// <summary>Folder of image files (PNG) for UI sprites and material textures; null draws without images.</summary>
     public string? ContentFolder { get; set; }
 
     /// <summary>The ambient light, rim and shadow strength of the 3D picture.</summary>

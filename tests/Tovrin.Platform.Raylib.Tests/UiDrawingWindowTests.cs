@@ -86,7 +86,7 @@ public sealed class UiDrawingWindowTests : IDisposable
     }
 
     [SkippableFact]
-    public void Sprites_are_image_files_of_the_content_folder_and_other_names_stay_inside_it()
+    public void Sprites_and_textures_are_image_files_of_the_content_folder_and_names_stay_inside_it()
     {
         Directory.CreateDirectory(_folder);
         var swatch = Ray.GenImageColor(8, 8, new Raylib_cs.Color(0, 200, 100, 255));
@@ -97,11 +97,16 @@ public sealed class UiDrawingWindowTests : IDisposable
         var outside = Element<UiImage>("Escape", new Vector2(640f, 760f), new Vector2(940f, 1160f));
         outside.sprite = "../swatch";
         outside.color = Red;
+        var cube = Rendering.Primitives.Create(_engine, Rendering.PrimitiveKind.Cube);
+        cube.Transform.Position = new Vector3(0f, -1.6f, 6f);
+        cube.Find<Rendering.MeshRenderer>()!.Material.TextureName = "swatch";
         using var picture = Shoot();
 
         Assert.Equal(new Raylib_cs.Color(0, 200, 100, 255), picture.At(Window(image.ScreenRect.Center)));
         Assert.Equal(new Raylib_cs.Color(255, 0, 0, 255), picture.At(Window(outside.ScreenRect.Center)));
         Assert.Contains("The sprite name ../swatch is not a plain file name; it is drawn as a shape", _log.Messages(LogLevel.Warning));
+        var cubeCentre = _engine.FindFirst<Camera>()!.WorldToScreenPoint(cube.Transform.Position);
+        Assert.Equal(1, Picture.Nearest(picture.At(Window(new Vector2(cubeCentre.X, cubeCentre.Y))), [OurColor.White, new OurColor(0f, 0.78f, 0.39f), Red]));
     }
 
     public void Dispose()

@@ -3,6 +3,7 @@ using Raylib_cs;
 using Tovrin.Platform.Cameras;
 using Tovrin.Platform.Core;
 using Tovrin.Platform.Raylib.Effects;
+using Tovrin.Platform.Raylib.Ui;
 using Tovrin.Platform.Rendering;
 using OurColor = Tovrin.Platform.Rendering.Color;
 using OurMaterial = Tovrin.Platform.Rendering.Material;
@@ -20,6 +21,7 @@ internal sealed class SceneRenderer : IDisposable
 
     private readonly Engine _engine;
     private readonly LightingSettings _lighting;
+    private readonly SpriteLibrary _textures;
     private readonly GpuMeshCache _meshes;
     private readonly LitShader _shader = new();
     private readonly SceneLights _lights = new();
@@ -27,15 +29,18 @@ internal sealed class SceneRenderer : IDisposable
     private readonly Comparison<DrawItem> _order = new DrawOrder().Compare;
     private readonly OurMaterial _fallbackMaterial = new("Default");
     private readonly List<ISceneLayer> _layers = [];
+    private readonly Texture2D _whiteTexture;
     private DrawItem[] _items = new DrawItem[256];
     private int _itemCount;
     private long _frame;
 
-    public SceneRenderer(Engine engine, LightingSettings lighting)
+    public SceneRenderer(Engine engine, LightingSettings lighting, SpriteLibrary textures)
     {
         _engine = engine;
+        _textures = textures;
         _lighting = lighting;
         _meshes = new GpuMeshCache(engine.Log);
+        _whiteTexture = new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
     }
 
     public GpuMeshCache Meshes => _meshes;
@@ -183,6 +188,9 @@ internal sealed class SceneRenderer : IDisposable
         unsafe
         {
             _shader.Material.Maps[0].Color = ColorConvert.ToLibrary(material.Color);
+            // A surface without an image samples the library's plain white texture, so the colour shows as it is.
+            var texture = material.TextureName is { Length: > 0 } name ? _textures.Find(name) : null;
+            _shader.Material.Maps[0].Texture = texture ?? _whiteTexture;
         }
 
         Ray.DrawMesh(item.Mesh.Uploaded, _shader.Material, RaylibFrame.ToLibrary(item.Model));

@@ -4,7 +4,7 @@ using Tovrin.Platform.Logging;
 namespace Tovrin.Platform.Raylib.Ui;
 
 /// <summary>
-/// Image files for sprites and material textures, looked up by name in the content folder ("coin" is
+/// Image files for UI sprites and material textures, looked up by name in the content folder ("coin" is
 /// "coin.png" there) and loaded once. Names that are not plain file names (a path, "..") are refused, so content
 /// cannot reach outside its folder. A name without a file is logged once and drawn as a shape.
 /// </summary>

@@ -203,13 +203,20 @@ public sealed class MoneyFlowController : Singleton<MoneyFlowController>
         _tracked = kept;
     }
 
+    // A short pause emits every frame, so the wait is made again only when the pause was changed.
     private IEnumerator EmitOneByOne(Vector3 startPosition, int numberOfParticles)
     {
+        var pause = new WaitSeconds(deltaBetweenEmits);
         for (var i = 0; i < numberOfParticles; i++)
         {
             Transform.Position = startPosition;
             _particleSystem?.Emit(1);
-            yield return new WaitSeconds(deltaBetweenEmits);
+            if (pause.Seconds != deltaBetweenEmits)
+            {
+                pause = new WaitSeconds(deltaBetweenEmits);
+            }
+
+            yield return pause;
         }
     }
 }

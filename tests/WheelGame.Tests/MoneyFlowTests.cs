@@ -106,6 +106,22 @@ public sealed class MoneyFlowTests
         Assert.Empty(_sink.Entries);
     }
 
+    [Fact]
+    public void A_burst_that_emits_every_frame_allocates_nothing_per_frame()
+    {
+        _system.StartLifetime = 10f;
+        _flow.deltaBetweenEmits = Step;
+        _flow.Burst(Vector3.One, 40);
+        Run(0.5f);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        Run(1f);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(31, _system.ParticleCount);
+        Assert.Equal(0, allocated);
+    }
+
     private static void AssertNear(Vector3 expected, Vector3 actual) =>
         Assert.True(Vector3.Distance(expected, actual) < 1e-3f, $"at {actual}, expected {expected}");
 

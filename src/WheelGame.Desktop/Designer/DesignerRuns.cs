@@ -4,7 +4,6 @@ using WheelGame.Desktop.CommandLine;
 using WheelGame.Desktop.Designer.Recording;
 using WheelGame.Desktop.Designer.Simulation;
 using WheelGame.Desktop.GameData;
-using WheelGame.Desktop.Hosting;
 using WheelGame.Desktop.Services;
 
 namespace WheelGame.Desktop.Designer;
@@ -37,12 +36,11 @@ public static class DesignerRuns
             return ExitCodes.BadInput;
         }
 
-        var header = recording!.Header;
-        IGameHost host = options.Headless
-            ? new HeadlessHost(run.Frames)
-            : new WindowHost(options with { Frames = run.Frames, Window = WindowSize.TryParse($"{header.ScreenWidth}x{header.ScreenHeight}", out var size) ? size : options.Window }, content.Settings.GameName);
-        var code = host.Run(run.Engine);
-        if (code != ExitCodes.Clean)
+        if (options.Headless)
+        {
+            run.RunHeadless();
+        }
+        else if (ReplayWindow.Run(run, content.Settings.GameName) is var code && code != ExitCodes.Clean)
         {
             return code;
         }

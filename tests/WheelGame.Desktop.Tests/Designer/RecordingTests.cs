@@ -14,13 +14,16 @@ public sealed class RecordingTests : IDisposable
 {
     private const float Frame = 1f / 60;
 
+    // A window that stalls now and then: the replay must step by the same times to end the same.
+    private const float Uneven = 0.1f;
+
     private readonly TempFolder _folder = new();
     private readonly MemoryLogSink _log = new();
 
     public RecordingTests() => CultureInfo.CurrentCulture = CultureInfo.GetCultureInfo("en-US");
 
     [Fact]
-    public void A_replay_of_a_recorded_autoplay_session_ends_with_the_same_preferences()
+    public void A_replay_of_a_recorded_autoplay_session_with_uneven_frames_ends_with_the_same_preferences()
     {
         var content = Load(ContentLoader.DefaultFolder);
         var store = new MemoryPreferencesStore();
@@ -31,14 +34,14 @@ public sealed class RecordingTests : IDisposable
         Assert.True(recording is not null, fault);
         var replay = ReplayRun.Prepare(recording, content, path, new Log(_log), out var failure);
         Assert.True(replay is not null, failure);
-        replay.Engine.Run(replay.Frames, Frame);
-        replay.Engine.Quit();
+        replay.RunHeadless();
 
         Assert.Equal((0, "The replay ended in the recorded save after 1800 frames"), replay.Check());
         var recorded = SaveState.Write(store, content);
         Assert.Equal(recorded, SaveState.Write(replay.Engine.Preferences, content));
         Assert.Contains("_level", recorded, StringComparison.Ordinal);
         Assert.Contains(recording.Events, e => e.Kind == InputEventKind.Press);
+        Assert.Contains(recording.Steps, step => step.Seconds == Uneven);
         Assert.Empty(_log.Errors);
     }
 
@@ -63,6 +66,7 @@ public sealed class RecordingTests : IDisposable
     [InlineData("HEADER\n{\"frame\":5,\"keyUp\":\"Space\"}\n{\"frame\":4,\"keyDown\":\"Space\"}", "line 3: frame 4 comes before frame 5; events must be in frame order")]
     [InlineData("HEADER\n{\"end\":9,\"save\":\"x\"}\n{\"frame\":10,\"keyUp\":\"Space\"}", "line 3: nothing may follow the end line")]
     [InlineData("HEADER\nnot json", "line 2: is not a recording line")]
+    [InlineData("HEADER\n{\"frame\":3,\"dt\":-0.5}", "line 2: dt must be a number of seconds, at least 0 (it is -0.5)")]
     public void A_bad_recording_is_refused_with_its_line_and_fault(string text, string expected)
     {
         var header = RecordingFile.HeaderLine(new RecordingHeader(1, "hash", 10, 20, 96, "{\"values\":{}}"));
@@ -82,7 +86,11 @@ public sealed class RecordingTests : IDisposable
         GameEngineFactory.Start(engine, content, autoplay: true);
         using var recording = RecordingSession.Start(engine, content, path, seed: 5, out var failure);
         Assert.True(recording is not null, failure);
-        engine.Run(frames, Frame);
+        for (var frame = 1; frame <= frames; frame++)
+        {
+            engine.Step(frame % 3 == 0 ? Uneven : Frame);
+        }
+
         engine.Quit();
         recording.Finish(engine);
         return path;

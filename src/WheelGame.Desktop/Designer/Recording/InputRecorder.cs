@@ -14,9 +14,13 @@ public sealed class InputRecorder : Component
     private readonly Dictionary<int, (Finger Finger, Vector2 Position)> _down = [];
     private readonly List<int> _lifted = [];
     private Key[] _keys = [];
+    private float _stepSeconds = FrameStep.Default;
 
     /// <summary>Hears every event, in the order the game saw them.</summary>
     public Action<InputEvent>? OnEvent { get; set; }
+
+    /// <summary>Hears the frame time whenever it changes, before that frame's events.</summary>
+    public Action<FrameStep>? OnStep { get; set; }
 
     /// <summary>Called on the first frame, before its events, with the screen as the game sees it then.</summary>
     public Action<Engine>? OnFirstFrame { get; set; }
@@ -32,6 +36,13 @@ public sealed class InputRecorder : Component
         }
 
         var frame = Engine.Time.FrameCount;
+        var seconds = Engine.Time.UnscaledDeltaTime;
+        if (seconds != _stepSeconds)
+        {
+            _stepSeconds = seconds;
+            OnStep?.Invoke(new FrameStep(frame, seconds));
+        }
+
         RecordKeys(frame);
         RecordFingers(frame);
     }

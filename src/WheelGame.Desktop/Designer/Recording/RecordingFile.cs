@@ -14,10 +14,13 @@ namespace WheelGame.Desktop.Designer.Recording;
 /// {"frame":47,"release":10,"x":864,"y":806.4}    it is lifted
 /// {"frame":90,"keyDown":"Space"}                 a key goes down, by its name
 /// {"frame":95,"keyUp":"Space"}                   and is let go
+/// {"frame":96,"dt":0.0171}                        from this frame on, each frame advanced the game by this many seconds
 /// {"end":3600,"save":"4be1…"}                    the last frame, and the SHA-256 of the save it ended with
 /// </code>
 /// The first line holds the seed, the SHA-256 of the content folder, the screen and the save the session started
 /// from (the game's save format). A frame number is the frame the event reached the game in, the first being 1.
+/// Frames advance the game by 1/60 s until a "dt" line says otherwise; a window run writes one whenever its measured
+/// frame time changes, so that the replay steps the game by exactly the same times.
 /// A recording cut short (the game was killed) has no end line; it still plays back, but cannot be checked.
 /// </summary>
 public static class RecordingFile
@@ -64,6 +67,12 @@ public static class RecordingFile
         writer.WriteNumber("y", input.Position.Y);
     });
 
+    public static string StepLine(FrameStep step) => Line(writer =>
+    {
+        writer.WriteNumber("frame", step.Frame);
+        writer.WriteNumber("dt", step.Seconds);
+    });
+
     public static string EndLine(long frame, string saveHash) => Line(writer =>
     {
         writer.WriteNumber("end", frame);
@@ -93,6 +102,7 @@ public static class RecordingFile
         fault = null;
         RecordingHeader? header = null;
         var events = new List<InputEvent>();
+        var steps = new List<FrameStep>();
         long? endFrame = null;
         string? endSave = null;
         for (var index = 0; index < lines.Count && fault is null; index++)
@@ -102,7 +112,7 @@ public static class RecordingFile
                 continue;
             }
 
-            var problem = ReadLine(lines[index], ref header, events, ref endFrame, ref endSave);
+            var problem = ReadLine(lines[index], ref header, events, steps, ref endFrame, ref endSave);
             if (problem is not null)
             {
                 fault = $"Bad recording {name}: line {index + 1}: {problem}";
@@ -114,10 +124,10 @@ public static class RecordingFile
             fault = $"Bad recording {name}: line 1: the file is empty; it must start with the recording's header";
         }
 
-        return fault is null ? new InputRecording(header!, events, endFrame, endSave) : null;
+        return fault is null ? new InputRecording(header!, events, steps, endFrame, endSave) : null;
     }
 
-    private static string? ReadLine(string line, ref RecordingHeader? header, List<InputEvent> events, ref long? endFrame, ref string? endSave)
+    private static string? ReadLine(string line, ref RecordingHeader? header, List<InputEvent> events, List<FrameStep> steps, ref long? endFrame, ref string? endSave)
     {
         try
         {
@@ -146,10 +156,22 @@ public static class RecordingFile
             }
 
             var frame = root.GetProperty("frame").GetInt64();
-            var previous = events.Count > 0 ? events[^1].Frame : 1;
+            var previous = Math.Max(events.Count > 0 ? events[^1].Frame : 1, steps.Count > 0 ? steps[^1].Frame : 1);
             if (frame < previous)
             {
                 return $"frame {frame} comes before frame {previous}; events must be in frame order";
+            }
+
+            if (root.TryGetProperty("dt", out var dt))
+            {
+                var seconds = dt.GetSingle();
+                if (!float.IsFinite(seconds) || seconds < 0f)
+                {
+                    return $"dt must be a number of seconds, at least 0 (it is {seconds})";
+                }
+
+                steps.Add(new FrameStep(frame, seconds));
+                return null;
             }
 
             return ReadEvent(root, frame, events);
@@ -217,7 +239,7 @@ public static class RecordingFile
             }
         }
 
-        return "must be a press, move, release, keyDown, keyUp or end line";
+        return "must be a press, move, release, keyDown, keyUp, dt or end line";
     }
 
     private static string Line(Action<Utf8JsonWriter> write)

@@ -64,6 +64,7 @@ public sealed class RecordingSession : IDisposable
         recorder.OnFirstFrame = started => session.WriteLine(RecordingFile.HeaderLine(new RecordingHeader(
             seed, contentHash, started.Screen.Width, started.Screen.Height, started.Screen.Dpi, startSave)));
         recorder.OnEvent = input => session.WriteLine(RecordingFile.EventLine(input));
+        recorder.OnStep = step => session.WriteLine(RecordingFile.StepLine(step));
         engine.Log.Info($"Recording the input to {path} (seed {seed})");
         return session;
     }

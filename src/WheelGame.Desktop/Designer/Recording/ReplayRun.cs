@@ -18,6 +18,7 @@ public sealed class ReplayRun
 
     private readonly InputRecording _recording;
     private readonly GameContent _content;
+    private int _stepCursor;
 
     private ReplayRun(InputRecording recording, GameContent content, Engine engine)
     {
@@ -28,8 +29,12 @@ public sealed class ReplayRun
 
     public Engine Engine { get; }
 
-    /// <summary>The frames to run: to the recorded end, or just past the last event of a recording cut short.</summary>
-    public int Frames => (int)Math.Min(int.MaxValue, _recording.EndFrame ?? (_recording.Events.Count > 0 ? _recording.Events[^1].Frame : 0) + 1);
+    public InputRecording Recording => _recording;
+
+    /// <summary>The frames to run: to the recorded end, or just past the last line of a recording cut short.</summary>
+    public int Frames => (int)Math.Min(int.MaxValue, _recording.EndFrame ?? Math.Max(
+        _recording.Events.Count > 0 ? _recording.Events[^1].Frame : 0,
+        _recording.Steps.Count > 0 ? _recording.Steps[^1].Frame : 0) + 1);
 
     /// <summary>
     /// The engine of a replay, ready for its first frame; null with the reason when the recording was made with
@@ -71,6 +76,21 @@ public sealed class ReplayRun
         // A recording may hold edits made in the inspector; they replay only if it is there to receive them.
         InspectorPanel.Create(engine);
         return new ReplayRun(recording, content, engine);
+    }
+
+    /// <summary>The time frame <paramref name="frame"/> advances the game by, as recorded; ask for frames in order.</summary>
+    public float StepSeconds(long frame) => _recording.StepSeconds(frame, ref _stepCursor);
+
+    /// <summary>Plays every frame without a window, each by its recorded time, then quits the game.</summary>
+    public void RunHeadless()
+    {
+        for (var frame = 1; frame <= Frames; frame++)
+        {
+            Engine.Step(StepSeconds(frame));
+        }
+
+        Engine.Log.Info($"Replay ended after {Frames} frames");
+        Engine.Quit();
     }
 
     /// <summary>After the run: whether the save is the recorded one, with the line that says so.</summary>

@@ -26,7 +26,17 @@ internal sealed class Lifecycle
     private int _layoutDepth;
     private long _nextBuildOrder;
 
-    public Lifecycle(Log log) => _log = log;
+    // Made once, so that the tree walks of destruction allocate nothing.
+    private readonly Action<Component> _disable;
+    private readonly Action<Component> _tearDownStanding;
+    private readonly Action<SceneObject> _markDestroyed = MarkDestroyed;
+
+    public Lifecycle(Log log)
+    {
+        _log = log;
+        _disable = Disable;
+        _tearDownStanding = TearDownStanding;
+    }
 
     public HookList FrameHooks { get; } = new(FrameSlot);
 
@@ -304,50 +314,36 @@ internal sealed class Lifecycle
         component.IsDestroyPending = false;
     }
 
-    // The walks below go over copies: a hook may add or remove components and children.
-    private void DisableTree(SceneObject sceneObject)
-    {
-        var components = _componentLists.RentCopyOf(sceneObject.ComponentList);
-        try
-        {
-            foreach (var component in components)
-            {
-                Disable(component);
-            }
-        }
-        finally
-        {
-            _componentLists.Return(components);
-        }
+    private void DisableTree(SceneObject sceneObject) => WalkTree(sceneObject, enter: null, _disable);
 
-        var children = _childLists.RentCopyOf(sceneObject.Transform.ChildList);
-        try
-        {
-            foreach (var child in children)
-            {
-                DisableTree(child.SceneObject);
-            }
-        }
-        finally
-        {
-            _childLists.Return(children);
-        }
-    }
+    private void DestroyTree(SceneObject sceneObject) => WalkTree(sceneObject, _markDestroyed, _tearDownStanding);
 
-    private void DestroyTree(SceneObject sceneObject)
+    private static void MarkDestroyed(SceneObject sceneObject)
     {
         sceneObject.IsDestroyed = true;
         sceneObject.IsDestroyPending = false;
         sceneObject.IsActiveInScene = false;
+    }
+
+    private void TearDownStanding(Component component)
+    {
+        if (!component.IsDestroyed && !component.IsTearingDown)
+        {
+            TearDown(component);
+        }
+    }
+
+    // Depth first, each object before its components and they before its children. The walk goes over copies: a
+    // hook may add or remove components and children.
+    private void WalkTree(SceneObject sceneObject, Action<SceneObject>? enter, Action<Component> visit)
+    {
+        enter?.Invoke(sceneObject);
         var components = _componentLists.RentCopyOf(sceneObject.ComponentList);
         try
         {
             foreach (var component in components)
             {
-                if (!component.IsDestroyed && !component.IsTearingDown)
-                {
-                    TearDown(component);
-                }
+                visit(component);
             }
         }
         finally
@@ -360,7 +356,7 @@ internal sealed class Lifecycle
         {
             foreach (var child in children)
             {
-                DestroyTree(child.SceneObject);
+                WalkTree(child.SceneObject, enter, visit);
             }
         }
         finally

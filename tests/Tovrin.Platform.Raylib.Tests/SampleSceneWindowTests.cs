@@ -101,6 +101,35 @@ public sealed class SampleSceneWindowTests : IDisposable
     }
 
     [SkippableFact]
+    public void A_hovered_button_brightens_and_a_held_one_sinks_and_darkens()
+    {
+        var (scene, window) = Open(540, 960);
+        var rect = scene.Button.TargetGraphic!.ScreenRect;
+        var inside = window.Letterbox.ScreenToWindow(rect.Min + new Vector2(rect.Width * 0.06f, rect.Height * 0.5f));
+        var belowBottom = window.Letterbox.ScreenToWindow(new Vector2(rect.Center.X - (rect.Width * 0.3f), rect.Min.Y - 1f));
+        using var pointer = new XPointer();
+        var origin = Ray.GetWindowPosition();
+        pointer.MoveTo((int)(origin.X + window.Letterbox.X + 5), (int)(origin.Y + window.Letterbox.Y + 5));
+        using var resting = Shoot(window, "resting.png");
+
+        var centre = window.Letterbox.ScreenToWindow(rect.Center);
+        pointer.MoveTo((int)(origin.X + centre.X), (int)(origin.Y + centre.Y));
+        window.Run(2);
+        using var hovered = Shoot(window, "hovered.png");
+        pointer.Button(down: true);
+        window.Run(2);
+        using var held = Shoot(window, "held.png");
+        pointer.Button(down: false);
+        window.Run(2);
+
+        Assert.True(Brightness(hovered.At(inside)) > Brightness(resting.At(inside)), "hover did not brighten");
+        Assert.True(Brightness(held.At(inside)) < Brightness(resting.At(inside)) * 0.92f, "holding did not darken");
+        // Sunk: the card now covers the row just under where its bottom edge rested.
+        Assert.Equal(0, Picture.Nearest(held.At(belowBottom), [OurColor.FromBytes(0xE6, 0x9F, 0x00), OurColor.White]));
+        Assert.NotEqual(0, Picture.Nearest(resting.At(belowBottom), [OurColor.FromBytes(0xE6, 0x9F, 0x00), OurColor.White]));
+    }
+
+    [SkippableFact]
     public void A_blend_shape_change_uploads_the_mesh_again_and_changes_the_picture()
     {
         var (scene, window) = Open(540, 960);
@@ -233,6 +262,8 @@ public sealed class SampleSceneWindowTests : IDisposable
         var radius = SampleScene.OuterRadius - 0.35f;
         return new Vector3(MathF.Sin(yaw) * radius, SampleScene.WedgeHeight, MathF.Cos(yaw) * radius);
     }
+
+    private static float Brightness(Raylib_cs.Color pixel) => pixel.R + pixel.G + pixel.B;
 
     private static Vector2 WindowPoint(SampleScene scene, GameWindow window, Vector3 world)
     {

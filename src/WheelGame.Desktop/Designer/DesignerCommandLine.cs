@@ -75,6 +75,11 @@ public sealed class DesignerCommandLine
                 result.AddError("--record and --replay cannot be combined");
             }
 
+            if (result.GetResult(_watch) is not null && result.GetResult(_replay) is not null)
+            {
+                result.AddError("--watch cannot be combined with --replay: a replay must run on the content it was recorded with");
+            }
+
             if (simulating && (result.GetResult(_record) is not null || result.GetResult(_replay) is not null || result.GetResult(_watch) is not null))
             {
                 result.AddError("--simulate cannot be combined with --record, --replay or --watch");

@@ -10,6 +10,7 @@ public sealed class DesignerCommandLineTests
     [InlineData(new[] { "--minutes", "5" }, "--minutes needs --simulate")]
     [InlineData(new[] { "--compare", "other" }, "--compare needs --simulate")]
     [InlineData(new[] { "--record", "a.jsonl", "--replay", "b.jsonl" }, "--record and --replay cannot be combined")]
+    [InlineData(new[] { "--replay", "b.jsonl", "--watch" }, "--watch cannot be combined with --replay: a replay must run on the content it was recorded with")]
     [InlineData(new[] { "--simulate", "4", "--watch" }, "--simulate cannot be combined with --record, --replay or --watch")]
     public void Bad_combinations_end_with_code_2_and_one_line(string[] args, string message)
     {

@@ -1,4 +1,5 @@
 using Tovrin.Framework.Core;
+using Tovrin.Platform.Audio;
 using Tovrin.Framework.Ui;
 using Tovrin.Platform.Input;
 using Tovrin.Platform.Ui;
@@ -69,5 +70,12 @@ public sealed class ShippedGameFlowTests
         Assert.True(game.Store.HasKey("Spinner_Wheel_data_slices"));
         Assert.True(game.Store.HasKey("Spinner_Wheel_data_rotation"));
         Assert.Empty(game.Log.Warnings);
+
+        // Separators passing the needle tick, higher while the wheel is fast; each payout hop clinks.
+        var played = ((RecordingAudio)game.Engine.Services.Audio).Played;
+        var ticks = played.Where(sound => sound.Name == "tick").ToList();
+        Assert.True(ticks.Count >= 4, $"{ticks.Count} ticks");
+        Assert.True(ticks[0].Pitch > ticks[^1].Pitch, "the first ticks, at full speed, are higher than the last");
+        Assert.Contains(played, sound => sound.Name == "coin");
     }
 }

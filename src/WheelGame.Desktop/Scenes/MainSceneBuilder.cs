@@ -11,6 +11,9 @@ using Tovrin.Platform.Scenes;
 using WheelGame.Desktop.Controls;
 using WheelGame.Desktop.GameData;
 using WheelGame.Desktop.Juice;
+using WheelGame.Desktop.Panels;
+using WheelGame.Desktop.Saves;
+using WheelGame.Desktop.Settings;
 
 namespace WheelGame.Desktop.Scenes;
 
@@ -91,7 +94,26 @@ public sealed class MainSceneBuilder(GameContent content, bool autoplay)
         BuildView(engine, wheel);
         var ui = GameUiBuilder.Build(engine, UiTexts(_content.Texts));
         BuildOverlay(engine);
-        BuildControls(engine, ui);
+        var keys = BuildControls(engine, ui);
+        BuildPanels(engine, ui, keys, wheel);
+    }
+
+    private void BuildPanels(Engine engine, GameUi ui, DesktopKeys keys, Spinner wheel)
+    {
+        var settings = engine.CreateObject("Settings").Add<SettingsApplier>();
+        settings.interfaceRoot = ui.Canvas.Transform;
+        var menu = PauseMenuBuilder.Build(engine, _content.Texts, keys, settings);
+        menu.UseSaves(new SaveTransfer(engine.Preferences, SaveKeys.For(_content.Economy, WheelName), Path.Combine(engine.DataFolder, "saves"), engine.Log));
+        ui.PauseButton.Clicked.AddListener(menu.Toggle);
+        DeveloperPanels.Build(engine, keys);
+
+        var sounds = engine.CreateObject("Sounds").Add<GameSounds>();
+        sounds.wheel = wheel;
+        sounds.interfaceRoot = ui.Canvas.Transform;
+        if (wheel.moneyPipe is { } pipe)
+        {
+            sounds.hopInterval = pipe.delayPerMoney;
+        }
     }
 
     /// <summary>The screens' words from content.</summary>
@@ -134,8 +156,30 @@ public sealed class MainSceneBuilder(GameContent content, bool autoplay)
         camera.Tag = Camera.MainCameraTag;
         var view = camera.Add<Camera>();
         view.BackgroundColor = GameLook.Sky;
-        WheelFraming.Frame(view, WheelFraming.Outline(wheel, rimRadius: new WheelDimensions().Radius + 0.25f, needleHeight: 0.8f));
+        var distance = WheelFraming.Frame(view, WheelFraming.Outline(wheel, rimRadius: new WheelDimensions().Radius + 0.25f, needleHeight: 0.8f));
+        var director = camera.Add<CameraDirector>();
+        director.BlendTime = 0.9f;
+        BuildPhaseCameras(engine, view.Transform, distance);
         BuildLights(engine);
+    }
+
+    // One rig per phase, all looking at the framed wheel: the start shot a little further off, so the game
+    // opens by settling onto the wheel; a win leans in, a loss leans back.
+    private static void BuildPhaseCameras(Engine engine, Transform framed, float distance)
+    {
+        var manager = engine.CreateObject("CameraManager").Add<CameraManager>();
+        (CameraStatus Status, float Dolly)[] shots =
+        [
+            (CameraStatus.StartCamera, -0.12f), (CameraStatus.InGameCamera, 0f), (CameraStatus.WinCamera, 0.06f), (CameraStatus.LostCamera, -0.06f),
+        ];
+        var forward = Vector3.Transform(Axes.Forward, framed.Rotation);
+        manager.virtualCameras = [.. shots.Select(shot =>
+        {
+            var rig = engine.CreateObject(shot.Status + " Rig").Add<CameraRig>();
+            rig.Transform.Position = framed.Position + (forward * (shot.Dolly * distance));
+            rig.Transform.Rotation = framed.Rotation;
+            return new VirtualCamera { cameraStatus = shot.Status, camera = rig };
+        })];
     }
 
     private static void BuildLights(Engine engine)
@@ -158,17 +202,20 @@ public sealed class MainSceneBuilder(GameContent content, bool autoplay)
         overlay.SceneObject.Add<SplashHandOver>().bootSceneIndex = 0;
     }
 
-    private void BuildControls(Engine engine, GameUi ui)
+    private DesktopKeys BuildControls(Engine engine, GameUi ui)
     {
         var controls = engine.CreateObject("Controls");
         var gestures = controls.Add<GesturePlayer>();
-        controls.Add<DesktopKeys>().gestures = gestures;
+        var keys = controls.Add<DesktopKeys>();
+        keys.gestures = gestures;
         if (autoplay)
         {
             var bot = controls.Add<AutoplayBot>();
             bot.gestures = gestures;
             bot.buttons.AddRange(ui.UpgradeButtons);
         }
+
+        return keys;
     }
 
     private void BuildManagers(Engine engine)

@@ -1,0 +1,54 @@
+using System.Numerics;
+using Tovrin.Framework.Services;
+using Tovrin.Platform.Core;
+using Tovrin.Platform.Ui;
+using WheelGame.Desktop.Controls;
+using WheelGame.Desktop.Scenes;
+
+namespace WheelGame.Desktop.Panels;
+
+/// <summary>The developer's panels, hidden until asked for: F1 shows the debug panel, F2 the statistics overlay.</summary>
+public sealed class DeveloperPanels : Component
+{
+    public const int StatsDrawOrder = 90;
+
+    public SceneObject? debugPanel;
+
+    public SceneObject? statsOverlay;
+
+    public DesktopKeys? keys;
+
+    /// <summary>Builds both panels, hidden, and the component that shows them.</summary>
+    public static DeveloperPanels Build(Engine engine, DesktopKeys keys)
+    {
+        ArgumentNullException.ThrowIfNull(engine);
+        var panels = engine.CreateObject("Developer Panels").Add<DeveloperPanels>();
+        panels.keys = keys;
+        panels.debugPanel = DebugPanelBuilder.Build(engine).Transform.Root.SceneObject;
+        panels.debugPanel.SetActive(false);
+
+        var stats = engine.CreateObject("Stats Overlay").Add<Canvas>();
+        stats.matchHeight = 1f;
+        stats.drawOrder = StatsDrawOrder;
+        var label = UiKit.Label(engine, stats.Transform, "Stats", string.Empty, new UiPlacement(Vector2.Zero, Vector2.One, new Vector2(40f, 460f), new Vector2(-40f, -200f)), 30, UiKit.Paper, TextAlignment.LowerLeft);
+        label.richText = true;
+        label.SceneObject.Add<StatsManager>();
+        panels.statsOverlay = stats.SceneObject;
+        panels.statsOverlay.SetActive(false);
+        return panels;
+    }
+
+    protected override void OnBeforeFirstFrame()
+    {
+        keys?.OnDebugKey.Subscribe(() => Flip(debugPanel), this);
+        keys?.OnStatsKey.Subscribe(() => Flip(statsOverlay), this);
+    }
+
+    private static void Flip(SceneObject? panel)
+    {
+        if (panel.IsAlive())
+        {
+            panel.SetActive(!panel.IsActive);
+        }
+    }
+}

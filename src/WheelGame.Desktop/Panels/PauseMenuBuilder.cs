@@ -1,0 +1,99 @@
+using System.Numerics;
+using Tovrin.Platform.Core;
+using Tovrin.Platform.Ui;
+using WheelGame.Desktop.Controls;
+using WheelGame.Desktop.GameData;
+using WheelGame.Desktop.Scenes;
+using WheelGame.Desktop.Settings;
+
+namespace WheelGame.Desktop.Panels;
+
+/// <summary>
+/// Lays out the pause panel (resume, settings, quit) and the settings panel (volume, mute, reduced motion,
+/// quality, text size, save export and import) on a canvas of their own above the game, over a dimmed scene.
+/// </summary>
+public static class PauseMenuBuilder
+{
+    public const int DrawOrder = 60;
+
+    private static readonly Vector2 Centre = new(0.5f, 0.5f);
+
+    public static PauseMenu Build(Engine engine, ScreenTexts texts, DesktopKeys keys, SettingsApplier applier)
+    {
+        ArgumentNullException.ThrowIfNull(engine);
+        ArgumentNullException.ThrowIfNull(texts);
+        var canvas = engine.CreateObject("Pause Menu").Add<Canvas>();
+        canvas.matchHeight = 1f;
+        canvas.drawOrder = DrawOrder;
+        var menu = canvas.SceneObject.Add<PauseMenu>();
+        menu.keys = keys;
+        menu.applier = applier;
+        menu.onText = texts["on"];
+        menu.offText = texts["off"];
+        menu.automaticText = texts["automatic"];
+
+        var overlay = UiKit.Panel(engine, canvas.Transform, "Dim", UiPlacement.Fill(), GameLook.Dim, sprite: string.Empty);
+        menu.overlay = overlay.SceneObject;
+        menu.pausePanel = BuildPausePanel(engine, overlay.Transform, texts, menu);
+        menu.settingsPanel = BuildSettingsPanel(engine, overlay.Transform, texts, menu);
+        return menu;
+    }
+
+    private static SceneObject BuildPausePanel(Engine engine, Transform parent, ScreenTexts texts, PauseMenu menu)
+    {
+        var card = UiKit.Panel(engine, parent, "Pause Panel", UiPlacement.At(Centre, new Vector2(0f, 40f), new Vector2(760f, 860f)), GameLook.Card, UiKit.Rounded + ":56");
+        card.SceneObject.Add<Tovrin.Framework.Ui.PopIn>();
+        UiKit.Label(engine, card.Transform, "Title", texts["paused"], Row(0, 6), 96, UiKit.Ink);
+        UiKit.TextButton(engine, card.Transform, "Resume Button", texts["resume"], Row(2, 6, inset: 90f), GameLook.Go, menu.Close, 64);
+        UiKit.TextButton(engine, card.Transform, "Settings Button", texts["settings"], Row(3, 6, inset: 90f), GameLook.Neutral, menu.ShowSettings, 64);
+        UiKit.TextButton(engine, card.Transform, "Quit Button", texts["quit"], Row(4, 6, inset: 90f), GameLook.Stop, menu.Quit, 64);
+        return card.SceneObject;
+    }
+
+    private static SceneObject BuildSettingsPanel(Engine engine, Transform parent, ScreenTexts texts, PauseMenu menu)
+    {
+        const int rows = 10;
+        var card = UiKit.Panel(engine, parent, "Settings Panel", UiPlacement.At(Centre, new Vector2(0f, 40f), new Vector2(940f, 1420f)), GameLook.Card, UiKit.Rounded + ":56");
+        UiKit.Label(engine, card.Transform, "Title", texts["settings"], Row(0, rows), 88, UiKit.Ink);
+
+        var volume = SettingRow(engine, card.Transform, texts["volume"], 1, rows);
+        UiKit.TextButton(engine, volume, "Quieter", "-", new UiPlacement(new Vector2(0.55f, 0f), new Vector2(0.68f, 1f), new Vector2(0f, 10f), new Vector2(-8f, -10f)), GameLook.Neutral, () => menu.ChangeVolume(-0.1f), 64);
+        menu.volumeText = UiKit.Label(engine, volume, "Value", "80%", new UiPlacement(new Vector2(0.68f, 0f), new Vector2(0.87f, 1f), Vector2.Zero, Vector2.Zero), 52, UiKit.Ink);
+        UiKit.TextButton(engine, volume, "Louder", "+", new UiPlacement(new Vector2(0.87f, 0f), Vector2.One, new Vector2(8f, 10f), new Vector2(0f, -10f)), GameLook.Neutral, () => menu.ChangeVolume(0.1f), 64);
+
+        menu.muteText = SwitchRow(engine, card.Transform, texts["mute"], 2, rows, menu.ToggleMute);
+        menu.motionText = SwitchRow(engine, card.Transform, texts["reducedMotion"], 3, rows, menu.ToggleReducedMotion);
+        menu.qualityText = SwitchRow(engine, card.Transform, texts["quality"], 4, rows, menu.NextQuality);
+        menu.textSizeText = SwitchRow(engine, card.Transform, texts["textSize"], 5, rows, menu.NextTextSize);
+
+        var saves = UiKit.Group(engine, card.Transform, "Save Buttons", Row(6, rows, inset: 50f)).Transform;
+        UiKit.TextButton(engine, saves, "Export Button", texts["exportSave"], new UiPlacement(Vector2.Zero, new Vector2(0.5f, 1f), new Vector2(0f, 12f), new Vector2(-10f, -12f)), GameLook.Neutral, menu.ExportSave, 48);
+        UiKit.TextButton(engine, saves, "Import Button", texts["importSave"], new UiPlacement(new Vector2(0.5f, 0f), Vector2.One, new Vector2(10f, 12f), new Vector2(0f, -12f)), GameLook.Neutral, menu.ImportSave, 48);
+        menu.statusText = UiKit.Label(engine, card.Transform, "Status", string.Empty, Row(7, rows, inset: 50f), 36, UiKit.Ink);
+        UiKit.TextButton(engine, card.Transform, "Back Button", texts["back"], Row(8, rows, inset: 160f), GameLook.Go, menu.ShowPause, 60);
+        return card.SceneObject;
+    }
+
+    private static Transform SettingRow(Engine engine, Transform card, string label, int row, int rows)
+    {
+        var holder = UiKit.Group(engine, card, label + " Row", Row(row, rows, inset: 50f)).Transform;
+        UiKit.Label(engine, holder, "Label", label, new UiPlacement(Vector2.Zero, new Vector2(0.55f, 1f), Vector2.Zero, Vector2.Zero), 52, UiKit.Ink, TextAlignment.MiddleLeft);
+        return holder;
+    }
+
+    // A setting whose button shows its value and changes it on every press.
+    private static Text SwitchRow(Engine engine, Transform card, string label, int row, int rows, Action change)
+    {
+        var holder = SettingRow(engine, card, label, row, rows);
+        var button = UiKit.TextButton(engine, holder, "Switch", string.Empty, new UiPlacement(new Vector2(0.55f, 0f), Vector2.One, new Vector2(0f, 10f), new Vector2(0f, -10f)), GameLook.Neutral, change, 52);
+        return button.SceneObject.FindInDescendants<Text>(includeInactive: true)!;
+    }
+
+    // Row i of n equal rows down the card, from the top.
+    private static UiPlacement Row(int row, int rows, float inset = 40f)
+    {
+        var top = 1f - (row / (float)rows);
+        var bottom = 1f - ((row + 1) / (float)rows);
+        return new UiPlacement(new Vector2(0f, bottom), new Vector2(1f, top), new Vector2(inset, 8f), new Vector2(-inset, -8f));
+    }
+}

@@ -1,0 +1,116 @@
+using Tovrin.Framework.Services;
+using Tovrin.Platform.Audio;
+using Tovrin.Platform.Input;
+using Tovrin.Platform.Ui;
+using WheelGame.Desktop.Panels;
+using WheelGame.Desktop.Settings;
+using WheelGame.Desktop.Tests.Support;
+
+namespace WheelGame.Desktop.Tests;
+
+/// <summary>The pause and settings panels of the shipped game, driven through keys and taps.</summary>
+public sealed class PauseAndSettingsTests
+{
+    private readonly ShippedGame _game = new();
+    private readonly PauseMenu _menu;
+
+    public PauseAndSettingsTests()
+    {
+        _game.RunPastBoot();
+        _menu = _game.Find<PauseMenu>();
+    }
+
+    [Fact]
+    public void Esc_pauses_the_game_so_that_nothing_spins_and_esc_again_goes_back_to_it()
+    {
+        PressKey(Key.Escape);
+
+        Assert.True(_menu.IsOpen);
+        Assert.Equal(0f, _game.Engine.Time.TimeScale);
+        PressKey(Key.Space);
+        _game.Run(1f);
+        Assert.False(_game.Find<Spinner>().IsSpinning);
+
+        PressKey(Key.Escape);
+
+        Assert.False(_menu.IsOpen);
+        Assert.Equal(1f, _game.Engine.Time.TimeScale);
+        PressKey(Key.Space);
+        _game.Run(0.3f);
+        Assert.True(_game.Find<Spinner>().IsSpinning);
+    }
+
+    [Fact]
+    public void Losing_the_window_focus_pauses_and_the_pause_button_resumes()
+    {
+        _game.Engine.Application.ReportFocus(false);
+        _game.Run(0.1f);
+
+        Assert.True(_menu.IsOpen);
+
+        Tap(_menu.pausePanel!, "Resume Button");
+        Assert.False(_menu.IsOpen);
+    }
+
+    [Fact]
+    public void Settings_changed_on_the_panel_are_stored_and_take_effect_at_once()
+    {
+        var audio = new RecordingAudio();
+        _game.Engine.Services.Audio = audio;
+        PressKey(Key.Escape);
+        Tap(_menu.pausePanel!, "Settings Button");
+        Assert.True(_menu.IsShowingSettings);
+        var settings = new PlayerSettings(_game.Store);
+        var money = _game.Find<WheelGame.PlayerMoneyText>().SceneObject.Find<Text>()!;
+        var moneySize = money.fontSize;
+
+        Tap(_menu.muteText!.SceneObject, null);
+        Tap(_menu.pausePanel!.Transform.Parent!.SceneObject, "Quieter");
+        Tap(_menu.qualityText!.SceneObject, null);
+        Tap(_menu.textSizeText!.SceneObject, null);
+
+        Assert.True(settings.Muted);
+        Assert.True(audio.IsMuted);
+        Assert.Equal(0.7f, settings.Volume, 3);
+        Assert.Equal(0.7f, audio.MasterVolume, 3);
+        Assert.Equal(0, settings.Quality);
+        Assert.Equal(0, _game.Engine.Application.QualityLevel);
+        Assert.False(_game.Find<AdaptivePerformance>().Enabled, "a chosen quality overrides the adaptive tier");
+        Assert.Equal(120, settings.TextSize);
+        Assert.Equal((int)MathF.Round(moneySize * 1.2f), money.fontSize);
+        Assert.Equal("On", _menu.muteText!.Content);
+        Assert.Equal("70%", _menu.volumeText!.Content);
+        Assert.Equal("Low", _menu.qualityText!.Content);
+    }
+
+    [Fact]
+    public void Quit_on_the_pause_panel_ends_the_game()
+    {
+        PressKey(Key.Escape);
+
+        Tap(_menu.pausePanel!, "Quit Button");
+
+        Assert.True(_game.Engine.Application.IsQuitRequested);
+    }
+
+    private void PressKey(Key key)
+    {
+        _game.Engine.Input.SetKeyState(key, true);
+        _game.Engine.Step(ShippedGame.Frame);
+        _game.Engine.Input.SetKeyState(key, false);
+        _game.Engine.Step(ShippedGame.Frame);
+    }
+
+    // A finger down and up on the named button under the object (or on the object's own button).
+    private void Tap(Tovrin.Platform.Core.SceneObject holder, string? buttonName)
+    {
+        var button = buttonName is null
+            ? holder.FindInAncestors<Button>()!
+            : holder.FindAllInDescendants<Button>(includeInactive: true).Single(b => b.SceneObject.Name == buttonName);
+        var centre = button.SceneObject.Find<Image>()!.ScreenRect.Center;
+        _game.Engine.Input.PressFinger(3, centre);
+        _game.Engine.Step(ShippedGame.Frame);
+        _game.Engine.Input.ReleaseFinger(3, centre);
+        _game.Engine.Step(ShippedGame.Frame);
+    }
+}

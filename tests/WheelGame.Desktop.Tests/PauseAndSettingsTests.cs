@@ -84,6 +84,21 @@ public sealed class PauseAndSettingsTests
     }
 
     [Fact]
+    public void M_mutes_and_unmutes_while_playing()
+    {
+        var audio = new RecordingAudio();
+        _game.Engine.Services.Audio = audio;
+
+        PressKey(Key.M);
+        Assert.True(audio.IsMuted);
+        Assert.True(new PlayerSettings(_game.Store).Muted);
+
+        PressKey(Key.M);
+        Assert.False(audio.IsMuted);
+        Assert.False(_menu.IsOpen);
+    }
+
+    [Fact]
     public void Quit_on_the_pause_panel_ends_the_game()
     {
         PressKey(Key.Escape);

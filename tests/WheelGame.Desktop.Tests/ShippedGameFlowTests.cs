@@ -1,5 +1,6 @@
 using Tovrin.Framework.Core;
 using Tovrin.Platform.Audio;
+using Tovrin.Platform.Haptics;
 using Tovrin.Framework.Ui;
 using Tovrin.Platform.Input;
 using Tovrin.Platform.Ui;
@@ -63,7 +64,15 @@ public sealed class ShippedGameFlowTests
 
         Assert.True(wheel.IsSpinning);
         Assert.Equal(Direction.Clockwise, wheel.CurrentDirection);
-        game.Run(game.Content.Spin.MaxSpinDuration);
+        var counter = game.Find<PlayerMoneyText>().Transform;
+        var largest = 1f;
+        for (var frame = 0; frame < (game.Content.Spin.MaxSpinDuration + 2f) * 60f; frame++)
+        {
+            game.Engine.Step(ShippedGame.Frame);
+            largest = MathF.Max(largest, counter.LocalScale.X);
+        }
+
+        Assert.True(largest > 1.05f, "the money counter punches when the money lands in it");
 
         Assert.False(wheel.IsSpinning);
         Assert.Equal(money + wheel.Needles.Count, game.Find<Player>().Money);
@@ -77,5 +86,23 @@ public sealed class ShippedGameFlowTests
         Assert.True(ticks.Count >= 4, $"{ticks.Count} ticks");
         Assert.True(ticks[0].Pitch > ticks[^1].Pitch, "the first ticks, at full speed, are higher than the last");
         Assert.Contains(played, sound => sound.Name == "coin");
+    }
+
+    [Fact]
+    public void A_purchase_answers_with_a_chime_and_a_light_haptic()
+    {
+        var game = new ShippedGame();
+        game.RunPastBoot();
+        var slice = game.Engine.FindAll<PurchaseButton>().Single(b => b.Type == UpgradeType.Slice);
+
+        var centre = slice.Button!.SceneObject.Find<Image>()!.ScreenRect.Center;
+        game.Engine.Input.PressFinger(3, centre);
+        game.Run(0.05f);
+        game.Engine.Input.ReleaseFinger(3, centre);
+        game.Run(1f);
+
+        Assert.Equal(1, slice.Upgrade!.Level);
+        Assert.Contains(((RecordingAudio)game.Engine.Services.Audio).Played, sound => sound.Name == "chime");
+        Assert.Contains(HapticPreset.LightImpact, ((RecordingHaptics)game.Engine.Services.Haptics).Played);
     }
 }

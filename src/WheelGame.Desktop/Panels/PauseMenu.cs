@@ -169,6 +169,7 @@ public sealed class PauseMenu : Component
     protected override void OnBeforeFirstFrame()
     {
         keys?.OnPauseKey.Subscribe(Back, this);
+        keys?.OnMuteKey.Subscribe(ToggleMute, this);
         Engine.Application.FocusChanged.Subscribe(OnFocusChanged, this);
         overlay?.SetActive(false);
     }

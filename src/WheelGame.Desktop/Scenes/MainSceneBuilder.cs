@@ -91,11 +91,12 @@ public sealed class MainSceneBuilder(GameContent content, bool autoplay)
         BuildManagers(engine);
         var player = BuildEconomy(engine);
         var wheel = BuildWheel(engine, player);
-        BuildView(engine, wheel);
+        var camera = BuildView(engine, wheel);
         var ui = GameUiBuilder.Build(engine, UiTexts(_content.Texts));
         BuildOverlay(engine);
         var keys = BuildControls(engine, ui);
         BuildPanels(engine, ui, keys, wheel);
+        JuiceBuilder.Build(engine, ui.MoneyText.Transform, camera.Transform);
     }
 
     private void BuildPanels(Engine engine, GameUi ui, DesktopKeys keys, Spinner wheel)
@@ -150,7 +151,7 @@ public sealed class MainSceneBuilder(GameContent content, bool autoplay)
         return spinner;
     }
 
-    private static void BuildView(Engine engine, Spinner wheel)
+    private static Camera BuildView(Engine engine, Spinner wheel)
     {
         var camera = engine.CreateObject("Main Camera");
         camera.Tag = Camera.MainCameraTag;
@@ -161,6 +162,7 @@ public sealed class MainSceneBuilder(GameContent content, bool autoplay)
         director.BlendTime = 0.9f;
         BuildPhaseCameras(engine, view.Transform, distance);
         BuildLights(engine);
+        return view;
     }
 
     // One rig per phase, all looking at the framed wheel: the start shot a little further off, so the game
@@ -230,6 +232,7 @@ public sealed class MainSceneBuilder(GameContent content, bool autoplay)
         engine.CreateObject("TimeGod").Add<TimeGod>();
         engine.CreateObject("SDKManager").Add<SDKManager>();
         engine.CreateObject("DesignEvents").Add<DesignEvents>();
+        engine.CreateObject("HapticManager").Add<Managers.HapticManager>().minBreak = 0.08f;
     }
 
     private Player BuildEconomy(Engine engine)

@@ -64,7 +64,9 @@ internal sealed class RemoteConfigCache(string? folder, long maxBytes, TimeProvi
         {
             using var document = JsonDocument.Parse(contents);
             var root = document.RootElement;
+            // Text no string can hold (an escaped half surrogate) would throw at every read of the values.
             if (root.ValueKind != JsonValueKind.Object
+                || RemoteConfigValues.FindUnreadableText(root, string.Empty) is not null
                 || !root.TryGetProperty("environment", out var environment) || environment.ValueKind != JsonValueKind.String
                 || !root.TryGetProperty("values", out var values) || values.ValueKind != JsonValueKind.Object)
             {

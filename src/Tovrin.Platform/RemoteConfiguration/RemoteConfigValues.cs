@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Text.Json;
 
 namespace Tovrin.Platform.RemoteConfiguration;
@@ -57,6 +58,14 @@ public sealed class RemoteConfigValues
         if (root.ValueKind != JsonValueKind.Object)
         {
             failure = "the answer is a JSON " + root.ValueKind.ToString().ToLowerInvariant() + ", not an object of keys to values";
+            return false;
+        }
+
+        // JSON lets an escape name half a character ("\ud800"), which no text can hold: reading it would throw
+        // at every later read, so such an answer is refused whole, like a malformed one.
+        if (FindUnreadableText(root, string.Empty) is { } where)
+        {
+            failure = "the answer holds text that is not valid UTF-16 (" + where + ")";
             return false;
         }
 
@@ -174,6 +183,50 @@ public sealed class RemoteConfigValues
         }
 
         return FromElements(pairs);
+    }
+
+    /// <summary>Where a key or a string cannot be read as text ("a key", "at PATH"), or null when every text reads.</summary>
+    internal static string? FindUnreadableText(JsonElement value, string path)
+    {
+        try
+        {
+            switch (value.ValueKind)
+            {
+                case JsonValueKind.String:
+                    _ = value.GetString();
+                    return null;
+                case JsonValueKind.Object:
+                    foreach (var property in value.EnumerateObject())
+                    {
+                        var name = property.Name;
+                        if (FindUnreadableText(property.Value, path.Length == 0 ? name : path + "." + name) is { } inner)
+                        {
+                            return inner;
+                        }
+                    }
+
+                    return null;
+                case JsonValueKind.Array:
+                    var index = 0;
+                    foreach (var item in value.EnumerateArray())
+                    {
+                        if (FindUnreadableText(item, path + "[" + index.ToString(CultureInfo.InvariantCulture) + "]") is { } inner)
+                        {
+                            return inner;
+                        }
+
+                        index++;
+                    }
+
+                    return null;
+                default:
+                    return null;
+            }
+        }
+        catch (InvalidOperationException)
+        {
+            return value.ValueKind == JsonValueKind.String ? "at " + path : "a key";
+        }
     }
 
     private bool TryGet(string key, JsonValueKind kind, out JsonElement element)

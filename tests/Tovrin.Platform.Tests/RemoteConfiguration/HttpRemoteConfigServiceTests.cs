@@ -158,6 +158,9 @@ public sealed class HttpRemoteConfigServiceTests : IDisposable
     [InlineData("""{"environment": "staging", "values": {"repeatStartLevelIndex": 3}}""", "holds environment \"staging\", not \"production\"; not used")]
     [InlineData("""{"environment": "production", "val""", "is damaged; not used")]
     [InlineData("""{"environment": "production", "values": [1]}""", "is damaged; not used")]
+    [InlineData("""{"environment": "production", "values": {"greeting": "\ud800"}}""", "is damaged; not used")]
+    [InlineData("""{"environment": "production", "values": {"\udc00": 1}}""", "is damaged; not used")]
+    [InlineData("""{"environment": "\ud800", "values": {}}""", "is damaged; not used")]
     public async Task A_cache_of_another_environment_or_a_damaged_one_is_not_used(string cache, string problem)
     {
         File.WriteAllText(ProductionCache, cache);

@@ -79,6 +79,9 @@ public sealed class RemoteConfigValuesTests
     [InlineData("[1, 2]", "a JSON array, not an object")]
     [InlineData("\"text\"", "a JSON string, not an object")]
     [InlineData("", "not valid JSON")]
+    [InlineData("{\"greeting\": \"\\ud800\"}", "the answer holds text that is not valid UTF-16 (at greeting)")]
+    [InlineData("{\"funnel\": {\"levelKeys\": [\"a\", \"\\udc00b\"]}}", "the answer holds text that is not valid UTF-16 (at funnel.levelKeys[1])")]
+    [InlineData("{\"\\ud800\": 1}", "the answer holds text that is not valid UTF-16 (a key)")]
     public void Only_a_json_object_is_a_configuration(string json, string reason)
     {
         Assert.False(RemoteConfigValues.TryParse(json, out var values, out var failure));

@@ -13,6 +13,7 @@ public sealed class KillTests
         using var data = new TempFolder();
         var moments = new Random(20261224);
         var before = SaveProgress.Read(CleanRun(data.Path, seed: 0));
+        var killsInPlay = 0;
 
         for (var kill = 1; kill <= Kills; kill++)
         {
@@ -26,13 +27,18 @@ public sealed class KillTests
 
             var after = SaveProgress.Read(data.Path);
             Assert.True(before.WentBackIn(after) is null, $"kill {kill}: {before.WentBackIn(after)}");
+            killsInPlay += SameProgress(before, after) ? 0 : 1;
             before = after;
         }
 
         var last = CleanRun(data.Path, seed: 99);
         Assert.Null(before.WentBackIn(SaveProgress.Read(last)));
-        Assert.True(before.Levels.Values.Sum() > 0, "the runs between the kills made progress");
+        // Most kills must land in play, with progress saved since the one before, or they prove nothing.
+        Assert.True(killsInPlay >= Kills / 2, $"only {killsInPlay} of {Kills} kills came after some progress");
     }
+
+    private static bool SameProgress(SaveProgress a, SaveProgress b) =>
+        a.Money.Equals(b.Money) && a.Places == b.Places && a.PrizeSum == b.PrizeSum && a.Levels.All(l => b.Levels[l.Key] == l.Value);
 
     private static string CleanRun(string dataFolder, int seed)
     {

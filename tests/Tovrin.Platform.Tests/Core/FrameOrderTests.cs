@@ -1,6 +1,7 @@
 using System.Collections;
 using Tovrin.Platform.Core;
 using Tovrin.Platform.Routines;
+using Tovrin.Platform.Scenes;
 using Tovrin.Platform.Tests.Support;
 
 namespace Tovrin.Platform.Tests.Core;
@@ -67,6 +68,62 @@ public sealed class FrameOrderTests
             ],
             recorder.Calls);
         Assert.False(recorder.IsAlive());
+    }
+
+    private sealed class StageRecorder : Component
+    {
+        public List<string> Calls { get; } = [];
+
+        protected internal override void OnBeforeFirstFrame()
+        {
+            Calls.Add("first-frame");
+            Engine.Input.FingerDown.Subscribe(_ => Calls.Add("finger"), this);
+            var value = 0f;
+            Engine.Tweens.Float(() => value, _ => Calls.Add("tween"), 1f, 10f);
+            StartRoutine(Routine());
+        }
+
+        protected internal override void OnPhysicsStep() => Calls.Add("physics");
+
+        protected internal override void OnFrame() => Calls.Add("frame");
+
+        protected internal override void OnAfterFrame() => Calls.Add("after-frame");
+
+        protected internal override void OnDestroyed() => Calls.Add("destroyed");
+
+        private IEnumerator Routine()
+        {
+            yield return Wait.NextFrame;
+            Calls.Add("routine");
+        }
+    }
+
+    private sealed class Starter : Component
+    {
+        public List<string>? Into;
+
+        protected internal override void OnBeforeFirstFrame() => Into!.Add("start-step");
+    }
+
+    [Fact]
+    public void Every_stage_of_a_frame_comes_in_the_house_order()
+    {
+        var (engine, _) = TestEngine.Create();
+        var recorder = engine.CreateObject("recorder").Add<StageRecorder>();
+        engine.Scenes.AddToBuild(new SceneDefinition("extra", _ => recorder.Calls.Add("scene-operation")));
+        engine.Step(0.02f);
+        recorder.Calls.Clear();
+
+        engine.MainThread.Post(() => recorder.Calls.Add("posted-work"));
+        engine.Scenes.LoadAsync(0);
+        engine.Input.PressFinger(0, new System.Numerics.Vector2(5f, 5f));
+        engine.CreateObject("late").Add<Starter>().Into = recorder.Calls;
+        recorder.SceneObject.Destroy();
+        engine.Step(0.02f);
+
+        Assert.Equal(
+            ["posted-work", "scene-operation", "start-step", "finger", "physics", "frame", "routine", "tween", "after-frame", "destroyed"],
+            recorder.Calls);
     }
 
     [Fact]

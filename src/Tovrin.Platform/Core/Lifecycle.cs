@@ -145,8 +145,9 @@ internal sealed class Lifecycle
 
     public void Enable(Component component)
     {
-        // A component on its way out (a rejected duplicate, say) subscribes to nothing.
-        if (component.IsRunning || component.IsDestroyed || IsLeaving(component))
+        // A component on its way out (a rejected duplicate, say, or one whose destruction hooks are running)
+        // subscribes to nothing and gets no more frames.
+        if (component.IsRunning || component.IsDestroyed || component.IsTearingDown || IsLeaving(component))
         {
             return;
         }

@@ -420,6 +420,44 @@ public sealed class LifecycleTests
         Assert.Equal(1, first.FindInDescendants<Probe>()!.Created);
     }
 
+    private sealed class SwitchesBackOnWhenDestroyed : Component
+    {
+        public int Frames;
+
+        protected internal override void OnFrame() => Frames++;
+
+        protected internal override void OnDestroyed()
+        {
+            Enabled = false;
+            Enabled = true;
+        }
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_component_that_switches_itself_back_on_while_destroyed_gets_no_more_frames(bool immediately)
+    {
+        var (engine, _) = TestEngine.Create();
+        var component = engine.CreateObject("keeper").Add<SwitchesBackOnWhenDestroyed>();
+        engine.Step(0.02f);
+
+        if (immediately)
+        {
+            component.DestroyImmediately();
+        }
+        else
+        {
+            component.Destroy();
+        }
+
+        engine.Run(3, 0.02f);
+
+        Assert.False(component.IsAlive());
+        Assert.False(component.IsInPlay);
+        Assert.Equal(immediately ? 1 : 2, component.Frames);
+    }
+
     private sealed class SwitchesOnWhenCreated : Component
     {
         public Component? Target;

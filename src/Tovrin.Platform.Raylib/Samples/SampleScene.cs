@@ -174,7 +174,7 @@ public sealed class SampleScene
     {
         var label = Engine.CreateObject("Label " + text, parent).Add<Text3D>();
         label.Text = text;
-        label.FontSize = 0.42f;
+        label.FontSize = 0.5f;
         label.Color = Color.White;
         label.FacesCamera = facesCamera;
         label.Transform.Position = position;

@@ -377,13 +377,14 @@ public sealed class InspectorPanel : Component
 
     private void SetOutline(SceneObject? target)
     {
-        var shown = target is not null && _canvas is not null && ScreenOutline.TryFind(target, out _);
+        var rect = default(UiRect);
+        var shown = target is not null && _canvas is not null && ScreenOutline.TryFind(target, out rect);
         foreach (var bar in _outline)
         {
             bar?.SceneObject.SetActive(shown);
         }
 
-        if (!shown || !ScreenOutline.TryFind(target!, out var rect))
+        if (!shown)
         {
             return;
         }

@@ -87,8 +87,10 @@ public sealed class InputRecorder : Component
             Report(InputEvent.OfFinger(frame, InputEventKind.Release, index, finger.ScreenPosition));
         }
 
-        foreach (var finger in input.Fingers)
+        var fingers = input.Fingers;
+        for (var i = 0; i < fingers.Count; i++)
         {
+            var finger = fingers[i];
             if (!_down.TryGetValue(finger.Index, out var seen))
             {
                 Report(InputEvent.OfFinger(frame, InputEventKind.Press, finger.Index, finger.StartScreenPosition));

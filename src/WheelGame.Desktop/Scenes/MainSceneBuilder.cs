@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tovrin.Framework.Core;
+using Tovrin.Framework.Helpers;
 using Tovrin.Framework.Ui;
 using Tovrin.Platform.Cameras;
 using Tovrin.Platform.Core;
@@ -158,6 +159,11 @@ public sealed class MainSceneBuilder(GameContent content, bool autoplay)
         var view = camera.Add<Camera>();
         view.BackgroundColor = GameLook.Sky;
         var distance = WheelFraming.Frame(view, WheelFraming.Outline(wheel, rimRadius: new WheelDimensions().Radius + 0.25f, needleHeight: 0.8f));
+        // A soft sky-coloured haze that deepens below the board, so the wheel stands above the scene.
+        var fog = camera.Add<PostProcessHeightFog>();
+        fog.fogColor = new Color(0.62f, 0.78f, 0.96f, 0.55f);
+        fog.fogTop = 0f;
+        fog.fogBottom = -0.9f;
         var director = camera.Add<CameraDirector>();
         director.BlendTime = 0.9f;
         BuildPhaseCameras(engine, view.Transform, distance);

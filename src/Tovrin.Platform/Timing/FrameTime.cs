@@ -6,8 +6,11 @@ namespace Tovrin.Platform.Timing;
 /// </summary>
 public sealed class FrameTime
 {
+    private const float DefaultMaximumDeltaTime = 1f / 3f;
+
     private float _timeScale = 1f;
     private float _fixedStep = 0.02f;
+    private float _maximumDeltaTime = DefaultMaximumDeltaTime;
 
     /// <summary>Scaled seconds of the current frame.</summary>
     public float DeltaTime { get; private set; }
@@ -38,8 +41,13 @@ public sealed class FrameTime
         set => _fixedStep = float.IsFinite(value) ? Math.Max(0.001f, value) : 0.02f;
     }
 
-    /// <summary>The longest real frame the engine accepts; a longer stall is clipped so physics cannot spiral.</summary>
-    public float MaximumDeltaTime { get; set; } = 1f / 3f;
+    /// <summary>The longest real frame the engine accepts; a longer stall is clipped so physics cannot spiral.
+    /// Negative values are taken as 0, not a number as the default of a third of a second; infinity clips nothing.</summary>
+    public float MaximumDeltaTime
+    {
+        get => _maximumDeltaTime;
+        set => _maximumDeltaTime = float.IsNaN(value) ? DefaultMaximumDeltaTime : Math.Max(0f, value);
+    }
 
     internal void Advance(float unscaledSeconds)
     {

@@ -144,6 +144,21 @@ public sealed class FrameOrderTests
     {
     }
 
+    [Theory]
+    [InlineData(-1f, 0f)]
+    [InlineData(float.NaN, 1f / 3f)]
+    [InlineData(float.PositiveInfinity, 2f)]
+    [InlineData(0.5f, 0.5f)]
+    public void A_longest_frame_set_out_of_range_still_lets_frames_run(float longest, float expectedDelta)
+    {
+        var (engine, _) = TestEngine.Create();
+        engine.Time.MaximumDeltaTime = longest;
+
+        engine.Step(2f);
+
+        Assert.Equal(expectedDelta, engine.Time.UnscaledDeltaTime);
+    }
+
     [Fact]
     public void Only_components_that_override_a_hook_sit_on_its_list()
     {

@@ -91,13 +91,14 @@ public sealed class MainSceneBuilder(GameContent content, bool autoplay)
     {
         BuildManagers(engine);
         var player = BuildEconomy(engine);
-        var wheel = BuildWheel(engine, player);
+        var layout = new WheelLayout { Name = WheelName, SpinCurves = _content.Spin.Curves, PipePath = PipePath };
+        var wheel = BuildWheel(engine, player, layout);
         var camera = BuildView(engine, wheel);
         var ui = GameUiBuilder.Build(engine, UiTexts(_content.Texts));
         BuildOverlay(engine);
         var keys = BuildControls(engine, ui);
         BuildPanels(engine, ui, keys, wheel);
-        JuiceBuilder.Build(engine, ui.MoneyText.Transform, camera.Transform);
+        JuiceBuilder.Build(engine, new JuiceTargets(ui.MoneyText.Transform, camera.Transform, wheel.Transform, layout.NeedleGold));
     }
 
     private void BuildPanels(Engine engine, GameUi ui, DesktopKeys keys, Spinner wheel)
@@ -137,10 +138,10 @@ public sealed class MainSceneBuilder(GameContent content, bool autoplay)
         };
     }
 
-    private Spinner BuildWheel(Engine engine, Player player)
+    private Spinner BuildWheel(Engine engine, Player player, WheelLayout layout)
     {
         var spin = _content.Spin;
-        var spinner = WheelBuilder.Build(engine, new WheelLayout { Name = WheelName, SpinCurves = spin.Curves, PipePath = PipePath });
+        var spinner = WheelBuilder.Build(engine, layout);
         spinner.turnPerSpin = spin.TurnPerSpin;
         spinner.minSpinDuration = spin.MinSpinDuration;
         spinner.maxSpinDuration = spin.MaxSpinDuration;

@@ -13,10 +13,11 @@ namespace WheelGame.Templates;
 /// </summary>
 public static class NeedleTemplate
 {
-    public static Template Create(WheelDimensions? dimensions = null)
+    /// <param name="gold">The gold of the pointer, shared by every copy; a fresh one when none is given.</param>
+    public static Template Create(WheelDimensions? dimensions = null, Material? gold = null)
     {
         var size = dimensions ?? new WheelDimensions();
-        var gold = WheelMaterials.Gold("Needle gold");
+        gold ??= WheelMaterials.Gold("Needle gold");
         var chrome = WheelMaterials.Chrome("Needle chrome");
         var cube = Primitives.Cube();
         var sphere = Primitives.Sphere();

@@ -18,7 +18,7 @@ public static class WheelBuilder
         var plan = layout ?? new WheelLayout();
         var size = plan.Dimensions;
         var sliceTemplate = SliceTemplate.Create(size);
-        var needleTemplate = NeedleTemplate.Create(size);
+        var needleTemplate = NeedleTemplate.Create(size, plan.NeedleGold);
         var moneyTemplates = MoneyTemplates.All();
         var wheel = new Template(plan.Name, root =>
         {

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tovrin.Platform.Curves;
+using Tovrin.Platform.Rendering;
 
 namespace WheelGame.Templates;
 
@@ -25,6 +26,12 @@ public sealed record WheelLayout
     ];
 
     public float PipeRadius { get; init; } = 0.15f;
+
+    /// <summary>
+    /// The gold that every needle of this wheel shares: one material, so that a scene can make all needles glow at
+    /// once (the earning flash) by animating it.
+    /// </summary>
+    public Material NeedleGold { get; init; } = WheelMaterials.Gold("Needle gold");
 
     /// <summary>The spin curves; by default one that starts fast and settles gently, and one with a small overshoot.</summary>
     public IReadOnlyList<EasingCurve> SpinCurves { get; init; } = [DefaultCurves.SettleGently(), DefaultCurves.SettlePastAndBack()];

@@ -84,6 +84,33 @@ public sealed class PauseAndSettingsTests
     }
 
     [Fact]
+    public void Reduced_motion_stills_the_pops_the_sweep_and_the_shakes_and_switching_it_off_brings_them_back()
+    {
+        PressKey(Key.Escape);
+        Tap(_menu.pausePanel!, "Settings Button");
+        var pop = _game.Find<Tovrin.Framework.Ui.PopIn>();
+        var designedPop = pop.duration;
+        var sweep = _game.Find<WheelGame.SwipeHint>();
+        var designedSweep = sweep.amplitude;
+        var shakes = _game.Engine.FindAll<Tovrin.Platform.Feedbacks.FeedbackPlayer>(includeInactive: true)
+            .SelectMany(player => player.Feedbacks).OfType<Tovrin.Platform.Feedbacks.CameraShakeFeedback>().ToList();
+        Assert.NotEmpty(shakes);
+
+        Tap(_menu.motionText!.SceneObject, null);
+
+        Assert.True(new PlayerSettings(_game.Store).ReducedMotion);
+        Assert.Equal(0f, pop.duration);
+        Assert.Equal(0f, sweep.amplitude);
+        Assert.All(shakes, shake => Assert.False(shake.Enabled));
+
+        Tap(_menu.motionText!.SceneObject, null);
+
+        Assert.Equal(designedPop, pop.duration);
+        Assert.Equal(designedSweep, sweep.amplitude);
+        Assert.All(shakes, shake => Assert.True(shake.Enabled));
+    }
+
+    [Fact]
     public void M_mutes_and_unmutes_while_playing()
     {
         var audio = new RecordingAudio();

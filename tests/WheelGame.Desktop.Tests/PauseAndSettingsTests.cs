@@ -102,8 +102,10 @@ public sealed class PauseAndSettingsTests
         Assert.Equal(0f, pop.duration);
         Assert.Equal(0f, sweep.amplitude);
         Assert.All(shakes, shake => Assert.False(shake.Enabled));
+        Assert.Equal(0.5f, _game.Engine.Tweens.DurationScale);
 
         Tap(_menu.motionText!.SceneObject, null);
+        Assert.Equal(1f, _game.Engine.Tweens.DurationScale);
 
         Assert.Equal(designedPop, pop.duration);
         Assert.Equal(designedSweep, sweep.amplitude);

@@ -53,7 +53,7 @@ public sealed class Sequence : Tween
             time = 0f;
         }
 
-        return Place(time, tween);
+        return Place(time * Service.DurationScale, tween);
     }
 
     /// <summary>Adds a pause of <paramref name="seconds"/> after everything added so far.</summary>

@@ -18,6 +18,7 @@ public sealed class TweenService
     private readonly List<Tween> _running = [];
     private readonly FrameTime _time;
     private Ease _defaultEase = Ease.OutQuad;
+    private float _durationScale = 1f;
 
     internal TweenService(Engine engine)
     {
@@ -38,6 +39,25 @@ public sealed class TweenService
             }
 
             _defaultEase = value;
+        }
+    }
+
+    /// <summary>
+    /// A factor on the length of every tween, delay, sequence wait and sequence placement made from now on (1 by
+    /// default). Reduced motion shortens the animations this way without changing where they end.
+    /// </summary>
+    public float DurationScale
+    {
+        get => _durationScale;
+        set
+        {
+            if (!float.IsFinite(value) || value <= 0f)
+            {
+                Log.Warning(string.Create(CultureInfo.InvariantCulture, $"A tween duration scale of {value} is not a positive number; it stays {_durationScale}"));
+                return;
+            }
+
+            _durationScale = value;
         }
     }
 
@@ -219,7 +239,7 @@ public sealed class TweenService
     {
         if (float.IsFinite(seconds) && seconds >= 0f)
         {
-            return seconds;
+            return seconds * _durationScale;
         }
 
         Log.Warning(string.Create(CultureInfo.InvariantCulture, $"{what} of {seconds} s is not a finite number of seconds of at least 0; 0 is used"));

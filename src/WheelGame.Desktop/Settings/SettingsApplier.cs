@@ -17,6 +17,9 @@ public sealed class SettingsApplier : Component
     /// <summary>The interface whose texts follow the text size.</summary>
     public Transform? interfaceRoot;
 
+    // Reduced motion keeps every animation but plays it in half the time.
+    private const float ReducedMotionTweenScale = 0.5f;
+
     private readonly Dictionary<TextGraphic, int> _designedSizes = [];
     private readonly Dictionary<PopIn, float> _designedPops = [];
     private readonly Dictionary<WheelGame.SwipeHint, float> _designedSweeps = [];
@@ -64,6 +67,7 @@ public sealed class SettingsApplier : Component
 
     private void ApplyMotion(bool reduced)
     {
+        Engine.Tweens.DurationScale = reduced ? ReducedMotionTweenScale : 1f;
         foreach (var player in Engine.FindAll<FeedbackPlayer>(includeInactive: true))
         {
             foreach (var feedback in player.Feedbacks)

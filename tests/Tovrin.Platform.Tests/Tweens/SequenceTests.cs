@@ -29,6 +29,24 @@ public sealed class SequenceTests
     }
 
     [Fact]
+    public void A_duration_scale_shortens_tweens_delays_waits_and_placements_alike()
+    {
+        _scene.Tweens.DurationScale = 0.5f;
+        var sequence = _scene.Tweens.Sequence()
+            .Then(Marker("a", 0.25f))
+            .ThenWait(0.25f)
+            .Then(Marker("c", 0.25f).WithDelay(0.25f))
+            .At(0.5f, Marker("d", 0.5f));
+
+        Assert.Equal(0.5f, sequence.Duration);
+        _scene.Step(0.125f, frames: 4);
+        Assert.Equal(["a@0.125", "c@0.5", "d@0.5"], _events);
+
+        _scene.Tweens.DurationScale = 0f;
+        Assert.Equal(0.5f, _scene.Tweens.DurationScale);
+    }
+
+    [Fact]
     public void Tweens_in_a_sequence_run_in_order_even_within_one_long_frame()
     {
         var slice = _scene.NewTransform("Slice");

@@ -199,7 +199,8 @@ public sealed class SceneObject : EngineObject
             }
         }
 
-        foreach (var child in Transform.Children)
+        // The list itself: a foreach over the read-only view would box its enumerator on every object visited.
+        foreach (var child in Transform.ChildList)
         {
             child.SceneObject.CollectInDescendants(found, includeInactive);
         }

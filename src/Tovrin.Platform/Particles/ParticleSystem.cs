@@ -18,7 +18,10 @@ public sealed class ParticleSystem : Component
 {
     public const float MinimumDuration = 0.01f;
 
-    private Particle[] _particles = new Particle[1000];
+    // The buffer is made at the first emission, so an effect that sets its own capacity when it is built
+    // (most do) never allocates the default one first.
+    private Particle[] _particles = [];
+    private int _capacity = 1000;
     private int _count;
     private float _duration = 5f;
     private float _cycleTime;
@@ -27,11 +30,17 @@ public sealed class ParticleSystem : Component
     /// <summary>Capacity of the particle buffer; changing it reallocates (keeping the oldest particles that fit).</summary>
     public int MaxParticles
     {
-        get => _particles.Length;
+        get => _capacity;
         set
         {
             var capacity = Math.Max(0, value);
-            if (capacity == _particles.Length)
+            if (capacity == _capacity)
+            {
+                return;
+            }
+
+            _capacity = capacity;
+            if (_particles.Length == 0)
             {
                 return;
             }
@@ -118,7 +127,7 @@ public sealed class ParticleSystem : Component
             return;
         }
 
-        var room = Math.Min(count, _particles.Length - _count);
+        var room = Math.Min(count, EnsureBuffer().Length - _count);
         for (var i = 0; i < room; i++)
         {
             _particles[_count++] = NewParticle();
@@ -139,7 +148,7 @@ public sealed class ParticleSystem : Component
     /// </summary>
     public void SetParticles(ReadOnlySpan<Particle> source, int count)
     {
-        var taken = Math.Clamp(count, 0, Math.Min(source.Length, _particles.Length));
+        var taken = Math.Clamp(count, 0, Math.Min(source.Length, EnsureBuffer().Length));
         var kept = 0;
         for (var i = 0; i < taken; i++)
         {
@@ -153,6 +162,16 @@ public sealed class ParticleSystem : Component
     }
 
     public void SetParticles(ReadOnlySpan<Particle> source) => SetParticles(source, source.Length);
+
+    private Particle[] EnsureBuffer()
+    {
+        if (_particles.Length != _capacity)
+        {
+            _particles = new Particle[_capacity];
+        }
+
+        return _particles;
+    }
 
     /// <summary>A particle position in world space.</summary>
     public Vector3 SimulationToWorld(Vector3 position) =>

@@ -391,6 +391,29 @@ public sealed class LifecycleTests
         Assert.Same(nested, nested.SceneObject.FindInAncestors<Marked>());
     }
 
+    [Fact]
+    public void Collecting_a_tree_allocates_nothing_but_what_it_finds()
+    {
+        // Effects collect their parts when they are made, once per event: the walk itself must cost nothing.
+        var (engine, _) = TestEngine.Create();
+        var root = engine.CreateObject("effect");
+        for (var i = 0; i < 4; i++)
+        {
+            var branch = engine.CreateObject("branch", root.Transform);
+            engine.CreateObject("leaf", branch.Transform).Add<Marked>();
+        }
+
+        var found = new List<Marked>(8);
+        root.CollectInDescendants(found, includeInactive: true);
+        found.Clear();
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        root.CollectInDescendants(found, includeInactive: true);
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(4, found.Count);
+    }
+
     private sealed class Counter : Component
     {
         public int Value;

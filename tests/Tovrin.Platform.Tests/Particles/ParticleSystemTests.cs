@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Tovrin.Platform.Core;
 using Tovrin.Platform.Particles;
 using Tovrin.Platform.Randomness;
@@ -166,6 +167,28 @@ public sealed class ParticleSystemTests
 
         Assert.Equal(5, system.ParticleCount);
         Assert.Equal(5, system.MaxParticles);
+    }
+
+    [Fact]
+    public void A_small_effect_allocates_only_the_buffer_it_asks_for()
+    {
+        // Effects are built per event (a sparkle per purchase): a default-sized buffer made and thrown away on
+        // each one is tens of kilobytes of garbage.
+        ParticleSystem Sparkle()
+        {
+            var system = _engine.CreateObject("Sparkle").Add<ParticleSystem>();
+            system.MaxParticles = 12;
+            system.Emit(20);
+            return system;
+        }
+
+        Sparkle();
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        var system = Sparkle();
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(12, system.ParticleCount);
+        Assert.True(allocated < 100 * Unsafe.SizeOf<Particle>(), $"{allocated} bytes");
     }
 
     [Fact]

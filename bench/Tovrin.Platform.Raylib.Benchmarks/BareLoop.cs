@@ -1,6 +1,7 @@
 using System.Numerics;
 using Raylib_cs;
 using Tovrin.Platform.Logging;
+using Tovrin.Platform.Mathematics;
 using Tovrin.Platform.Raylib.Drawing;
 using Tovrin.Platform.Raylib.Text;
 using Transform = Tovrin.Platform.Core.Transform;
@@ -50,8 +51,8 @@ internal static unsafe class BareLoop
         }
 
         // The same view and projection as our camera gives, handed over the same way.
-        var camera = new Camera3D(Vector3.One, Vector3.Zero, Vector3.UnitY, 42f, CameraProjection.Perspective);
-        var cameraRotation = Transform.LookRotation(BenchScene.CameraTarget - BenchScene.CameraPosition, Vector3.UnitY);
+        var camera = new Camera3D(Vector3.One, Vector3.Zero, Axes.Up, 42f, CameraProjection.Perspective);
+        var cameraRotation = Transform.LookRotation(BenchScene.CameraTarget - BenchScene.CameraPosition, Axes.Up);
         var view = Matrix4x4.CreateTranslation(-BenchScene.CameraPosition) * Matrix4x4.CreateFromQuaternion(Quaternion.Conjugate(cameraRotation));
         var projection = Projection(42f, 540f / 960f, 0.3f, 1000f);
         var top = new Color(160, 196, 240, 255);

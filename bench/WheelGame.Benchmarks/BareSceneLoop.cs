@@ -4,11 +4,12 @@ using System.Numerics;
 using Raylib_cs;
 using Tovrin.Platform.Core;
 using Tovrin.Platform.Logging;
+using Tovrin.Platform.Mathematics;
 using Tovrin.Platform.Preferences;
-using Tovrin.Platform.Raylib;
+using Tovrin.Platform.Randomness;
 using Tovrin.Platform.Raylib.Drawing;
 using Tovrin.Platform.Raylib.Text;
-using Tovrin.Platform.Randomness;
+using Tovrin.Platform.Raylib;
 using WheelGame.Desktop;
 using RayColor = Raylib_cs.Color;
 
@@ -115,7 +116,7 @@ internal static unsafe class BareSceneLoop
         Ray.BeginDrawing();
         Ray.ClearBackground(snapshot.Background);
         Ray.DrawRectangleGradientV(box.X, box.Y, box.Width, box.Height, top, bottom);
-        Ray.BeginMode3D(new Camera3D { Position = Vector3.One, Target = Vector3.Zero, Up = Vector3.UnitY, FovY = 60f, Projection = CameraProjection.Perspective });
+        Ray.BeginMode3D(new Camera3D { Position = Vector3.One, Target = Vector3.Zero, Up = Axes.Up, FovY = 60f, Projection = CameraProjection.Perspective });
         Rlgl.SetMatrixProjection(RaylibFrame.Projection(snapshot.Projection));
         Rlgl.SetMatrixModelView(RaylibFrame.ToLibrary(snapshot.View));
         Rlgl.Viewport(box.X, box.WindowHeight - box.Y - box.Height, box.Width, box.Height);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tovrin.Platform.Mathematics;
 using Tovrin.Platform.Rendering;
 
 namespace Tovrin.Platform.Raylib.Drawing;
@@ -24,7 +25,7 @@ internal sealed class SceneLights
     public float RimStrength;
 
     /// <summary>The first directional light's direction, for shadows; straight down without one.</summary>
-    public Vector3 KeyDirection = -Vector3.UnitY;
+    public Vector3 KeyDirection = -Axes.Up;
 
     public void Gather(IReadOnlyList<Light> lights, LightingSettings settings)
     {
@@ -32,7 +33,7 @@ internal sealed class SceneLights
         Sky = ToVector(settings.SkyAmbient);
         Ground = ToVector(settings.GroundAmbient);
         RimStrength = settings.RimStrength;
-        KeyDirection = -Vector3.UnitY;
+        KeyDirection = -Axes.Up;
         var keyFound = false;
         for (var i = 0; i < lights.Count && Count < LitShaderSource.MaximumLights; i++)
         {

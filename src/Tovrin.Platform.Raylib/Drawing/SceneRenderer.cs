@@ -2,6 +2,7 @@ using System.Numerics;
 using Raylib_cs;
 using Tovrin.Platform.Cameras;
 using Tovrin.Platform.Core;
+using Tovrin.Platform.Mathematics;
 using Tovrin.Platform.Raylib.Effects;
 using Tovrin.Platform.Raylib.Ui;
 using Tovrin.Platform.Rendering;
@@ -199,7 +200,7 @@ internal sealed class SceneRenderer : IDisposable
     private static void Begin(in ViewState view)
     {
         // The library's own 3D mode keeps the 2D projection safe on its stack; ours replaces what it sets.
-        Ray.BeginMode3D(new Camera3D { Position = Vector3.One, Target = Vector3.Zero, Up = Vector3.UnitY, FovY = 60f, Projection = CameraProjection.Perspective });
+        Ray.BeginMode3D(new Camera3D { Position = Vector3.One, Target = Vector3.Zero, Up = Axes.Up, FovY = 60f, Projection = CameraProjection.Perspective });
         Rlgl.SetMatrixProjection(RaylibFrame.Projection(view.Projection));
         Rlgl.SetMatrixModelView(RaylibFrame.ToLibrary(view.View));
         var box = view.Box;

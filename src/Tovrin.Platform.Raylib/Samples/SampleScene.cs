@@ -158,7 +158,7 @@ public sealed class SampleScene
 
         Sparkles = Engine.CreateObject("Sparkles").Add<ParticleSystem>();
         Sparkles.Transform.Position = new Vector3(1.2f, 0.6f, 3.3f);
-        Sparkles.Transform.Rotation = Transform.LookRotation(Vector3.UnitY, Vector3.UnitZ);
+        Sparkles.Transform.Rotation = Transform.LookRotation(Axes.Up, Vector3.UnitZ);
         Sparkles.StartColor = Color.FromBytes(0xFF, 0xD8, 0x4A);
         Sparkles.StartSize = 0.16f;
         Sparkles.StartSpeed = 1.6f;
@@ -179,7 +179,7 @@ public sealed class SampleScene
         label.FacesCamera = facesCamera;
         label.Transform.Position = position;
         // Lying on the wedge, read from the camera's side of the board.
-        label.Transform.Rotation = Transform.LookRotation(-Vector3.UnitY, Vector3.UnitZ);
+        label.Transform.Rotation = Transform.LookRotation(-Axes.Up, Vector3.UnitZ);
     }
 
     private static Mesh Bulging(Mesh source)

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tovrin.Platform.Mathematics;
 using Tovrin.Platform.Rendering;
 
 namespace Tovrin.Platform.Raylib.Samples;
@@ -24,16 +25,16 @@ public static class WedgeMesh
             Vector3 At(float angle, float radius, float y) => new(MathF.Sin(angle) * radius, y, MathF.Cos(angle) * radius);
 
             // Top, inset by the bevel on both arcs.
-            builder.Quad(At(a0, innerRadius + bevel, top), At(a1, innerRadius + bevel, top), At(a1, outerRadius - bevel, top), At(a0, outerRadius - bevel, top), Vector3.UnitY);
+            builder.Quad(At(a0, innerRadius + bevel, top), At(a1, innerRadius + bevel, top), At(a1, outerRadius - bevel, top), At(a0, outerRadius - bevel, top), Axes.Up);
             // Bevels: slanted strips down to the shoulders of the outer and inner walls.
             var mid = (a0 + a1) * 0.5f;
             var outward = new Vector3(MathF.Sin(mid), 0f, MathF.Cos(mid));
-            builder.Quad(At(a0, outerRadius - bevel, top), At(a1, outerRadius - bevel, top), At(a1, outerRadius, shoulder), At(a0, outerRadius, shoulder), Vector3.Normalize(outward + Vector3.UnitY));
-            builder.Quad(At(a0, innerRadius + bevel, top), At(a1, innerRadius + bevel, top), At(a1, innerRadius, shoulder), At(a0, innerRadius, shoulder), Vector3.Normalize(-outward + Vector3.UnitY));
+            builder.Quad(At(a0, outerRadius - bevel, top), At(a1, outerRadius - bevel, top), At(a1, outerRadius, shoulder), At(a0, outerRadius, shoulder), Vector3.Normalize(outward + Axes.Up));
+            builder.Quad(At(a0, innerRadius + bevel, top), At(a1, innerRadius + bevel, top), At(a1, innerRadius, shoulder), At(a0, innerRadius, shoulder), Vector3.Normalize(-outward + Axes.Up));
             // Walls and bottom.
             builder.Quad(At(a0, outerRadius, shoulder), At(a1, outerRadius, shoulder), At(a1, outerRadius, 0f), At(a0, outerRadius, 0f), outward);
             builder.Quad(At(a0, innerRadius, shoulder), At(a1, innerRadius, shoulder), At(a1, innerRadius, 0f), At(a0, innerRadius, 0f), -outward);
-            builder.Quad(At(a0, innerRadius, 0f), At(a1, innerRadius, 0f), At(a1, outerRadius, 0f), At(a0, outerRadius, 0f), -Vector3.UnitY);
+            builder.Quad(At(a0, innerRadius, 0f), At(a1, innerRadius, 0f), At(a1, outerRadius, 0f), At(a0, outerRadius, 0f), -Axes.Up);
         }
 
         // The two flat ends.
@@ -41,7 +42,7 @@ public static class WedgeMesh
         {
             var angle = side * half;
             var direction = new Vector3(MathF.Sin(angle), 0f, MathF.Cos(angle));
-            var normal = Vector3.Normalize(Vector3.Cross(Vector3.UnitY, direction) * side);
+            var normal = Vector3.Normalize(Vector3.Cross(Axes.Up, direction) * side);
             Vector3 P(float radius, float y) => (direction * radius) + new Vector3(0f, y, 0f);
             builder.Polygon(
                 [P(innerRadius, 0f), P(innerRadius, shoulder), P(innerRadius + bevel, top), P(outerRadius - bevel, top), P(outerRadius, shoulder), P(outerRadius, 0f)],

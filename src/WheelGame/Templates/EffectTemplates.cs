@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tovrin.Platform.Core;
+using Tovrin.Platform.Mathematics;
 using Tovrin.Platform.Particles;
 using Tovrin.Platform.Rendering;
 
@@ -48,7 +49,7 @@ public static class EffectTemplates
         system.Gravity = new Vector3(0f, -1.5f, 0f);
         system.SimulationSpace = ParticleSimulationSpace.World;
         system.MaxParticles = 200;
-        root.Transform.LocalRotation = Tovrin.Platform.Core.Transform.LookRotation(Vector3.UnitY, Vector3.UnitZ);
+        root.Transform.LocalRotation = Tovrin.Platform.Core.Transform.LookRotation(Axes.Up, Vector3.UnitZ);
         root.Add<MoneyFlowController>();
     });
 }

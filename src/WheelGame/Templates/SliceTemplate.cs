@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tovrin.Platform.Core;
+using Tovrin.Platform.Mathematics;
 using Tovrin.Platform.Physics;
 using Tovrin.Platform.Rendering;
 
@@ -48,7 +49,7 @@ public static class SliceTemplate
             var text = engine.CreateObject("Prize text", textParent.Transform);
             text.Transform.LocalPosition = new Vector3(0f, size.SliceThickness + 0.002f, size.TextRadius);
             // Read looking along the text's forward axis: down onto the top face, its top towards the rim.
-            text.Transform.LocalRotation = Transform.LookRotation(-Vector3.UnitY, Vector3.UnitZ);
+            text.Transform.LocalRotation = Transform.LookRotation(-Axes.Up, Vector3.UnitZ);
             var label = text.Add<Text3D>();
             label.FontSize = 0.32f;
 

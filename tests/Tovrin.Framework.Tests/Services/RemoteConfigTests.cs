@@ -2,6 +2,7 @@ using System.Numerics;
 using Tovrin.Framework.Services;
 using Tovrin.Platform.Core;
 using Tovrin.Platform.Logging;
+using Tovrin.Platform.Mathematics;
 using Tovrin.Platform.RemoteConfiguration;
 
 namespace Tovrin.Framework.Tests.Services;
@@ -52,7 +53,7 @@ public sealed class RemoteConfigTests
         { r => r.GetInt("missing", -1), -1 },
         { r => r.GetString("missing", "none"), "none" },
         { r => r.GetBool("missing", true), true },
-        { r => r.GetVector3("missing", Vector3.UnitY), Vector3.UnitY },
+        { r => r.GetVector3("missing", Axes.Up), Axes.Up },
     };
 
     [Theory]

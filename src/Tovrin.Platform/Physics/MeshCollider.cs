@@ -10,7 +10,7 @@ namespace Tovrin.Platform.Physics;
 /// </summary>
 public sealed class MeshCollider : Collider
 {
-    private readonly TriangleTree _tree = new();
+    private TriangleTree? _tree;
     private Mesh? _mesh;
     private Mesh? _builtMesh;
     private int _builtVersion = -1;
@@ -26,19 +26,19 @@ public sealed class MeshCollider : Collider
         }
     }
 
-    internal TriangleTree Tree => _tree;
+    internal TriangleTree Tree => _tree ??= Engine.Physics.TakeTree();
 
     internal override bool RaycastShape(Vector3 origin, Vector3 direction, float maxDistance, out RaycastHit hit)
     {
         hit = default;
         var localOrigin = Vector3.Transform(origin, Inverse);
         var localDirection = Vector3.TransformNormal(direction, Inverse);
-        if (!_tree.Raycast(localOrigin, localDirection, maxDistance, out var distance, out var index))
+        if (!Tree.Raycast(localOrigin, localDirection, maxDistance, out var distance, out var index))
         {
             return false;
         }
 
-        ref readonly var triangle = ref _tree[index];
+        ref readonly var triangle = ref Tree[index];
         var normal = WorldNormal(triangle.Face);
         if (Vector3.Dot(normal, direction) > 0f)
         {
@@ -60,9 +60,10 @@ public sealed class MeshCollider : Collider
             RebuildTree();
         }
 
-        HasShape = IsInvertible && _tree.Count > 0;
-        WorldBounds = _tree.Count > 0
-            ? VectorMath.TransformBounds((_tree.Min + _tree.Max) * 0.5f, (_tree.Max - _tree.Min) * 0.5f, World)
+        var tree = Tree;
+        HasShape = IsInvertible && tree.Count > 0;
+        WorldBounds = tree.Count > 0
+            ? VectorMath.TransformBounds((tree.Min + tree.Max) * 0.5f, (tree.Max - tree.Min) * 0.5f, World)
             : new Bounds(World.Translation, Vector3.Zero);
     }
 
@@ -70,11 +71,20 @@ public sealed class MeshCollider : Collider
     {
         _builtMesh = _mesh;
         _builtVersion = _mesh?.Version ?? -1;
-        var refused = _tree.Build(_mesh);
+        var refused = Tree.Build(_mesh);
         if (refused > 0)
         {
             Engine.Log.Warning(
                 $"MeshCollider on {Name}: {refused} triangles of mesh {_mesh!.Name} point outside its vertices or at points that are not finite; they are left out.");
+        }
+    }
+
+    protected internal override void OnDestroyed()
+    {
+        if (_tree is not null)
+        {
+            Engine.Physics.GiveBackTree(_tree);
+            _tree = null;
         }
     }
 }

@@ -33,10 +33,30 @@ public sealed partial class PhysicsWorld
     private readonly PairTracker _triggerPairs = new();
     private readonly PairTracker _contactPairs = new();
     private readonly List<int> _triangles = [];
+    private readonly Stack<TriangleTree> _spareTrees = new();
     private Vector3 _gravity = new(0f, -9.81f, 0f);
     private int _lastId;
 
     internal PhysicsWorld(Engine engine) => _engine = engine;
+
+    /// <summary>Spare triangle trees kept for new mesh colliders, at most this many.</summary>
+    internal const int SpareTreeLimit = 16;
+
+    /// <summary>
+    /// An empty tree for a new mesh collider: one a destroyed collider gave back when there is one, so that
+    /// objects made and destroyed per event (a wheel's slices) reuse the arrays instead of growing new ones.
+    /// </summary>
+    internal TriangleTree TakeTree() => _spareTrees.TryPop(out var tree) ? tree : new TriangleTree();
+
+    /// <summary>Takes back the tree of a destroyed mesh collider, emptied.</summary>
+    internal void GiveBackTree(TriangleTree tree)
+    {
+        if (_spareTrees.Count < SpareTreeLimit)
+        {
+            tree.Build(null);
+            _spareTrees.Push(tree);
+        }
+    }
 
     /// <summary>Acceleration of dynamic bodies that use gravity, in scene units per second squared.</summary>
     public Vector3 Gravity

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Tovrin.Platform.Mathematics;
 using Tovrin.Platform.Physics;
 using Tovrin.Platform.Rendering;
@@ -262,4 +263,55 @@ public sealed class RaycastTests
 
     internal static void AssertClose(Vector3 expected, Vector3 actual, float tolerance = 1e-3f) =>
         Assert.True(Vector3.Distance(expected, actual) <= tolerance, $"Expected {expected}, got {actual}.");
+
+    [Fact]
+    public void A_mesh_collider_made_after_another_was_destroyed_reuses_its_tree_and_keeps_none_of_its_triangles()
+    {
+        // A wheel's slices are made and destroyed per purchase and merge: each new collider growing new tree
+        // arrays for the same few hundred triangles is the garbage of those frames.
+        var scene = new PhysicsScene();
+        var grid = Grid(16);
+        MeshCollider Placed(string name, Vector3 position)
+        {
+            var collider = scene.MeshObject(name, grid, position);
+            scene.Steps(1);
+            return collider;
+        }
+
+        Placed("warm-up", Vector3.Zero).SceneObject.DestroyImmediately();
+        Placed("first", Vector3.Zero).SceneObject.DestroyImmediately();
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        var second = Placed("second", new Vector3(20f, 0f, 0f));
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.True(allocated < 2 * 16 * 16 * Unsafe.SizeOf<Triangle>(), $"{allocated} bytes");
+        Assert.False(scene.Physics.Raycast(new Vector3(0.5f, 2f, 0.5f), -Vector3.UnitY, 10f, LayerMask.Everything, out _));
+        Assert.True(scene.Physics.Raycast(new Vector3(20.5f, 2f, 0.5f), -Vector3.UnitY, 10f, LayerMask.Everything, out var hit));
+        Assert.Same(second, hit.Collider);
+    }
+
+    /// <summary>A flat square of <paramref name="cells"/> × <paramref name="cells"/> quads, from -1 to 1, facing +Y.</summary>
+    private static Mesh Grid(int cells)
+    {
+        var vertices = new Vector3[(cells + 1) * (cells + 1)];
+        for (var z = 0; z <= cells; z++)
+        {
+            for (var x = 0; x <= cells; x++)
+            {
+                vertices[(z * (cells + 1)) + x] = new Vector3((2f * x / cells) - 1f, 0f, (2f * z / cells) - 1f);
+            }
+        }
+
+        var indices = new List<int>();
+        for (var z = 0; z < cells; z++)
+        {
+            for (var x = 0; x < cells; x++)
+            {
+                var corner = (z * (cells + 1)) + x;
+                indices.AddRange([corner, corner + cells + 1, corner + cells + 2, corner, corner + cells + 2, corner + 1]);
+            }
+        }
+
+        return new Mesh("grid").With(vertices, [.. indices]);
+    }
 }

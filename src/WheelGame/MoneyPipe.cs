@@ -29,6 +29,7 @@ public sealed class MoneyPipe : Component
     public Ease pathEasing = Ease.Linear;
 
     private readonly List<Transform> _waypoints = [];
+    private readonly Dictionary<Template, Stack<SceneObject>> _spare = [];
     private Spinner? _spinner;
 
     /// <summary>The pipe's path, mouth first.</summary>
@@ -54,12 +55,12 @@ public sealed class MoneyPipe : Component
 
         // Which note or coin flies is a look, not a game outcome: it draws from the effects stream.
         var template = moneyTemplates[Engine.EffectsRandom.Range(0, moneyTemplates.Count)];
-        var money = template.Spawn(Engine, _spinner?.Transform ?? Transform.Parent);
+        var money = Take(template);
         var mouth = _waypoints[0].Position;
         money.Transform.Position = fromNeedle.RayOriginPosition;
         Engine.Tweens.Jump(money.Transform, mouth, moneyJumpPower, 1, moneyJumpDuration)
             .WithDelay(delayPerMoney * delayIndex)
-            .WhenCompleted(() => SlideThrough(money));
+            .WhenCompleted(() => SlideThrough(money, template));
     }
 
     protected override void OnCreated()
@@ -68,7 +69,25 @@ public sealed class MoneyPipe : Component
         _waypoints.AddRange(Transform.Children);
     }
 
-    private void SlideThrough(SceneObject money)
+    /// <summary>A money object of <paramref name="template"/>: one that finished an earlier trip, or a new one.</summary>
+    private SceneObject Take(Template template)
+    {
+        if (_spare.TryGetValue(template, out var spare))
+        {
+            while (spare.TryPop(out var money))
+            {
+                if (money.IsAlive())
+                {
+                    money.SetActive(true);
+                    return money;
+                }
+            }
+        }
+
+        return template.Spawn(Engine, _spinner?.Transform ?? Transform.Parent);
+    }
+
+    private void SlideThrough(SceneObject money, Template template)
     {
         var points = new Vector3[_waypoints.Count];
         for (var i = 0; i < points.Length; i++)
@@ -80,8 +99,27 @@ public sealed class MoneyPipe : Component
             .WithEase(pathEasing)
             .WhenCompleted(() =>
             {
-                money.Destroy();
+                PutAway(money, template);
                 CustomActions.Instance?.OnMoneyReachedPipeExit.Raise();
             });
+    }
+
+    // Payouts come every spin: money that reached the exit waits, switched off, for the next trip instead of
+    // being destroyed and made again.
+    private void PutAway(SceneObject money, Template template)
+    {
+        if (!money.IsAlive())
+        {
+            return;
+        }
+
+        money.SetActive(false);
+        if (!_spare.TryGetValue(template, out var spare))
+        {
+            spare = new Stack<SceneObject>();
+            _spare.Add(template, spare);
+        }
+
+        spare.Push(money);
     }
 }

@@ -33,8 +33,44 @@ public sealed class MoneyTests
 
         engine.Step(WheelFixture.Frame);
         Assert.Equal(1, exits);
-        Assert.True(money.SceneObject.IsDestroyed);
+        Assert.False(money.SceneObject.IsActive);
         Assert.True(Vector3.Distance(pipe.Waypoints[^1].Position, money.Position) < 1e-4f);
+    }
+
+    [Fact]
+    public void Money_that_reached_the_exit_makes_the_next_trip_from_the_next_needle_without_being_made_again()
+    {
+        var scene = new WheelFixture().Start();
+        var pipe = scene.Spinner.moneyPipe!;
+        pipe.moneyTemplates.RemoveAll(template => template.Name != "Coin");
+        var exits = 0;
+        scene.Hub.OnMoneyReachedPipeExit.Subscribe(() => exits++);
+        long Trip(Needle from)
+        {
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            pipe.SpawnMoney(from, 0);
+            scene.Engine.Step(WheelFixture.Frame);
+            var spawned = GC.GetAllocatedBytesForCurrentThread() - before;
+            scene.Run(3f);
+            return spawned;
+        }
+
+        Trip(scene.Spinner.Needles[0]);
+        Trip(scene.Spinner.Needles[0]);
+        var children = scene.Spinner.Transform.ChildCount;
+        var coin = scene.Spinner.Transform.Children[^1];
+        var needle = scene.Spinner.Needles[1];
+
+        pipe.SpawnMoney(needle, 0);
+        Assert.True(coin.SceneObject.IsActive);
+        Assert.True(Vector3.Distance(needle.RayOriginPosition, coin.Position) < 1e-4f);
+        scene.Run(3f);
+        var reused = Trip(needle);
+
+        Assert.Equal(4, exits);
+        Assert.Equal(children, scene.Spinner.Transform.ChildCount);
+        Assert.False(coin.SceneObject.IsActive);
+        Assert.True(reused < 1024, $"{reused} bytes");
     }
 
     [Fact]

@@ -22,6 +22,7 @@ public sealed class Needle : Component
     /// <summary>Where the prize ray starts and where texts and effects appear.</summary>
     public Transform? rayOrigin;
 
+    private readonly Stack<SceneObject> _spareTexts = new();
     private CustomActions? _customActions;
 
     /// <summary>The world position of <see cref="rayOrigin"/>, or the origin when it is unset.</summary>
@@ -61,7 +62,7 @@ public sealed class Needle : Component
             return;
         }
 
-        var text = needleTextTemplate.Spawn(Engine, position, Quaternion.Identity);
+        var text = TakeText(position);
         if (text.Find<NeedleTextParticle>()?.textField is { } field)
         {
             field.Text = value;
@@ -72,7 +73,16 @@ public sealed class Needle : Component
         Engine.Tweens.ScaleLocal(text.Transform, Vector3.One, quarter).WithEase(Ease.OutBack);
         Engine.Tweens.ScaleLocal(text.Transform, Vector3.Zero, quarter)
             .WithDelay(showTextDuration * 0.75f)
-            .WhenCompleted(text.Destroy);
+            .WhenCompleted(() => PutAway(text));
+    }
+
+    protected override void OnDestroyed()
+    {
+        // The texts live at the scene's root, so they do not go with the needle on their own.
+        while (_spareTexts.TryPop(out var text))
+        {
+            text.Destroy();
+        }
     }
 
     protected override void OnEnabled()
@@ -96,5 +106,38 @@ public sealed class Needle : Component
 
         _customActions.OnSpinEnd.Unsubscribe(OnSpinEnd);
         _customActions.UpgradeIncome.Unsubscribe(OnUpgradeIncome);
+    }
+
+    // A text shows after every spin: one that has shrunk away waits, switched off, for the next spin instead of
+    // being destroyed and made again.
+    private SceneObject TakeText(Vector3 position)
+    {
+        while (_spareTexts.TryPop(out var text))
+        {
+            if (text.IsAlive())
+            {
+                text.Transform.Position = position;
+                text.Transform.Rotation = Quaternion.Identity;
+                text.SetActive(true);
+                return text;
+            }
+        }
+
+        return needleTextTemplate!.Spawn(Engine, position, Quaternion.Identity);
+    }
+
+    private void PutAway(SceneObject text)
+    {
+        if (IsDestroyed)
+        {
+            text.Destroy();
+            return;
+        }
+
+        if (text.IsAlive())
+        {
+            text.SetActive(false);
+            _spareTexts.Push(text);
+        }
     }
 }

@@ -81,6 +81,41 @@ public sealed class NeedleTests
     }
 
     [Fact]
+    public void A_needle_shows_its_next_text_on_the_one_that_shrank_away_and_takes_its_texts_along_when_removed()
+    {
+        using var culture = new CultureScope("en-US");
+        var scene = new WheelFixture().Start();
+        var needle = scene.Spinner.Needles[0];
+        var engine = scene.Engine;
+        needle.Spawn(Vector3.Zero, "x1");
+        scene.Run(0.6f);
+        var first = engine.FindAll<NeedleTextParticle>(includeInactive: true).Single();
+        Assert.False(first.SceneObject.IsActive);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        needle.Spawn(Vector3.UnitX, "x2");
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        engine.Step(WheelFixture.Frame);
+
+        Assert.Same(first, engine.FindAll<NeedleTextParticle>().Single());
+        Assert.Equal("x2", first.textField!.Text);
+        Assert.Equal(Vector3.UnitX, first.Transform.Position);
+        Assert.True(allocated < 1024, $"{allocated} bytes");
+
+        // One text in flight and one put away when the needles are laid anew: neither is left behind.
+        scene.Run(0.6f);
+        needle.Spawn(Vector3.UnitY, "x3");
+        needle.Spawn(Vector3.UnitY, "x4");
+        scene.Run(0.6f);
+        needle.Spawn(Vector3.UnitY, "x5");
+        Assert.Equal(2, engine.FindAll<NeedleTextParticle>(includeInactive: true).Count);
+        scene.Spinner.AssembleNeedles(scene.Spinner.Needles.Count);
+        scene.Run(0.6f);
+        Assert.Empty(engine.FindAll<NeedleTextParticle>(includeInactive: true));
+        Assert.Empty(scene.Sink.Entries);
+    }
+
+    [Fact]
     public void A_needle_without_a_ray_origin_casts_from_the_origin()
     {
         var needle = new WheelFixture().Start().Spinner.Needles[0];

@@ -104,10 +104,10 @@ public sealed class NeedleTests
 
         // One text in flight and one put away when the needles are laid anew: neither is left behind.
         scene.Run(0.6f);
-        needle.Spawn(Vector3.UnitY, "x3");
-        needle.Spawn(Vector3.UnitY, "x4");
+        needle.Spawn(Axes.Up, "x3");
+        needle.Spawn(Axes.Up, "x4");
         scene.Run(0.6f);
-        needle.Spawn(Vector3.UnitY, "x5");
+        needle.Spawn(Axes.Up, "x5");
         Assert.Equal(2, engine.FindAll<NeedleTextParticle>(includeInactive: true).Count);
         scene.Spinner.AssembleNeedles(scene.Spinner.Needles.Count);
         scene.Run(0.6f);

@@ -285,8 +285,8 @@ public sealed class RaycastTests
         var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
 
         Assert.True(allocated < 2 * 16 * 16 * Unsafe.SizeOf<Triangle>(), $"{allocated} bytes");
-        Assert.False(scene.Physics.Raycast(new Vector3(0.5f, 2f, 0.5f), -Vector3.UnitY, 10f, LayerMask.Everything, out _));
-        Assert.True(scene.Physics.Raycast(new Vector3(20.5f, 2f, 0.5f), -Vector3.UnitY, 10f, LayerMask.Everything, out var hit));
+        Assert.False(scene.Physics.Raycast(new Vector3(0.5f, 2f, 0.5f), -Axes.Up, 10f, LayerMask.Everything, out _));
+        Assert.True(scene.Physics.Raycast(new Vector3(20.5f, 2f, 0.5f), -Axes.Up, 10f, LayerMask.Everything, out var hit));
         Assert.Same(second, hit.Collider);
     }
 

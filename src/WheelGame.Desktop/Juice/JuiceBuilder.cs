@@ -72,18 +72,8 @@ public static class JuiceBuilder
     {
         var burst = engine.CreateObject("Merge Burst", wheel);
         burst.Transform.LocalPosition = new Vector3(0f, 0.35f, 0f);
-        var sparks = burst.Add<ParticleSystem>();
-        sparks.PlayOnStart = false;
-        sparks.Looping = false;
-        sparks.EmissionRate = 0f;
+        var sparks = EffectTemplates.Sparks(burst.Add<ParticleSystem>(), new Color(1f, 0.9f, 0.45f), MergeSparks, speed: 2.4f, size: 0.1f, fall: 3f);
         sparks.StartLifetime = 0.8f;
-        sparks.StartSpeed = 2.4f;
-        sparks.StartSize = 0.1f;
-        sparks.StartColor = new Color(1f, 0.9f, 0.45f);
-        sparks.SpreadAngle = 180f;
-        sparks.Gravity = new Vector3(0f, -3f, 0f);
-        sparks.SimulationSpace = ParticleSimulationSpace.World;
-        sparks.MaxParticles = MergeSparks;
 
         var trigger = burst.Add<ParticleTrigger>();
         trigger.eventName = nameof(CustomActions.OnMergeComplete);

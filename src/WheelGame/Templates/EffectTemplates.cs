@@ -15,21 +15,31 @@ public static class EffectTemplates
     /// <summary>A burst of <paramref name="count"/> sparks of <paramref name="colour"/> in every direction, falling as they fade.</summary>
     public static Template Sparkle(string name, Color colour, int count, float lifetime = 1f) => new(name, root =>
     {
-        var system = root.Add<ParticleSystem>();
-        system.PlayOnStart = false;
-        system.Looping = false;
+        var system = Sparks(root.Add<ParticleSystem>(), colour, count, speed: 1.6f, size: 0.09f, fall: 2.5f);
         system.Duration = lifetime;
-        system.EmissionRate = 0f;
         system.Bursts.Add(new ParticleBurst(0f, count));
-        system.StartSpeed = 1.6f;
-        system.StartSize = 0.09f;
-        system.StartColor = colour;
-        system.SpreadAngle = 180f;
-        system.Gravity = new Vector3(0f, -2.5f, 0f);
-        system.SimulationSpace = ParticleSimulationSpace.World;
-        system.MaxParticles = Math.Max(count, 1);
         root.Add<ParticleWithLifetime>().lifetime = lifetime;
     });
+
+    /// <summary>
+    /// Sets <paramref name="system"/> up for sparks that fly out in every direction and fall in world space, made
+    /// only by bursts or explicit emission (room for <paramref name="capacity"/> at once).
+    /// </summary>
+    public static ParticleSystem Sparks(ParticleSystem system, Color colour, int capacity, float speed, float size, float fall)
+    {
+        ArgumentNullException.ThrowIfNull(system);
+        system.PlayOnStart = false;
+        system.Looping = false;
+        system.EmissionRate = 0f;
+        system.StartSpeed = speed;
+        system.StartSize = size;
+        system.StartColor = colour;
+        system.SpreadAngle = 180f;
+        system.Gravity = new Vector3(0f, -fall, 0f);
+        system.SimulationSpace = ParticleSimulationSpace.World;
+        system.MaxParticles = Math.Max(capacity, 1);
+        return system;
+    }
 
     /// <summary>
     /// The money flow: a world-space system of gold sparks that emits only when asked (<see cref="MoneyFlowController.Burst"/>),

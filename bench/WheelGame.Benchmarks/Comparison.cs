@@ -10,9 +10,13 @@ namespace WheelGame.Benchmarks;
 /// </summary>
 internal static class Comparison
 {
+    /// <summary>The soak's game speed (the game's time keeper allows up to 20): at 4 an hour of play fits in a
+    /// fraction of an hour here, while a frame still covers only a few physics steps.</summary>
+    public const float SoakTimeScale = 4f;
+
     private const int Repeats = 3;
 
-    public static int Run(TextWriter output, int soakMinutes)
+    public static int Run(TextWriter output, int soakMinutes, float soakTimeScale)
     {
         output.WriteLine($"Machine: {Environment.ProcessorCount} cores, {MachineFacts.CpuModel()}, {MachineFacts.MemoryGigabytes():F1} GiB; load average at start {MachineFacts.LoadAverage()}");
         output.WriteLine();
@@ -57,7 +61,7 @@ internal static class Comparison
         if (soakMinutes > 0)
         {
             output.WriteLine($"Soak: {soakMinutes} minutes of game time of autoplay in the window, one sample a game minute");
-            ok &= Relay(output, "soak", soakMinutes.ToString(CultureInfo.InvariantCulture));
+            ok &= Relay(output, "soak", soakMinutes.ToString(CultureInfo.InvariantCulture), "--time-scale", soakTimeScale.ToString(CultureInfo.InvariantCulture));
             output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  bare loop peak working set in the same run: {runs["bare"]![5]:F1} MiB (goal: the game's no more than 40 MiB above)"));
         }
 

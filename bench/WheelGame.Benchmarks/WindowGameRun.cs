@@ -19,9 +19,8 @@ namespace WheelGame.Benchmarks;
 internal static class WindowGameRun
 {
     private const float Frame = 1f / 60f;
-    private const int FramesPerMinute = 3600;
 
-    public static int Run(TextWriter output, int measuredFrames, bool hideUi, int soakMinutes, bool noShadows = false, bool noEffects = false)
+    public static int Run(TextWriter output, int measuredFrames, bool hideUi, int soakMinutes, bool noShadows = false, bool noEffects = false, float soakTimeScale = 1f)
     {
         var content = ShippedContent.Load();
         var folder = Directory.CreateTempSubdirectory("wheelgame-bench-window-").FullName;
@@ -63,8 +62,7 @@ internal static class WindowGameRun
             }
 
             var firstFrame = ProcessSample.SecondsSinceStart();
-            var played = 1;
-            played += RunFrames(window, engine, (int)((content.Settings.BootMinimumSeconds + 2f) / Frame));
+            RunFrames(window, engine, (int)((content.Settings.BootMinimumSeconds + 2f) / Frame));
             if (hideUi)
             {
                 foreach (var canvas in engine.FindAll<Canvas>(includeInactive: true))
@@ -84,7 +82,7 @@ internal static class WindowGameRun
                 camera.ImageEffects.Clear();
             }
 
-            played += RunFrames(window, engine, 300);
+            RunFrames(window, engine, 300);
             var times = new FrameTimes(measuredFrames);
             var bytesBefore = GC.GetAllocatedBytesForCurrentThread();
             for (var i = 0; i < measuredFrames; i++)
@@ -95,14 +93,13 @@ internal static class WindowGameRun
                 times.Add(start, Stopwatch.GetTimestamp());
             }
 
-            played += measuredFrames;
             var bytesPerFrame = (GC.GetAllocatedBytesForCurrentThread() - bytesBefore) / (double)measuredFrames;
             output.WriteLine(string.Create(CultureInfo.InvariantCulture,
                 $"RESULT game {times.Mean:F3} {times.Percentile(0.5):F3} {times.Percentile(0.99):F3} {bytesPerFrame:F1} {firstFrame:F3} {ProcessSample.PeakWorkingSetMegabytes():F1}"));
 
             if (soakMinutes > 0)
             {
-                Soak(output, window, engine, folder, soakMinutes, played, problems);
+                Soak(output, window, engine, folder, soakMinutes, soakTimeScale, problems);
             }
 
             return 0;
@@ -114,20 +111,37 @@ internal static class WindowGameRun
         }
     }
 
-    private static void Soak(TextWriter output, GameWindow window, Engine engine, string folder, int minutes, int played, CountingLogSink problems)
+    private static void Soak(TextWriter output, GameWindow window, Engine engine, string folder, int minutes, float timeScale, CountingLogSink problems)
     {
+        // The game's own time keeper steers the engine towards its target, so the soak asks it rather than the engine.
+        if (TimeGod.Instance is { } timeGod)
+        {
+            timeGod.timeScale = timeScale;
+        }
+
         var clock = Stopwatch.StartNew();
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"SOAK time scale {timeScale:0.##}: a game minute is {3600f / timeScale:0} frames of 1/60 s"));
         output.WriteLine($"SOAK minute 0 (real   0 s): {ProcessSample.Take(folder)}, warnings {problems.Warnings}, errors {problems.Errors}");
+        var frames = 0L;
         for (var minute = 1; minute <= minutes; minute++)
         {
             // Game minutes counted from the start, so the boot and the measured frames count too.
-            var due = (minute * FramesPerMinute) - played;
-            played += RunFrames(window, engine, Math.Max(0, due));
+            while (engine.Time.TimeSinceStart < minute * 60.0)
+            {
+                if (RunFrames(window, engine, 1) == 0)
+                {
+                    output.WriteLine("SOAK the window closed");
+                    return;
+                }
+
+                frames++;
+            }
+
             output.WriteLine(string.Create(CultureInfo.InvariantCulture,
                 $"SOAK minute {minute} (real {clock.Elapsed.TotalSeconds,4:F0} s): {ProcessSample.Take(folder)}, warnings {problems.Warnings}, errors {problems.Errors}"));
         }
 
-        output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"SOAK peak working set {ProcessSample.PeakWorkingSetMegabytes():F1} MiB after {minutes} game minutes"));
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"SOAK {frames} frames drawn; peak working set {ProcessSample.PeakWorkingSetMegabytes():F1} MiB after {minutes} game minutes"));
         foreach (var line in problems.First)
         {
             output.WriteLine("SOAK logged: " + line);

@@ -194,7 +194,6 @@ public sealed class GameWindow : IDisposable
         _scene?.Dispose();
         _shadows?.Dispose();
         _particles?.Dispose();
-        _effects?.Dispose();
         _sprites?.Dispose();
         if (_audio is not null)
         {
@@ -249,8 +248,8 @@ public sealed class GameWindow : IDisposable
         Backdrop.Draw(box, camera?.BackgroundColor ?? new Rendering.Color(0.35f, 0.6f, 0.85f));
         if (camera is not null)
         {
-            var depthDrawn = _scene.Draw(camera, box, _effects!.DepthTargetFor(camera));
-            _effects.Draw(camera, box, depthDrawn);
+            _scene.Draw(camera, box);
+            _effects!.Draw(camera, box);
         }
 
         _ui!.Draw(box);

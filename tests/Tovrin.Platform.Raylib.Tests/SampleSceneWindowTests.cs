@@ -148,22 +148,22 @@ public sealed class SampleSceneWindowTests : IDisposable
     }
 
     [SkippableFact]
-    public void Height_fog_colours_what_lies_below_its_top_from_the_scene_depth()
+    public void Height_fog_colours_the_surfaces_below_its_top_and_leaves_the_backdrop_clean()
     {
         var (scene, window) = Open(540, 960);
         var fog = new ImageEffect("Fog", new Material("Fog", "HeightFog"));
         fog.Material.SetColor("_FogColor", new OurColor(1f, 0f, 1f, 1f));
         fog.Material.SetFloat("_FogTop", SampleScene.WedgeHeight * 0.5f);
         fog.Material.SetFloat("_FogBottom", -0.05f);
-        Assert.True(Matrix4x4.Invert(scene.Camera.ViewProjectionMatrix, out var inverse));
-        fog.Material.SetMatrix("_Matrix_Inv_VP", inverse);
         scene.Camera.ImageEffects.Add(fog);
         using var picture = Shoot(window, "fog.png");
+        fog.Enabled = false;
+        using var clear = Shoot(window, "no-fog.png");
 
         var magenta = new OurColor(1f, 0f, 1f);
-        var rim = SampleScene.OuterRadius + 0.15f;
-        var board = picture.At(WindowPoint(scene, window, new Vector3(0f, 0f, -rim)));
-        Assert.Equal(0, Picture.Nearest(board, [magenta, OurColor.White]));
+        var rim = WindowPoint(scene, window, new Vector3(0f, 0f, -(SampleScene.OuterRadius + 0.15f)));
+        Assert.Equal(0, Picture.Nearest(picture.At(rim), [magenta, OurColor.White]));
+        Assert.Equal(1, Picture.Nearest(clear.At(rim), [magenta, OurColor.White]));
         var wedgeTop = picture.At(WindowPoint(scene, window, OnTop(4)));
         Assert.Equal(4, Picture.Nearest(wedgeTop, [.. SampleScene.WedgeColors, magenta]));
         var backdrop = picture.At(10, 400);

@@ -17,6 +17,10 @@ internal sealed unsafe class LitShader : IDisposable
     private readonly int _lightVector;
     private readonly int _lightColor;
     private readonly int _lightRange;
+    private readonly int _fogColor;
+    private readonly int _fogTop;
+    private readonly int _fogBottom;
+    private readonly int _fogDistance;
 
     public LitShader()
     {
@@ -32,6 +36,10 @@ internal sealed unsafe class LitShader : IDisposable
         _lightVector = Ray.GetShaderLocation(Shader, "lightVector");
         _lightColor = Ray.GetShaderLocation(Shader, "lightColor");
         _lightRange = Ray.GetShaderLocation(Shader, "lightRange");
+        _fogColor = Ray.GetShaderLocation(Shader, "fogColor");
+        _fogTop = Ray.GetShaderLocation(Shader, "fogTop");
+        _fogBottom = Ray.GetShaderLocation(Shader, "fogBottom");
+        _fogDistance = Ray.GetShaderLocation(Shader, "fogDistance");
         Material = Ray.LoadMaterialDefault();
         Material.Shader = Shader;
     }
@@ -59,6 +67,15 @@ internal sealed unsafe class LitShader : IDisposable
             Ray.SetShaderValueV(Shader, _lightColor, colors, ShaderUniformDataType.Vec3, LitShaderSource.MaximumLights);
             Ray.SetShaderValueV(Shader, _lightRange, ranges, ShaderUniformDataType.Float, LitShaderSource.MaximumLights);
         }
+    }
+
+    public void SetFog(in HeightFog fog)
+    {
+        var color = fog.Color;
+        Ray.SetShaderValue(Shader, _fogColor, &color, ShaderUniformDataType.Vec4);
+        SetFloat(_fogTop, fog.Top);
+        SetFloat(_fogBottom, fog.Bottom);
+        SetFloat(_fogDistance, fog.Distance);
     }
 
     public void SetSurface(Vector3 emission, float alphaCutoff)

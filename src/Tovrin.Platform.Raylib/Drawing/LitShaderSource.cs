@@ -5,6 +5,8 @@ namespace Tovrin.Platform.Raylib.Drawing;
 /// ambient from a sky and a ground colour, a soft wrapped diffuse so that faces turned away never go black, a
 /// gentle highlight, and a rim term that brightens the edges facing away from the eye so that flat-topped
 /// pieces read as solid. Per material: the colour (times the texture), an emission colour and an alpha cut-off.
+/// Last, the scene's height fog (see <see cref="HeightFog"/>) from the surface's world point; a clear fog colour
+/// leaves the surface as it is.
 /// </summary>
 internal static class LitShaderSource
 {
@@ -48,6 +50,10 @@ internal static class LitShaderSource
         uniform vec3 lightVector[4];
         uniform vec3 lightColor[4];
         uniform float lightRange[4];
+        uniform vec4 fogColor;
+        uniform float fogTop;
+        uniform float fogBottom;
+        uniform float fogDistance;
         out vec4 finalColor;
         void main()
         {
@@ -80,6 +86,12 @@ internal static class LitShaderSource
             }
             float rim = pow(1.0 - clamp(dot(n, v), 0.0, 1.0), 3.0) * rimStrength;
             vec3 color = base.rgb * light + shine + rim * skyColor + emission;
+            float fog = clamp((fogTop - fragPosition.y) / max(fogTop - fogBottom, 1e-4), 0.0, 1.0);
+            if (fogDistance > 0.0)
+            {
+                fog *= clamp(length(fragPosition - viewPosition) / fogDistance, 0.0, 1.0);
+            }
+            color = mix(color, fogColor.rgb, fogColor.a * fog);
             finalColor = vec4(color, base.a);
         }
         """;

@@ -3,7 +3,6 @@ using Raylib_cs;
 using Tovrin.Platform.Cameras;
 using Tovrin.Platform.Core;
 using Tovrin.Platform.Mathematics;
-using Tovrin.Platform.Raylib.Effects;
 using Tovrin.Platform.Raylib.Ui;
 using Tovrin.Platform.Rendering;
 using OurColor = Tovrin.Platform.Rendering.Color;
@@ -14,6 +13,7 @@ namespace Tovrin.Platform.Raylib.Drawing;
 /// <summary>
 /// Draws the rendering model of one engine into the letterboxed picture, from the main camera: meshes lit by
 /// our shader in draw order, then what the other drawers add (shadows, texts, particles) inside the same view.
+/// The camera's height fog is part of the lighting shader, so it needs no pass of its own.
 /// </summary>
 internal sealed class SceneRenderer : IDisposable
 {
@@ -64,8 +64,7 @@ internal sealed class SceneRenderer : IDisposable
         return cameras.Count > 0 ? cameras[0] : null;
     }
 
-    /// <summary>Draws the picture; with a depth target, the opaque meshes also go into its depth texture. True when they did.</summary>
-    public bool Draw(Camera camera, in Letterbox box, DepthTarget? depth = null)
+    public void Draw(Camera camera, in Letterbox box)
     {
         _frame++;
         _lights.Gather(_engine.Rendering.Lights, _lighting);
@@ -75,6 +74,7 @@ internal sealed class SceneRenderer : IDisposable
         var view = new ViewState(camera, box);
         Begin(view);
         _shader.SetScene(_lights, camera.Transform.Position);
+        _shader.SetFog(HeightFog.Of(camera));
 
         var first = 0;
         while (first < _itemCount && !DrawOrder.IsTransparent(_items[first]))
@@ -83,7 +83,6 @@ internal sealed class SceneRenderer : IDisposable
             first++;
         }
 
-        var depthDrawn = depth is not null && DrawDepth(depth, first, box);
         foreach (var layer in _layers)
         {
             layer.DrawAfterOpaque(view);
@@ -112,8 +111,6 @@ internal sealed class SceneRenderer : IDisposable
         {
             _meshes.Trim(_frame);
         }
-
-        return depthDrawn;
     }
 
     public void Dispose()
@@ -162,22 +159,6 @@ internal sealed class SceneRenderer : IDisposable
                 Distance = Vector3.DistanceSquared(model.Translation, eye),
             };
         }
-    }
-
-    private bool DrawDepth(DepthTarget depth, int opaqueCount, in Letterbox box)
-    {
-        if (!depth.Begin(box))
-        {
-            return false;
-        }
-
-        for (var i = 0; i < opaqueCount; i++)
-        {
-            DrawMesh(_items[i]);
-        }
-
-        depth.End(box);
-        return true;
     }
 
     private void DrawMesh(in DrawItem item)

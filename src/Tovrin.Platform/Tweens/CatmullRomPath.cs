@@ -12,44 +12,53 @@ internal sealed class CatmullRomPath
     // Points this close are one point: a segment of no length has no direction for its neighbours' tangents.
     private const float SamePointDistanceSquared = 1e-12f;
 
-    // The points with a mirrored extra point at each end, so the end segments have tangents too.
-    private readonly Vector3[] _controls;
-    private readonly float[] _distances;
-    private readonly int _samplesPerSegment;
-    private readonly int _segmentCount;
+    // The points with a mirrored extra point at each end, so the end segments have tangents too. The buffers
+    // grow to the longest path built and are kept, so that a tween played again builds its path in place.
+    private Vector3[] _controls = [];
+    private float[] _distances = [0f];
+    private int _distanceCount = 1;
+    private int _samplesPerSegment = 1;
+    private int _segmentCount;
 
-    public CatmullRomPath(Vector3 start, IReadOnlyList<Vector3> points, int samplesPerSegment)
+    public CatmullRomPath(Vector3 start, IReadOnlyList<Vector3> points, int samplesPerSegment) =>
+        Build(start, points, samplesPerSegment);
+
+    /// <summary>Lays the path anew from <paramref name="start"/> through <paramref name="points"/>.</summary>
+    public void Build(Vector3 start, IReadOnlyList<Vector3> points, int samplesPerSegment)
     {
-        var knots = new List<Vector3>(points.Count + 1) { start };
-        foreach (var point in points)
+        if (_controls.Length < points.Count + 3)
         {
-            if (Vector3.DistanceSquared(point, knots[^1]) > SamePointDistanceSquared)
+            _controls = new Vector3[points.Count + 3];
+        }
+
+        // Knots go to the controls from index 1 on.
+        var knots = 1;
+        _controls[1] = start;
+        for (var i = 0; i < points.Count; i++)
+        {
+            var point = points[i];
+            if (Vector3.DistanceSquared(point, _controls[knots]) > SamePointDistanceSquared)
             {
-                knots.Add(point);
+                _controls[++knots] = point;
             }
         }
 
         _samplesPerSegment = samplesPerSegment;
-        _segmentCount = knots.Count - 1;
-        _controls = new Vector3[knots.Count + 2];
-        for (var i = 0; i < knots.Count; i++)
-        {
-            _controls[i + 1] = knots[i];
-        }
-
+        _segmentCount = knots - 1;
         if (_segmentCount == 0)
         {
-            _distances = [0f];
+            _distances[0] = 0f;
+            _distanceCount = 1;
             return;
         }
 
-        _controls[0] = (2f * knots[0]) - knots[1];
-        _controls[^1] = (2f * knots[^1]) - knots[^2];
-        _distances = MeasureSamples();
+        _controls[0] = (2f * _controls[1]) - _controls[2];
+        _controls[knots + 1] = (2f * _controls[knots]) - _controls[knots - 1];
+        MeasureSamples();
     }
 
     /// <summary>The length of the path as its samples measure it.</summary>
-    public float Length => _distances[^1];
+    public float Length => _distances[_distanceCount - 1];
 
     /// <summary>The point reached after <paramref name="progress"/> of the path's length (clamped to 0..1).</summary>
     public Vector3 PointAt(float progress)
@@ -73,9 +82,15 @@ internal sealed class CatmullRomPath
         return PointOnSegment(segment, position - segment);
     }
 
-    private float[] MeasureSamples()
+    private void MeasureSamples()
     {
-        var distances = new float[(_segmentCount * _samplesPerSegment) + 1];
+        _distanceCount = (_segmentCount * _samplesPerSegment) + 1;
+        if (_distances.Length < _distanceCount)
+        {
+            _distances = new float[_distanceCount];
+        }
+
+        _distances[0] = 0f;
         var previous = _controls[1];
         var index = 1;
         for (var segment = 0; segment < _segmentCount; segment++)
@@ -83,18 +98,16 @@ internal sealed class CatmullRomPath
             for (var step = 1; step <= _samplesPerSegment; step++)
             {
                 var point = PointOnSegment(segment, (float)step / _samplesPerSegment);
-                distances[index] = distances[index - 1] + Vector3.Distance(previous, point);
+                _distances[index] = _distances[index - 1] + Vector3.Distance(previous, point);
                 previous = point;
                 index++;
             }
         }
-
-        return distances;
     }
 
     private int LastSampleAtOrBefore(float distance)
     {
-        int low = 0, high = _distances.Length - 2;
+        int low = 0, high = _distanceCount - 2;
         while (low < high)
         {
             var middle = (low + high + 1) / 2;

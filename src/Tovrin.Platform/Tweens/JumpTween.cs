@@ -6,12 +6,14 @@ namespace Tovrin.Platform.Tweens;
 /// <summary>
 /// Travels straight to an end point while a height offset rises and falls in even hops: each hop is a parabola
 /// that peaks at the hop height halfway through it. The travel follows the easing; the hops keep an even
-/// rhythm in time, so the landing is always exactly on the end point.
+/// rhythm in time, so the landing is always exactly on the end point. The end point is fixed, or read from a
+/// landing transform (in world space) each time the tween starts.
 /// </summary>
 internal sealed class JumpTween : EasedTween
 {
     private readonly Transform _transform;
-    private readonly Vector3 _to;
+    private readonly Transform? _landing;
+    private Vector3 _to;
     private readonly float _hopHeight;
     private readonly int _hopCount;
     private readonly TweenSpace _space;
@@ -27,8 +29,20 @@ internal sealed class JumpTween : EasedTween
         _space = space;
     }
 
-    private protected override void Begin() =>
+    public JumpTween(TweenService service, Transform transform, Transform landing, float hopHeight, int hopCount, float duration)
+        : this(service, transform, landing.Position, hopHeight, hopCount, TweenSpace.World, duration) =>
+        _landing = landing;
+
+    private protected override void Begin()
+    {
         _from = _space == TweenSpace.World ? _transform.Position : _transform.LocalPosition;
+
+        // A landing destroyed meanwhile keeps the place it was last seen at.
+        if (_landing is not null && _landing.SceneObject.IsAlive())
+        {
+            _to = _landing.Position;
+        }
+    }
 
     private protected override void Apply(float progress, float fraction)
     {

@@ -3,11 +3,15 @@ using Tovrin.Platform.Core;
 
 namespace Tovrin.Platform.Tweens;
 
-/// <summary>Moves a transform from where it is at the start through a list of points along a Catmull-Rom curve.</summary>
+/// <summary>
+/// Moves a transform from where it is at the start through a list of points along a Catmull-Rom curve. The points
+/// are fixed, or read from waypoint transforms (in world space) each time the tween starts.
+/// </summary>
 internal sealed class PathTween : EasedTween
 {
     private readonly Transform _transform;
     private readonly Vector3[] _points;
+    private readonly Transform[]? _waypoints;
     private readonly int _samplesPerSegment;
     private readonly TweenSpace _space;
     private CatmullRomPath? _path;
@@ -21,10 +25,39 @@ internal sealed class PathTween : EasedTween
         _space = space;
     }
 
+    public PathTween(TweenService service, Transform transform, Transform[] waypoints, int samplesPerSegment, float duration)
+        : this(service, transform, new Vector3[waypoints.Length], samplesPerSegment, TweenSpace.World, duration)
+    {
+        _waypoints = waypoints;
+        for (var i = 0; i < waypoints.Length; i++)
+        {
+            _points[i] = waypoints[i].Position;
+        }
+    }
+
     private protected override void Begin()
     {
+        if (_waypoints is not null)
+        {
+            for (var i = 0; i < _waypoints.Length; i++)
+            {
+                // A waypoint destroyed meanwhile keeps the place it was last seen at.
+                if (_waypoints[i].SceneObject.IsAlive())
+                {
+                    _points[i] = _waypoints[i].Position;
+                }
+            }
+        }
+
         var start = _space == TweenSpace.World ? _transform.Position : _transform.LocalPosition;
-        _path = new CatmullRomPath(start, _points, _samplesPerSegment);
+        if (_path is null)
+        {
+            _path = new CatmullRomPath(start, _points, _samplesPerSegment);
+        }
+        else
+        {
+            _path.Build(start, _points, _samplesPerSegment);
+        }
     }
 
     private protected override void Apply(float progress, float fraction)

@@ -95,6 +95,16 @@ public sealed class Sequence : Tween
         }
     }
 
+    internal override void Rewind()
+    {
+        base.Rewind();
+        _previousTime = float.NegativeInfinity;
+        foreach (var entry in _entries)
+        {
+            entry.Tween?.Rewind();
+        }
+    }
+
     private protected override void Begin() => _previousTime = float.NegativeInfinity;
 
     private protected override void Render(float localTime)

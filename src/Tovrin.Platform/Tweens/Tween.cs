@@ -120,7 +120,47 @@ public abstract class Tween
         }
     }
 
+    /// <summary>
+    /// Plays the tween again from the start of its timeline, as if it had just been made: it waits for its delay
+    /// again and takes its start values anew, and its settings and actions stay. Effects that play on every event
+    /// keep one tween (<see cref="TweenSettings.DiscardWhenDone{T}"/> with false) and restart it, instead of
+    /// making a new one each time. A tween that was stopped or discarded cannot be restarted, nor one in a
+    /// sequence on its own; false then.
+    /// </summary>
+    public bool Restart()
+    {
+        if (!IsActive)
+        {
+            Service.Log.Warning("A tween that has ended cannot be restarted; make a new one");
+            return false;
+        }
+
+        if (Sequence is not null)
+        {
+            Service.Log.Warning("A tween in a sequence cannot be restarted on its own; restart the sequence instead");
+            return false;
+        }
+
+        if (_moving)
+        {
+            Service.Log.Warning("A tween cannot be restarted from its own update or completion action");
+            return false;
+        }
+
+        Rewind();
+        Service.Track(this);
+        return true;
+    }
+
     internal void Advance(float seconds) => MoveGuarded(Elapsed + seconds);
+
+    /// <summary>Back to the state of a new tween: nothing elapsed, not started, not complete.</summary>
+    internal virtual void Rewind()
+    {
+        Elapsed = 0f;
+        HasStarted = false;
+        IsComplete = false;
+    }
 
     // The entry point of the service, of seeking and of stopping: nothing a setter or an action throws escapes.
     internal void MoveGuarded(float time)

@@ -139,19 +139,21 @@ public sealed class TweenService
     public EasedTween Jump(Transform transform, Vector3 endPoint, float hopHeight, int hopCount, float duration, TweenSpace space = TweenSpace.World)
     {
         ArgumentNullException.ThrowIfNull(transform);
-        if (hopCount < 0)
-        {
-            Log.Warning($"A jump cannot have {hopCount} hops; it moves without hopping");
-            hopCount = 0;
-        }
-
-        if (!float.IsFinite(hopHeight))
-        {
-            Log.Warning("A jump's hop height is not a finite number; it moves without hopping");
-            hopHeight = 0f;
-        }
-
+        (hopHeight, hopCount) = CheckHops(hopHeight, hopCount);
         return Bind(new JumpTween(this, transform, endPoint, hopHeight, hopCount, space, CheckDuration(duration)), transform);
+    }
+
+    /// <summary>
+    /// Jumps a transform to where <paramref name="landing"/> stands (in world space) when the tween starts, in
+    /// <paramref name="hopCount"/> hops of <paramref name="hopHeight"/> along world up. A kept tween that is
+    /// restarted lands wherever the landing stands by then.
+    /// </summary>
+    public EasedTween Jump(Transform transform, Transform landing, float hopHeight, int hopCount, float duration)
+    {
+        ArgumentNullException.ThrowIfNull(transform);
+        ArgumentNullException.ThrowIfNull(landing);
+        (hopHeight, hopCount) = CheckHops(hopHeight, hopCount);
+        return Bind(new JumpTween(this, transform, landing, hopHeight, hopCount, CheckDuration(duration)), transform);
     }
 
     /// <summary>
@@ -168,13 +170,30 @@ public sealed class TweenService
             Log.Warning("A path tween has no points; the transform stays where it is");
         }
 
-        if (resolution < 1)
+        return Bind(new PathTween(this, transform, [.. points], CheckResolution(resolution), space, CheckDuration(duration)), transform);
+    }
+
+    /// <summary>
+    /// Moves a transform from where it is at the start through the world positions that
+    /// <paramref name="waypoints"/> have when the tween starts, as <see cref="Path(Transform, IReadOnlyList{Vector3}, float, int, TweenSpace)"/>
+    /// does through fixed points. A kept tween that is restarted follows the waypoints wherever they stand by then.
+    /// </summary>
+    public EasedTween PathThrough(Transform transform, IReadOnlyList<Transform> waypoints, float duration, int resolution = DefaultPathSamples)
+    {
+        ArgumentNullException.ThrowIfNull(transform);
+        ArgumentNullException.ThrowIfNull(waypoints);
+        if (waypoints.Count == 0)
         {
-            Log.Warning($"A path cannot be sampled {resolution} times per segment; it is sampled once");
-            resolution = 1;
+            Log.Warning("A path tween has no points; the transform stays where it is");
         }
 
-        return Bind(new PathTween(this, transform, [.. points], resolution, space, CheckDuration(duration)), transform);
+        var kept = new Transform[waypoints.Count];
+        for (var i = 0; i < kept.Length; i++)
+        {
+            kept[i] = waypoints[i] ?? throw new ArgumentException("A path's waypoint is null", nameof(waypoints));
+        }
+
+        return Bind(new PathTween(this, transform, kept, CheckResolution(resolution), CheckDuration(duration)), transform);
     }
 
     /// <summary>A new, empty sequence; fill it before the next frame, when it starts playing.</summary>
@@ -247,6 +266,34 @@ public sealed class TweenService
     }
 
     private float CheckDuration(float duration) => CheckSeconds(duration, "A tween's duration");
+
+    private (float HopHeight, int HopCount) CheckHops(float hopHeight, int hopCount)
+    {
+        if (hopCount < 0)
+        {
+            Log.Warning($"A jump cannot have {hopCount} hops; it moves without hopping");
+            hopCount = 0;
+        }
+
+        if (!float.IsFinite(hopHeight))
+        {
+            Log.Warning("A jump's hop height is not a finite number; it moves without hopping");
+            hopHeight = 0f;
+        }
+
+        return (hopHeight, hopCount);
+    }
+
+    private int CheckResolution(int resolution)
+    {
+        if (resolution >= 1)
+        {
+            return resolution;
+        }
+
+        Log.Warning($"A path cannot be sampled {resolution} times per segment; it is sampled once");
+        return 1;
+    }
 
     private T Bind<T>(T tween, Transform transform)
         where T : Tween

@@ -235,6 +235,91 @@ public sealed class TweenLifecycleTests
         Assert.Equal(120, _scene.Tweens.RunningCount);
     }
 
+    [Fact]
+    public void A_kept_tween_restarted_plays_as_new_from_its_start_values_with_its_actions_and_makes_nothing()
+    {
+        var transform = _scene.NewTransform();
+        var completed = 0;
+        var tween = _scene.Tweens.ScaleLocal(transform, Vector3.Zero, 0.5f).WithEase(Ease.Linear).WithDelay(0.25f)
+            .DiscardWhenDone(false).WhenCompleted(() => completed++);
+        _scene.Step(0.25f, frames: 3);
+        Assert.Equal((Vector3.Zero, 1), (transform.LocalScale, completed));
+
+        transform.LocalScale = new Vector3(4f);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        var restarted = tween.Restart();
+        _scene.Step(0.25f);
+        var waiting = transform.LocalScale;
+        _scene.Step(0.25f);
+        var halfway = transform.LocalScale;
+        _scene.Step(0.25f);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.True(restarted);
+        Assert.Equal((new Vector3(4f), new Vector3(2f), Vector3.Zero), (waiting, halfway, transform.LocalScale));
+        Assert.Equal(2, completed);
+        Assert.True(tween.IsComplete && tween.IsActive);
+        Assert.Equal(0, allocated);
+    }
+
+    [Fact]
+    public void A_restarted_sequence_plays_its_tweens_and_callbacks_again_from_the_start()
+    {
+        var transform = _scene.NewTransform();
+        var calls = 0;
+        var sequence = _scene.Tweens.Sequence()
+            .Then(_scene.Tweens.MoveLocal(transform, Vector3.One, 0.25f).WithEase(Ease.Linear))
+            .ThenCall(() => calls++)
+            .Then(_scene.Tweens.MoveLocal(transform, new Vector3(2f), 0.25f).WithEase(Ease.Linear))
+            .DiscardWhenDone(false);
+        _scene.Step(0.25f, frames: 3);
+        Assert.Equal((new Vector3(2f), 1), (transform.LocalPosition, calls));
+
+        transform.LocalPosition = new Vector3(-1f);
+        sequence.Restart();
+        _scene.Step(0.125f);
+        var early = transform.LocalPosition;
+        _scene.Step(0.125f, frames: 4);
+
+        Assert.Equal(new Vector3(0f), early);
+        Assert.Equal((new Vector3(2f), 2), (transform.LocalPosition, calls));
+    }
+
+    [Theory]
+    [InlineData("stopped", "A tween that has ended cannot be restarted; make a new one")]
+    [InlineData("discarded", "A tween that has ended cannot be restarted; make a new one")]
+    [InlineData("in a sequence", "A tween in a sequence cannot be restarted on its own; restart the sequence instead")]
+    [InlineData("in its own action", "A tween cannot be restarted from its own update or completion action")]
+    public void A_tween_that_cannot_play_again_refuses_to_restart_and_says_why(string state, string warning)
+    {
+        var restarted = true;
+        var tween = Linear01().WithEase(Ease.Linear);
+        switch (state)
+        {
+            case "stopped":
+                tween.DiscardWhenDone(false).Stop();
+                break;
+            case "discarded":
+                _scene.Step(0.25f, frames: 5);
+                break;
+            case "in a sequence":
+                _scene.Tweens.Sequence().Then(tween);
+                break;
+            default:
+                tween.DiscardWhenDone(false).WhenCompleted(() => restarted = tween.Restart());
+                _scene.Step(0.25f, frames: 5);
+                break;
+        }
+
+        if (state != "in its own action")
+        {
+            restarted = tween.Restart();
+        }
+
+        Assert.False(restarted);
+        Assert.Equal([warning], _scene.Log.Warnings);
+    }
+
     private EasedTween Linear01() => _scene.Tweens.Float(() => _value, v => _value = v, 1f, 1f);
 
     private sealed class TweenMaker : Component

@@ -167,6 +167,43 @@ public sealed class ValueTweenTests
         Assert.Equal(["A path tween has no points; the transform stays where it is"], _scene.Log.Warnings);
     }
 
+    [Fact]
+    public void A_jump_onto_a_landing_and_a_path_through_waypoints_follow_them_to_where_they_stand_at_each_start()
+    {
+        var landing = _scene.NewTransform("Mouth");
+        var bend = _scene.NewTransform("Bend");
+        var exit = _scene.NewTransform("Exit");
+        landing.Position = new Vector3(1f, 0f, 0f);
+        bend.Position = new Vector3(1f, 0f, 1f);
+        exit.Position = new Vector3(1f, 0f, 2f);
+        var money = _scene.NewTransform("Money");
+        var hop = _scene.Tweens.Jump(money, landing, 1f, 1, 0.25f).DiscardWhenDone(false);
+        var slide = _scene.Tweens.PathThrough(money, [landing, bend, exit], 0.25f).WithEase(Ease.Linear).DiscardWhenDone(false);
+        _scene.Step(0.25f, frames: 2);
+        Assert.Equal(new Vector3(1f, 0f, 2f), money.Position);
+
+        // Moved after the tweens were made: the restarted tweens go where the transforms stand now.
+        landing.Position = new Vector3(5f, 0f, 0f);
+        bend.Position = new Vector3(5f, 0f, 3f);
+        exit.Position = new Vector3(5f, 0f, 6f);
+        money.Position = Vector3.Zero;
+        hop.Restart();
+        _scene.Step(0.25f, frames: 2);
+        var landed = money.Position;
+        slide.Restart();
+        var nearestBend = float.MaxValue;
+        for (var frame = 0; frame < 128; frame++)
+        {
+            _scene.Step(1f / 512f);
+            nearestBend = MathF.Min(nearestBend, Vector3.Distance(bend.Position, money.Position));
+        }
+
+        Assert.Equal(new Vector3(5f, 0f, 0f), landed);
+        Assert.True(nearestBend < 0.05f, $"missed the moved bend by {nearestBend}");
+        Assert.Equal(new Vector3(5f, 0f, 6f), money.Position);
+        Assert.Empty(_scene.Log.Entries);
+    }
+
     private static void AssertNear(Vector3 expected, Vector3 actual) =>
         Assert.True(Vector3.Distance(expected, actual) < 1e-4f, $"expected {expected}, got {actual}");
 }

@@ -19,6 +19,10 @@ public sealed class TouchInput
 
     private readonly Engine _engine;
     private readonly List<Finger> _fingers = [];
+
+    // Fingers lifted in the last frame, then those free for a later touch: every swipe would otherwise make one.
+    private readonly List<Finger> _lifted = [];
+    private readonly Stack<Finger> _spareFingers = new();
     private readonly PressStates _keys = new(Enum.GetValues<Key>().Length);
     private readonly PressStates _mouseButtons = new(Enum.GetValues<MouseButton>().Length);
     private List<FingerCommand> _queue = [];
@@ -190,6 +194,14 @@ public sealed class TouchInput
         _mouseButtons.Advance();
         MousePosition = _fedMousePosition;
 
+        // A finger's events and the frame it was lifted in are over: its object may serve the next touch.
+        foreach (var finger in _lifted)
+        {
+            _spareFingers.Push(finger);
+        }
+
+        _lifted.Clear();
+
         var elapsed = _engine.Time.UnscaledDeltaTime;
         foreach (var finger in _fingers)
         {
@@ -260,7 +272,18 @@ public sealed class TouchInput
 
     private void Press(int index, Vector2 position)
     {
-        var finger = new Finger(index, position, IsOverGui(position), IsSuspended);
+        var overGui = IsOverGui(position);
+        Finger finger;
+        if (_spareFingers.TryPop(out var spare))
+        {
+            finger = spare;
+            finger.Touch(index, position, overGui, IsSuspended);
+        }
+        else
+        {
+            finger = new Finger(index, position, overGui, IsSuspended);
+        }
+
         _fingers.Add(finger);
         GuiHitTester?.FingerPressed(finger);
         if (!finger.IsSilenced)
@@ -273,6 +296,7 @@ public sealed class TouchInput
     {
         finger.IsDown = false;
         _fingers.Remove(finger);
+        _lifted.Add(finger);
         GuiHitTester?.FingerReleased(finger);
         if (finger.IsSilenced)
         {

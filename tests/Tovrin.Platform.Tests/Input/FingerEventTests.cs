@@ -67,6 +67,34 @@ public sealed class FingerEventTests
     }
 
     [Fact]
+    public void A_touch_after_a_lift_is_a_finger_as_new_on_an_object_freed_only_after_the_lift_s_frame()
+    {
+        var input = _engine.Input;
+        Finger? lifted = null;
+        input.FingerUp.Subscribe(f => lifted = f);
+        input.PressFinger(1, new Vector2(10f, 20f));
+        _engine.Step(0.1f);
+        input.MoveFinger(1, new Vector2(300f, 20f));
+        input.ReleaseFinger(1, new Vector2(300f, 20f));
+        input.PressFinger(2, new Vector2(40f, 50f));
+        _engine.Step(0.1f);
+        var pressedWithTheLift = input.FindFinger(2);
+        var firstLifted = lifted;
+        input.ReleaseFinger(2, new Vector2(40f, 50f));
+        _engine.Step(0.1f);
+        _events.Clear();
+
+        input.PressFinger(4, new Vector2(70f, 80f));
+        _engine.Step(0.1f);
+        var touch = input.FindFinger(4)!;
+
+        Assert.NotSame(firstLifted, pressedWithTheLift);
+        Assert.True(ReferenceEquals(touch, firstLifted) || ReferenceEquals(touch, pressedWithTheLift), "a lifted finger serves the touch");
+        Assert.Equal(["down 4 start <70, 80> age 0.00 held True count 1", "update 4 at <70, 80> moved <0, 0>"], _events);
+        Assert.Equal((new Vector2(70f, 80f), Vector2.Zero, 0f), (touch.ScreenPosition, touch.SwipeScreenDelta, touch.Age));
+    }
+
+    [Fact]
     public void Fingers_fed_within_one_frame_are_delivered_in_feeding_order()
     {
         var input = _engine.Input;

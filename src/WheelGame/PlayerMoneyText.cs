@@ -22,7 +22,16 @@ public sealed class PlayerMoneyText : Component
             return;
         }
 
-        _text.Content = Format(Rounded(player.Money, roundType));
+        // The counter changes with every payout: its characters are written in place, not as a new string.
+        Span<char> characters = stackalloc char[MaximumLength];
+        if (TryFormat(Rounded(player.Money, roundType), characters, out var written))
+        {
+            _text.SetContent(characters[..written]);
+        }
+        else
+        {
+            _text.Content = Format(Rounded(player.Money, roundType));
+        }
     }
 
     /// <summary>
@@ -34,7 +43,27 @@ public sealed class PlayerMoneyText : Component
             ? new BigInteger(amount).ToString(CultureInfo.CurrentCulture)
             : amount.ToString(CultureInfo.CurrentCulture);
 
+    // A float's largest whole value has 39 digits; a sign and room for a culture's longer signs besides.
+    private const int MaximumLength = 64;
+
     protected override void OnCreated() => _text = Find<Text>();
+
+    // As Format, into characters; whole amounts past the range of a long are left to Format.
+    private static bool TryFormat(float amount, Span<char> destination, out int written)
+    {
+        if (float.IsFinite(amount) && amount == MathF.Truncate(amount))
+        {
+            if (MathF.Abs(amount) < 9.2e18f)
+            {
+                return ((long)amount).TryFormat(destination, out written, default, CultureInfo.CurrentCulture);
+            }
+
+            written = 0;
+            return false;
+        }
+
+        return amount.TryFormat(destination, out written, default, CultureInfo.CurrentCulture);
+    }
 
     protected override void OnBeforeFirstFrame()
     {

@@ -22,6 +22,10 @@ public abstract class TextGraphic : Graphic
     private readonly List<TextRun> _runs = [];
     private RichTextMarkup? _markup;
     private string _content = string.Empty;
+
+    // Characters set by SetContent and not read since: the string of them is made when the content is read.
+    private char[] _characters = [];
+    private int _characterCount = -1;
     private string _plainText = string.Empty;
     private string? _parsedContent;
     private bool _parsedAsRichText;
@@ -29,8 +33,45 @@ public abstract class TextGraphic : Graphic
     /// <summary>The text as written, tags included; null is taken as empty.</summary>
     public string Content
     {
-        get => _content;
-        set => _content = value ?? string.Empty;
+        get
+        {
+            if (_characterCount >= 0)
+            {
+                _content = new string(_characters, 0, _characterCount);
+                _characterCount = -1;
+            }
+
+            return _content;
+        }
+
+        set
+        {
+            _content = value ?? string.Empty;
+            _characterCount = -1;
+        }
+    }
+
+    /// <summary>
+    /// Sets the content from characters, for a text that changes often (a counter, say): nothing changes when
+    /// they are the ones already shown, and the string of them is made only once the content is read (to be
+    /// drawn, for one), however often they changed before.
+    /// </summary>
+    public void SetContent(ReadOnlySpan<char> characters)
+    {
+        var shown = _characterCount >= 0 ? _characters.AsSpan(0, _characterCount) : _content.AsSpan();
+        if (shown.SequenceEqual(characters))
+        {
+            return;
+        }
+
+        if (_characters.Length < characters.Length)
+        {
+            // Room for a counter's longest numbers at once, so that a digit more makes nothing new.
+            _characters = new char[Math.Max(Math.Max(characters.Length, 2 * _characters.Length), 32)];
+        }
+
+        characters.CopyTo(_characters);
+        _characterCount = characters.Length;
     }
 
     /// <summary>The characters to draw: the content without its colour tags.</summary>
@@ -63,26 +104,27 @@ public abstract class TextGraphic : Graphic
     // Parsing waits until someone reads the result, and happens once per change of the content.
     private void Refresh()
     {
-        if (ReferenceEquals(_parsedContent, _content) && _parsedAsRichText == richText)
+        var content = Content;
+        if (ReferenceEquals(_parsedContent, content) && _parsedAsRichText == richText)
         {
             return;
         }
 
-        _parsedContent = _content;
+        _parsedContent = content;
         _parsedAsRichText = richText;
         if (richText)
         {
             _markup ??= new RichTextMarkup();
-            _plainText = _markup.Parse(_content, _runs);
+            _plainText = _markup.Parse(content, _runs);
             return;
         }
 
         _runs.Clear();
-        if (_content.Length > 0)
+        if (content.Length > 0)
         {
-            _runs.Add(new TextRun(0, _content.Length, null));
+            _runs.Add(new TextRun(0, content.Length, null));
         }
 
-        _plainText = _content;
+        _plainText = content;
     }
 }

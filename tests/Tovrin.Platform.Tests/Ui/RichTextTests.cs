@@ -63,6 +63,31 @@ public sealed class RichTextTests
         Assert.Equal("Arial.ttf", text.font);
     }
 
+    [Fact]
+    public void A_text_set_from_characters_makes_its_string_only_once_read_and_none_for_the_characters_it_shows()
+    {
+        var scene = new UiScene();
+        var text = scene.Add<Text>("counter", 0f, 0f, 100f, 20f);
+        text.Content = "12";
+        var shown = text.Content;
+        text.SetContent("12");
+        var kept = text.Content;
+        text.SetContent("13");
+        var first = text.PlainText;
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        text.SetContent("<color=red>14</color>");
+        text.SetContent("1500");
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        var last = text.PlainText;
+        text.SetContent("16");
+        text.Content = "17";
+
+        Assert.Same(shown, kept);
+        Assert.Equal(("13", 0L, "1500"), (first, allocated, last));
+        Assert.Equal("17", text.PlainText);
+    }
+
     private static string Describe(string plain, List<TextRun> runs) => string.Join('|', runs.Select(run =>
     {
         var part = plain.Substring(run.Start, run.Length);

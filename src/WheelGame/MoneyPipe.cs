@@ -29,7 +29,7 @@ public sealed class MoneyPipe : Component
     public Ease pathEasing = Ease.Linear;
 
     private readonly List<Transform> _waypoints = [];
-    private readonly Dictionary<Template, Stack<SceneObject>> _spare = [];
+    private readonly Dictionary<Template, Stack<Trip>> _spare = [];
     private Spinner? _spinner;
 
     /// <summary>The pipe's path, mouth first.</summary>
@@ -55,12 +55,9 @@ public sealed class MoneyPipe : Component
 
         // Which note or coin flies is a look, not a game outcome: it draws from the effects stream.
         var template = moneyTemplates[Engine.EffectsRandom.Range(0, moneyTemplates.Count)];
-        var money = Take(template);
-        var mouth = _waypoints[0].Position;
-        money.Transform.Position = fromNeedle.RayOriginPosition;
-        Engine.Tweens.Jump(money.Transform, mouth, moneyJumpPower, 1, moneyJumpDuration)
-            .WithDelay(delayPerMoney * delayIndex)
-            .WhenCompleted(() => SlideThrough(money, template));
+        var trip = Take(template);
+        trip.Money.Transform.Position = fromNeedle.RayOriginPosition;
+        trip.Start(delayPerMoney * delayIndex);
     }
 
     protected override void OnCreated()
@@ -70,56 +67,101 @@ public sealed class MoneyPipe : Component
     }
 
     /// <summary>A money object of <paramref name="template"/>: one that finished an earlier trip, or a new one.</summary>
-    private SceneObject Take(Template template)
+    private Trip Take(Template template)
     {
         if (_spare.TryGetValue(template, out var spare))
         {
-            while (spare.TryPop(out var money))
+            while (spare.TryPop(out var trip))
             {
-                if (money.IsAlive())
+                if (trip.Money.IsAlive())
                 {
-                    money.SetActive(true);
-                    return money;
+                    trip.Money.SetActive(true);
+                    return trip;
                 }
             }
         }
 
-        return template.Spawn(Engine, _spinner?.Transform ?? Transform.Parent);
-    }
-
-    private void SlideThrough(SceneObject money, Template template)
-    {
-        var points = new Vector3[_waypoints.Count];
-        for (var i = 0; i < points.Length; i++)
-        {
-            points[i] = _waypoints[i].Position;
-        }
-
-        Engine.Tweens.Path(money.Transform, points, moneyDropDuration, points.Length)
-            .WithEase(pathEasing)
-            .WhenCompleted(() =>
-            {
-                PutAway(money, template);
-                CustomActions.Instance?.OnMoneyReachedPipeExit.Raise();
-            });
+        return new Trip(this, template, template.Spawn(Engine, _spinner?.Transform ?? Transform.Parent));
     }
 
     // Payouts come every spin: money that reached the exit waits, switched off, for the next trip instead of
     // being destroyed and made again.
-    private void PutAway(SceneObject money, Template template)
+    private void PutAway(Trip trip)
     {
-        if (!money.IsAlive())
+        if (!trip.Money.IsAlive())
         {
             return;
         }
 
-        money.SetActive(false);
-        if (!_spare.TryGetValue(template, out var spare))
+        trip.Money.SetActive(false);
+        if (!_spare.TryGetValue(trip.Template, out var spare))
         {
-            spare = new Stack<SceneObject>();
-            _spare.Add(template, spare);
+            spare = new Stack<Trip>();
+            _spare.Add(trip.Template, spare);
         }
 
-        spare.Push(money);
+        spare.Push(trip);
+    }
+
+    // One money object with its hop into the pipe's mouth and its slide through the pipe, kept and played again
+    // on its next trip: the tweens read the mouth and the waypoints where they stand at each start.
+    private sealed class Trip
+    {
+        private readonly MoneyPipe _pipe;
+        private readonly Action _hopped;
+        private readonly Action _arrived;
+        private EasedTween? _hop;
+        private EasedTween? _slide;
+        private (float Power, float Hop, float Drop, Ease Easing, float Scale) _madeFor;
+
+        public Trip(MoneyPipe pipe, Template template, SceneObject money)
+        {
+            _pipe = pipe;
+            Template = template;
+            Money = money;
+            _hopped = Slide;
+            _arrived = Arrive;
+        }
+
+        public Template Template { get; }
+
+        public SceneObject Money { get; }
+
+        public void Start(float delay)
+        {
+            var tweens = _pipe.Engine.Tweens;
+            var shape = (_pipe.moneyJumpPower, _pipe.moneyJumpDuration, _pipe.moneyDropDuration, _pipe.pathEasing, tweens.DurationScale);
+            if (_madeFor != shape || _hop is not { IsActive: true } || !_hop.WithDelay(delay).Restart())
+            {
+                _hop?.Stop();
+                _slide?.Stop();
+                _slide = null;
+                _madeFor = shape;
+                _hop = tweens.Jump(Money.Transform, _pipe._waypoints[0], _pipe.moneyJumpPower, 1, _pipe.moneyJumpDuration)
+                    .WithDelay(delay)
+                    .DiscardWhenDone(false)
+                    .WhenCompleted(_hopped);
+            }
+        }
+
+        private void Slide()
+        {
+            if (_slide is { IsActive: true } && _slide.Restart())
+            {
+                return;
+            }
+
+            var waypoints = _pipe._waypoints;
+            _slide = _pipe.Engine.Tweens.PathThrough(Money.Transform, waypoints, _pipe.moneyDropDuration, waypoints.Count)
+                .WithEase(_pipe.pathEasing)
+                .DiscardWhenDone(false)
+                .WhenCompleted(_arrived);
+        }
+
+        private void Arrive()
+        {
+            _pipe.PutAway(this);
+            CustomActions.Instance?.OnMoneyReachedPipeExit.Raise();
+        }
     }
 }

@@ -22,7 +22,7 @@ public sealed class Needle : Component
     /// <summary>Where the prize ray starts and where texts and effects appear.</summary>
     public Transform? rayOrigin;
 
-    private readonly Stack<SceneObject> _spareTexts = new();
+    private readonly Stack<FloatingText> _spareTexts = new();
     private CustomActions? _customActions;
 
     /// <summary>The world position of <see cref="rayOrigin"/>, or the origin when it is unset.</summary>
@@ -63,17 +63,12 @@ public sealed class Needle : Component
         }
 
         var text = TakeText(position);
-        if (text.Find<NeedleTextParticle>()?.textField is { } field)
+        if (text.Object.Find<NeedleTextParticle>()?.textField is { } field)
         {
             field.Text = value;
         }
 
-        var quarter = showTextDuration * 0.25f;
-        text.Transform.LocalScale = Vector3.Zero;
-        Engine.Tweens.ScaleLocal(text.Transform, Vector3.One, quarter).WithEase(Ease.OutBack);
-        Engine.Tweens.ScaleLocal(text.Transform, Vector3.Zero, quarter)
-            .WithDelay(showTextDuration * 0.75f)
-            .WhenCompleted(() => PutAway(text));
+        text.Show(showTextDuration);
     }
 
     protected override void OnDestroyed()
@@ -81,7 +76,7 @@ public sealed class Needle : Component
         // The texts live at the scene's root, so they do not go with the needle on their own.
         while (_spareTexts.TryPop(out var text))
         {
-            text.Destroy();
+            text.Object.Destroy();
         }
     }
 
@@ -109,35 +104,73 @@ public sealed class Needle : Component
     }
 
     // A text shows after every spin: one that has shrunk away waits, switched off, for the next spin instead of
-    // being destroyed and made again.
-    private SceneObject TakeText(Vector3 position)
+    // being destroyed and made again, and so do its tweens.
+    private FloatingText TakeText(Vector3 position)
     {
         while (_spareTexts.TryPop(out var text))
         {
-            if (text.IsAlive())
+            if (text.Object.IsAlive())
             {
-                text.Transform.Position = position;
-                text.Transform.Rotation = Quaternion.Identity;
-                text.SetActive(true);
+                text.Object.Transform.Position = position;
+                text.Object.Transform.Rotation = Quaternion.Identity;
+                text.Object.SetActive(true);
                 return text;
             }
         }
 
-        return needleTextTemplate!.Spawn(Engine, position, Quaternion.Identity);
+        return new FloatingText(this, needleTextTemplate!.Spawn(Engine, position, Quaternion.Identity));
     }
 
-    private void PutAway(SceneObject text)
+    private void PutAway(FloatingText text)
     {
         if (IsDestroyed)
         {
-            text.Destroy();
+            text.Object.Destroy();
             return;
         }
 
-        if (text.IsAlive())
+        if (text.Object.IsAlive())
         {
-            text.SetActive(false);
+            text.Object.SetActive(false);
             _spareTexts.Push(text);
+        }
+    }
+
+    // One floating text and the two tweens that pop it up and shrink it away, played again on every showing.
+    private sealed class FloatingText
+    {
+        private readonly Action _shrunk;
+        private EasedTween? _pop;
+        private EasedTween? _shrink;
+        private (float Lifetime, float Scale) _madeFor;
+
+        public FloatingText(Needle needle, SceneObject text)
+        {
+            Object = text;
+            _shrunk = () => needle.PutAway(this);
+        }
+
+        public SceneObject Object { get; }
+
+        public void Show(float lifetime)
+        {
+            var tweens = Object.Engine.Tweens;
+            Object.Transform.LocalScale = Vector3.Zero;
+            var shape = (lifetime, tweens.DurationScale);
+            if (_madeFor == shape && _pop is { IsActive: true } && _shrink is { IsActive: true } && _pop.Restart() && _shrink.Restart())
+            {
+                return;
+            }
+
+            _pop?.Stop();
+            _shrink?.Stop();
+            _madeFor = shape;
+            var quarter = lifetime * 0.25f;
+            _pop = tweens.ScaleLocal(Object.Transform, Vector3.One, quarter).WithEase(Ease.OutBack).DiscardWhenDone(false);
+            _shrink = tweens.ScaleLocal(Object.Transform, Vector3.Zero, quarter)
+                .WithDelay(lifetime * 0.75f)
+                .DiscardWhenDone(false)
+                .WhenCompleted(_shrunk);
         }
     }
 }

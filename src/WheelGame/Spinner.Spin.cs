@@ -5,6 +5,7 @@ using Tovrin.Platform.Core;
 using Tovrin.Platform.Curves;
 using Tovrin.Platform.Input;
 using Tovrin.Platform.Mathematics;
+using Tovrin.Platform.Routines;
 
 namespace WheelGame;
 
@@ -14,8 +15,16 @@ public sealed partial class Spinner
     /// <summary>How far down a needle's prize ray reaches.</summary>
     public const float PrizeRayLength = 100f;
 
+    private readonly List<Slice> _sliceScratch = [];
     private bool _reportedNoPlaces;
     private bool _reportedNoCurves;
+    private FrameRoutine? _spinSteps;
+    private long _spinStartFrame;
+    private float _spinTimer;
+    private float _spinDuration;
+    private float _spinTurn;
+    private Vector3 _spinStartAngles;
+    private EasingCurve? _spinCurve;
 
     /// <summary>
     /// The touch input's swipe handler: the swipe's horizontal sign sets the direction (a swipe with no horizontal
@@ -49,7 +58,14 @@ public sealed partial class Spinner
             return;
         }
 
-        var places = sliceLayer1 is null || rotator is null ? 0 : SlicesUnder(sliceLayer1).Count;
+        var places = 0;
+        if (sliceLayer1 is not null && rotator is not null)
+        {
+            sliceLayer1.SceneObject.FindAllInDescendants(_sliceScratch, includeInactive: true);
+            places = _sliceScratch.Count;
+            _sliceScratch.Clear();
+        }
+
         if (places == 0)
         {
             if (!_reportedNoPlaces)
@@ -72,49 +88,11 @@ public sealed partial class Spinner
 
         var target = sign * ((360f / places * extraPlaces) + (_randomTime * (turnPerSpin * 360f)));
         CustomActions.Instance?.OnSpinStart.Raise();
-        _spinRoutine = StartRoutine(SpinRoutine(_randomTime, target));
-    }
-
-    /// <summary>
-    /// The spin: its first step runs inside <see cref="Spin"/>, then one step per frame sets the yaw from the drawn
-    /// curve; when the duration has run out the target yaw is set exactly, the needles are paid,
-    /// <c>OnSpinEnd</c> is raised and the board state and yaw are saved.
-    /// </summary>
-    public IEnumerator SpinRoutine(float spinDuration, float maxAngle)
-    {
-        _isSpinning = true;
-        if (_player is not null)
-        {
-            _player.TutorialPlayed = true;
-        }
-
-        var timer = 0f;
-        var rot = rotator!.EulerAngles;
-        var startAngle = rot.Y;
-        var curve = DrawCurve();
-        maxAngle -= startAngle;
-        while (timer < spinDuration)
-        {
-            var fraction = curve.Evaluate(timer / spinDuration);
-            rotator.EulerAngles = new Vector3(rot.X, startAngle + (maxAngle * fraction), rot.Z);
-            timer += Engine.Time.DeltaTime;
-            yield return null;
-        }
-
-        rotator.EulerAngles = new Vector3(rot.X, maxAngle + startAngle, rot.Z);
-        _isSpinning = false;
-        CheckTotalPrize();
-        CustomActions.Instance?.OnSpinEnd.Raise();
-        SaveBoardState();
+        BeginSpin(_randomTime, target);
     }
 
     /// <summary>Ends a running spin early, without payout or events.</summary>
-    public void Stop()
-    {
-        _spinRoutine?.Stop();
-        _spinRoutine = null;
-        _isSpinning = false;
-    }
+    public void Stop() => _isSpinning = false;
 
     /// <summary>
     /// Pays out: every needle's ray straight down finds the slice it points at (a prized slice lies above the base
@@ -148,6 +126,66 @@ public sealed partial class Spinner
         }
 
         _player?.EarnMoney(prizeEarned);
+    }
+
+    /// <summary>
+    /// The spin: its first step runs inside <see cref="Spin"/>, then one step per frame, in the frame routines'
+    /// turn, sets the yaw from the drawn curve; when the duration has run out the target yaw is set exactly, the
+    /// needles are paid, <c>OnSpinEnd</c> is raised and the board state and yaw are saved.
+    /// </summary>
+    private void BeginSpin(float spinDuration, float maxAngle)
+    {
+        _isSpinning = true;
+        if (_player is not null && !_player.TutorialPlayed)
+        {
+            _player.TutorialPlayed = true;
+        }
+
+        _spinTimer = 0f;
+        _spinDuration = spinDuration;
+        _spinStartAngles = rotator!.EulerAngles;
+        _spinCurve = DrawCurve();
+        _spinTurn = maxAngle - _spinStartAngles.Y;
+        _spinStartFrame = Engine.Time.FrameCount;
+        if (_spinSteps is not { IsRunning: true })
+        {
+            _spinSteps = StartRoutine(StepSpins());
+        }
+
+        StepSpin();
+    }
+
+    // One routine for the wheel's whole life steps every spin, so that a spin makes nothing new.
+    private IEnumerator StepSpins()
+    {
+        while (true)
+        {
+            if (_isSpinning && _spinStartFrame != Engine.Time.FrameCount)
+            {
+                StepSpin();
+            }
+
+            yield return null;
+        }
+    }
+
+    private void StepSpin()
+    {
+        var rot = _spinStartAngles;
+        if (_spinTimer < _spinDuration)
+        {
+            var fraction = _spinCurve!.Evaluate(_spinTimer / _spinDuration);
+            rotator!.EulerAngles = new Vector3(rot.X, rot.Y + (_spinTurn * fraction), rot.Z);
+            _spinTimer += Engine.Time.DeltaTime;
+            return;
+        }
+
+        rotator!.EulerAngles = new Vector3(rot.X, _spinTurn + rot.Y, rot.Z);
+        _isSpinning = false;
+        _spinCurve = null;
+        CheckTotalPrize();
+        CustomActions.Instance?.OnSpinEnd.Raise();
+        SaveBoardState();
     }
 
     private float CentreOnScreenY()

@@ -79,9 +79,11 @@ public sealed partial class Spinner : Component, IWheel
     private Camera? _mainCam;
     private bool _isAssembled;
     private float _randomTime;
-    private FrameRoutine? _spinRoutine;
     private CustomActions? _customActions;
     private Player? _player;
+    private int[] _savedPrizes = [];
+    private (string Slices, string Rotation) _storeKeys;
+    private string? _storeKeysOf;
 
     public Transform? Rotator => rotator;
 
@@ -237,8 +239,13 @@ public sealed partial class Spinner : Component, IWheel
     /// <summary>Writes the prizes of the board state and the rotator's local yaw to the preferences store.</summary>
     public void SaveBoardState()
     {
-        var slicesKey = PersistDataKey + SlicesKeySuffix;
-        var prizes = new int[_boardState.Count];
+        var (slicesKey, rotationKey) = StoreKeys();
+        if (_savedPrizes.Length != _boardState.Count)
+        {
+            _savedPrizes = new int[_boardState.Count];
+        }
+
+        var prizes = _savedPrizes;
         for (var i = 0; i < prizes.Length; i++)
         {
             prizes[i] = _boardState[i]?.prize ?? Player.EmptyPrize;
@@ -249,7 +256,6 @@ public sealed partial class Spinner : Component, IWheel
             Engine.Log.Error($"The board state of {Name} could not be saved under {slicesKey}");
         }
 
-        var rotationKey = PersistDataKey + RotationKeySuffix;
         if (rotator is not null && !Engine.Preferences.SetFloat(rotationKey, rotator.LocalEulerAngles.Y))
         {
             Engine.Log.Error($"The yaw of {Name} could not be saved under {rotationKey}");
@@ -295,7 +301,7 @@ public sealed partial class Spinner : Component, IWheel
         SetEnabled(false);
 
         // The routine stops with its owner; the wheel must not stay marked as spinning.
-        if (_spinRoutine is { IsRunning: true })
+        if (_isSpinning)
         {
             Stop();
         }
@@ -322,6 +328,19 @@ public sealed partial class Spinner : Component, IWheel
             _customActions.Slice.Unsubscribe(OnSlice);
             _customActions.Merge.Unsubscribe(OnMerge);
         }
+    }
+
+    // The keys follow the object's name; they are made again only when it changed, not on every save.
+    private (string Slices, string Rotation) StoreKeys()
+    {
+        if (_storeKeys.Slices is null || !ReferenceEquals(_storeKeysOf, Name))
+        {
+            _storeKeysOf = Name;
+            var data = PersistDataKey;
+            _storeKeys = (data + SlicesKeySuffix, data + RotationKeySuffix);
+        }
+
+        return _storeKeys;
     }
 
     private static List<Slice> SlicesUnder(Transform layer) => layer.SceneObject.FindAllInDescendants<Slice>(includeInactive: true);

@@ -44,7 +44,27 @@ public sealed class Upgrade : Component
     private bool _negativeLevelReported;
     private bool _priceOverflowReported;
 
-    public string LevelKey => identifier + "_level";
+    // The texts are asked for per needle and per button after every spin; each is made again only when what it
+    // shows changed.
+    private string? _levelKey;
+    private string? _levelKeyOf;
+    private DisplayCache<float> _costText;
+    private DisplayCache<float> _valueText;
+    private DisplayCache<int> _levelText;
+
+    public string LevelKey
+    {
+        get
+        {
+            if (_levelKey is null || !ReferenceEquals(_levelKeyOf, identifier))
+            {
+                _levelKeyOf = identifier;
+                _levelKey = identifier + "_level";
+            }
+
+            return _levelKey;
+        }
+    }
 
     /// <summary>The stored level, 0 when none is stored.</summary>
     public int Level
@@ -54,12 +74,12 @@ public sealed class Upgrade : Component
     }
 
     /// <summary>The cost with the current culture's group separators and no decimals, then the suffix.</summary>
-    public string CostDisplay => string.Format(CultureInfo.CurrentCulture, "{0:N0}{1}", GetCost(Level), suffix);
+    public string CostDisplay => _costText.Get(GetCost(Level), suffix, static (cost, suffix) => string.Format(CultureInfo.CurrentCulture, "{0:N0}{1}", cost, suffix));
 
     /// <summary>An x and the value with one decimal in the current culture.</summary>
-    public string ValueDisplay => string.Format(CultureInfo.CurrentCulture, "x{0:F1}", GetValue(Level));
+    public string ValueDisplay => _valueText.Get(GetValue(Level), string.Empty, static (value, _) => string.Format(CultureInfo.CurrentCulture, "x{0:F1}", value));
 
-    public string LevelDisplay => string.Format(CultureInfo.CurrentCulture, "LV.{0:F0}", Level);
+    public string LevelDisplay => _levelText.Get(Level, string.Empty, static (level, _) => string.Format(CultureInfo.CurrentCulture, "LV.{0:F0}", level));
 
     /// <summary>
     /// The price of buying the track while it stands at <paramref name="level"/>: a custom cost while there is

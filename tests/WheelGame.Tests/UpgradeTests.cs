@@ -139,6 +139,30 @@ public sealed class UpgradeTests
         Assert.Equal("LV.2", Income.LevelDisplay);
     }
 
+    [Fact]
+    public void Asked_again_the_texts_are_the_same_until_the_level_the_suffix_or_the_culture_changes()
+    {
+        Income.customCosts = [1, 1, 1234];
+        Income.Level = 2;
+        string cost, value, suffixed;
+        using (new CultureScope("en-US"))
+        {
+            (cost, value) = (Income.CostDisplay, Income.ValueDisplay);
+            Assert.Same(cost, Income.CostDisplay);
+            Assert.Same(value, Income.ValueDisplay);
+            Income.suffix = "€";
+            suffixed = Income.CostDisplay;
+        }
+
+        using (new CultureScope("de-DE"))
+        {
+            Assert.Equal(("1,234$", "x3.3", "1,234€"), (cost, value, suffixed));
+            Assert.Equal(("1.234€", "x3,3", "LV.2"), (Income.CostDisplay, Income.ValueDisplay, Income.LevelDisplay));
+            Income.Level = 1;
+            Assert.Equal(("1€", "LV.1"), (Income.CostDisplay, Income.LevelDisplay));
+        }
+    }
+
     [Theory]
     [InlineData(UpgradeType.Income, "UpgradeIncome 5")]
     [InlineData(UpgradeType.Board, "UpgradeBoard 5")]

@@ -122,7 +122,7 @@ public static class PrefsArrayCodec
 
         var state = Begin();
         WriteInt(state, block, values.Length);
-        return StoreBlock(key, block);
+        return StoreBlock(state, key, block, block.Length);
     }
 
     public static bool[] GetBoolArray(string key)
@@ -354,15 +354,16 @@ public static class PrefsArrayCodec
 
     private static bool WriteArray<T>(string key, ArrayType type, int components, T[] values, Action<PrefsArrayCodecState, byte[], T> writeElement)
     {
-        var block = new byte[1 + (ComponentSize * components * values.Length)];
-        block[0] = (byte)type;
         var state = Begin();
+        var length = 1 + (ComponentSize * components * values.Length);
+        var block = state.Block(length);
+        block[0] = (byte)type;
         foreach (var value in values)
         {
             writeElement(state, block, value);
         }
 
-        return StoreBlock(key, block);
+        return StoreBlock(state, key, block, length);
     }
 
     private static T[] ReadArray<T>(string key, ArrayType type, int components, Func<PrefsArrayCodecState, byte[], T> readElement)
@@ -408,7 +409,21 @@ public static class PrefsArrayCodec
         return values;
     }
 
-    private static bool StoreBlock(string key, byte[] block) => Store.SetString(key, Convert.ToBase64String(block));
+    // The same array is saved again and again (the board after every spin): text the store already holds for the
+    // key is not made and written anew.
+    private static bool StoreBlock(PrefsArrayCodecState state, string key, byte[] block, int length)
+    {
+        var chars = state.Text(((length + 2) / 3) * 4);
+        _ = Convert.TryToBase64Chars(block.AsSpan(0, length), chars, out var written);
+        var encoded = chars.AsSpan(0, written);
+        var store = Store;
+        if (store.HasKey(key) && store.GetString(key, string.Empty).AsSpan().SequenceEqual(encoded))
+        {
+            return true;
+        }
+
+        return store.SetString(key, encoded.ToString());
+    }
 
     /// <summary>The bytes of stored Base64 text, or null (with the corrupt-file error) when it is not strict Base64.</summary>
     private static byte[]? Decode(string key, string text)

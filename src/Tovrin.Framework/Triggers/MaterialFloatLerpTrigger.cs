@@ -1,14 +1,12 @@
-using System.Collections;
 using System.Numerics;
 using Tovrin.Platform.Core;
 using Tovrin.Platform.Rendering;
-using Tovrin.Platform.Routines;
 
 namespace Tovrin.Framework.Triggers;
 
 /// <summary>
 /// Animates one material parameter (a float, a vector or a colour) from its current value to a target over a
-/// duration when its action is raised. Each raise starts an animation of its own; running ones go on.
+/// duration when its action is raised. Each raise starts an animation of its own; running ones go on, stepped in the order they started.
 /// </summary>
 public sealed class MaterialFloatLerpTrigger : BaseTrigger
 {
@@ -49,6 +47,8 @@ public sealed class MaterialFloatLerpTrigger : BaseTrigger
     /// <summary>Step with real instead of scaled frame time, so the animation runs while the game is paused.</summary>
     public bool unscaledTime;
 
+    private readonly List<Animation> _running = [];
+
     /// <summary>This frame's step: real or scaled frame time, as <see cref="unscaledTime"/> chooses.</summary>
     public float DeltaTime => unscaledTime ? Engine.Time.UnscaledDeltaTime : Engine.Time.DeltaTime;
 
@@ -61,21 +61,51 @@ public sealed class MaterialFloatLerpTrigger : BaseTrigger
             return;
         }
 
-        switch (parameterType)
+        // An animation belongs to the trigger in play, as a frame routine of its own would.
+        if (!SceneObject.IsActiveInScene)
         {
-            case ParameterType.Color:
-                StartRoutine(AnimateColor(material, propertyName, aimValueColor, duration));
-                break;
-            case ParameterType.Vector:
-                StartRoutine(AnimateVector(material, propertyName, aimValueVector, duration));
-                break;
-            case ParameterType.Float:
-                StartRoutine(AnimateFloat(material, propertyName, aimValue, duration));
-                break;
-            default:
-                break;
+            return;
+        }
+
+        var animation = parameterType switch
+        {
+            ParameterType.Color => Animation.OfColor(material, propertyName, aimValueColor, duration),
+            ParameterType.Vector => Animation.OfVector(material, propertyName, aimValueVector, duration),
+            ParameterType.Float => Animation.OfFloat(material, propertyName, aimValue, duration),
+            _ => default,
+        };
+        if (animation.Material is null)
+        {
+            return;
+        }
+
+        // The first step is taken at once; the later ones one per frame, from the next frame on.
+        animation.StartFrame = Engine.Time.FrameCount;
+        if (animation.Step(DeltaTime))
+        {
+            _running.Add(animation);
         }
     }
+
+    protected override void OnFrame()
+    {
+        var frame = Engine.Time.FrameCount;
+        var step = DeltaTime;
+        var kept = 0;
+        for (var i = 0; i < _running.Count; i++)
+        {
+            var animation = _running[i];
+            if (animation.StartFrame == frame || animation.Step(step))
+            {
+                _running[kept++] = animation;
+            }
+        }
+
+        _running.RemoveRange(kept, _running.Count - kept);
+    }
+
+    // Switched off, the trigger drops what it was animating, as its routines would have stopped.
+    protected override void OnDisabled() => _running.Clear();
 
     private Material? ChosenMaterial() => mode switch
     {
@@ -84,55 +114,97 @@ public sealed class MaterialFloatLerpTrigger : BaseTrigger
         _ => skinnedMeshRenderer.IsAlive() ? skinnedMeshRenderer.Material : null,
     };
 
-    private IEnumerator AnimateFloat(Material material, string name, float target, float length)
+    // One raise's animation, stepped in place so that the flashes of every spin make nothing new.
+    private struct Animation
     {
-        var start = material.GetFloat(name);
-        if (!(length > 0f))
+        public Material? Material;
+        public string Name;
+        public ParameterType Type;
+        public float Length;
+        public long StartFrame;
+        private float _startFloat;
+        private float _aimFloat;
+        private Vector3 _startVector;
+        private Vector3 _aimVector;
+        private Color _startColor;
+        private Color _aimColor;
+        private float _elapsed;
+        private float _progress;
+
+        public static Animation OfFloat(Material material, string name, float aim, float length) => new()
         {
-            material.SetFloat(name, target);
-            yield break;
+            Material = material,
+            Name = name,
+            Type = ParameterType.Float,
+            Length = length,
+            _startFloat = material.GetFloat(name),
+            _aimFloat = aim,
+        };
+
+        public static Animation OfVector(Material material, string name, Vector3 aim, float length)
+        {
+            var held = material.GetVector(name);
+            return new()
+            {
+                Material = material,
+                Name = name,
+                Type = ParameterType.Vector,
+                Length = length,
+                _startVector = new Vector3(held.X, held.Y, held.Z),
+                _aimVector = aim,
+                };
         }
 
-        var elapsed = 0f;
-        while (elapsed < length)
+        public static Animation OfColor(Material material, string name, Color aim, float length) => new()
         {
-            elapsed += DeltaTime;
-            var c = Math.Clamp(elapsed / length, 0f, 1f);
-            material.SetFloat(name, c >= 1f ? target : start + (c * (target - start)));
-            yield return Wait.NextFrame;
-        }
-    }
+            Material = material,
+            Name = name,
+            Type = ParameterType.Color,
+            Length = length,
+            _startColor = material.GetColor(name),
+            _aimColor = aim,
+        };
 
-    private IEnumerator AnimateVector(Material material, string name, Vector3 target, float length)
-    {
-        var held = material.GetVector(name);
-        var start = new Vector3(held.X, held.Y, held.Z);
-        var progress = 0f;
-        do
+        /// <summary>Writes the value of one more step of <paramref name="seconds"/>; false once there is nothing left to do.</summary>
+        public bool Step(float seconds) => Type switch
         {
-            progress = Advance(progress, length);
-            var c = Math.Clamp(progress, 0f, 1f);
+            ParameterType.Float => StepFloat(seconds),
+            ParameterType.Vector => StepVector(seconds),
+            _ => StepColor(seconds),
+        };
+
+        private bool StepFloat(float seconds)
+        {
+            if (!(Length > 0f))
+            {
+                Material!.SetFloat(Name, _aimFloat);
+                return false;
+            }
+
+            _elapsed += seconds;
+            var c = Math.Clamp(_elapsed / Length, 0f, 1f);
+            Material!.SetFloat(Name, c >= 1f ? _aimFloat : _startFloat + (c * (_aimFloat - _startFloat)));
+            return _elapsed < Length;
+        }
+
+        private bool StepVector(float seconds)
+        {
+            _progress = Advance(_progress, Length, seconds);
+            var c = Math.Clamp(_progress, 0f, 1f);
             // The fourth component is not animated; it is written as 0.
-            material.SetVector(name, new Vector4(c >= 1f ? target : start + ((target - start) * c), 0f));
-            yield return Wait.NextFrame;
+            Material!.SetVector(Name, new Vector4(c >= 1f ? _aimVector : _startVector + ((_aimVector - _startVector) * c), 0f));
+            return _progress < 1f;
         }
-        while (progress < 1f);
-    }
 
-    private IEnumerator AnimateColor(Material material, string name, Color target, float length)
-    {
-        var start = material.GetColor(name);
-        var progress = 0f;
-        do
+        private bool StepColor(float seconds)
         {
-            progress = Advance(progress, length);
+            _progress = Advance(_progress, Length, seconds);
             // The last step writes the target itself, free of rounding.
-            material.SetColor(name, progress >= 1f ? target : Color.Lerp(start, target, Math.Clamp(progress, 0f, 1f)));
-            yield return Wait.NextFrame;
+            Material!.SetColor(Name, _progress >= 1f ? _aimColor : Color.Lerp(_startColor, _aimColor, Math.Clamp(_progress, 0f, 1f)));
+            return _progress < 1f;
         }
-        while (progress < 1f);
-    }
 
-    // A length of 0 or less (or none at all) has no middle: the first step lands on the target.
-    private float Advance(float progress, float length) => length > 0f ? progress + (DeltaTime / length) : 1f;
+        // A length of 0 or less (or none at all) has no middle: the first step lands on the target.
+        private static float Advance(float progress, float length, float seconds) => length > 0f ? progress + (seconds / length) : 1f;
+    }
 }

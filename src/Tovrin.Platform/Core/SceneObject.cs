@@ -183,6 +183,18 @@ public sealed class SceneObject : EngineObject
         return found;
     }
 
+    /// <summary>
+    /// Fills <paramref name="found"/> (emptied first) with every component on this object and its descendants,
+    /// depth first in sibling order: for callers that look often and keep one list for it.
+    /// </summary>
+    public void FindAllInDescendants<T>(List<T> found, bool includeInactive = false)
+        where T : class
+    {
+        ArgumentNullException.ThrowIfNull(found);
+        found.Clear();
+        CollectInDescendants(found, includeInactive);
+    }
+
     internal void CollectInDescendants<T>(List<T> found, bool includeInactive)
         where T : class
     {

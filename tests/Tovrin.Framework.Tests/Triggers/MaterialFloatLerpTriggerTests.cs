@@ -169,6 +169,28 @@ public sealed class MaterialFloatLerpTriggerTests
         Assert.Equal((1, 1), (_registry.OnGameWin.Count, _registry.OnGameEnded.Count));
     }
 
+    [Fact]
+    public void A_trigger_switched_off_drops_its_animation_and_a_later_raise_starts_afresh()
+    {
+        var trigger = Animator(Lerp.ParameterType.Float, 1f, t => t.aimValue = 10f);
+        Engine.Step(Frame);
+        _registry.OnGameWin.Raise();
+        Engine.Run(29, Frame);
+        var when = _glow.GetFloat("_Value");
+
+        trigger.SceneObject.SetActive(false);
+        Engine.Run(10, Frame);
+        trigger.SceneObject.SetActive(true);
+        Engine.Run(30, Frame);
+        var held = _glow.GetFloat("_Value");
+        _registry.OnGameWin.Raise();
+        Engine.Run(70, Frame);
+
+        Assert.True(when is > 4f and < 6f, $"{when} halfway");
+        Assert.Equal(when, held);
+        Assert.Equal(10f, _glow.GetFloat("_Value"));
+    }
+
     private Lerp Animator(Lerp.ParameterType type, float duration, Action<Lerp> configure, string property = "_Value")
     {
         var trigger = Engine.CreateObject("flash").Add<Lerp>();

@@ -34,6 +34,20 @@ public sealed class PrefsArrayCodecTests
     }
 
     [Fact]
+    public void An_array_the_key_already_holds_keeps_its_text_and_a_shorter_one_after_a_longer_one_stores_only_itself()
+    {
+        PrefsArrayCodec.SetIntArray(Key, [1, 2, 5]);
+        PrefsArrayCodec.SetIntArray(Key, [7]);
+        var stored = _store.GetString(Key);
+
+        Assert.True(PrefsArrayCodec.SetIntArray(Key, [7]));
+
+        Assert.Same(stored, _store.GetString(Key));
+        Assert.Equal("AQcAAAA=", stored);
+        Assert.Equal([7], PrefsArrayCodec.GetIntArray(Key));
+    }
+
+    [Fact]
     public void The_other_layouts_store_their_exact_texts()
     {
         PrefsArrayCodec.SetFloatArray("floats", [1.5f]);

@@ -5,7 +5,7 @@ using Tovrin.Platform.Preferences;
 
 namespace Tovrin.Platform.Benchmarks;
 
-/// <summary>A frame's write and commit while another connection holds the file's write lock: the commit must give up at once.</summary>
+/// <summary>A frame's write and commit while another connection holds the file's write lock: the frame must never wait for it.</summary>
 [MemoryDiagnoser]
 public class LockedPreferencesBenchmarks
 {
@@ -20,7 +20,7 @@ public class LockedPreferencesBenchmarks
         _folder = Directory.CreateTempSubdirectory("tovrin-bench-").FullName;
         _store = SqlitePreferencesStore.Open(_folder, new Log());
         _store.SetInt("frame", 0);
-        _store.Commit();
+        _store.Flush();
 
         _holder = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = _store.Path, Pooling = false }.ToString());
         _holder.Open();

@@ -37,7 +37,7 @@ public class PreferencesBenchmarks
             _store.SetInt(key, 1);
         }
 
-        _store.Commit();
+        _store.Flush();
 
         // Two board texts of the size a 24-place wheel stores, so every spin end really changes the value.
         _boards = [new string('A', 32), new string('B', 32)];

@@ -12,9 +12,10 @@ namespace WheelGame.Benchmarks;
 
 /// <summary>
 /// The save's cost in the real game: ten minutes of headless autoplay on the real SQLite store in a fresh data
-/// folder, every commit timed and sorted by what its frame changed (a purchase raises a level, a spin end moves the
-/// wheel's stored yaw). The peer is a bare SQLite transaction writing the same number of rows to a table of the
-/// same shape with the same durability (WAL, synchronous=FULL), from the same run.
+/// folder. Each frame's commit (the hand-over to the writer thread, what the frame pays) is timed and sorted by
+/// what its frame changed (a purchase raises a level, a spin end moves the wheel's stored yaw); each of the writer's
+/// transactions is timed on its thread. The peer is a bare SQLite transaction writing the same number of rows to a
+/// table of the same shape with the same durability (WAL, synchronous=FULL) on the calling thread, from the same run.
 /// </summary>
 internal static class PreferencesBench
 {
@@ -26,11 +27,11 @@ internal static class PreferencesBench
         var folder = Directory.CreateTempSubdirectory("wheelgame-bench-prefs-").FullName;
         try
         {
-            using var sqlite = SqlitePreferencesStore.Open(folder, new Log());
-            var store = new TimedStore(sqlite);
+            using var store = new TimedStore(folder);
             var engine = new Engine(new EngineOptions { Log = new Log(), Preferences = store, Random = new SystemRandomSource(3) });
             GameEngineFactory.Start(engine, content, autoplay: true);
             engine.Run((int)(600f / Frame), Frame);
+            store.Flush();
 
             var rotationKey = SaveKeys.WheelKey("Wheel", "_rotation");
             var purchases = store.Commits.Where(c => c.Keys.Any(k => k.EndsWith("_level", StringComparison.Ordinal))).ToList();
@@ -38,7 +39,8 @@ internal static class PreferencesBench
             output.WriteLine("Preferences writes in the real game (ten minutes of autoplay, real SQLite store)");
             Report(output, "spin end", spinEnds, folder);
             Report(output, "purchase", purchases, folder);
-            output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  all {store.Commits.Count} commits that wrote something: {Summary(store.Commits.Select(c => c.Milliseconds))}"));
+            output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  all {store.Commits.Count} frame commits that handed something over: {Summary(store.Commits.Select(c => c.Milliseconds))}"));
+            output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  writer    {store.Writes.Count} transactions on its thread (frames that waited go as one): {Summary(store.Writes)}"));
         }
         finally
         {
@@ -58,8 +60,8 @@ internal static class PreferencesBench
         var rows = (int)Math.Round(commits.Average(c => c.Keys.Length));
         var peer = BareTransactions(Path.Combine(folder, "peer-" + kind.Replace(' ', '-') + ".db"), rows, 200);
         output.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"  {kind,-9} game: {Summary(commits.Select(c => c.Milliseconds))}, about {rows} keys each ({commits.Count} commits)"));
-        output.WriteLine($"  {kind,-9} peer: {Summary(peer)} (bare SQLite transaction of {rows} rows)");
+            $"  {kind,-9} frame: {Summary(commits.Select(c => c.Milliseconds))} to hand over about {rows} keys ({commits.Count} commits)"));
+        output.WriteLine($"  {kind,-9} peer:  {Summary(peer)} (bare SQLite transaction of {rows} rows, on the calling thread)");
     }
 
     private static List<double> BareTransactions(string path, int rows, int count)

@@ -1,49 +1,89 @@
 using System.Diagnostics;
+using Tovrin.Platform.Logging;
 using Tovrin.Platform.Preferences;
 
 namespace WheelGame.Benchmarks;
 
 /// <summary>
-/// The game's real store with a stopwatch on its commits: each commit that wrote something is kept with the keys
-/// that changed in its frame, so that spin ends and purchases can be told apart afterwards.
+/// The game's real store with two stopwatches: one on the frame's commit (what the frame pays to hand its changes
+/// over), kept with the keys that changed in its frame so that spin ends and purchases can be told apart
+/// afterwards, and one on the writer thread's transactions (what the disk costs, off the frame).
 /// </summary>
-internal sealed class TimedStore(SqlitePreferencesStore store) : IBufferedPreferencesStore
+internal sealed class TimedStore : IBufferedPreferencesStore, IDisposable
 {
     private readonly HashSet<string> _changed = new(StringComparer.Ordinal);
+    private readonly List<double> _writes = [];
+    private readonly Lock _writesGate = new();
+    private readonly SqlitePreferencesStore _store;
+    private long _writeStart;
+
+    public TimedStore(string dataFolder)
+    {
+        _store = SqlitePreferencesStore.Open(dataFolder, new Log(), new PreferencesStoreOptions
+        {
+            BeforeWrite = () => _writeStart = Stopwatch.GetTimestamp(),
+            AfterWrite = WriteEnded,
+        });
+    }
 
     public List<(double Milliseconds, string[] Keys)> Commits { get; } = [];
+
+    /// <summary>The writer's transactions, in milliseconds; read it after <see cref="Flush"/>.</summary>
+    public IReadOnlyList<double> Writes
+    {
+        get
+        {
+            lock (_writesGate)
+            {
+                return [.. _writes];
+            }
+        }
+    }
 
     public void Commit()
     {
         if (_changed.Count == 0)
         {
-            store.Commit();
+            _store.Commit();
             return;
         }
 
         var start = Stopwatch.GetTimestamp();
-        store.Commit();
+        _store.Commit();
         Commits.Add((Stopwatch.GetElapsedTime(start).TotalMilliseconds, [.. _changed]));
         _changed.Clear();
     }
 
-    public int GetInt(string key, int defaultValue = 0) => store.GetInt(key, defaultValue);
+    public bool Flush() => _store.Flush();
 
-    public float GetFloat(string key, float defaultValue = 0f) => store.GetFloat(key, defaultValue);
+    public void Dispose() => _store.Dispose();
 
-    public string GetString(string key, string defaultValue = "") => store.GetString(key, defaultValue);
+    public int GetInt(string key, int defaultValue = 0) => _store.GetInt(key, defaultValue);
 
-    public bool SetInt(string key, int value) => Changed(key, store.SetInt(key, value));
+    public float GetFloat(string key, float defaultValue = 0f) => _store.GetFloat(key, defaultValue);
 
-    public bool SetFloat(string key, float value) => Changed(key, store.SetFloat(key, value));
+    public string GetString(string key, string defaultValue = "") => _store.GetString(key, defaultValue);
 
-    public bool SetString(string key, string value) => Changed(key, store.SetString(key, value));
+    public bool SetInt(string key, int value) => Changed(key, _store.SetInt(key, value));
 
-    public bool HasKey(string key) => store.HasKey(key);
+    public bool SetFloat(string key, float value) => Changed(key, _store.SetFloat(key, value));
 
-    public bool DeleteKey(string key) => Changed(key, store.DeleteKey(key));
+    public bool SetString(string key, string value) => Changed(key, _store.SetString(key, value));
 
-    public bool DeleteAll() => store.DeleteAll();
+    public bool HasKey(string key) => _store.HasKey(key);
+
+    public bool DeleteKey(string key) => Changed(key, _store.DeleteKey(key));
+
+    public bool DeleteAll() => _store.DeleteAll();
+
+    private void WriteEnded()
+    {
+        var milliseconds = Stopwatch.GetElapsedTime(_writeStart).TotalMilliseconds;
+        lock (_writesGate)
+        {
+            _writes.Add(milliseconds);
+        }
+    }
 
     private bool Changed(string key, bool done)
     {

@@ -1,6 +1,7 @@
 // A child process for the preferences tests, which kill it, lock files with it, or run it as another user.
 // Usage:
-//   frames <database> <count>   plays frames of writes, committing each and then printing "committed <n>"
+//   frames <database> <count>   plays frames of writes, flushing each to disk and then printing "committed <n>"
+//   handed <database> <count>   plays frames of writes, handing each to the writer thread and printing "handed <n>"
 //   pending <database> <count>  commits <count> frames, writes one more without committing, prints "pending <n>", waits
 //   lock <database> <write|exclusive>  holds a write lock (or an exclusive one that shuts readers out too), prints
 //                               "locked", releases it at the first line on standard input, prints "released", waits
@@ -13,7 +14,7 @@ using Tovrin.Platform.Preferences;
 
 if (args.Length < 2)
 {
-    Console.Error.WriteLine("usage: frames|pending|lock|read <database> ...");
+    Console.Error.WriteLine("usage: frames|handed|pending|lock|read <database> ...");
     return 2;
 }
 
@@ -22,13 +23,23 @@ var log = new Log(new ConsoleLogSink { MinimumLevel = LogLevel.Warning });
 switch (args[0])
 {
     case "frames":
+    case "handed":
     {
         using var store = new SqlitePreferencesStore(path, log);
+        var flush = args[0] == "frames";
         for (var frame = 1; frame <= Count(args); frame++)
         {
             PlayFrame(store, frame);
-            store.Commit();
-            Say($"committed {frame}");
+            if (flush)
+            {
+                store.Flush();
+                Say($"committed {frame}");
+            }
+            else
+            {
+                store.Commit();
+                Say($"handed {frame}");
+            }
         }
 
         return 0;
@@ -41,7 +52,7 @@ switch (args[0])
         for (var frame = 1; frame <= frames; frame++)
         {
             PlayFrame(store, frame);
-            store.Commit();
+            store.Flush();
         }
 
         PlayFrame(store, frames + 1);

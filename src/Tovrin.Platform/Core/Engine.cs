@@ -204,7 +204,7 @@ public sealed class Engine
     /// One frame, in order: work posted from other threads; scene operations started before it; start steps of components enabled since the
     /// last frame; this frame's finger events; the fixed physics steps owed by the elapsed time (physics hooks,
     /// then trigger and contact reports); every-frame hooks; frame routines whose wait is over; tweens;
-    /// after-frame hooks; destruction requested during the frame; the frame's preference changes written to disk.
+    /// after-frame hooks; destruction requested during the frame; the frame's preference changes handed over to be written.
     /// </summary>
     public void Step(float deltaSeconds)
     {
@@ -221,7 +221,7 @@ public sealed class Engine
         Tweens.Update();
         Lifecycle.RunHooks(Lifecycle.AfterFrameHooks, static c => c.OnAfterFrame(), nameof(Component.OnAfterFrame));
         Lifecycle.RunPendingDestruction();
-        SavePreferences();
+        (Preferences as IBufferedPreferencesStore)?.Commit();
     }
 
     /// <summary>Steps <paramref name="frames"/> frames of <paramref name="deltaSeconds"/> each.</summary>
@@ -254,8 +254,8 @@ public sealed class Engine
         SavePreferences();
     }
 
-    /// <summary>Writes the preference changes held in memory to disk now (at the end of every frame, on quit and focus loss too).</summary>
-    public void SavePreferences() => (Preferences as IBufferedPreferencesStore)?.Commit();
+    /// <summary>Writes the preference changes held in memory to disk and waits until they are there (on quit and focus loss too).</summary>
+    public void SavePreferences() => (Preferences as IBufferedPreferencesStore)?.Flush();
 
     private void SavePreferencesWhen(bool due)
     {

@@ -154,6 +154,15 @@ internal sealed class PreferenceTable : IDisposable
         return rc;
     }
 
+    /// <summary>Ends a transaction that an unforeseen failure left open, so the next attempt can begin its own.</summary>
+    public void RollBackOpenTransaction()
+    {
+        if (raw.sqlite3_get_autocommit(_db) == 0)
+        {
+            Step(_rollback!);
+        }
+    }
+
     /// <summary>A failure code in the words SQLite's own exceptions use, e.g. "SQLite Error 5: 'database is locked'.".</summary>
     public static string Describe(int rc) =>
         string.Create(CultureInfo.InvariantCulture, $"SQLite Error {rc}: '{raw.sqlite3_errstr(rc).utf8_to_string()}'.");

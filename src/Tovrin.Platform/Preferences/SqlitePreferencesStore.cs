@@ -6,14 +6,16 @@ namespace Tovrin.Platform.Preferences;
 
 /// <summary>
 /// The preferences store kept in an SQLite file. Reads come from an in-memory copy (no SQL, no allocation); writes
-/// change the copy at once and reach the file with the next <see cref="Commit"/>, all of a frame in one transaction.
-/// Nothing waits for another program's lock: changes that cannot be written stay pending and are tried again at
-/// later frames, and a file that could not be opened is tried again until it opens, when the changes made meanwhile
-/// are merged into what it holds. A folder or file that cannot be written is read immutable and its changes are
-/// kept in memory only. At start the file is checked and backed up when it changed; a damaged file is moved aside
-/// and the newest good backup is restored. No call throws: failures are logged and answered with the default.
+/// change the copy at once, and <see cref="Commit"/> hands a frame's changes to a background writer, which puts
+/// them in the file in one transaction, so the frame never waits for the disk. <see cref="Flush"/> (and closing)
+/// waits for the writer. Nothing waits for another program's lock: changes that cannot be written stay pending and
+/// are tried again at later frames, and a file that could not be opened is tried again until it opens, when the
+/// changes made meanwhile are merged into what it holds. A folder or file that cannot be written is read immutable
+/// and its changes are kept in memory only. At start the file is checked and backed up when it changed; a damaged
+/// file is moved aside and the newest good backup is restored. No call throws: failures are logged (on the calling
+/// thread, at the next commit, for what the writer met) and answered with the default.
 /// </summary>
-/// <remarks>Use from one thread (the main thread), like the rest of the runtime.</remarks>
+/// <remarks>Use from one thread (the main thread), like the rest of the runtime; the writer is its own business.</remarks>
 public sealed class SqlitePreferencesStore : IBufferedPreferencesStore, IDisposable
 {
     /// <summary>The file name the app uses in its data folder.</summary>
@@ -25,16 +27,16 @@ public sealed class SqlitePreferencesStore : IBufferedPreferencesStore, IDisposa
     private readonly Log _log;
     private readonly PreferencesStoreOptions _options;
     private readonly TimeProvider _clock;
-    private readonly PreferencesBackups _backups;
+    private readonly PreferencesBackups _writerBackups;
     private readonly PreferencesStartup _startup;
+    private readonly DeferredLogSink _writerMessages = new();
+    private readonly Log _writerLog;
     private PreferenceTable? _table;
+    private PreferencesWriter? _writer;
     private bool _readOnly;
     private bool _deleteAll;
-    private bool _commitFailing;
     private bool _openFailing;
-    private bool _changedSinceBackup;
     private long _lastOpenAttempt;
-    private long _lastBackup;
     private bool _disposed;
 
     /// <summary>Opens (or creates) the database at <paramref name="path"/>, creating its folder when missing.</summary>
@@ -47,9 +49,10 @@ public sealed class SqlitePreferencesStore : IBufferedPreferencesStore, IDisposa
         _clock = _options.Clock;
         var files = new PreferencesFiles(path);
         Path = files.Database;
-        _backups = new PreferencesBackups(files, log, _clock);
-        _startup = new PreferencesStartup(files, _backups, log, _options);
-        TryOpen();
+        _writerLog = new Log(_writerMessages);
+        _writerBackups = new PreferencesBackups(files, _writerLog, _clock);
+        _startup = new PreferencesStartup(files, new PreferencesBackups(files, log, _clock), log, _options);
+        TryOpen(starting: true);
     }
 
     /// <summary>The database's full path.</summary>
@@ -63,8 +66,10 @@ public sealed class SqlitePreferencesStore : IBufferedPreferencesStore, IDisposa
 
     private bool FileNotReadYet => _table is null && !_readOnly;
 
-    /// <summary>Changes not yet written to the file.</summary>
-    public int PendingCount => _changes.Count + (_deleteAll ? 1 : 0);
+    /// <summary>Changes not yet written to the file: this frame's, and those the writer has not finished (a key changed in two frames that wait counts once).</summary>
+    public int PendingCount => _changes.Count + (_deleteAll ? 1 : 0) + (_writer?.Unwritten ?? 0);
+
+    private bool HasFrameChanges => _changes.Count > 0 || _deleteAll;
 
     /// <summary>The store for "preferences.db" in the given data folder.</summary>
     public static SqlitePreferencesStore Open(string dataFolder, Log log, PreferencesStoreOptions? options = null)
@@ -135,28 +140,46 @@ public sealed class SqlitePreferencesStore : IBufferedPreferencesStore, IDisposa
             return;
         }
 
+        _writerMessages.PassOn(_log);
         if (_table is null && !_readOnly && _clock.GetElapsedTime(_lastOpenAttempt) >= _options.ReopenInterval)
         {
-            TryOpen();
+            TryOpen(starting: false);
         }
 
-        if (_table is null || _readOnly)
+        if (_writer is null)
         {
             return;
         }
 
-        if (PendingCount > 0)
+        if (HasFrameChanges)
         {
-            WriteChanges();
+            HandOver();
         }
-
-        if (_changedSinceBackup && PendingCount == 0 && _clock.GetElapsedTime(_lastBackup) >= _options.BackupInterval)
+        else if (_writer.IsFailing || _writer.BackupDue)
         {
-            TakeBackup();
+            // A failed batch is tried again at every frame, as long as it fails; a due backup is taken between batches.
+            _writer.Wake();
         }
     }
 
-    /// <summary>Commits what is pending, then closes the file; SQLite checkpoints the write-ahead log into it as it closes.</summary>
+    /// <inheritdoc />
+    public bool Flush()
+    {
+        if (_disposed)
+        {
+            return false;
+        }
+
+        Commit();
+        _writer?.WaitUntilDone();
+        _writerMessages.PassOn(_log);
+        return PendingCount == 0;
+    }
+
+    /// <summary>
+    /// Waits for every change to be written (one more attempt for any that failed), stops the writer, then closes
+    /// the file; SQLite checkpoints the write-ahead log into it as it closes.
+    /// </summary>
     public void Dispose()
     {
         if (_disposed)
@@ -164,13 +187,16 @@ public sealed class SqlitePreferencesStore : IBufferedPreferencesStore, IDisposa
             return;
         }
 
-        Commit();
+        Flush();
         if (PendingCount > 0 && !_readOnly)
         {
             _log.Error($"{PendingCount} preference changes could not be saved before the store closed.");
         }
 
         _disposed = true;
+        _writer?.Dispose();
+        _writerMessages.PassOn(_log);
+        _writer = null;
         try
         {
             _table?.Dispose();
@@ -242,7 +268,7 @@ public sealed class SqlitePreferencesStore : IBufferedPreferencesStore, IDisposa
         return true;
     }
 
-    private void TryOpen()
+    private void TryOpen(bool starting)
     {
         _lastOpenAttempt = _clock.GetTimestamp();
         var opening = _startup.Open();
@@ -263,7 +289,8 @@ public sealed class SqlitePreferencesStore : IBufferedPreferencesStore, IDisposa
             _log.Warning($"The preferences folder \"{System.IO.Path.GetDirectoryName(Path)}\" cannot be written; the stored values are read but progress cannot be saved.");
         }
 
-        if (opening.Table is not null && !Load(opening.Table))
+        Dictionary<string, PreferenceValue>? onDisk = null;
+        if (opening.Table is not null && !Load(opening.Table, out onDisk))
         {
             return;
         }
@@ -279,22 +306,21 @@ public sealed class SqlitePreferencesStore : IBufferedPreferencesStore, IDisposa
             return;
         }
 
-        // The changes made while the file was shut are saved first, so the backup holds what the values say.
-        if (PendingCount > 0)
+        // A backup is taken first: at start before the first frame, later on the writer, after the changes made
+        // while the file was shut, so that it holds what the values say.
+        _writer = new PreferencesWriter(_table, onDisk!, _writerBackups, _writerLog, _options, backUpNow: starting && !HasFrameChanges);
+        _writerMessages.PassOn(_log);
+        if (HasFrameChanges)
         {
-            WriteChanges();
-        }
-
-        if (PendingCount == 0)
-        {
-            TakeBackup();
+            HandOver();
         }
     }
 
-    // The file's values come under the changes made before it could be opened, which win.
-    private bool Load(PreferenceTable table)
+    // The file's values come under the changes made before it could be opened, which win. What the file holds is
+    // answered too, for the writer's backups.
+    private bool Load(PreferenceTable table, out Dictionary<string, PreferenceValue> stored)
     {
-        var stored = new Dictionary<string, PreferenceValue>(StringComparer.Ordinal);
+        stored = new Dictionary<string, PreferenceValue>(StringComparer.Ordinal);
         var unreadable = new List<string>();
         try
         {
@@ -342,41 +368,11 @@ public sealed class SqlitePreferencesStore : IBufferedPreferencesStore, IDisposa
         return true;
     }
 
-    private void WriteChanges()
+    // The frame's buffers are copied into the writer's and kept for the next frame: no allocation once warm.
+    private void HandOver()
     {
-        var rc = _table!.TryCommit(_deleteAll, _changes);
-        if (rc != SQLitePCL.raw.SQLITE_OK)
-        {
-            if (!_commitFailing)
-            {
-                _log.Warning($"The preferences could not be saved ({PreferenceTable.Describe(rc)}); the changes are kept and saved at a later frame.");
-                _commitFailing = true;
-            }
-
-            return;
-        }
-
+        _writer!.Hand(_changes, _deleteAll);
         _changes.Clear();
         _deleteAll = false;
-        _changedSinceBackup = true;
-        if (_commitFailing)
-        {
-            _log.Info("The preferences are saved again.");
-            _commitFailing = false;
-        }
-    }
-
-    private void TakeBackup()
-    {
-        _lastBackup = _clock.GetTimestamp();
-        _changedSinceBackup = false;
-
-        // An empty store has nothing worth restoring.
-        if (_values.Count == 0)
-        {
-            return;
-        }
-
-        _backups.SaveIfChanged(_table!.Connection, PreferencesFingerprint.Of(_values));
     }
 }

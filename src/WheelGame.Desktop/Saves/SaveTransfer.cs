@@ -73,7 +73,8 @@ public sealed class SaveTransfer(IPreferencesStore store, IReadOnlyList<SaveKey>
             };
         }
 
-        (store as IBufferedPreferencesStore)?.Commit();
+        // The import is reported only once it is on disk: a crash right after must not bring the old save back.
+        (store as IBufferedPreferencesStore)?.Flush();
         log.Info($"Imported the save {path}; the save before it is kept as {backup}");
         return true;
     }

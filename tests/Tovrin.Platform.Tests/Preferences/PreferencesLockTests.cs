@@ -42,7 +42,7 @@ public sealed class PreferencesLockTests : IDisposable
 
         holder.Tell("release");
         holder.WaitFor("released");
-        store.Commit();
+        Assert.True(store.Flush());
 
         Assert.True(store.IsOpen);
         Assert.Equal(0, store.PendingCount);
@@ -68,7 +68,7 @@ public sealed class PreferencesLockTests : IDisposable
         Assert.True(store.DeleteKey("frame"));
         holder.Tell("release");
         holder.WaitFor("released");
-        store.Commit();
+        Assert.True(store.Flush());
 
         Assert.True(store.IsOpen);
         Assert.False(store.HasKey("frame"));
@@ -87,16 +87,16 @@ public sealed class PreferencesLockTests : IDisposable
         store.SetInt("frame", 4);
         store.Commit();
         store.SetInt("income_level", 4);
-        store.Commit();
 
-        // Had the commit waited for the lock, it would still be waiting: the holder lets go only when told.
+        // Had the writer waited for the lock, the flush would still be waiting: the holder lets go only when told.
+        Assert.False(store.Flush());
         Assert.Equal(2, store.PendingCount);
         Assert.Equal(4, store.GetInt("frame"));
         Assert.Equal([$"The preferences could not be saved ({Locked}); the changes are kept and saved at a later frame."], _sink.Warnings);
 
         holder.Tell("release");
         holder.WaitFor("released");
-        store.Commit();
+        Assert.True(store.Flush());
 
         Assert.Equal(0, store.PendingCount);
         Assert.Equal(["The preferences are saved again."], _sink.Informations);

@@ -50,7 +50,7 @@ public sealed class PreferencesRecoveryTests : IDisposable
         Assert.Equal(1f, store.GetFloat("player_money"));
         Assert.Equal(40_000, store.GetString("board").Length);
         Assert.True(store.SetInt("after_recovery", 1));
-        store.Commit();
+        Assert.True(store.Flush());
         Assert.Equal(0, store.PendingCount);
     }
 
@@ -120,23 +120,23 @@ public sealed class PreferencesRecoveryTests : IDisposable
     {
         using var store = OpenStore();
         store.SetInt("session", 1);
-        store.Commit();
+        store.Flush();
         Assert.False(File.Exists(Backup("newest")), "the interval has not passed");
 
         _clock.Advance(TimeSpan.FromMinutes(5));
-        store.Commit();
+        store.Flush();
         Assert.Equal(1, SessionIn(Backup("newest")));
         var taken = File.GetLastWriteTimeUtc(Backup("newest"));
 
         _clock.Advance(TimeSpan.FromMinutes(5));
         store.SetInt("session", 1);
-        store.Commit();
+        store.Flush();
         _clock.Advance(TimeSpan.FromMinutes(5));
-        store.Commit();
+        store.Flush();
         Assert.Equal(taken, File.GetLastWriteTimeUtc(Backup("newest")));
 
         store.SetInt("session", 2);
-        store.Commit();
+        store.Flush();
         Assert.Equal(2, SessionIn(Backup("newest")));
         Assert.Empty(_sink.Warnings);
     }

@@ -165,16 +165,17 @@ public sealed class SqlitePreferencesStoreTests : IDisposable
     }
 
     [Fact]
-    public void The_engine_writes_a_frames_changes_at_its_end_on_focus_loss_on_save_and_on_quit()
+    public void The_engine_hands_a_frames_changes_over_at_its_end_and_waits_for_the_disk_on_focus_loss_on_save_and_on_quit()
     {
-        var store = OpenStore();
+        using var file = OpenStore();
+        var store = new CallRecordingStore(file);
         var engine = new Engine(new EngineOptions { Log = new Log(_sink), Preferences = store });
 
         store.SetInt("level", 1);
         store.SetFloat("player_money", 5f);
-        Assert.Equal((1, 2), (store.GetInt("level"), store.PendingCount));
+        Assert.Equal((1, 2), (file.GetInt("level"), file.PendingCount));
         engine.Step(1f / 60);
-        Assert.Equal((0, 1L), (store.PendingCount, OnDisk(store, "level")));
+        Assert.Equal(["commit"], store.Calls);
 
         var moments = new (string Moment, Action Cause)[]
         {
@@ -182,15 +183,18 @@ public sealed class SqlitePreferencesStoreTests : IDisposable
             ("explicit save", engine.SavePreferences),
             ("quit", engine.Quit),
         };
+        var level = 1;
         foreach (var (moment, cause) in moments)
         {
-            store.SetInt("level", store.GetInt("level") + 1);
+            store.Calls.Clear();
+            store.SetInt("level", ++level);
             cause();
-            Assert.True(store.PendingCount == 0, moment);
+            Assert.True(store.Calls.SequenceEqual(["flush"]), moment);
+            Assert.True(file.PendingCount == 0, moment);
+            Assert.Equal((long)level, OnDisk(file, "level"));
         }
 
-        Assert.Equal(4L, OnDisk(store, "level"));
-        store.Dispose();
+        Assert.Equal(5f, (float)(double)OnDisk(file, "player_money")!);
         Assert.Empty(_sink.Errors);
     }
 
@@ -200,7 +204,7 @@ public sealed class SqlitePreferencesStoreTests : IDisposable
         using var store = OpenStore();
         store.SetFloat("zero", 0f);
         store.SetString("text", "same");
-        store.Commit();
+        store.Flush();
 
         store.SetString("text", "same");
         store.SetFloat("zero", 0f);
@@ -229,6 +233,42 @@ public sealed class SqlitePreferencesStoreTests : IDisposable
                 "The preferences were not deleted: the preferences store is closed",
             ],
             _sink.Errors);
+    }
+
+    // The real store, with the engine's calls to it written down.
+    private sealed class CallRecordingStore(SqlitePreferencesStore store) : IBufferedPreferencesStore
+    {
+        public List<string> Calls { get; } = [];
+
+        public void Commit()
+        {
+            Calls.Add("commit");
+            store.Commit();
+        }
+
+        public bool Flush()
+        {
+            Calls.Add("flush");
+            return store.Flush();
+        }
+
+        public int GetInt(string key, int defaultValue = 0) => store.GetInt(key, defaultValue);
+
+        public float GetFloat(string key, float defaultValue = 0f) => store.GetFloat(key, defaultValue);
+
+        public string GetString(string key, string defaultValue = "") => store.GetString(key, defaultValue);
+
+        public bool SetInt(string key, int value) => store.SetInt(key, value);
+
+        public bool SetFloat(string key, float value) => store.SetFloat(key, value);
+
+        public bool SetString(string key, string value) => store.SetString(key, value);
+
+        public bool HasKey(string key) => store.HasKey(key);
+
+        public bool DeleteKey(string key) => store.DeleteKey(key);
+
+        public bool DeleteAll() => store.DeleteAll();
     }
 
     private SqlitePreferencesStore OpenStore() => SqlitePreferencesStore.Open(_folder.Path, new Log(_sink));

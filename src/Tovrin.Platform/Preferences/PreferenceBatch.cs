@@ -1,0 +1,60 @@
+namespace Tovrin.Platform.Preferences;
+
+/// <summary>
+/// Changes on their way to the file: a value per key (null deletes it), after clearing every row when asked.
+/// Later changes merged in win over earlier ones, so frames that waited for the writer go to disk as one.
+/// </summary>
+internal sealed class PreferenceBatch
+{
+    public Dictionary<string, PreferenceValue?> Changes { get; } = new(StringComparer.Ordinal);
+
+    public bool DeleteAll { get; private set; }
+
+    /// <summary>Rows the batch would touch, counting a clear as one.</summary>
+    public int Count => Changes.Count + (DeleteAll ? 1 : 0);
+
+    public bool IsEmpty => Changes.Count == 0 && !DeleteAll;
+
+    /// <summary>Adds changes made after those held; a delete-all drops the held ones, which it would clear anyway.</summary>
+    public void Merge(Dictionary<string, PreferenceValue?> changes, bool deleteAll)
+    {
+        if (deleteAll)
+        {
+            Changes.Clear();
+            DeleteAll = true;
+        }
+
+        foreach (var (key, value) in changes)
+        {
+            Changes[key] = value;
+        }
+    }
+
+    /// <summary>What the file holds once this batch is written: applied to a copy of its values.</summary>
+    public void ApplyTo(Dictionary<string, PreferenceValue> values)
+    {
+        if (DeleteAll)
+        {
+            values.Clear();
+        }
+
+        foreach (var (key, change) in Changes)
+        {
+            if (change is { } value)
+            {
+                values[key] = value;
+            }
+            else
+            {
+                values.Remove(key);
+            }
+        }
+    }
+
+    /// <summary>Empties the batch, keeping its room for the next.</summary>
+    public void Clear()
+    {
+        Changes.Clear();
+        DeleteAll = false;
+    }
+}

@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Globalization;
 using System.Text.Json;
 using Tovrin.Framework.Services;
 using Tovrin.Platform.Core;
@@ -137,8 +138,18 @@ public class LevelManager : Singleton<LevelManager>
             Engine.Log.Warning("Repeat start level index " + repeatStart + " is below -1; levels are picked at random");
             repeatStart = -1;
         }
+        else if (repeatStart >= count)
+        {
+            // A designer who typed a tail start past the list meant a cycle, not random levels: say what happens.
+            WarnRepeatStartPastTheEnd(repeatStart.ToString(CultureInfo.InvariantCulture), count);
+            repeatStart = -1;
+        }
+        else if (repeatStart == -1)
+        {
+            WarnUnusableRepeatStart(count);
+        }
 
-        if (repeatStart != -1 && repeatStart < count)
+        if (repeatStart != -1)
         {
             var level = Singleton<CoreManager>.Instance?.Level ?? count;
             var cycle = count - repeatStart;
@@ -294,6 +305,41 @@ public class LevelManager : Singleton<LevelManager>
         LastRandomLevelIndex = pick;
         LastRandomLevelWon = false;
     }
+
+    // An index that is not a whole number or lies beyond the int range reads as the default -1; it is still a value
+    // the designer set, so it is reported like one past the end.
+    private void WarnUnusableRepeatStart(int count)
+    {
+        var remote = RemoteConfig.Instance;
+        if (remote is null || !remote.HasKey(RepeatStartKey))
+        {
+            return;
+        }
+
+        var number = remote.GetFloat(RepeatStartKey, -1f);
+        if (number == -1f)
+        {
+            return;
+        }
+
+        var text = number.ToString(CultureInfo.InvariantCulture);
+        if (number != MathF.Floor(number))
+        {
+            Engine.Log.Warning("Repeat start level index " + text + " is not a whole number; levels are picked at random");
+        }
+        else if (number < -1f)
+        {
+            Engine.Log.Warning("Repeat start level index " + text + " is below -1; levels are picked at random");
+        }
+        else
+        {
+            WarnRepeatStartPastTheEnd(text, count);
+        }
+    }
+
+    private void WarnRepeatStartPastTheEnd(string index, int count) =>
+        Engine.Log.Warning("Repeat start level index " + index + " is past the last level (there are " + count
+            + " levels, the last index is " + (count - 1) + "); levels are picked at random");
 
     private void ReportNoLevels() =>
         Engine.Log.Error("There is no level assigned to level manager. You have to assign level data to run the game.");

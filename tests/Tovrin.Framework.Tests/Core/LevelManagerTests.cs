@@ -112,6 +112,38 @@ public sealed class LevelManagerTests
             scene.Sink.Warnings);
     }
 
+    [Theory]
+    [InlineData("3", "Repeat start level index 3 is past the last level (there are 3 levels, the last index is 2); levels are picked at random")]
+    [InlineData("99", "Repeat start level index 99 is past the last level (there are 3 levels, the last index is 2); levels are picked at random")]
+    [InlineData("1e12", "Repeat start level index 1E+12 is past the last level (there are 3 levels, the last index is 2); levels are picked at random")]
+    [InlineData("-1e12", "Repeat start level index -1E+12 is below -1; levels are picked at random")]
+    [InlineData("1.5", "Repeat start level index 1.5 is not a whole number; levels are picked at random")]
+    public void A_repeat_index_that_names_no_level_of_the_tail_is_reported_and_random_levels_are_played(string index, string warning)
+    {
+        var scene = new LevelScene(3, "{\"repeatStartLevelIndex\": " + index + "}");
+        scene.Engine.Preferences.SetInt(CoreManager.LevelSaveKey, 3);
+        scene.Random.EnqueueInts(1);
+
+        scene.Start();
+
+        Assert.Equal(["level 1"], scene.Loads);
+        Assert.Equal(1, scene.Manager.LastRandomLevelIndex);
+        Assert.Equal([warning], scene.Sink.Warnings);
+    }
+
+    [Fact]
+    public void The_default_repeat_index_picks_random_levels_without_a_warning()
+    {
+        var scene = new LevelScene(3, """{"repeatStartLevelIndex": -1}""");
+        scene.Engine.Preferences.SetInt(CoreManager.LevelSaveKey, 3);
+        scene.Random.EnqueueInts(2);
+
+        scene.Start();
+
+        Assert.Equal(["level 2"], scene.Loads);
+        Assert.Empty(scene.Sink.Warnings);
+    }
+
     public static TheoryData<string, string[], string[], string[]> Funnels => new()
     {
         { """{"levelKeys": ["level 2", "level 0"]}""", ["level 2", "level 0"], [], [] },

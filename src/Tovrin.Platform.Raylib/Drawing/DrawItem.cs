@@ -16,4 +16,7 @@ internal struct DrawItem
 
     /// <summary>Squared distance from the camera, for drawing see-through surfaces back to front.</summary>
     public float Distance;
+
+    /// <summary>How far from the camera the mesh's bounds reach, for drawing solid surfaces near to far.</summary>
+    public float FarDistance;
 }

@@ -4,7 +4,9 @@ namespace Tovrin.Platform.Raylib.Drawing;
 
 /// <summary>
 /// Opaque first, then cut-out, then see-through surfaces from the farthest to the nearest, so that what lies
-/// behind a transparent surface is already drawn when it blends.
+/// behind a transparent surface is already drawn when it blends. Solid surfaces go from the nearest to the
+/// farthest, by where their bounds end: what lies in front (the wedges, the needles) fills the depth buffer
+/// first, and the card skips lighting the parts of what lies behind (the board under the wedges) that it hides.
 /// </summary>
 internal sealed class DrawOrder : IComparer<DrawItem>
 {
@@ -22,6 +24,6 @@ internal sealed class DrawOrder : IComparer<DrawItem>
             return byQueue;
         }
 
-        return IsTransparent(x) ? y.Distance.CompareTo(x.Distance) : 0;
+        return IsTransparent(x) ? y.Distance.CompareTo(x.Distance) : x.FarDistance.CompareTo(y.FarDistance);
     }
 }

@@ -157,8 +157,20 @@ internal sealed class SceneRenderer : IDisposable
                 Model = model,
                 Queue = material.EffectiveRenderQueue,
                 Distance = Vector3.DistanceSquared(model.Translation, eye),
+                FarDistance = FarDistance(mesh!.Bounds, model, eye),
             };
         }
+    }
+
+    // The far side of the bounds' enclosing sphere, in world units from the eye.
+    private static float FarDistance((Vector3 Min, Vector3 Max) bounds, in Matrix4x4 model, Vector3 eye)
+    {
+        var centre = Vector3.Transform((bounds.Min + bounds.Max) * 0.5f, model);
+        var radius = Vector3.Distance(bounds.Min, bounds.Max) * 0.5f;
+        var axisX = new Vector3(model.M11, model.M12, model.M13).Length();
+        var axisY = new Vector3(model.M21, model.M22, model.M23).Length();
+        var axisZ = new Vector3(model.M31, model.M32, model.M33).Length();
+        return Vector3.Distance(centre, eye) + (radius * MathF.Max(axisX, MathF.Max(axisY, axisZ)));
     }
 
     private void DrawMesh(in DrawItem item)

@@ -15,6 +15,10 @@ internal sealed class FontLibrary : IDisposable
     private const int SmallSize = 48;
     private const int LargeSize = 144;
 
+    // Room for the interface's and the 3D texts' outlines in the small atlas; the large one stays tightly packed,
+    // since room around its glyphs would double its size (its rare large texts draw their outlines glyph by glyph).
+    private const float OutlineRoom = 0.08f;
+
     private readonly Log _log;
     private readonly byte[] _fontFile;
     private readonly SortedSet<int> _codepoints = [];
@@ -90,7 +94,7 @@ internal sealed class FontLibrary : IDisposable
         _large?.Dispose();
         var codepoints = new int[_codepoints.Count];
         _codepoints.CopyTo(codepoints);
-        _small = new FontAtlas(_fontFile, SmallSize, codepoints);
+        _small = new FontAtlas(_fontFile, SmallSize, codepoints, OutlineRoom);
         _large = new FontAtlas(_fontFile, LargeSize, codepoints);
         if (!_small.IsLoaded || !_large.IsLoaded)
         {

@@ -7,7 +7,9 @@ namespace Tovrin.Platform.Raylib.Text;
 /// <summary>
 /// Lays out and draws decoded texts: lines split at line breaks, each aligned in the box, coloured spans drawn
 /// straight from the code point buffers, an optional outline drawn under the glyphs so that text stays legible
-/// on any colour, and shrinking (never growing) to fit the box.
+/// on any colour, and shrinking (never growing) to fit the box. The outline is the atlas's baked one, one pass;
+/// where that cannot serve (an outline under a pixel wide, or wider than the atlas has room for) it is the
+/// glyphs drawn eight times around.
 /// </summary>
 internal sealed unsafe class TextPainter
 {
@@ -91,27 +93,36 @@ internal sealed unsafe class TextPainter
 
         if (style.OutlineWidth > 0f && style.Outline.A > 0)
         {
-            var width = MathF.Max(1f, style.OutlineWidth * size);
-            foreach (var direction in OutlineDirections)
+            var width = style.OutlineWidth * size;
+            if (width >= 1f && atlas.TryOutline(style.OutlineWidth, out var outline))
             {
-                DrawLines(text, spans, atlas, metrics, origin + (direction * width), y + (direction.Y * width), box, size, style.Alignment.X, style.Outline);
+                DrawLines(text, spans, outline, metrics, origin, y, box, size, style.Alignment.X, style.Outline, baked: true);
+            }
+            else
+            {
+                width = MathF.Max(1f, width);
+                foreach (var direction in OutlineDirections)
+                {
+                    DrawLines(text, spans, atlas.Font, metrics, origin + (direction * width), y + (direction.Y * width), box, size, style.Alignment.X, style.Outline, baked: false);
+                }
             }
         }
 
-        DrawLines(text, spans, atlas, metrics, origin, y, box, size, style.Alignment.X, null);
+        DrawLines(text, spans, atlas.Font, metrics, origin, y, box, size, style.Alignment.X, null, baked: false);
     }
 
     private static void DrawLines(
         CachedText text,
         ReadOnlySpan<TextSpan> spans,
-        FontAtlas atlas,
+        Font font,
         FontAtlas metrics,
         Vector2 origin,
         float top,
         Vector2 box,
         float size,
         float alignX,
-        RayColor? only)
+        RayColor? only,
+        bool baked)
     {
         var codepoints = text.Codepoints;
         var lineStart = 0;
@@ -149,14 +160,26 @@ internal sealed unsafe class TextPainter
                     {
                         // The outline fades with the text it surrounds.
                         color = outline with { A = (byte)(outline.A * span.Color.A / 255) };
+                        if (baked)
+                        {
+                            color = color with { A = Overlapped(color.A) };
+                        }
                     }
 
-                    Ray.DrawTextCodepoints(atlas.Font, buffer + from, to - from, new Vector2(x + offset, y), size, 0f, color);
+                    Ray.DrawTextCodepoints(font, buffer + from, to - from, new Vector2(x + offset, y), size, 0f, color);
                 }
 
                 lineStart = lineEnd + 1;
                 y += size * LineHeight;
             }
         }
+    }
+
+    // Where the eight copies overlap (almost everywhere in an outline), two or more of them blend over each
+    // other; the baked outline is drawn once, so it takes the strength of two copies to look the same.
+    private static byte Overlapped(byte alpha)
+    {
+        var clear = 1f - (alpha / 255f);
+        return (byte)MathF.Round((1f - (clear * clear)) * 255f);
     }
 }

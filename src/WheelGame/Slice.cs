@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using Tovrin.Platform.Core;
 using Tovrin.Platform.Mathematics;
@@ -37,9 +36,20 @@ public sealed class Slice : Component
     public Transform? colliderContainer;
 
     private readonly Mesh _bakedMesh = new("Baked slice");
+    private readonly Action<float> _setViewAngle;
+    private readonly Func<float> _getViewAngle;
     private MeshCollider? _meshCollider;
     private SliceData? _sliceData;
     private float _viewAngle;
+    private Material? _firstLook;
+    private Tween? _turn;
+    private Tween? _widening;
+
+    public Slice()
+    {
+        _getViewAngle = () => _viewAngle;
+        _setViewAngle = value => _viewAngle = value;
+    }
 
     /// <summary>The place the slice stands for.</summary>
     public int SliceIndex { get; set; }
@@ -73,16 +83,19 @@ public sealed class Slice : Component
         SliceIndex = index;
         _viewAngle = viewAngle;
         _sliceData = data;
-        Name = string.Format(CultureInfo.InvariantCulture, "Slice_{0}_({1})", data.prize, index);
+        var texts = Engine.ClassWide.Get<SliceTexts>();
+        Name = texts.Name(data.prize, index);
         if (sectionText is not null)
         {
-            sectionText.Text = string.Format(CultureInfo.CurrentCulture, "{0}{1}", data.prize, suffix);
+            sectionText.Text = texts.Prize(data.prize, suffix);
             sectionText.Color = TextColourOn(data.material);
         }
 
-        if (data.material is not null)
+        if ((data.material ?? _firstLook) is { } look && pieRenderer is { } renderer
+            && !(renderer.SharedMaterials.Count == 1 && ReferenceEquals(renderer.SharedMaterials[0], look)))
         {
-            pieRenderer?.SetSharedMaterials(data.material);
+            renderer.SharedMaterials.Clear();
+            renderer.SharedMaterials.Add(look);
         }
 
         UpdateShape();
@@ -123,21 +136,28 @@ public sealed class Slice : Component
     public void UpdateRotation()
     {
         var angles = Transform.LocalEulerAngles;
-        Engine.Tweens.RotateLocal(Transform, angles with { Y = _viewAngle * SliceIndex }, TurnDuration).BoundTo(this);
+        _turn = Engine.Tweens.RotateLocal(Transform, angles with { Y = _viewAngle * SliceIndex }, TurnDuration).BoundTo(this);
     }
 
     /// <summary>
     /// Animates the view angle to <paramref name="viewAngle"/>: the wedge, separator and collision mesh follow every
     /// update, and the turn to the place comes at the end (a caller's own completion action replaces that turn).
     /// </summary>
-    public EasedTween AnimateViewAngle(float viewAngle, float duration) =>
-        Engine.Tweens.Float(() => _viewAngle, value => _viewAngle = value, viewAngle, duration)
+    public EasedTween AnimateViewAngle(float viewAngle, float duration)
+    {
+        var widening = Engine.Tweens.Float(_getViewAngle, _setViewAngle, viewAngle, duration)
             .BoundTo(this)
             .WhenUpdated(UpdateShape)
             .WhenCompleted(UpdateRotation);
+        _widening = widening;
+        return widening;
+    }
 
-    /// <summary>Takes the slice off the board: its collider goes off, it shrinks to nothing and is then destroyed.</summary>
-    public void Leave(float duration)
+    /// <summary>
+    /// Takes the slice off the board: its collider goes off, it shrinks to nothing and is then destroyed, or
+    /// handed to <paramref name="whenGone"/> when one is given.
+    /// </summary>
+    public void Leave(float duration, Action? whenGone = null)
     {
         if (IsLeaving)
         {
@@ -150,11 +170,42 @@ public sealed class Slice : Component
             _meshCollider.Enabled = false;
         }
 
-        AnimateViewAngle(0f, duration).WhenCompleted(SceneObject.Destroy);
+        AnimateViewAngle(0f, duration).WhenCompleted(whenGone ?? SceneObject.Destroy);
+    }
+
+    /// <summary>Off the board and kept for a later one: its own animations stop and it is switched off under <paramref name="holder"/>.</summary>
+    public void PutAway(Transform holder)
+    {
+        _turn?.Stop();
+        _widening?.Stop();
+        (_turn, _widening) = (null, null);
+        SceneObject.SetActive(false);
+        Transform.SetParent(holder, keepWorldPosition: false);
+    }
+
+    /// <summary>
+    /// Back on the board under <paramref name="layer"/>, as a new copy of the template stands before it is set
+    /// up: not leaving, its collider on, at full size, unturned, last among the layer's slices.
+    /// </summary>
+    public void TakeOut(Transform layer)
+    {
+        ArgumentNullException.ThrowIfNull(layer);
+        Transform.SetParent(layer, keepWorldPosition: false);
+        IsLeaving = false;
+        if (_meshCollider is not null)
+        {
+            _meshCollider.Enabled = true;
+        }
+
+        Transform.LocalPosition = Vector3.Zero;
+        Transform.LocalRotation = Quaternion.Identity;
+        Transform.LocalScale = Vector3.One;
+        SceneObject.SetActive(true);
     }
 
     protected override void OnCreated()
     {
+        _firstLook = pieRenderer is { SharedMaterials.Count: > 0 } renderer ? renderer.SharedMaterials[0] : null;
         if (colliderContainer is null)
         {
             Engine.Log.Error($"Slice {Name} has no collider container; the needles cannot find it");

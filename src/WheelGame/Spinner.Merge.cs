@@ -105,8 +105,8 @@ public sealed partial class Spinner
         SetEntry(currentSlice.SliceIndex, _player?.GetSliceData(Player.EmptyPrize));
         SetEntry(targetIndex, mergedSliceData);
 
-        // Destruction lands at the frame's end, and does nothing to a slice that is already gone.
-        otherSlice.SceneObject.Destroy();
+        // The fused-away slice serves the next purchase; one that is already gone is left alone.
+        RetireSlice(otherSlice);
         var merged = currentSlice.IsAlive() ? currentSlice : CreateSlice(sliceLayerOther!);
         merged?.SetupSlice(targetIndex, anglePerSlice, mergedSliceData);
         SaveBoardState();

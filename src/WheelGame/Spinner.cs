@@ -82,6 +82,8 @@ public sealed partial class Spinner : Component, IWheel
     private CustomActions? _customActions;
     private Player? _player;
     private int[] _savedPrizes = [];
+    private readonly Stack<Slice> _spareSlices = new();
+    private Transform? _spareHolder;
     private (string Slices, string Rotation) _storeKeys;
     private string? _storeKeysOf;
 
@@ -134,6 +136,7 @@ public sealed partial class Spinner : Component, IWheel
             slice.SceneObject.Destroy();
         }
 
+        _spareSlices.Clear();
         _boardState.Clear();
         var state = ReadStoredState(data.sliceCount);
         rotator!.LocalEulerAngles = new(0f, ReadStoredYaw(), 0f);
@@ -202,20 +205,15 @@ public sealed partial class Spinner : Component, IWheel
         var anglePerSlice = 360f / newState.Count;
         var empty = _player?.GetSliceData(Player.EmptyPrize);
 
-        // Slices already leaving from an earlier re-lay have no position in the layer any more.
-        var leftEarlier = new HashSet<Slice>();
-        foreach (var slice in SlicesUnder(sliceLayerOther!))
-        {
-            if (slice.IsLeaving)
-            {
-                leftEarlier.Add(slice);
-            }
-        }
-
+        // Slices already leaving from an earlier re-lay have no position in the layer any more. The layers are
+        // read once; a slice made for a place joins the end of its layer, as it would when read again.
+        var baseSlices = SlicesUnder(sliceLayer1!);
+        var prizedSlices = SlicesUnder(sliceLayerOther!);
+        prizedSlices.RemoveAll(static slice => slice.IsLeaving);
         for (var index = 0; index < newState.Count; index++)
         {
             var entry = newState[index];
-            GetOrCreateSlice(index, entry, leftEarlier)?.SetupSlice(index, anglePerSlice, entry ?? empty);
+            GetOrCreateSlice(index, entry, baseSlices, prizedSlices)?.SetupSlice(index, anglePerSlice, entry ?? empty);
             if (index < _boardState.Count)
             {
                 _boardState[index] = entry;
@@ -271,7 +269,44 @@ public sealed partial class Spinner : Component, IWheel
             return null;
         }
 
+        while (_spareSlices.TryPop(out var spare))
+        {
+            if (spare.IsAlive() && !spare.SceneObject.IsDestroyPending)
+            {
+                spare.TakeOut(parent);
+                return spare;
+            }
+        }
+
         return sliceTemplate.Spawn(Engine, parent).FindOrAdd<Slice>();
+    }
+
+    /// <summary>
+    /// Takes a slice off the board for good: it waits, switched off, to serve the next slice made, instead of
+    /// being destroyed and made again on the next purchase.
+    /// </summary>
+    public void RetireSlice(Slice slice)
+    {
+        if (!slice.IsAlive() || slice.SceneObject.IsDestroyPending)
+        {
+            return;
+        }
+
+        if (IsDestroyed || IsDestroyPending || SceneObject.IsDestroyPending)
+        {
+            slice.SceneObject.Destroy();
+            return;
+        }
+
+        if (_spareHolder is not { } holder || !holder.SceneObject.IsAlive())
+        {
+            var made = Engine.CreateObject("Spare slices", Transform);
+            made.SetActive(false);
+            holder = _spareHolder = made.Transform;
+        }
+
+        slice.PutAway(holder);
+        _spareSlices.Push(slice);
     }
 
     /// <summary>Subscribes the swipe handler (true) or takes it off (false).</summary>
@@ -398,20 +433,28 @@ public sealed partial class Spinner : Component, IWheel
     // Reuses slices by their position in their layer: a prized place takes the prized slice at its position (or a
     // new one), an empty place takes the base slice at its position (or a new one), and a prized slice standing at
     // an empty place's position shrinks away.
-    private Slice? GetOrCreateSlice(int index, SliceData? entry, HashSet<Slice> leftEarlier)
+    private Slice? GetOrCreateSlice(int index, SliceData? entry, List<Slice> baseSlices, List<Slice> prizedSlices)
     {
-        var baseSlices = SlicesUnder(sliceLayer1!);
-        var prizedSlices = SlicesUnder(sliceLayerOther!);
-        prizedSlices.RemoveAll(leftEarlier.Contains);
         if (entry is { prize: >= 2 })
         {
-            return index < prizedSlices.Count ? prizedSlices[index] : CreateSlice(sliceLayerOther!);
+            return index < prizedSlices.Count ? prizedSlices[index] : Made(CreateSlice(sliceLayerOther!), prizedSlices);
         }
 
-        var slice = index < baseSlices.Count ? baseSlices[index] : CreateSlice(sliceLayer1!);
+        var slice = index < baseSlices.Count ? baseSlices[index] : Made(CreateSlice(sliceLayer1!), baseSlices);
         if (index < prizedSlices.Count)
         {
-            prizedSlices[index].Leave(RelayDuration);
+            var leaving = prizedSlices[index];
+            leaving.Leave(RelayDuration, () => RetireSlice(leaving));
+        }
+
+        return slice;
+    }
+
+    private static Slice? Made(Slice? slice, List<Slice> layer)
+    {
+        if (slice is not null)
+        {
+            layer.Add(slice);
         }
 
         return slice;

@@ -30,6 +30,31 @@ public sealed class MergeAndSliceTests
         Assert.True(scene.Spinner.CanSlice());
     }
 
+    [Fact]
+    public void The_slice_fused_away_by_a_merge_serves_the_next_purchase_as_a_new_one_would()
+    {
+        var scene = new WheelFixture().WithStoredBoard(2, 2, 1, 1).Start();
+        scene.Run(0.2f);
+        var before = scene.Spinner.sliceLayerOther!.SceneObject.FindAllInDescendants<Slice>();
+        scene.Hub.Merge.Raise();
+        scene.Run(0.6f);
+        var retired = Assert.Single(before, slice => !slice.SceneObject.IsActiveInScene);
+
+        scene.Hub.Slice.Raise();
+        var dropped = scene.Spinner.sliceLayerOther.SceneObject.FindAllInDescendants<Slice>()[^1];
+        var (position, scale) = (dropped.Transform.LocalPosition, dropped.Transform.LocalScale);
+        scene.Run(0.3f);
+
+        Assert.Same(retired, dropped);
+        Assert.Equal((new Vector3(0f, 0.25f, 0f), Vector3.Zero), (position, scale));
+        Assert.Equal(("Slice_2_(1)", "2 $", 1, false), (dropped.Name, dropped.sectionText!.Text, dropped.SliceIndex, dropped.IsLeaving));
+        Assert.Equal((0.1f, 90f), (dropped.Transform.LocalPosition.Y, MathF.Round(dropped.Transform.LocalEulerAngles.Y, 3)));
+        Assert.Equal(Vector3.One, dropped.Transform.LocalScale);
+        Assert.True(dropped.colliderContainer!.SceneObject.Find<Tovrin.Platform.Physics.MeshCollider>()!.IsInPlay);
+        Assert.Equal([(0, 4), (1, 2)], scene.PrizedSlices.OrderBy(p => p.Place));
+        Assert.Equal([4, 2, 1, 1], scene.StoredPrizes);
+    }
+
     [Theory]
     [InlineData(new[] { 2, 4, 2, 4 }, 1, new[] { 2, 8, 2, 1 })]
     [InlineData(new[] { 2, 2, 2, 1 }, 1, new[] { 2, 4, 1, 1 })]

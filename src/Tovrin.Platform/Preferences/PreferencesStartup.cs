@@ -11,6 +11,10 @@ namespace Tovrin.Platform.Preferences;
 /// </summary>
 internal sealed class PreferencesStartup(PreferencesFiles files, PreferencesBackups backups, Log log, PreferencesStoreOptions options)
 {
+    // SQLite makes the file before it writes the first page; when that write fails (a reader's lock at that very
+    // moment), the file stays empty until the next attempt, which must not take it for a save that lost its content.
+    private bool _madeEmptyFile;
+
     public PreferencesOpening Open()
     {
         try
@@ -31,7 +35,12 @@ internal sealed class PreferencesStartup(PreferencesFiles files, PreferencesBack
             }
 
             backups.FinishInterruptedRestore();
-            return OpenForUse(readOnly: false);
+            return OpenNew();
+        }
+
+        if (_madeEmptyFile && IsStillEmpty())
+        {
+            return OpenNew();
         }
 
         string? damage;
@@ -57,6 +66,21 @@ internal sealed class PreferencesStartup(PreferencesFiles files, PreferencesBack
         }
 
         return Recover(damage);
+    }
+
+    private PreferencesOpening OpenNew()
+    {
+        var opening = OpenForUse(readOnly: false);
+        _madeEmptyFile = opening.Table is null && IsStillEmpty();
+        return opening;
+    }
+
+    // Nothing was ever written: no page in the file and none waiting in a write-ahead log beside it.
+    private bool IsStillEmpty()
+    {
+        var database = new FileInfo(files.Database);
+        var log = new FileInfo(PreferencesFiles.WriteAheadLog(files.Database));
+        return database is { Exists: true, Length: 0 } && log is not { Exists: true, Length: > 0 };
     }
 
     private PreferencesOpening Recover(string damage)

@@ -160,6 +160,32 @@ public sealed class PreferencesRecoveryTests : IDisposable
         Assert.Empty(_sink.Errors);
     }
 
+    [Fact]
+    public void A_new_save_the_store_could_not_set_up_at_once_is_its_own_empty_file_and_not_taken_for_damage()
+    {
+        // Something in the way of the first write (here a folder where SQLite keeps its journal; in play, a reader's
+        // lock at the very moment the file was made) leaves the new file empty for a while.
+        var journal = DatabasePath + "-journal";
+        Directory.CreateDirectory(journal);
+        using var store = OpenStore();
+        Assert.False(store.IsOpen);
+        Assert.Equal(0, new FileInfo(DatabasePath).Length);
+        Assert.True(store.SetInt("session", 1));
+
+        Directory.Delete(journal);
+        Assert.True(store.Flush());
+
+        Assert.True(store.IsOpen);
+        Assert.Empty(_sink.Errors);
+        Assert.Equal(
+            ["preferences.backup-newest.db", "preferences.db"],
+            Directory.GetFiles(_folder.Path).Select(Path.GetFileName).Where(n => !n!.Contains("-wal") && !n.Contains("-shm")).Order(StringComparer.Ordinal));
+        Assert.Equal(1, SessionIn(DatabasePath));
+        Assert.Equal(
+            [$"The preferences file \"{DatabasePath}\" could not be opened (SQLite Error 14: 'unable to open database file'.); progress is kept in memory and saved once it opens."],
+            _sink.Warnings);
+    }
+
     private SqlitePreferencesStore OpenStore() =>
         new(DatabasePath, new Log(_sink), new PreferencesStoreOptions { Clock = _clock, ReopenInterval = TimeSpan.Zero });
 

@@ -81,16 +81,10 @@ public sealed class RemoteConfigTests
         return run;
     }
 
+    // Read while the game runs, from the moment its save file appears: a reader's lock on the new, still empty file
+    // only delays the game's setting it up.
     private static bool Bought(string dataFolder)
     {
-        // Until the game has written the file's header, even a reader's shared lock would keep the game from
-        // setting the file up, and the empty file it leaves is then taken for damage.
-        var file = new FileInfo(Path.Combine(dataFolder, "preferences.db"));
-        if (!file.Exists || file.Length == 0)
-        {
-            return false;
-        }
-
         try
         {
             return SavedPreferences.Read(dataFolder).GetValueOrDefault("slice_level", "0") != "0";

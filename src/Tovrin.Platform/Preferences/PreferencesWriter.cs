@@ -40,9 +40,9 @@ internal sealed class PreferencesWriter : IDisposable
     private long _lastBackup;
 
     /// <summary>
-    /// Starts the writer on an open table whose file holds <paramref name="onDisk"/>. A backup is taken first: at
-    /// once on the calling thread when <paramref name="backUpNow"/> (at start, when nothing waits to be written),
-    /// else on the writer, after the changes handed over before it had begun.
+    /// A writer for an open table whose file holds <paramref name="onDisk"/>; its thread runs from <see cref="Start"/>.
+    /// A backup is taken first: at once on the calling thread when <paramref name="backUpNow"/> (at start, when
+    /// nothing waits to be written), else on the writer, after the changes handed over before it started.
     /// </summary>
     public PreferencesWriter(PreferenceTable table, Dictionary<string, PreferenceValue> onDisk, PreferencesBackups backups, Log log, PreferencesStoreOptions options, bool backUpNow)
     {
@@ -65,8 +65,9 @@ internal sealed class PreferencesWriter : IDisposable
         }
 
         _thread = new Thread(Run) { IsBackground = true, Name = "Preferences writer" };
-        _thread.Start();
     }
+
+    public void Start() => _thread.Start();
 
     /// <summary>Whether the last attempt failed and its changes wait for another.</summary>
     public bool IsFailing => _failing;

@@ -314,6 +314,8 @@ public sealed class SqlitePreferencesStore : IBufferedPreferencesStore, IDisposa
         {
             HandOver();
         }
+
+        _writer.Start();
     }
 
     // The file's values come under the changes made before it could be opened, which win. What the file holds is

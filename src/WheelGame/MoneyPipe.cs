@@ -131,7 +131,7 @@ public sealed class MoneyPipe : Component
         {
             var tweens = _pipe.Engine.Tweens;
             var shape = (_pipe.moneyJumpPower, _pipe.moneyJumpDuration, _pipe.moneyDropDuration, _pipe.pathEasing, tweens.DurationScale);
-            if (_madeFor != shape || _hop is not { IsActive: true } || !_hop.WithDelay(delay).Restart())
+            if (_madeFor != shape || _hop is not { IsActive: true } || !_hop.WithDelay(delay).PlayAgain())
             {
                 _hop?.Stop();
                 _slide?.Stop();
@@ -146,7 +146,7 @@ public sealed class MoneyPipe : Component
 
         private void Slide()
         {
-            if (_slide is { IsActive: true } && _slide.Restart())
+            if (_slide is { IsActive: true } && _slide.PlayAgain())
             {
                 return;
             }

@@ -157,7 +157,7 @@ public sealed class Needle : Component
             var tweens = Object.Engine.Tweens;
             Object.Transform.LocalScale = Vector3.Zero;
             var shape = (lifetime, tweens.DurationScale);
-            if (_madeFor == shape && _pop is { IsActive: true } && _shrink is { IsActive: true } && _pop.Restart() && _shrink.Restart())
+            if (_madeFor == shape && _pop is { IsActive: true } && _shrink is { IsActive: true } && _pop.PlayAgain() && _shrink.PlayAgain())
             {
                 return;
             }

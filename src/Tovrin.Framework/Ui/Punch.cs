@@ -31,7 +31,7 @@ public sealed class Punch : Component
         // project's tween duration scale changed since.
         var tweens = Engine.Tweens;
         var shape = (amount, duration, tweens.DurationScale);
-        if (_punch is { IsActive: true } && _madeWith == shape && _punch.Restart())
+        if (_punch is { IsActive: true } && _madeWith == shape && _punch.PlayAgain())
         {
             return;
         }

@@ -95,13 +95,13 @@ public sealed class Sequence : Tween
         }
     }
 
-    internal override void Rewind()
+    internal override void BackToStart()
     {
-        base.Rewind();
+        base.BackToStart();
         _previousTime = float.NegativeInfinity;
         foreach (var entry in _entries)
         {
-            entry.Tween?.Rewind();
+            entry.Tween?.BackToStart();
         }
     }
 

@@ -123,31 +123,31 @@ public abstract class Tween
     /// <summary>
     /// Plays the tween again from the start of its timeline, as if it had just been made: it waits for its delay
     /// again and takes its start values anew, and its settings and actions stay. Effects that play on every event
-    /// keep one tween (<see cref="TweenSettings.DiscardWhenDone{T}"/> with false) and restart it, instead of
-    /// making a new one each time. A tween that was stopped or discarded cannot be restarted, nor one in a
+    /// keep one tween (<see cref="TweenSettings.DiscardWhenDone{T}"/> with false) and play it again, instead of
+    /// making a new one each time. A tween that was stopped or discarded cannot be played again, nor one in a
     /// sequence on its own; false then.
     /// </summary>
-    public bool Restart()
+    public bool PlayAgain()
     {
         if (!IsActive)
         {
-            Service.Log.Warning("A tween that has ended cannot be restarted; make a new one");
+            Service.Log.Warning("A tween that has ended cannot be played again; make a new one");
             return false;
         }
 
         if (Sequence is not null)
         {
-            Service.Log.Warning("A tween in a sequence cannot be restarted on its own; restart the sequence instead");
+            Service.Log.Warning("A tween in a sequence cannot be played again on its own; play the sequence again instead");
             return false;
         }
 
         if (_moving)
         {
-            Service.Log.Warning("A tween cannot be restarted from its own update or completion action");
+            Service.Log.Warning("A tween cannot be played again from its own update or completion action");
             return false;
         }
 
-        Rewind();
+        BackToStart();
         Service.Track(this);
         return true;
     }
@@ -155,7 +155,7 @@ public abstract class Tween
     internal void Advance(float seconds) => MoveGuarded(Elapsed + seconds);
 
     /// <summary>Back to the state of a new tween: nothing elapsed, not started, not complete.</summary>
-    internal virtual void Rewind()
+    internal virtual void BackToStart()
     {
         Elapsed = 0f;
         HasStarted = false;

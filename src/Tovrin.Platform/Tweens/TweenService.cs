@@ -146,7 +146,7 @@ public sealed class TweenService
     /// <summary>
     /// Jumps a transform to where <paramref name="landing"/> stands (in world space) when the tween starts, in
     /// <paramref name="hopCount"/> hops of <paramref name="hopHeight"/> along world up. A kept tween that is
-    /// restarted lands wherever the landing stands by then.
+    /// played again lands wherever the landing stands by then.
     /// </summary>
     public EasedTween Jump(Transform transform, Transform landing, float hopHeight, int hopCount, float duration)
     {
@@ -176,7 +176,7 @@ public sealed class TweenService
     /// <summary>
     /// Moves a transform from where it is at the start through the world positions that
     /// <paramref name="waypoints"/> have when the tween starts, as <see cref="Path(Transform, IReadOnlyList{Vector3}, float, int, TweenSpace)"/>
-    /// does through fixed points. A kept tween that is restarted follows the waypoints wherever they stand by then.
+    /// does through fixed points. A kept tween that is played again follows the waypoints wherever they stand by then.
     /// </summary>
     public EasedTween PathThrough(Transform transform, IReadOnlyList<Transform> waypoints, float duration, int resolution = DefaultPathSamples)
     {

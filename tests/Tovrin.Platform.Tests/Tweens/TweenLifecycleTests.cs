@@ -236,7 +236,7 @@ public sealed class TweenLifecycleTests
     }
 
     [Fact]
-    public void A_kept_tween_restarted_plays_as_new_from_its_start_values_with_its_actions_and_makes_nothing()
+    public void A_kept_tween_played_again_plays_as_new_from_its_start_values_with_its_actions_and_makes_nothing()
     {
         var transform = _scene.NewTransform();
         var completed = 0;
@@ -247,7 +247,7 @@ public sealed class TweenLifecycleTests
 
         transform.LocalScale = new Vector3(4f);
         var before = GC.GetAllocatedBytesForCurrentThread();
-        var restarted = tween.Restart();
+        var playing = tween.PlayAgain();
         _scene.Step(0.25f);
         var waiting = transform.LocalScale;
         _scene.Step(0.25f);
@@ -255,7 +255,7 @@ public sealed class TweenLifecycleTests
         _scene.Step(0.25f);
         var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
 
-        Assert.True(restarted);
+        Assert.True(playing);
         Assert.Equal((new Vector3(4f), new Vector3(2f), Vector3.Zero), (waiting, halfway, transform.LocalScale));
         Assert.Equal(2, completed);
         Assert.True(tween.IsComplete && tween.IsActive);
@@ -263,7 +263,7 @@ public sealed class TweenLifecycleTests
     }
 
     [Fact]
-    public void A_restarted_sequence_plays_its_tweens_and_callbacks_again_from_the_start()
+    public void A_sequence_played_again_plays_its_tweens_and_callbacks_again_from_the_start()
     {
         var transform = _scene.NewTransform();
         var calls = 0;
@@ -276,7 +276,7 @@ public sealed class TweenLifecycleTests
         Assert.Equal((new Vector3(2f), 1), (transform.LocalPosition, calls));
 
         transform.LocalPosition = new Vector3(-1f);
-        sequence.Restart();
+        sequence.PlayAgain();
         _scene.Step(0.125f);
         var early = transform.LocalPosition;
         _scene.Step(0.125f, frames: 4);
@@ -286,13 +286,13 @@ public sealed class TweenLifecycleTests
     }
 
     [Theory]
-    [InlineData("stopped", "A tween that has ended cannot be restarted; make a new one")]
-    [InlineData("discarded", "A tween that has ended cannot be restarted; make a new one")]
-    [InlineData("in a sequence", "A tween in a sequence cannot be restarted on its own; restart the sequence instead")]
-    [InlineData("in its own action", "A tween cannot be restarted from its own update or completion action")]
-    public void A_tween_that_cannot_play_again_refuses_to_restart_and_says_why(string state, string warning)
+    [InlineData("stopped", "A tween that has ended cannot be played again; make a new one")]
+    [InlineData("discarded", "A tween that has ended cannot be played again; make a new one")]
+    [InlineData("in a sequence", "A tween in a sequence cannot be played again on its own; play the sequence again instead")]
+    [InlineData("in its own action", "A tween cannot be played again from its own update or completion action")]
+    public void A_tween_that_cannot_play_again_refuses_and_says_why(string state, string warning)
     {
-        var restarted = true;
+        var playing = true;
         var tween = Linear01().WithEase(Ease.Linear);
         switch (state)
         {
@@ -306,17 +306,17 @@ public sealed class TweenLifecycleTests
                 _scene.Tweens.Sequence().Then(tween);
                 break;
             default:
-                tween.DiscardWhenDone(false).WhenCompleted(() => restarted = tween.Restart());
+                tween.DiscardWhenDone(false).WhenCompleted(() => playing = tween.PlayAgain());
                 _scene.Step(0.25f, frames: 5);
                 break;
         }
 
         if (state != "in its own action")
         {
-            restarted = tween.Restart();
+            playing = tween.PlayAgain();
         }
 
-        Assert.False(restarted);
+        Assert.False(playing);
         Assert.Equal([warning], _scene.Log.Warnings);
     }
 

@@ -182,15 +182,15 @@ public sealed class ValueTweenTests
         _scene.Step(0.25f, frames: 2);
         Assert.Equal(new Vector3(1f, 0f, 2f), money.Position);
 
-        // Moved after the tweens were made: the restarted tweens go where the transforms stand now.
+        // Moved after the tweens were made: the tweens played again go where the transforms stand now.
         landing.Position = new Vector3(5f, 0f, 0f);
         bend.Position = new Vector3(5f, 0f, 3f);
         exit.Position = new Vector3(5f, 0f, 6f);
         money.Position = Vector3.Zero;
-        hop.Restart();
+        hop.PlayAgain();
         _scene.Step(0.25f, frames: 2);
         var landed = money.Position;
-        slide.Restart();
+        slide.PlayAgain();
         var nearestBend = float.MaxValue;
         for (var frame = 0; frame < 128; frame++)
         {

@@ -1,11 +1,12 @@
 using Tovrin.Platform.Input;
+using Tovrin.Platform.Ui;
 using WheelGame.Desktop.Tests.Support;
 
 namespace WheelGame.Desktop.Tests;
 
 /// <summary>
-/// The shipped main scene, with its juice, once warmed up: the frames of a spin's start and end, of the money
-/// hopping into the pipe and landing in the counter allocate nothing on the frame thread.
+/// The shipped main scene, with its juice and a bought slice, once warmed up: the frames of a spin's start and
+/// end, of the money hopping into the pipe and landing in the counter allocate nothing on the frame thread.
 /// </summary>
 public sealed class EventFrameAllocationTests
 {
@@ -20,16 +21,27 @@ public sealed class EventFrameAllocationTests
         var landed = 0;
         game.Find<CustomActions>().OnMoneyReachedPipeExit.Subscribe(() => landed++);
 
-        // Money objects are kept per look; until every needle's money has flown in each look, a spin that draws one
-        // look more often than any spin before still makes one.
-        for (var spin = 0; spin < 40 && !(KeptMoney(wheel, "Coin") >= wheel.Needles.Count && KeptMoney(wheel, "Banknote") >= wheel.Needles.Count); spin++)
+        // A slice bought first: its pin passes the hinges with the one below it, and its prize pays.
+        player.Money = 1000f;
+        var slice = game.Engine.FindAll<PurchaseButton>().Single(button => button.Type == UpgradeType.Slice);
+        var centre = slice.Button!.SceneObject.Find<Image>()!.ScreenRect.Center;
+        game.Engine.Input.PressFinger(3, centre);
+        game.Run(0.05f);
+        game.Engine.Input.ReleaseFinger(3, centre);
+        game.Run(1f);
+        Assert.Equal(1, slice.Upgrade!.Level);
+        Assert.Contains(wheel.BoardState, kind => kind?.prize == 2);
+
+        // Warming up: money objects are kept per look, so until every needle's money has flown in each look a spin
+        // that draws one look more often than any before still makes one; the lists of the runtime's registries
+        // and the sort of the physics reports reach their size within the first spins.
+        for (var spin = 0; spin < 40 && (spin < 8 || KeptMoney(wheel, "Coin") < wheel.Needles.Count || KeptMoney(wheel, "Banknote") < wheel.Needles.Count); spin++)
         {
             SpinAndSettle(game);
         }
 
         Assert.Equal(wheel.Needles.Count, KeptMoney(wheel, "Coin"));
         Assert.Equal(wheel.Needles.Count, KeptMoney(wheel, "Banknote"));
-        SpinAndSettle(game);
         var money = player.Money;
         var (landedBefore, soundsBefore, hapticsBefore) = (landed, quiet.Sounds, quiet.Haptics);
         var before = GC.GetAllocatedBytesForCurrentThread();
@@ -42,7 +54,7 @@ public sealed class EventFrameAllocationTests
 
         Assert.Equal(0, allocated);
         Assert.False(wheel.IsSpinning);
-        Assert.Equal(money + (3 * wheel.Needles.Count), player.Money);
+        Assert.True(player.Money >= money + (3 * wheel.Needles.Count), "every needle was paid at least the empty prize");
         Assert.Equal(3 * wheel.Needles.Count, landed - landedBefore);
         Assert.True(quiet.Sounds > soundsBefore && quiet.Haptics > hapticsBefore, "the spins were heard and felt");
         Assert.Empty(game.Log.Warnings);

@@ -38,8 +38,9 @@ internal sealed class SlotList<T> : IReadOnlyList<T>
             return;
         }
 
-        // A list that nobody reads (a headless run draws nothing) still must not grow with every toggle.
-        if (_holes * 2 > _items.Count)
+        // A list that nobody reads (a headless run draws nothing) still must not grow with every toggle: it closes
+        // its holes when they make up half of it, and before it would grow its storage to make room.
+        if (_holes * 2 > _items.Count || (_holes > 0 && _items.Count == _items.Capacity))
         {
             Compact();
         }

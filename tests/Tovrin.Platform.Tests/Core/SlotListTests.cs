@@ -43,6 +43,24 @@ public sealed class SlotListTests
     }
 
     [Fact]
+    public void Toggling_items_of_an_unread_list_makes_nothing_once_it_held_them_all_and_keeps_their_order()
+    {
+        // Eight fill the list's storage: a toggle must close its hole rather than grow it.
+        var (list, items) = Listed(8);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var round = 0; round < 100; round++)
+        {
+            list.Remove(items[round % 8]);
+            list.Add(items[round % 8]);
+        }
+
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.Equal("4,5,6,7,0,1,2,3", Names(list));
+    }
+
+    [Fact]
     public void A_stable_sort_keeps_equal_keys_in_order_and_later_removals_find_their_items()
     {
         var (list, items) = Listed(4);

@@ -281,34 +281,6 @@ public sealed partial class Spinner : Component, IWheel
         return sliceTemplate.Spawn(Engine, parent).FindOrAdd<Slice>();
     }
 
-    /// <summary>
-    /// Takes a slice off the board for good: it waits, switched off, to serve the next slice made, instead of
-    /// being destroyed and made again on the next purchase.
-    /// </summary>
-    public void RetireSlice(Slice slice)
-    {
-        if (!slice.IsAlive() || slice.SceneObject.IsDestroyPending)
-        {
-            return;
-        }
-
-        if (IsDestroyed || IsDestroyPending || SceneObject.IsDestroyPending)
-        {
-            slice.SceneObject.Destroy();
-            return;
-        }
-
-        if (_spareHolder is not { } holder || !holder.SceneObject.IsAlive())
-        {
-            var made = Engine.CreateObject("Spare slices", Transform);
-            made.SetActive(false);
-            holder = _spareHolder = made.Transform;
-        }
-
-        slice.PutAway(holder);
-        _spareSlices.Push(slice);
-    }
-
     /// <summary>Subscribes the swipe handler (true) or takes it off (false).</summary>
     public void SetEnabled(bool value)
     {
@@ -376,6 +348,32 @@ public sealed partial class Spinner : Component, IWheel
         }
 
         return _storeKeys;
+    }
+
+    // A slice off the board for good waits, switched off, to serve the next slice made, instead of being destroyed
+    // and made again on the next purchase.
+    private void RetireSlice(Slice slice)
+    {
+        if (!slice.IsAlive() || slice.SceneObject.IsDestroyPending)
+        {
+            return;
+        }
+
+        if (IsDestroyed || IsDestroyPending || SceneObject.IsDestroyPending)
+        {
+            slice.SceneObject.Destroy();
+            return;
+        }
+
+        if (_spareHolder is not { } holder || !holder.SceneObject.IsAlive())
+        {
+            var made = Engine.CreateObject("Spare slices", Transform);
+            made.SetActive(false);
+            holder = _spareHolder = made.Transform;
+        }
+
+        slice.PutAway(holder);
+        _spareSlices.Push(slice);
     }
 
     private static List<Slice> SlicesUnder(Transform layer) => layer.SceneObject.FindAllInDescendants<Slice>(includeInactive: true);

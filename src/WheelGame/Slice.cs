@@ -44,6 +44,9 @@ public sealed class Slice : Component
     private Material? _firstLook;
     private Tween? _turn;
     private Tween? _widening;
+    private EasedTween? _grow;
+    private EasedTween? _fall;
+    private (float Height, float Duration, float Scale) _dropShape;
 
     public Slice()
     {
@@ -173,12 +176,40 @@ public sealed class Slice : Component
         AnimateViewAngle(0f, duration).WhenCompleted(whenGone ?? SceneObject.Destroy);
     }
 
+    /// <summary>
+    /// Drops the slice into its place from <paramref name="offset"/> above its layer height, growing from nothing
+    /// in the first half of <paramref name="duration"/>; <paramref name="landed"/> runs when it lands. A slice that
+    /// dropped before plays the same two tweens again.
+    /// </summary>
+    public void DropIn(float offset, float duration, Action landed)
+    {
+        Transform.LocalPosition = new Vector3(0f, offset, 0f);
+        Transform.LocalScale = Vector3.Zero;
+        var tweens = Engine.Tweens;
+        var height = _sliceData?.layerHeight ?? 0f;
+        var shape = (height, duration, tweens.DurationScale);
+        if (_dropShape == shape && _grow is { IsActive: true } && _fall is { IsActive: true } && _grow.PlayAgain() && _fall.WhenCompleted(landed).PlayAgain())
+        {
+            return;
+        }
+
+        _grow?.Stop();
+        _fall?.Stop();
+        _dropShape = shape;
+        _grow = tweens.ScaleLocal(Transform, Vector3.One, duration * 0.5f).WithEase(Ease.OutBack).BoundTo(this).DiscardWhenDone(false);
+        _fall = tweens.MoveLocal(Transform, new Vector3(0f, height, 0f), duration).BoundTo(this).DiscardWhenDone(false).WhenCompleted(landed);
+    }
+
     /// <summary>Off the board and kept for a later one: its own animations stop and it is switched off under <paramref name="holder"/>.</summary>
     public void PutAway(Transform holder)
     {
         _turn?.Stop();
         _widening?.Stop();
         (_turn, _widening) = (null, null);
+
+        // The drop's tweens are kept for the next one, only brought to an end where they are.
+        _grow?.Seek(_grow.TotalDuration);
+        _fall?.WhenCompleted(null).Seek(_fall.TotalDuration);
         SceneObject.SetActive(false);
         Transform.SetParent(holder, keepWorldPosition: false);
     }

@@ -89,15 +89,11 @@ public sealed partial class Spinner
 
         _boardState[index] = data;
         slice.SetupSlice(index, 360f / _boardState.Count, data);
-        var drop = slice.Transform;
-        drop.LocalPosition = new Vector3(0f, sliceOffset, 0f);
-        drop.LocalScale = Vector3.Zero;
-        Engine.Tweens.ScaleLocal(drop, Vector3.One, sliceDownDuration * 0.5f).WithEase(Ease.OutBack).BoundTo(slice);
-        Engine.Tweens.MoveLocal(drop, new Vector3(0f, data.layerHeight, 0f), sliceDownDuration)
-            .BoundTo(slice)
-            .WhenCompleted(() => _customActions?.OnSliceComplete.Raise());
+        slice.DropIn(sliceOffset, sliceDownDuration, _sliceLanded ??= SliceLanded);
         SaveBoardState();
     }
+
+    private void SliceLanded() => _customActions?.OnSliceComplete.Raise();
 
     private void CompleteMerge(Slice currentSlice, Slice otherSlice, SliceData mergedSliceData, float anglePerSlice)
     {

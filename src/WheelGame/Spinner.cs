@@ -84,6 +84,7 @@ public sealed partial class Spinner : Component, IWheel
     private int[] _savedPrizes = [];
     private readonly Stack<Slice> _spareSlices = new();
     private Transform? _spareHolder;
+    private Action? _sliceLanded;
     private (string Slices, string Rotation) _storeKeys;
     private string? _storeKeysOf;
 

@@ -55,6 +55,36 @@ public sealed class MergeAndSliceTests
         Assert.Equal([4, 2, 1, 1], scene.StoredPrizes);
     }
 
+    [Fact]
+    public void A_slice_dropped_again_after_a_merge_drops_and_lands_as_it_did_the_first_time()
+    {
+        var scene = new WheelFixture().WithStoredBoard(4, 1, 1, 1).Start();
+        var landings = 0;
+        scene.Hub.OnSliceComplete.Subscribe(() => landings++);
+        scene.Hub.Slice.Raise();
+        var first = scene.Spinner.sliceLayerOther!.SceneObject.FindAllInDescendants<Slice>()[^1];
+        scene.Run(0.3f);
+        scene.Hub.Slice.Raise();
+        scene.Run(0.3f);
+        scene.Hub.Merge.Raise();
+        scene.Run(0.6f);
+        Assert.False(first.SceneObject.IsActiveInScene);
+
+        scene.Hub.Slice.Raise();
+        var again = scene.Spinner.sliceLayerOther.SceneObject.FindAllInDescendants<Slice>()[^1];
+        var start = (again.Transform.LocalPosition, again.Transform.LocalScale);
+        scene.Run(0.125f + WheelFixture.Frame);
+        var grown = (again.Transform.LocalScale, landings);
+        scene.Run(0.125f);
+
+        Assert.Same(first, again);
+        Assert.Equal((new Vector3(0f, 0.25f, 0f), Vector3.Zero), start);
+        Assert.Equal((Vector3.One, 2), grown);
+        Assert.Equal(3, landings);
+        Assert.Equal(0.1f, again.Transform.LocalPosition.Y, 5);
+        Assert.Equal([4, 4, 2, 1], scene.StoredPrizes);
+    }
+
     [Theory]
     [InlineData(new[] { 2, 4, 2, 4 }, 1, new[] { 2, 8, 2, 1 })]
     [InlineData(new[] { 2, 2, 2, 1 }, 1, new[] { 2, 4, 1, 1 })]

@@ -130,6 +130,25 @@ public sealed class SampleSceneWindowTests : IDisposable
     }
 
     [SkippableFact]
+    public void An_enabled_card_casts_a_drop_along_its_bottom_and_a_disabled_one_none()
+    {
+        var (scene, window) = Open(540, 960);
+        using var picture = Shoot(window, "drops.png");
+
+        foreach (var (button, casts) in new[] { (scene.Button, true), (scene.DisabledButton, false) })
+        {
+            var rect = button.TargetGraphic!.ScreenRect;
+            var panel = Brightness(picture.At(window.Letterbox.ScreenToWindow(new Vector2(rect.Center.X, rect.Min.Y - 14f))));
+            // Under the middle of the bottom edge, and beside the bottom corner's curve.
+            foreach (var x in new[] { rect.Center.X, rect.Min.X + 15f })
+            {
+                var drop = Brightness(picture.At(window.Letterbox.ScreenToWindow(new Vector2(x, rect.Min.Y - 1.5f))));
+                Assert.True(casts ? drop < panel * 0.9f : Math.Abs(drop - panel) < 6f, $"{button.Name} at x {x}: drop {drop}, panel {panel}");
+            }
+        }
+    }
+
+    [SkippableFact]
     public void A_blend_shape_change_uploads_the_mesh_again_and_changes_the_picture()
     {
         var (scene, window) = Open(540, 960);

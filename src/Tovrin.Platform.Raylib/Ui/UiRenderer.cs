@@ -110,7 +110,8 @@ internal sealed class UiRenderer
             // A soft drop under a card makes it stand off the screen; a pressed card sinks onto it.
             var drop = (look == ButtonLook.Pressed ? CardShadowDrop - PressDepth : CardShadowDrop) * scale;
             var shadow = new RayColor((byte)20, (byte)24, (byte)40, (byte)(color.A * 0.35f));
-            DrawShape(shape, window with { Y = window.Y + drop }, scale, shadow);
+            var covered = color.A == 255 && DrawsWhole(image);
+            DrawCardShadow(shape, window, drop, scale, shadow, covered);
         }
 
         var fill = image.ClampedFillFraction;
@@ -216,6 +217,26 @@ internal sealed class UiRenderer
                 break;
         }
     }
+
+    // A card's drop is the card's shape moved down. Under an opaque card only the band below it shows, so then
+    // only that band is filled: the same rounded bottom, and a top that the card hides.
+    private static void DrawCardShadow(SpriteShape shape, Rectangle card, float drop, float scale, RayColor color, bool covered)
+    {
+        var shorter = MathF.Min(card.Width, card.Height);
+        var radius = MathF.Min(shape.Radius * scale, shorter / 2f);
+        var band = (2f * radius) + drop;
+        if (!covered || shape.Kind != SpriteShapeKind.Rounded || card.Height < 3f * radius)
+        {
+            DrawShape(shape, card with { Y = card.Y + drop }, scale, color);
+            return;
+        }
+
+        var strip = new Rectangle(card.X, card.Y + card.Height + drop - band, card.Width, band);
+        var stripShorter = MathF.Min(strip.Width, strip.Height);
+        Ray.DrawRectangleRounded(strip, stripShorter > 0f ? Math.Clamp(2f * radius / stripShorter, 0f, 1f) : 0f, 16, color);
+    }
+
+    private static bool DrawsWhole(UiImage image) => image.fillMethod == ImageFillMethod.None || image.ClampedFillFraction >= 1f;
 
     private static void Clipped(SpriteShape shape, Rectangle whole, Rectangle visible, float scale, RayColor color)
     {

@@ -8,12 +8,21 @@ namespace Tovrin.Platform.Raylib.Drawing;
 /// <summary>
 /// Soft contact shadows: a dark blob on the plane of each shadow caster's lowest point, a little wider than its
 /// footprint and nudged away from the key light. It darkens what lies under and around the caster (the board
-/// around a wedge, the table under the board) without a shadow map's cost or hard black edges.
+/// around a wedge, the table under the board) without a shadow map's cost or hard black edges. Each blob is an
+/// octagon around the dot's round shape rather than its square: the square's corners are clear, and over the
+/// backdrop they would cost as much to blend as the shadow itself.
 /// </summary>
 internal sealed class ShadowLayer : ISceneLayer, IDisposable
 {
     private const float Spread = 1.2f;
     private const float Lift = 0.012f;
+
+    // The octagon around the unit circle, its flat sides on the square's: corners at 22.5 + k * 45 degrees.
+    private static readonly Vector2[] Octagon = [.. Enumerable.Range(0, 8).Select(k =>
+    {
+        var angle = (22.5f + (k * 45f)) * MathF.PI / 180f;
+        return new Vector2(MathF.Cos(angle), MathF.Sin(angle)) / MathF.Cos(MathF.PI / 8f);
+    })];
 
     private readonly Engine _engine;
     private readonly LightingSettings _lighting;
@@ -42,8 +51,9 @@ internal sealed class ShadowLayer : ISceneLayer, IDisposable
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthMask();
         Rlgl.DisableBackfaceCulling();
+        // A change of draw mode starts a draw with the plain texture: the blob's texture goes on after it.
+        Rlgl.Begin((int)DrawMode.Triangles);
         Rlgl.SetTexture(_blob.Texture.Id);
-        Rlgl.Begin((int)DrawMode.Quads);
         for (var i = 0; i < renderers.Count; i++)
         {
             var renderer = renderers[i];
@@ -52,7 +62,7 @@ internal sealed class ShadowLayer : ISceneLayer, IDisposable
                 continue;
             }
 
-            Rlgl.CheckRenderBatchLimit(4);
+            Rlgl.CheckRenderBatchLimit(Octagon.Length * 3);
             var centre = (min + max) * 0.5f;
             var half = (max - min) * 0.5f * Spread;
             var height = MathF.Min(max.Y - min.Y, 0.5f);
@@ -60,10 +70,14 @@ internal sealed class ShadowLayer : ISceneLayer, IDisposable
             var z = centre.Z + (lean.Y * height * 0.25f);
             var y = min.Y + Lift;
             Rlgl.Color4ub(10, 14, 30, alpha);
-            Corner(x - half.X, y, z - half.Z, 0f, 0f);
-            Corner(x - half.X, y, z + half.Z, 0f, 1f);
-            Corner(x + half.X, y, z + half.Z, 1f, 1f);
-            Corner(x + half.X, y, z - half.Z, 1f, 0f);
+            for (var k = 0; k < Octagon.Length; k++)
+            {
+                var from = Octagon[k];
+                var to = Octagon[(k + 1) % Octagon.Length];
+                Corner(x, y, z, 0.5f, 0.5f);
+                Corner(x + (from.X * half.X), y, z + (from.Y * half.Z), 0.5f + (from.X * 0.5f), 0.5f + (from.Y * 0.5f));
+                Corner(x + (to.X * half.X), y, z + (to.Y * half.Z), 0.5f + (to.X * 0.5f), 0.5f + (to.Y * 0.5f));
+            }
         }
 
         Rlgl.End();

@@ -144,7 +144,8 @@ internal sealed unsafe class TextPainter
                 {
                     var from = Math.Max(span.Start, lineStart);
                     var to = Math.Min(span.End, lineEnd);
-                    if (from >= to)
+                    // A faded-out text (a hidden screen's title) would still cost every pixel of its glyphs.
+                    if (from >= to || span.Color.A == 0)
                     {
                         continue;
                     }

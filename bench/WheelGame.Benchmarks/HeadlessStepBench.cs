@@ -9,9 +9,8 @@ using WheelGame.Desktop;
 namespace WheelGame.Benchmarks;
 
 /// <summary>
-/// The main scene stepped headless at 1/60 s under autoplay, on a store in memory that boxes nothing and with
-/// sound and haptics that record nothing (the save's own cost is measured apart; the window's services keep no
-/// record): time and managed bytes of every frame after a minute of play, with the frames of a spin that
+/// The main scene stepped headless at 1/60 s under autoplay, on a store in memory (the save's own cost is measured
+/// apart), with the headless sound and haptics: time and managed bytes of every frame after a minute of play, with the frames of a spin that
 /// has coins in the air picked out, next to the same number of steps of an engine without a scene.
 /// </summary>
 internal static class HeadlessStepBench
@@ -22,9 +21,8 @@ internal static class HeadlessStepBench
     public static void Run(TextWriter output, bool sampleAllocations = false)
     {
         var content = ShippedContent.Load();
-        var engine = new Engine(new EngineOptions { Log = new Log(), Preferences = new TypedMemoryStore(), Random = new SystemRandomSource(7) });
+        var engine = new Engine(new EngineOptions { Log = new Log(), Preferences = new MemoryPreferencesStore(), Random = new SystemRandomSource(7) });
         GameEngineFactory.Start(engine, content, autoplay: true);
-        QuietServices.InstallInto(engine);
         engine.Run((int)((content.Settings.BootMinimumSeconds + 60f) / Frame), Frame);
         var spinner = engine.FindFirst<Spinner>() ?? throw new InvalidOperationException("the main scene has no wheel");
 

@@ -1,3 +1,5 @@
+using Tovrin.Platform.Audio;
+using Tovrin.Platform.Haptics;
 using Tovrin.Platform.Input;
 using Tovrin.Platform.Ui;
 using WheelGame.Desktop.Tests.Support;
@@ -13,8 +15,9 @@ public sealed class EventFrameAllocationTests
     [Fact]
     public void Spins_that_pay_every_needle_and_land_the_money_in_the_counter_allocate_nothing_once_warmed_up()
     {
-        var game = new ShippedGame(store: new TypedMemoryStore());
-        var quiet = QuietServices.InstallInto(game.Engine);
+        var game = new ShippedGame();
+        var sounds = (RecordingAudio)game.Engine.Services.Audio;
+        var haptics = (RecordingHaptics)game.Engine.Services.Haptics;
         game.RunPastBoot();
         var wheel = game.Find<Spinner>();
         var player = game.Find<Player>();
@@ -43,7 +46,7 @@ public sealed class EventFrameAllocationTests
         Assert.Equal(wheel.Needles.Count, KeptMoney(wheel, "Coin"));
         Assert.Equal(wheel.Needles.Count, KeptMoney(wheel, "Banknote"));
         var money = player.Money;
-        var (landedBefore, soundsBefore, hapticsBefore) = (landed, quiet.Sounds, quiet.Haptics);
+        var (landedBefore, soundsBefore, hapticsBefore) = (landed, sounds.PlayCount, haptics.PlayCount);
         var before = GC.GetAllocatedBytesForCurrentThread();
         for (var spin = 0; spin < 3; spin++)
         {
@@ -56,7 +59,7 @@ public sealed class EventFrameAllocationTests
         Assert.False(wheel.IsSpinning);
         Assert.True(player.Money >= money + (3 * wheel.Needles.Count), "every needle was paid at least the empty prize");
         Assert.Equal(3 * wheel.Needles.Count, landed - landedBefore);
-        Assert.True(quiet.Sounds > soundsBefore && quiet.Haptics > hapticsBefore, "the spins were heard and felt");
+        Assert.True(sounds.PlayCount > soundsBefore && haptics.PlayCount > hapticsBefore, "the spins were heard and felt");
         Assert.Empty(game.Log.Warnings);
     }
 

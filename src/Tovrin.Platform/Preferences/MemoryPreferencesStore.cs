@@ -2,10 +2,13 @@ using Tovrin.Platform.Logging;
 
 namespace Tovrin.Platform.Preferences;
 
-/// <summary>An in-memory store for tests and for runs that must leave nothing on disk.</summary>
+/// <summary>
+/// An in-memory store for tests and for runs that must leave nothing on disk. Values are kept unboxed, so saving
+/// a number to a key it already holds makes nothing.
+/// </summary>
 public sealed class MemoryPreferencesStore : IPreferencesStore
 {
-    private readonly Dictionary<string, (PreferenceKind Kind, object Value)> _values = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, PreferenceValue> _values = new(StringComparer.Ordinal);
     private readonly Log? _log;
 
     public MemoryPreferencesStore(Log? log = null) => _log = log;
@@ -13,19 +16,20 @@ public sealed class MemoryPreferencesStore : IPreferencesStore
     public int Count => _values.Count;
 
     public int GetInt(string key, int defaultValue = 0) =>
-        TryFind(key, PreferenceKind.Int, out var value) ? (int)value : defaultValue;
+        TryFind(key, PreferenceKind.Int, out var value) ? (int)value.Whole : defaultValue;
 
     public float GetFloat(string key, float defaultValue = 0f) =>
-        TryFind(key, PreferenceKind.Float, out var value) ? (float)value : defaultValue;
+        TryFind(key, PreferenceKind.Float, out var value) ? (float)value.Real : defaultValue;
 
     public string GetString(string key, string defaultValue = "") =>
-        TryFind(key, PreferenceKind.String, out var value) ? (string)value : defaultValue;
+        TryFind(key, PreferenceKind.String, out var value) ? value.Text! : defaultValue;
 
-    public bool SetInt(string key, int value) => Put(key, PreferenceKind.Int, value, null);
+    public bool SetInt(string key, int value) => Put(key, PreferenceValue.Of(value), null);
 
-    public bool SetFloat(string key, float value) => Put(key, PreferenceKind.Float, value, PreferenceRules.FloatProblem(value));
+    public bool SetFloat(string key, float value) => Put(key, PreferenceValue.Of(value), PreferenceRules.FloatProblem(value));
 
-    public bool SetString(string key, string value) => Put(key, PreferenceKind.String, value, PreferenceRules.TextProblem(value));
+    public bool SetString(string key, string value) =>
+        Put(key, value is null ? default : PreferenceValue.Of(value), PreferenceRules.TextProblem(value));
 
     public bool HasKey(string key) => key is not null && _values.ContainsKey(key);
 
@@ -46,28 +50,27 @@ public sealed class MemoryPreferencesStore : IPreferencesStore
     }
 
     // A null key finds nothing rather than throwing from the dictionary.
-    private bool TryFind(string key, PreferenceKind kind, out object value)
+    private bool TryFind(string key, PreferenceKind kind, out PreferenceValue value)
     {
-        if (key is not null && _values.TryGetValue(key, out var entry) && entry.Kind == kind)
+        if (key is not null && _values.TryGetValue(key, out value) && value.Kind == kind)
         {
-            value = entry.Value;
             return true;
         }
 
-        value = 0;
+        value = default;
         return false;
     }
 
-    private bool Put(string key, PreferenceKind kind, object? value, string? valueProblem)
+    private bool Put(string key, PreferenceValue value, string? valueProblem)
     {
         var problem = PreferenceRules.KeyProblem(key) ?? valueProblem;
-        if (problem is not null || value is null)
+        if (problem is not null)
         {
             _log?.Error($"Preference \"{key}\" was not saved: {problem}");
             return false;
         }
 
-        _values[key] = (kind, value);
+        _values[key] = value;
         return true;
     }
 }

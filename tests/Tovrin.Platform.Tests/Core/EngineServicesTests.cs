@@ -1,4 +1,5 @@
 using Tovrin.Platform.Analytics;
+using Tovrin.Platform.Audio;
 using Tovrin.Platform.Core;
 using Tovrin.Platform.Haptics;
 using Tovrin.Platform.RemoteConfiguration;
@@ -31,6 +32,27 @@ public sealed class EngineServicesTests
         Assert.Equal(["level_started:3", "level_completed:3"], ((RecordingProgressAnalytics)services.ProgressAnalytics).Reports);
         Assert.Equal(1, ((RecordingSocial)services.Social).Activations);
         Assert.Equal(ConfigOrigin.Default, answer?.Origin);
+    }
+
+    [Fact]
+    public void The_headless_sound_and_haptics_keep_the_latest_plays_and_count_them_all_without_growing()
+    {
+        var audio = new RecordingAudio();
+        var haptics = new RecordingHaptics();
+        var plays = RecordingAudio.HistoryCapacity + 5;
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < plays; i++)
+        {
+            audio.Play("tick", pitch: 1f + (i % 2));
+            haptics.Play(i == plays - 1 ? HapticPreset.Success : HapticPreset.LightImpact);
+        }
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal((plays, plays), (audio.PlayCount, haptics.PlayCount));
+        Assert.Equal((RecordingAudio.HistoryCapacity, RecordingHaptics.HistoryCapacity), (audio.Played.Count, haptics.Played.Count));
+        Assert.Equal(1f + ((plays - 1) % 2), audio.Played[^1].Pitch);
+        Assert.Equal(HapticPreset.Success, haptics.Played[^1]);
     }
 
     [Fact]

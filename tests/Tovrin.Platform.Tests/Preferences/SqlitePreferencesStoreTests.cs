@@ -47,6 +47,26 @@ public sealed class SqlitePreferencesStoreTests : IDisposable
     }
 
     [Fact]
+    public void The_memory_store_saves_a_number_over_one_it_holds_without_making_anything()
+    {
+        var store = new MemoryPreferencesStore(new Log(_sink));
+        store.SetInt("level", 0);
+        store.SetFloat("money", 0f);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 1; i <= 100; i++)
+        {
+            store.SetInt("level", i);
+            store.SetFloat("money", i * 0.5f);
+        }
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal((100, 50f), (store.GetInt("level"), store.GetFloat("money")));
+        store.SetFloat("zero", -0f);
+        Assert.True(float.IsNegative(store.GetFloat("zero")), "-0 stays -0");
+    }
+
+    [Fact]
     public void Values_survive_reopening_bit_for_bit()
     {
         int[] ints = [int.MinValue, -1, 0, int.MaxValue];

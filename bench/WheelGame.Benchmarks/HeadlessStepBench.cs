@@ -34,6 +34,7 @@ internal static class HeadlessStepBench
         var quiet = new AllocationTally();
         var spinStarts = new AllocationTally();
         var spinEnds = new AllocationTally();
+        var purchases = new PurchaseTally(engine);
         var framesSinceChange = 0;
         var wasSpinning = spinner.IsSpinning;
         for (var i = 0; i < Frames; i++)
@@ -51,8 +52,12 @@ internal static class HeadlessStepBench
 
             framesSinceChange = spinner.IsSpinning == wasSpinning ? framesSinceChange + 1 : 0;
             wasSpinning = spinner.IsSpinning;
-            var tally = framesSinceChange >= 4 ? quiet : spinner.IsSpinning ? spinStarts : spinEnds;
-            tally.Add(bytes);
+            if (!purchases.Add(bytes))
+            {
+                var tally = framesSinceChange >= 4 ? quiet : spinner.IsSpinning ? spinStarts : spinEnds;
+                tally.Add(bytes);
+            }
+
             allocated += bytes;
             allocatingFrames += bytes > 0 ? 1 : 0;
         }
@@ -75,6 +80,12 @@ internal static class HeadlessStepBench
             $"  game, managed allocation:       {allocated / (double)Frames:F1} bytes per frame; {allocatingFrames} of {Frames} frames allocated"));
         output.WriteLine($"    frames of a spin's start (4 frames):   {spinStarts}");
         output.WriteLine($"    frames of a spin's end (4 frames):     {spinEnds}");
+        output.WriteLine($"    frames of a purchase and the second after: {purchases.Frames}");
+        foreach (var line in purchases.PerKind())
+        {
+            output.WriteLine("      " + line);
+        }
+
         output.WriteLine($"    all other frames (steady state):       {quiet}");
         foreach (var (type, ticks) in sampler?.Top(15) ?? [])
         {

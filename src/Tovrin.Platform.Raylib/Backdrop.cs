@@ -1,3 +1,5 @@
+using Raylib_cs;
+using Tovrin.Platform.Raylib.Ui;
 using OurColor = Tovrin.Platform.Rendering.Color;
 using RayColor = Raylib_cs.Color;
 
@@ -7,6 +9,7 @@ namespace Tovrin.Platform.Raylib;
 /// The picture's background: a soft vertical gradient from a lighter tint of the camera's background colour at
 /// the top to the colour itself at the bottom. The bars beside or above the picture continue that gradient in a
 /// deeper shade, so that a wide window frames a portrait column rather than showing a stretched picture.
+/// Where opaque interface shapes will cover the picture, the gradient is left out.
 /// </summary>
 internal static class Backdrop
 {
@@ -20,13 +23,25 @@ internal static class Backdrop
     public static RayColor Bar(RayColor pictureColor) =>
         new((byte)(pictureColor.R * BarShade), (byte)(pictureColor.G * BarShade), (byte)(pictureColor.B * BarShade), (byte)255);
 
-    public static void Draw(in Letterbox box, OurColor background)
+    public static void Draw(in Letterbox box, OurColor background, OpaqueCovers? covers = null, List<Rectangle>? pieces = null)
     {
         var top = Top(background);
         var bottom = Bottom(background);
         // Clearing also empties the depth buffer for the 3D picture.
         Ray.ClearBackground(Bar(bottom));
-        Ray.DrawRectangleGradientV(box.X, box.Y, box.Width, box.Height, top, bottom);
+        if (covers is not null && pieces is not null && covers.Uncovered(new Rectangle(box.X, box.Y, box.Width, box.Height), -1, pieces))
+        {
+            foreach (var piece in pieces)
+            {
+                var from = (piece.Y - box.Y) / box.Height;
+                var to = (piece.Y + piece.Height - box.Y) / box.Height;
+                Ray.DrawRectangleGradientV((int)piece.X, (int)piece.Y, (int)piece.Width, (int)piece.Height, Mix(top, bottom, from), Mix(top, bottom, to));
+            }
+        }
+        else
+        {
+            Ray.DrawRectangleGradientV(box.X, box.Y, box.Width, box.Height, top, bottom);
+        }
 
         // Only the bars themselves are filled: every full-window fill costs a frame as much as a large mesh.
         if (box.HasSideBars)
@@ -41,4 +56,10 @@ internal static class Backdrop
             Ray.DrawRectangle(0, box.Y + box.Height, box.WindowWidth, box.WindowHeight - box.Y - box.Height, Bar(bottom));
         }
     }
+
+    private static RayColor Mix(RayColor from, RayColor to, float t) => new(
+        (byte)MathF.Round(from.R + ((to.R - from.R) * t)),
+        (byte)MathF.Round(from.G + ((to.G - from.G) * t)),
+        (byte)MathF.Round(from.B + ((to.B - from.B) * t)),
+        (byte)MathF.Round(from.A + ((to.A - from.A) * t)));
 }

@@ -35,6 +35,7 @@ public sealed class GameWindow : IDisposable
     private UiRenderer? _ui;
     private FontLibrary? _fonts;
     private InputFeeder? _input;
+    private readonly List<Raylib_cs.Rectangle> _backdropPieces = [];
     private string? _screenshotPath;
     private int _appliedFrameRate = int.MinValue;
     private int _appliedVerticalSync = -1;
@@ -245,14 +246,15 @@ public sealed class GameWindow : IDisposable
     {
         Ray.BeginDrawing();
         var camera = _scene!.ActiveCamera();
-        Backdrop.Draw(box, camera?.BackgroundColor ?? new Rendering.Color(0.35f, 0.6f, 0.85f));
+        _ui!.Prepare(box);
+        Backdrop.Draw(box, camera?.BackgroundColor ?? new Rendering.Color(0.35f, 0.6f, 0.85f), _ui.Covers, _backdropPieces);
         if (camera is not null)
         {
             _scene.Draw(camera, box);
             _effects!.Draw(camera, box);
         }
 
-        _ui!.Draw(box);
+        _ui.Draw();
         if (_screenshotPath is { } path)
         {
             _screenshotPath = null;

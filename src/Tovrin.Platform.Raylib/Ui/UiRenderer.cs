@@ -25,6 +25,9 @@ internal sealed class UiRenderer
     private readonly TextPainter _painter;
     private readonly SpriteLibrary _sprites;
     private readonly List<Graphic> _graphics = [];
+    private readonly List<Entry> _entries = [];
+    private readonly OpaqueCovers _covers = new();
+    private readonly List<Rectangle> _pieces = [];
     private TextSpan[] _spans = new TextSpan[8];
 
     public UiRenderer(Engine engine, TextCache texts, TextPainter painter, SpriteLibrary sprites)
@@ -38,8 +41,14 @@ internal sealed class UiRenderer
     /// <summary>The button under the mouse, drawn lifted; null when there is none or the mouse is off the picture.</summary>
     public Button? Hovered { get; set; }
 
-    public void Draw(in Letterbox box)
+    /// <summary>What opaque shapes the interface will cover this frame, as of <see cref="Prepare"/>.</summary>
+    public OpaqueCovers Covers => _covers;
+
+    /// <summary>Lays out this frame's interface: what is drawn where, and what it covers. Call before anything under it is drawn.</summary>
+    public void Prepare(in Letterbox box)
     {
+        _entries.Clear();
+        _covers.Clear();
         var canvases = _engine.Ui.Canvases;
         for (var c = 0; c < canvases.Count; c++)
         {
@@ -54,14 +63,35 @@ internal sealed class UiRenderer
             var scale = canvas.ScaleFactor;
             for (var i = 0; i < _graphics.Count; i++)
             {
-                DrawGraphic(_graphics[i], box, scale);
+                Place(_graphics[i], box, scale);
             }
         }
 
         _graphics.Clear();
     }
 
-    private void DrawGraphic(Graphic graphic, in Letterbox box, float scale)
+    /// <summary>Draws the interface laid out by <see cref="Prepare"/>, bottom canvas first.</summary>
+    public void Draw()
+    {
+        for (var i = 0; i < _entries.Count; i++)
+        {
+            var entry = _entries[i];
+            switch (entry.Graphic)
+            {
+                case UiImage image:
+                    DrawImage(image, entry.Window, entry.Scale, entry.Look, entry.Button, i);
+                    break;
+                case TextGraphic text:
+                    DrawText(text, entry.Window, entry.Scale, entry.Look);
+                    break;
+            }
+        }
+
+        // Let go of the frame's graphics, so destroyed ones are not kept alive.
+        _entries.Clear();
+    }
+
+    private void Place(Graphic graphic, in Letterbox box, float scale)
     {
         var rect = graphic.ScreenRect;
         if (!(rect.Width > 0f) || !(rect.Height > 0f))
@@ -78,18 +108,15 @@ internal sealed class UiRenderer
             _ => 0f,
         };
         var window = new Rectangle(box.X + rect.Min.X, box.Y + box.Height - rect.Max.Y + shift, rect.Width, rect.Height);
-        switch (graphic)
+        _entries.Add(new Entry(graphic, scale, window, look, button));
+        if (graphic is UiImage image && Shade(image.DrawColor, look).A == 255 && DrawsWhole(image)
+            && SpriteShape.Parse(image.sprite) is { IsImageName: false, Kind: SpriteShapeKind.Rounded or SpriteShapeKind.Rectangle } shape)
         {
-            case UiImage image:
-                DrawImage(image, window, scale, look, button);
-                break;
-            case TextGraphic text:
-                DrawText(text, window, scale, look);
-                break;
+            _covers.Add(window, CornerRadius(shape, window, scale), _entries.Count - 1);
         }
     }
 
-    private void DrawImage(UiImage image, Rectangle window, float scale, ButtonLook look, Button? button)
+    private void DrawImage(UiImage image, Rectangle window, float scale, ButtonLook look, Button? button, int order)
     {
         var color = Shade(image.DrawColor, look);
         if (color.A == 0)
@@ -133,7 +160,7 @@ internal sealed class UiRenderer
 
                 break;
             default:
-                DrawShape(shape, window, scale, color);
+                DrawShapeOver(shape, window, scale, color, order);
                 break;
         }
     }
@@ -236,6 +263,44 @@ internal sealed class UiRenderer
         Ray.DrawRectangleRounded(strip, stripShorter > 0f ? Math.Clamp(2f * radius / stripShorter, 0f, 1f) : 0f, 16, color);
     }
 
+    // A rounded or plain shape with opaque shapes drawn over its middle leaves their covers out: its rounded
+    // top and bottom are drawn whole through the scissor, and the rows between in pieces around the covers.
+    private void DrawShapeOver(SpriteShape shape, Rectangle window, float scale, RayColor color, int order)
+    {
+        if (shape.Kind is not (SpriteShapeKind.Rounded or SpriteShapeKind.Rectangle) || _covers.Count == 0)
+        {
+            DrawShape(shape, window, scale, color);
+            return;
+        }
+
+        var radius = CornerRadius(shape, window, scale);
+        var bandTop = (int)MathF.Ceiling(window.Y + radius);
+        var bandBottom = (int)MathF.Floor(window.Y + window.Height - radius);
+        if (bandBottom <= bandTop || !_covers.Uncovered(new Rectangle(window.X, bandTop, window.Width, bandBottom - bandTop), order, _pieces))
+        {
+            DrawShape(shape, window, scale, color);
+            return;
+        }
+
+        var left = (int)MathF.Floor(window.X) - 1;
+        var width = (int)MathF.Ceiling(window.X + window.Width) + 1 - left;
+        var top = (int)MathF.Floor(window.Y) - 1;
+        Ray.BeginScissorMode(left, top, width, bandTop - top);
+        DrawShape(shape, window, scale, color);
+        Ray.EndScissorMode();
+        Ray.BeginScissorMode(left, bandBottom, width, (int)MathF.Ceiling(window.Y + window.Height) + 1 - bandBottom);
+        DrawShape(shape, window, scale, color);
+        Ray.EndScissorMode();
+        foreach (var piece in _pieces)
+        {
+            Ray.DrawRectangleRec(piece, color);
+        }
+    }
+
+    // The corners' radius in pixels, as the library draws them for the roundness DrawShape gives.
+    private static float CornerRadius(SpriteShape shape, Rectangle window, float scale) =>
+        shape.Kind == SpriteShapeKind.Rounded ? MathF.Min(shape.Radius * scale, MathF.Min(window.Width, window.Height) / 2f) : 0f;
+
     private static bool DrawsWhole(UiImage image) => image.fillMethod == ImageFillMethod.None || image.ClampedFillFraction >= 1f;
 
     private static void Clipped(SpriteShape shape, Rectangle whole, Rectangle visible, float scale, RayColor color)
@@ -299,4 +364,6 @@ internal sealed class UiRenderer
 
         return new Vector2(index % 3 * 0.5f, index / 3 * 0.5f);
     }
+
+    private readonly record struct Entry(Graphic Graphic, float Scale, Rectangle Window, ButtonLook Look, Button? Button);
 }

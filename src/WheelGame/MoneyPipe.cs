@@ -10,6 +10,9 @@ namespace WheelGame;
 /// </summary>
 public sealed class MoneyPipe : Component
 {
+    // Payouts whose money is made ahead, however short the spins: beyond these, money is made when needed.
+    private const int MaxPayoutsPrepared = 4;
+
     /// <summary>The money objects; one is drawn at random per payout.</summary>
     public List<Template> moneyTemplates = [];
 
@@ -30,6 +33,7 @@ public sealed class MoneyPipe : Component
 
     private readonly List<Transform> _waypoints = [];
     private readonly Dictionary<Template, Stack<Trip>> _spare = [];
+    private readonly Dictionary<Template, int> _made = [];
     private Spinner? _spinner;
 
     /// <summary>The pipe's path, mouth first.</summary>
@@ -60,10 +64,48 @@ public sealed class MoneyPipe : Component
         trip.Start(delayPerMoney * delayIndex);
     }
 
+    /// <summary>
+    /// Makes, switched off, the money objects and tweens that payouts of <paramref name="needleCount"/> needles can
+    /// need when they come at least <paramref name="secondsBetweenPayouts"/> apart: every needle may draw the same
+    /// look, and the money of earlier payouts may still be in the pipe. A payout then makes nothing new.
+    /// </summary>
+    public void Prepare(int needleCount, float secondsBetweenPayouts)
+    {
+        _spinner ??= SceneObject.FindInAncestors<Spinner>();
+        if (_waypoints.Count == 0)
+        {
+            _waypoints.AddRange(Transform.Children);
+        }
+
+        if (_waypoints.Count == 0 || needleCount <= 0)
+        {
+            return;
+        }
+
+        var tripSeconds = ((delayPerMoney * (needleCount - 1)) + moneyJumpDuration + moneyDropDuration) * Engine.Tweens.DurationScale;
+        var payoutsInFlight = secondsBetweenPayouts > 0f ? Math.Clamp((int)(tripSeconds / secondsBetweenPayouts) + 1, 1, MaxPayoutsPrepared) : 1;
+        var wanted = needleCount * payoutsInFlight;
+        foreach (var template in moneyTemplates)
+        {
+            var spare = Spare(template);
+            spare.EnsureCapacity(wanted);
+            for (var made = _made.GetValueOrDefault(template); made < wanted; made++)
+            {
+                var trip = Make(template);
+                trip.Prepare();
+                trip.Money.SetActive(false);
+                spare.Push(trip);
+            }
+        }
+    }
+
     protected override void OnCreated()
     {
-        _spinner = SceneObject.FindInAncestors<Spinner>();
-        _waypoints.AddRange(Transform.Children);
+        _spinner ??= SceneObject.FindInAncestors<Spinner>();
+        if (_waypoints.Count == 0)
+        {
+            _waypoints.AddRange(Transform.Children);
+        }
     }
 
     /// <summary>A money object of <paramref name="template"/>: one that finished an earlier trip, or a new one.</summary>
@@ -78,10 +120,29 @@ public sealed class MoneyPipe : Component
                     trip.Money.SetActive(true);
                     return trip;
                 }
+
+                _made[template]--;
             }
         }
 
+        return Make(template);
+    }
+
+    private Trip Make(Template template)
+    {
+        _made[template] = _made.GetValueOrDefault(template) + 1;
         return new Trip(this, template, template.Spawn(Engine, _spinner?.Transform ?? Transform.Parent));
+    }
+
+    private Stack<Trip> Spare(Template template)
+    {
+        if (!_spare.TryGetValue(template, out var spare))
+        {
+            spare = new Stack<Trip>();
+            _spare.Add(template, spare);
+        }
+
+        return spare;
     }
 
     // Payouts come every spin: money that reached the exit waits, switched off, for the next trip instead of
@@ -90,17 +151,12 @@ public sealed class MoneyPipe : Component
     {
         if (!trip.Money.IsAlive())
         {
+            _made[trip.Template]--;
             return;
         }
 
         trip.Money.SetActive(false);
-        if (!_spare.TryGetValue(trip.Template, out var spare))
-        {
-            spare = new Stack<Trip>();
-            _spare.Add(trip.Template, spare);
-        }
-
-        spare.Push(trip);
+        Spare(trip.Template).Push(trip);
     }
 
     // One money object with its hop into the pipe's mouth and its slide through the pipe, kept and played again
@@ -129,19 +185,39 @@ public sealed class MoneyPipe : Component
 
         public void Start(float delay)
         {
-            var tweens = _pipe.Engine.Tweens;
-            var shape = (_pipe.moneyJumpPower, _pipe.moneyJumpDuration, _pipe.moneyDropDuration, _pipe.pathEasing, tweens.DurationScale);
-            if (_madeFor != shape || _hop is not { IsActive: true } || !_hop.WithDelay(delay).PlayAgain())
+            if (_madeFor != Shape() || _hop is not { IsActive: true } || !_hop.WithDelay(delay).PlayAgain())
             {
                 _hop?.Stop();
                 _slide?.Stop();
                 _slide = null;
-                _madeFor = shape;
-                _hop = tweens.Jump(Money.Transform, _pipe._waypoints[0], _pipe.moneyJumpPower, 1, _pipe.moneyJumpDuration)
-                    .WithDelay(delay)
-                    .DiscardWhenDone(false)
-                    .WhenCompleted(_hopped);
+                _madeFor = Shape();
+                _hop = MakeHop().WithDelay(delay);
             }
+        }
+
+        /// <summary>Makes both tweens ahead of the first trip, held until it starts.</summary>
+        public void Prepare()
+        {
+            _madeFor = Shape();
+            _hop = MakeHop().ForLater();
+            _slide = MakeSlide().ForLater();
+        }
+
+        private (float, float, float, Ease, float) Shape() =>
+            (_pipe.moneyJumpPower, _pipe.moneyJumpDuration, _pipe.moneyDropDuration, _pipe.pathEasing, _pipe.Engine.Tweens.DurationScale);
+
+        private EasedTween MakeHop() =>
+            _pipe.Engine.Tweens.Jump(Money.Transform, _pipe._waypoints[0], _pipe.moneyJumpPower, 1, _pipe.moneyJumpDuration)
+                .DiscardWhenDone(false)
+                .WhenCompleted(_hopped);
+
+        private EasedTween MakeSlide()
+        {
+            var waypoints = _pipe._waypoints;
+            return _pipe.Engine.Tweens.PathThrough(Money.Transform, waypoints, _pipe.moneyDropDuration, waypoints.Count)
+                .WithEase(_pipe.pathEasing)
+                .DiscardWhenDone(false)
+                .WhenCompleted(_arrived);
         }
 
         private void Slide()
@@ -151,11 +227,7 @@ public sealed class MoneyPipe : Component
                 return;
             }
 
-            var waypoints = _pipe._waypoints;
-            _slide = _pipe.Engine.Tweens.PathThrough(Money.Transform, waypoints, _pipe.moneyDropDuration, waypoints.Count)
-                .WithEase(_pipe.pathEasing)
-                .DiscardWhenDone(false)
-                .WhenCompleted(_arrived);
+            _slide = MakeSlide();
         }
 
         private void Arrive()

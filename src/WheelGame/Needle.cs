@@ -24,6 +24,7 @@ public sealed class Needle : Component
 
     private readonly Stack<FloatingText> _spareTexts = new();
     private CustomActions? _customActions;
+    private int _textsMade;
 
     /// <summary>The world position of <see cref="rayOrigin"/>, or the origin when it is unset.</summary>
     public Vector3 RayOriginPosition => rayOrigin is { } origin && origin.SceneObject.IsAlive() ? origin.Position : Vector3.Zero;
@@ -49,6 +50,25 @@ public sealed class Needle : Component
 
         var effect = incomeUpgradeParticleTemplate.Spawn(Engine, Transform);
         effect.Transform.Position = RayOriginPosition;
+        PrepareText();
+    }
+
+    /// <summary>
+    /// Once income is owned, makes the floating text of the next spin end ahead, switched off with its tweens
+    /// held, so that the first spin after a purchase (the income bought or the needle laid) makes nothing new.
+    /// </summary>
+    public void PrepareText()
+    {
+        var income = Player.Instance?.incomeUpgrade;
+        if (_textsMade > 0 || needleTextTemplate is null || income is null || income.Level == 0)
+        {
+            return;
+        }
+
+        var text = MakeText(RayOriginPosition);
+        text.Prepare(showTextDuration);
+        text.Object.SetActive(false);
+        _spareTexts.Push(text);
     }
 
     /// <summary>
@@ -116,8 +136,16 @@ public sealed class Needle : Component
                 text.Object.SetActive(true);
                 return text;
             }
+
+            _textsMade--;
         }
 
+        return MakeText(position);
+    }
+
+    private FloatingText MakeText(Vector3 position)
+    {
+        _textsMade++;
         return new FloatingText(this, needleTextTemplate!.Spawn(Engine, position, Quaternion.Identity));
     }
 
@@ -129,7 +157,11 @@ public sealed class Needle : Component
             return;
         }
 
-        if (text.Object.IsAlive())
+        if (!text.Object.IsAlive())
+        {
+            _textsMade--;
+        }
+        else
         {
             text.Object.SetActive(false);
             _spareTexts.Push(text);
@@ -154,17 +186,30 @@ public sealed class Needle : Component
 
         public void Show(float lifetime)
         {
-            var tweens = Object.Engine.Tweens;
             Object.Transform.LocalScale = Vector3.Zero;
-            var shape = (lifetime, tweens.DurationScale);
-            if (_madeFor == shape && _pop is { IsActive: true } && _shrink is { IsActive: true } && _pop.PlayAgain() && _shrink.PlayAgain())
+            if (_madeFor == (lifetime, Object.Engine.Tweens.DurationScale) && _pop is { IsActive: true } && _shrink is { IsActive: true }
+                && _pop.PlayAgain() && _shrink.PlayAgain())
             {
                 return;
             }
 
             _pop?.Stop();
             _shrink?.Stop();
-            _madeFor = shape;
+            MakeTweens(lifetime);
+        }
+
+        /// <summary>Makes the tweens ahead of the first showing, held until it comes.</summary>
+        public void Prepare(float lifetime)
+        {
+            MakeTweens(lifetime);
+            _pop!.ForLater();
+            _shrink!.ForLater();
+        }
+
+        private void MakeTweens(float lifetime)
+        {
+            var tweens = Object.Engine.Tweens;
+            _madeFor = (lifetime, tweens.DurationScale);
             var quarter = lifetime * 0.25f;
             _pop = tweens.ScaleLocal(Object.Transform, Vector3.One, quarter).WithEase(Ease.OutBack).DiscardWhenDone(false);
             _shrink = tweens.ScaleLocal(Object.Transform, Vector3.Zero, quarter)

@@ -181,8 +181,13 @@ public sealed partial class Spinner : Component, IWheel
             var copy = needleTemplate.Spawn(Engine, needleLayer);
             copy.Transform.LocalPosition = default;
             copy.Transform.LocalEulerAngles = new(0f, step * i, 0f);
-            _needles.Add(copy.FindOrAdd<Needle>());
+            var needle = copy.FindOrAdd<Needle>();
+            needle.PrepareText();
+            _needles.Add(needle);
         }
+
+        // A board laid is bought rarely; what its payouts need is made now rather than during its first spins.
+        moneyPipe?.Prepare(count, minSpinDuration);
     }
 
     /// <summary>
@@ -231,6 +236,8 @@ public sealed partial class Spinner : Component, IWheel
             slice.AnimateViewAngle(anglePerSlice, RelayDuration);
         }
 
+        // The next spin counts the places into this list; it grows now rather than during that spin.
+        _sliceScratch.EnsureCapacity(newState.Count);
         AssembleNeedles(needleCount);
         SaveBoardState();
     }

@@ -35,16 +35,15 @@ public sealed class EventFrameAllocationTests
         Assert.Equal(1, slice.Upgrade!.Level);
         Assert.Contains(wheel.BoardState, kind => kind?.prize == 2);
 
-        // Warming up: money objects are kept per look, so until every needle's money has flown in each look a spin
-        // that draws one look more often than any before still makes one; the lists of the runtime's registries
-        // and the sort of the physics reports reach their size within the first spins.
+        // Warming up: the lists of the runtime's registries and the sort of the physics reports reach their size
+        // within the first spins. The money of every needle in each look is made ahead when the needles are laid.
         for (var spin = 0; spin < 40 && (spin < 8 || KeptMoney(wheel, "Coin") < wheel.Needles.Count || KeptMoney(wheel, "Banknote") < wheel.Needles.Count); spin++)
         {
             SpinAndSettle(game);
         }
 
-        Assert.Equal(wheel.Needles.Count, KeptMoney(wheel, "Coin"));
-        Assert.Equal(wheel.Needles.Count, KeptMoney(wheel, "Banknote"));
+        Assert.True(KeptMoney(wheel, "Coin") >= wheel.Needles.Count);
+        Assert.True(KeptMoney(wheel, "Banknote") >= wheel.Needles.Count);
         var money = player.Money;
         var (landedBefore, soundsBefore, hapticsBefore) = (landed, sounds.PlayCount, haptics.PlayCount);
         var before = GC.GetAllocatedBytesForCurrentThread();
@@ -61,6 +60,54 @@ public sealed class EventFrameAllocationTests
         Assert.Equal(3 * wheel.Needles.Count, landed - landedBefore);
         Assert.True(sounds.PlayCount > soundsBefore && haptics.PlayCount > hapticsBefore, "the spins were heard and felt");
         Assert.Empty(game.Log.Warnings);
+    }
+
+    [Fact]
+    public void The_spins_right_after_a_bigger_board_was_bought_allocate_nothing_once_its_second_is_over()
+    {
+        var game = new ShippedGame();
+        game.RunPastBoot();
+        var wheel = game.Find<Spinner>();
+        var player = game.Find<Player>();
+        var landed = 0;
+        game.Find<CustomActions>().OnMoneyReachedPipeExit.Subscribe(() => landed++);
+
+        // Income owned, so that every needle shows its multiplier after a spin; the game warms up on the small board.
+        player.Money = 100_000f;
+        Buy(game, UpgradeType.Income);
+        for (var spin = 0; spin < 8; spin++)
+        {
+            SpinAndSettle(game);
+        }
+
+        var needles = wheel.Needles.Count;
+        Buy(game, UpgradeType.Board);
+        Assert.True(wheel.Needles.Count > needles, "the board grew");
+        Assert.Empty(game.Engine.FindAll<NeedleTextParticle>());
+        var money = player.Money;
+        var landedBefore = landed;
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var spin = 0; spin < 3; spin++)
+        {
+            SpinAndSettle(game);
+        }
+
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.True(player.Money >= money + (3 * wheel.Needles.Count), "every needle was paid at least the empty prize");
+        Assert.Equal(3 * wheel.Needles.Count, landed - landedBefore);
+        Assert.Empty(game.Log.Warnings);
+    }
+
+    // The purchase as its button makes it, then the purchase's own second for its effects.
+    private static void Buy(ShippedGame game, UpgradeType type)
+    {
+        var upgrade = game.Find<Player>().GetUpgrade(type)!;
+        var level = upgrade.Level;
+        upgrade.PerformUpgrade();
+        game.Run(1f);
+        Assert.Equal(level + 1, upgrade.Level);
     }
 
     private static int KeptMoney(Spinner wheel, string look)

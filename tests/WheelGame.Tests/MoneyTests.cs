@@ -18,7 +18,7 @@ public sealed class MoneyTests
         scene.Hub.OnMoneyReachedPipeExit.Subscribe(() => exits++);
 
         pipe.SpawnMoney(needle, 3);
-        var money = scene.Spinner.Transform.Children[^1];
+        var money = Flying(scene).Single();
         Assert.Equal("Coin", money.SceneObject.Name);
 
         // With the defaults: 0.45 s at the needle's tip, 0.5 s of hop (57 frames in all), then 2 s through the
@@ -45,12 +45,14 @@ public sealed class MoneyTests
         pipe.moneyTemplates.RemoveAll(template => template.Name != "Coin");
         var exits = 0;
         scene.Hub.OnMoneyReachedPipeExit.Subscribe(() => exits++);
+        Transform? coin = null;
         long Trip(Needle from)
         {
             var before = GC.GetAllocatedBytesForCurrentThread();
             pipe.SpawnMoney(from, 0);
             scene.Engine.Step(WheelFixture.Frame);
             var spawned = GC.GetAllocatedBytesForCurrentThread() - before;
+            coin = Flying(scene).Single();
             scene.Run(3f);
             return spawned;
         }
@@ -58,8 +60,8 @@ public sealed class MoneyTests
         Trip(scene.Spinner.Needles[0]);
         Trip(scene.Spinner.Needles[0]);
         var children = scene.Spinner.Transform.ChildCount;
-        var coin = scene.Spinner.Transform.Children[^1];
         var needle = scene.Spinner.Needles[1];
+        Assert.NotNull(coin);
 
         pipe.SpawnMoney(needle, 0);
         Assert.True(coin.SceneObject.IsActive);
@@ -104,8 +106,43 @@ public sealed class MoneyTests
         scene.Swipe(300f, -200f);
         scene.Run(1.05f);
 
-        Assert.Equal(2, scene.Spinner.Transform.Children.Count(child => child.SceneObject.Name is "Coin" or "Banknote"));
+        Assert.Equal(2, Flying(scene).Count());
     }
+
+    [Fact]
+    public void A_laid_board_has_its_money_made_ahead_switched_off_and_a_payout_of_every_needle_makes_none()
+    {
+        var scene = new WheelFixture().Start();
+        var pipe = scene.Spinner.moneyPipe!;
+        pipe.SpawnMoney(scene.Spinner.Needles[0], 0);
+        scene.Run(3f);
+        var children = scene.Spinner.Transform.ChildCount;
+        scene.Spinner.AssembleNeedles(4);
+        scene.Run(0.1f);
+        var made = scene.Spinner.Transform.ChildCount - children;
+        Assert.Empty(Flying(scene));
+
+        // Every needle draws the same look, payout after payout as fast as the shortest spins allow.
+        pipe.moneyTemplates.RemoveAll(template => template.Name != "Coin");
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var payout = 0; payout < 3; payout++)
+        {
+            for (var i = 0; i < scene.Spinner.Needles.Count; i++)
+            {
+                pipe.SpawnMoney(scene.Spinner.Needles[i], i);
+            }
+
+            scene.Run(scene.Spinner.minSpinDuration);
+        }
+
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal(0, allocated);
+        Assert.Equal(made, scene.Spinner.Transform.ChildCount - children);
+    }
+
+    // Money kept for later trips waits switched off; only the money in the air is on.
+    private static IEnumerable<Transform> Flying(WheelFixture scene) =>
+        scene.Spinner.Transform.Children.Where(child => child.SceneObject.IsActive && child.SceneObject.Name is "Coin" or "Banknote");
 
     [Fact]
     public void A_pipe_without_money_templates_sends_nothing_and_says_so()

@@ -16,8 +16,9 @@ internal sealed class Lifecycle
     private readonly Log _log;
     private List<Component> _startQueue = [];
     private List<Component> _starting = [];
-    private readonly List<EngineObject> _destroyQueue = [];
-    private readonly List<EngineObject> _destroying = [];
+    // Room for a burst of effects ending in one frame, so that play does not grow these on a first busy frame.
+    private readonly List<EngineObject> _destroyQueue = new(64);
+    private readonly List<EngineObject> _destroying = new(64);
     private readonly List<SceneObject> _laidOut = [];
     private readonly List<Component> _toCreate = [];
     private readonly List<Component> _toEnable = [];

@@ -39,6 +39,9 @@ public sealed partial class PhysicsWorld
 
     internal PhysicsWorld(Engine engine) => _engine = engine;
 
+    /// <summary>Broad-phase pairs given room for ahead of need, at most this many; more grow when found.</summary>
+    internal const int ReservedPairLimit = 4096;
+
     /// <summary>Spare triangle trees kept for new mesh colliders, at most this many.</summary>
     internal const int SpareTreeLimit = 16;
 
@@ -100,6 +103,11 @@ public sealed partial class PhysicsWorld
         collider.Slot = _colliders.Count;
         _colliders.Add(collider);
         _broadPhase.Add(collider);
+
+        // Room for every pair of the colliders (up to a bound), made when a collider comes rather than on the
+        // first step in which they happen to overlap more than ever before.
+        var pairs = (long)_colliders.Count * (_colliders.Count - 1) / 2;
+        _candidates.EnsureCapacity((int)Math.Min(pairs, ReservedPairLimit));
     }
 
     internal void Unregister(Collider collider)

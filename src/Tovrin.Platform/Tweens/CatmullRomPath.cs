@@ -13,15 +13,19 @@ internal sealed class CatmullRomPath
     private const float SamePointDistanceSquared = 1e-12f;
 
     // The points with a mirrored extra point at each end, so the end segments have tangents too. The buffers
-    // grow to the longest path built and are kept, so that a tween played again builds its path in place.
-    private Vector3[] _controls = [];
-    private float[] _distances = [0f];
+    // are sized for the points up front (and grow only for a longer path), so that a path is built in place.
+    private Vector3[] _controls;
+    private float[] _distances;
     private int _distanceCount = 1;
     private int _samplesPerSegment = 1;
     private int _segmentCount;
 
-    public CatmullRomPath(Vector3 start, IReadOnlyList<Vector3> points, int samplesPerSegment) =>
-        Build(start, points, samplesPerSegment);
+    /// <summary>An empty path whose buffers hold any path through <paramref name="pointCount"/> points.</summary>
+    public CatmullRomPath(int pointCount, int samplesPerSegment)
+    {
+        _controls = new Vector3[pointCount + 3];
+        _distances = new float[(pointCount * samplesPerSegment) + 1];
+    }
 
     /// <summary>Lays the path anew from <paramref name="start"/> through <paramref name="points"/>.</summary>
     public void Build(Vector3 start, IReadOnlyList<Vector3> points, int samplesPerSegment)

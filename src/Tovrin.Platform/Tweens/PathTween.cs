@@ -14,7 +14,7 @@ internal sealed class PathTween : EasedTween
     private readonly Transform[]? _waypoints;
     private readonly int _samplesPerSegment;
     private readonly TweenSpace _space;
-    private CatmullRomPath? _path;
+    private readonly CatmullRomPath _path;
 
     public PathTween(TweenService service, Transform transform, Vector3[] points, int samplesPerSegment, TweenSpace space, float duration)
         : base(service, duration)
@@ -23,6 +23,9 @@ internal sealed class PathTween : EasedTween
         _points = points;
         _samplesPerSegment = samplesPerSegment;
         _space = space;
+
+        // Sized for every point now, so that no start of the tween, the first one included, makes a buffer.
+        _path = new CatmullRomPath(points.Length, samplesPerSegment);
     }
 
     public PathTween(TweenService service, Transform transform, Transform[] waypoints, int samplesPerSegment, float duration)
@@ -50,19 +53,12 @@ internal sealed class PathTween : EasedTween
         }
 
         var start = _space == TweenSpace.World ? _transform.Position : _transform.LocalPosition;
-        if (_path is null)
-        {
-            _path = new CatmullRomPath(start, _points, _samplesPerSegment);
-        }
-        else
-        {
-            _path.Build(start, _points, _samplesPerSegment);
-        }
+        _path.Build(start, _points, _samplesPerSegment);
     }
 
     private protected override void Apply(float progress, float fraction)
     {
-        var position = _path!.PointAt(progress);
+        var position = _path.PointAt(progress);
         if (_space == TweenSpace.World)
         {
             _transform.Position = position;

@@ -39,6 +39,9 @@ public abstract class Tween
     /// <summary>True once the delay has passed and the start values were taken.</summary>
     public bool HasStarted { get; private set; }
 
+    /// <summary>True for a tween made for later (<see cref="TweenSettings.ForLater{T}"/>) that has not been played yet.</summary>
+    public bool IsWaiting { get; private set; }
+
     /// <summary>Whether the tween is discarded when it completes (the default) or kept for seeking.</summary>
     public bool DiscardsWhenDone { get; internal set; } = true;
 
@@ -59,7 +62,7 @@ public abstract class Tween
     // The frame in which the tween was made or placed by hand; it first advances in the frame after.
     internal long PlacedFrame { get; set; }
 
-    internal bool RunsOnItsOwn => IsActive && !IsComplete && Sequence is null;
+    internal bool RunsOnItsOwn => IsActive && !IsComplete && !IsWaiting && Sequence is null;
 
     internal Action? Updated
     {
@@ -113,6 +116,8 @@ public abstract class Tween
             return;
         }
 
+        // A tween kept for later plays from wherever it is moved to.
+        IsWaiting = false;
         MoveGuarded(time);
         if (RunsOnItsOwn)
         {
@@ -154,12 +159,27 @@ public abstract class Tween
 
     internal void Advance(float seconds) => MoveGuarded(Elapsed + seconds);
 
+    /// <summary>Keeps the tween and holds it at its start, off the update list, until it is played again.</summary>
+    internal void HoldForLater()
+    {
+        if (!IsActive || Sequence is not null)
+        {
+            Service.Log.Warning("Only a running tween of its own can be kept for later");
+            return;
+        }
+
+        BackToStart();
+        DiscardsWhenDone = false;
+        IsWaiting = true;
+    }
+
     /// <summary>Back to the state of a new tween: nothing elapsed, not started, not complete.</summary>
     internal virtual void BackToStart()
     {
         Elapsed = 0f;
         HasStarted = false;
         IsComplete = false;
+        IsWaiting = false;
     }
 
     // The entry point of the service, of seeking and of stopping: nothing a setter or an action throws escapes.

@@ -76,6 +76,19 @@ public static class TweenSettings
     }
 
     /// <summary>
+    /// Keeps the tween (as <see cref="DiscardWhenDone{T}"/> with false) without playing it: it takes no start values,
+    /// applies nothing and runs no action until <see cref="Tween.PlayAgain"/> plays it. Effects whose objects are
+    /// made ahead of their first use, when the game can afford it, make their tweens so.
+    /// </summary>
+    public static T ForLater<T>(this T tween)
+        where T : Tween
+    {
+        ArgumentNullException.ThrowIfNull(tween);
+        tween.HoldForLater();
+        return tween;
+    }
+
+    /// <summary>
     /// Ends the tween silently (no value, no action) once <paramref name="target"/> is destroyed. Transform
     /// tweens start bound to their transform's scene object.
     /// </summary>

@@ -263,6 +263,29 @@ public sealed class TweenLifecycleTests
     }
 
     [Fact]
+    public void A_tween_kept_for_later_waits_untouched_until_played_then_plays_as_new()
+    {
+        var transform = _scene.NewTransform();
+        var completed = 0;
+        var tween = _scene.Tweens.ScaleLocal(transform, Vector3.Zero, 0.5f).WithEase(Ease.Linear)
+            .WhenCompleted(() => completed++).ForLater();
+        _scene.Step(0.25f, frames: 4);
+        Assert.Equal((Vector3.One, 0, 0), (transform.LocalScale, completed, _scene.Tweens.RunningCount));
+        Assert.True(tween.IsWaiting && tween.IsActive && !tween.HasStarted);
+
+        transform.LocalScale = new Vector3(4f);
+        Assert.True(tween.PlayAgain());
+        _scene.Step(0.25f);
+        var halfway = transform.LocalScale;
+        _scene.Step(0.25f, frames: 2);
+
+        Assert.Equal((new Vector3(2f), Vector3.Zero, 1), (halfway, transform.LocalScale, completed));
+        Assert.False(tween.IsWaiting);
+        Assert.True(tween.IsActive, "kept, so that it can play again");
+        Assert.Empty(_scene.Log.Warnings);
+    }
+
+    [Fact]
     public void A_sequence_played_again_plays_its_tweens_and_callbacks_again_from_the_start()
     {
         var transform = _scene.NewTransform();

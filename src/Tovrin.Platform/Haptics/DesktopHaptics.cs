@@ -15,6 +15,9 @@ public sealed class DesktopHaptics : IHapticsService
     private readonly List<HapticPreset> _history = new(HistoryCapacity);
     private readonly Log _log;
 
+    // One line per preset, made once: a preset plays with every spin, and its log line should cost nothing new.
+    private readonly Dictionary<HapticPreset, LogEntry> _lines = Enum.GetValues<HapticPreset>().ToDictionary(p => p, p => new LogEntry(LogLevel.Information, "Haptic: " + p));
+
     public DesktopHaptics(Log log)
     {
         ArgumentNullException.ThrowIfNull(log);
@@ -51,7 +54,7 @@ public sealed class DesktopHaptics : IHapticsService
 
         _history.Add(preset);
         PlayCount++;
-        _log.Info("Haptic: " + preset);
+        _log.Write(_lines[preset]);
         Played.Raise(preset);
     }
 }

@@ -3,6 +3,9 @@ namespace Tovrin.Platform.Logging;
 /// <summary>Writes information to standard output and warnings and errors to standard error.</summary>
 public sealed class ConsoleLogSink : ILogSink
 {
+    private readonly LogLineWriter _lines = new();
+    private readonly Lock _gate = new();
+
     public LogLevel MinimumLevel { get; init; } = LogLevel.Information;
 
     public void Write(LogEntry entry)
@@ -13,6 +16,9 @@ public sealed class ConsoleLogSink : ILogSink
         }
 
         var writer = entry.Level == LogLevel.Information ? Console.Out : Console.Error;
-        writer.WriteLine(entry.Format());
+        lock (_gate)
+        {
+            _lines.WriteLine(writer, entry, stamped: false);
+        }
     }
 }

@@ -1,11 +1,10 @@
-using System.Globalization;
-
 namespace Tovrin.Platform.Logging;
 
 /// <summary>Appends every entry, time-stamped, to a log file; each line is flushed so a crash keeps it.</summary>
 public sealed class FileLogSink : ILogSink, IDisposable
 {
     private readonly StreamWriter _writer;
+    private readonly LogLineWriter _lines = new();
     private readonly Lock _gate = new();
 
     public FileLogSink(string path)
@@ -25,10 +24,9 @@ public sealed class FileLogSink : ILogSink, IDisposable
 
     public void Write(LogEntry entry)
     {
-        var stamp = DateTime.UtcNow.ToString("yyyy-MM-dd HH:mm:ss.fff", CultureInfo.InvariantCulture);
         lock (_gate)
         {
-            _writer.WriteLine($"{stamp} {entry.Format()}");
+            _lines.WriteLine(_writer, entry, stamped: true);
         }
     }
 

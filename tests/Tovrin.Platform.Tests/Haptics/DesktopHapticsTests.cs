@@ -25,6 +25,18 @@ public sealed class DesktopHapticsTests
     }
 
     [Fact]
+    public void Playing_a_preset_again_makes_nothing_new()
+    {
+        _haptics.Play(HapticPreset.LightImpact);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        _haptics.Play(HapticPreset.LightImpact);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.Equal(["Haptic: LightImpact", "Haptic: LightImpact"], _sink.Informations);
+    }
+
+    [Fact]
     public void None_plays_nothing_and_an_unknown_preset_is_refused_with_a_warning()
     {
         _haptics.Play(HapticPreset.None);

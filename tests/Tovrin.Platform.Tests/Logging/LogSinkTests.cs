@@ -34,6 +34,38 @@ public sealed class LogSinkTests
         }
     }
 
+    [Fact]
+    public void A_plain_entry_is_written_to_the_file_as_a_stamped_line_without_making_anything()
+    {
+        var folder = Directory.CreateTempSubdirectory("tovrin-log-");
+        try
+        {
+            var path = Path.Combine(folder.FullName, "game.log");
+            var entry = new LogEntry(LogLevel.Warning, "the money ran out " + new string('.', 300));
+            long allocated;
+            using (var file = new FileLogSink(path))
+            {
+                file.Write(entry);
+                var before = GC.GetAllocatedBytesForCurrentThread();
+                for (var i = 0; i < 50; i++)
+                {
+                    file.Write(entry);
+                }
+
+                allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+            }
+
+            Assert.Equal(0, allocated);
+            var lines = File.ReadAllLines(path);
+            Assert.Equal(51, lines.Length);
+            Assert.All(lines, line => Assert.Matches(@"^\d{4}-\d\d-\d\d \d\d:\d\d:\d\d\.\d{3} \[Warning\] the money ran out \.{300}$", line));
+        }
+        finally
+        {
+            folder.Delete(recursive: true);
+        }
+    }
+
     private sealed class BrokenSink : ILogSink
     {
         public void Write(LogEntry entry) => throw new IOException("console closed");

@@ -97,17 +97,18 @@ public sealed class EventFrameAllocationTests
         Assert.Equal(0, allocated);
         Assert.True(player.Money >= money + (3 * wheel.Needles.Count), "every needle was paid at least the empty prize");
         Assert.Equal(3 * wheel.Needles.Count, landed - landedBefore);
+        Assert.Equal(wheel.Needles.Count, game.Engine.FindAll<NeedleTextParticle>(includeInactive: true).Count);
         Assert.Empty(game.Log.Warnings);
     }
 
-    // The purchase as its button makes it, then the purchase's own second for its effects.
+    // A click on the purchase button (its punch, texts and the purchase), then the purchase's own second.
     private static void Buy(ShippedGame game, UpgradeType type)
     {
-        var upgrade = game.Find<Player>().GetUpgrade(type)!;
-        var level = upgrade.Level;
-        upgrade.PerformUpgrade();
+        var button = game.Engine.FindAll<PurchaseButton>().Single(button => button.Type == type);
+        var level = button.Upgrade!.Level;
+        button.OnButtonClick();
         game.Run(1f);
-        Assert.Equal(level + 1, upgrade.Level);
+        Assert.Equal(level + 1, button.Upgrade.Level);
     }
 
     private static int KeptMoney(Spinner wheel, string look)

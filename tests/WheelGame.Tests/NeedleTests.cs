@@ -116,6 +116,41 @@ public sealed class NeedleTests
     }
 
     [Fact]
+    public void Once_income_is_owned_every_needle_laid_has_its_next_text_made_ahead_switched_off_and_shows_it_making_nothing()
+    {
+        using var culture = new CultureScope("en-US");
+        var scene = new WheelFixture().Start();
+        var engine = scene.Engine;
+        Assert.Empty(engine.FindAll<NeedleTextParticle>(includeInactive: true));
+
+        scene.Player.Money = 100f;
+        scene.Player.incomeUpgrade!.PerformUpgrade();
+        Assert.Equal(2, engine.FindAll<NeedleTextParticle>(includeInactive: true).Count);
+        scene.Spinner.AssembleNeedles(3);
+        scene.Run(0.1f);
+        var made = engine.FindAll<NeedleTextParticle>(includeInactive: true);
+        Assert.Equal(3, made.Count);
+        Assert.Empty(engine.FindAll<NeedleTextParticle>());
+
+        // The multiplier's text is made once per level, by whichever shows it first.
+        var needle = scene.Spinner.Needles[2];
+        Assert.Equal("x2.2", scene.Player.incomeUpgrade.ValueDisplay);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        needle.OnSpinEnd();
+        scene.Run(0.25f);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        var shown = engine.FindAll<NeedleTextParticle>().Single();
+        Assert.Contains(shown, made);
+        Assert.Equal(needle.RayOriginPosition, shown.Transform.Position);
+        Assert.Equal(Vector3.One, shown.Transform.LocalScale);
+        Assert.Equal(0, allocated);
+        scene.Run(0.5f);
+        Assert.Empty(engine.FindAll<NeedleTextParticle>());
+        Assert.Empty(scene.Sink.Entries);
+    }
+
+    [Fact]
     public void A_needle_without_a_ray_origin_casts_from_the_origin()
     {
         var needle = new WheelFixture().Start().Spinner.Needles[0];

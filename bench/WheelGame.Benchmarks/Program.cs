@@ -1,7 +1,8 @@
 using WheelGame.Benchmarks;
 
 // all [--soak-minutes N] [--soak-time-scale S]
-//                          every figure below, each in a child process of its own, side by side with its peer
+//                          every figure below, each in a child process of its own, side by side with its peer;
+//                          the soak is an hour of game time unless N says otherwise
 // headless                 the main scene's Step cost and allocation, next to an engine without a scene
 // prefs                    the save's writes of spin ends and purchases in the real game, next to bare SQLite
 // window-game [--no-ui]    the game in its window: first frame, frame cost, peak working set
@@ -14,7 +15,7 @@ var culture = System.Globalization.CultureInfo.InvariantCulture;
 switch (mode)
 {
     case "all":
-        return Comparison.Run(Console.Out, (int)Option("--soak-minutes", 10), Option("--soak-time-scale", Comparison.SoakTimeScale));
+        return Comparison.Run(Console.Out, (int)Option("--soak-minutes", 60), Option("--soak-time-scale", Comparison.SoakTimeScale));
     case "headless":
         HeadlessStepBench.Run(Console.Out, args.Contains("--sample-allocations"));
         return 0;
@@ -24,7 +25,7 @@ switch (mode)
     case "window-game":
         return WindowGameRun.Run(Console.Out, 1200, args.Contains("--no-ui"), 0, args.Contains("--no-shadows"), args.Contains("--no-effects"));
     case "soak":
-        var minutes = args.Length > 1 && int.TryParse(args[1], culture, out var given) ? given : 10;
+        var minutes = args.Length > 1 && int.TryParse(args[1], culture, out var given) ? given : 60;
         return WindowGameRun.Run(Console.Out, 600, false, minutes, soakTimeScale: Option("--time-scale", Comparison.SoakTimeScale));
     case "window-bare":
         return BareSceneLoop.Run(Console.Out, 1200, args.Length > 1 ? int.Parse(args[1], culture) : 0);

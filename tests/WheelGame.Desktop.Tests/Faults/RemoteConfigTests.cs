@@ -81,10 +81,17 @@ public sealed class RemoteConfigTests
         return run;
     }
 
-    // Read while the game runs, from the moment its save file appears: a reader's lock on the new, still empty file
-    // only delays the game's setting it up.
+    // Read while the game runs, once the game has set its save file up: before that a reader's lock delays the
+    // set-up, and the game rightly warns that it keeps progress in memory meanwhile, a report these cases do not
+    // look for.
     private static bool Bought(string dataFolder)
     {
+        var file = new FileInfo(Path.Combine(dataFolder, "preferences.db"));
+        if (!file.Exists || file.Length == 0)
+        {
+            return false;
+        }
+
         try
         {
             return SavedPreferences.Read(dataFolder).GetValueOrDefault("slice_level", "0") != "0";

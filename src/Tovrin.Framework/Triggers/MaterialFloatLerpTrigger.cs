@@ -152,7 +152,7 @@ public sealed class MaterialFloatLerpTrigger : BaseTrigger
                 Length = length,
                 _startVector = new Vector3(held.X, held.Y, held.Z),
                 _aimVector = aim,
-                };
+            };
         }
 
         public static Animation OfColor(Material material, string name, Color aim, float length) => new()

@@ -46,7 +46,7 @@ public sealed class BusyScene
             var particles = Engine.CreateObject($"particles {i}").Add<ParticleSystem>();
             particles.MaxParticles = 400;
             particles.EmissionRate = 120f;
-            particles.StartLifetime = 2f;
+            particles.Lifetime = 2f;
             particles.Gravity = new Vector3(0f, -9.81f, 0f);
             particles.SimulationSpace = ParticleSimulationSpace.World;
         }

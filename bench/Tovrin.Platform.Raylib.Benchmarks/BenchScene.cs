@@ -30,7 +30,7 @@ internal static class BenchScene
     public static void Build(Engine engine, int meshes, int texts)
     {
         var cameraObject = engine.CreateObject("Main Camera");
-        cameraObject.Tag = Camera.MainCameraTag;
+        cameraObject.Tag = Camera.MainTag;
         var camera = cameraObject.Add<Camera>();
         camera.FieldOfView = 42f;
         camera.BackgroundColor = new Color(0.36f, 0.62f, 0.92f);

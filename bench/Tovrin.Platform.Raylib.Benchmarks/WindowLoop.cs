@@ -9,8 +9,8 @@ internal static class WindowLoop
     public static Measurement Run(int meshes, int texts, int warmup, int frames)
     {
         var engine = new Engine(new EngineOptions { Log = new Log(new ConsoleLogSink()) });
-        engine.Application.VerticalSyncCount = 0;
-        engine.Application.TargetFrameRate = -1;
+        engine.Application.VsyncInterval = 0;
+        engine.Application.FrameRateCap = -1;
         BenchScene.Build(engine, meshes, texts);
         using var window = new GameWindow(engine, new GameWindowOptions { Title = "Ours", Audio = false, ThrottleWhenUnfocused = false });
         var measurement = new Measurement();

@@ -81,7 +81,7 @@ internal sealed class SceneSnapshot
                 continue;
             }
 
-            var material = renderer.SharedMaterials.Count > 0 ? renderer.SharedMaterials[0] : new Tovrin.Platform.Rendering.Material("Default");
+            var material = renderer.Materials.Count > 0 ? renderer.Materials[0] : new Tovrin.Platform.Rendering.Material("Default");
             var emission = material.HasColor("_EmissionColor") ? material.GetColor("_EmissionColor") : Tovrin.Platform.Rendering.Color.Clear;
             var isTransparent = material.EffectiveRenderQueue >= DrawOrder.FirstTransparentQueue || material.RenderMode == RenderMode.Transparent;
             var item = (gpu.Uploaded, RaylibFrame.ToLibrary(renderer.Transform.LocalToWorld), ColorConvert.ToLibrary(material.Color), new Vector3(emission.R, emission.G, emission.B) * emission.A, isTransparent);

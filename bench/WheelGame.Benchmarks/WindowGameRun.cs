@@ -45,8 +45,8 @@ internal static class WindowGameRun
             var problems = new CountingLogSink();
             services.Log.AddSink(problems);
             var engine = GameEngineFactory.Create(options, content, services);
-            engine.Application.VerticalSyncCount = 0;
-            engine.Application.TargetFrameRate = -1;
+            engine.Application.VsyncInterval = 0;
+            engine.Application.FrameRateCap = -1;
             using var window = new GameWindow(engine, new GameWindowOptions
             {
                 Title = content.Settings.GameName,
@@ -149,7 +149,7 @@ internal static class WindowGameRun
     }
 
     // The game's adaptive performance aims the window at 60 frames a second; these runs draw as fast as they can.
-    private static void Unpaced(Engine engine) => engine.Application.TargetFrameRate = -1;
+    private static void Unpaced(Engine engine) => engine.Application.FrameRateCap = -1;
 
     private static int RunFrames(GameWindow window, Engine engine, int frames)
     {

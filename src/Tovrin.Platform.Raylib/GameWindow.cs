@@ -221,7 +221,7 @@ public sealed class GameWindow : IDisposable
             flags |= ConfigFlags.ResizableWindow;
         }
 
-        if (_engine.Application.VerticalSyncCount > 0)
+        if (_engine.Application.VsyncInterval > 0)
         {
             flags |= ConfigFlags.VSyncHint;
         }
@@ -235,7 +235,7 @@ public sealed class GameWindow : IDisposable
         Ray.InitWindow(Math.Max(1, _options.Width), Math.Max(1, _options.Height), _options.Title);
         if (Ray.IsWindowReady())
         {
-            _appliedVerticalSync = _engine.Application.VerticalSyncCount > 0 ? 1 : 0;
+            _appliedVerticalSync = _engine.Application.VsyncInterval > 0 ? 1 : 0;
             return true;
         }
 
@@ -299,14 +299,14 @@ public sealed class GameWindow : IDisposable
     {
         var app = _engine.Application;
         var throttled = _options.ThrottleWhenUnfocused && !app.HasFocus;
-        var frameRate = throttled ? Math.Max(1, _options.UnfocusedFrameRate) : Math.Max(0, app.TargetFrameRate);
+        var frameRate = throttled ? Math.Max(1, _options.UnfocusedFrameRate) : Math.Max(0, app.FrameRateCap);
         if (frameRate != _appliedFrameRate)
         {
             _appliedFrameRate = frameRate;
             Ray.SetTargetFPS(frameRate);
         }
 
-        var verticalSync = app.VerticalSyncCount > 0 && !throttled ? 1 : 0;
+        var verticalSync = app.VsyncInterval > 0 && !throttled ? 1 : 0;
         if (verticalSync != _appliedVerticalSync)
         {
             _appliedVerticalSync = verticalSync;

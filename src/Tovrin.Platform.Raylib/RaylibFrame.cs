@@ -7,7 +7,7 @@ namespace Tovrin.Platform.Raylib;
 /// forward) with clip depth in [0, 1] and front faces wound clockwise; OpenGL's clip depth runs from -w to w and
 /// its front faces are counter-clockwise on screen. Geometry keeps our coordinates as they are: only the clip
 /// depth is remapped and the triangles' winding reversed, so that a world point lands on exactly the pixel that
-/// <c>Camera.WorldToScreenPoint</c> gives. The library's matrices are the transposes of System.Numerics' (it
+/// <c>Camera.WorldToScreen</c> gives. The library's matrices are the transposes of System.Numerics' (it
 /// keeps translations in the last column).
 /// </summary>
 public static class RaylibFrame

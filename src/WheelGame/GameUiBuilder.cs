@@ -234,10 +234,10 @@ public static class GameUiBuilder
         return button;
     }
 
-    private static Transform Panel(Engine engine, string name, Transform parent, Vector2 anchorMin, Vector2 anchorMax, Vector2 offsetMin, Vector2 offsetMax, Color color, string sprite)
+    private static Transform Panel(Engine engine, string name, Transform parent, Vector2 lowerLeftAnchor, Vector2 upperRightAnchor, Vector2 lowerLeftOffset, Vector2 upperRightOffset, Color color, string sprite)
     {
         var panel = engine.CreateObject(name, parent);
-        Place(panel.Add<RectTransform>(), anchorMin, anchorMax, offsetMin, offsetMax);
+        Place(panel.Add<RectTransform>(), lowerLeftAnchor, upperRightAnchor, lowerLeftOffset, upperRightOffset);
         var image = panel.Add<Image>();
         image.color = color;
         image.sprite = sprite;
@@ -258,11 +258,11 @@ public static class GameUiBuilder
 
     private static void Fill(RectTransform rect) => Place(rect, Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero);
 
-    private static void Place(RectTransform rect, Vector2 anchorMin, Vector2 anchorMax, Vector2 offsetMin, Vector2 offsetMax)
+    private static void Place(RectTransform rect, Vector2 lowerLeftAnchor, Vector2 upperRightAnchor, Vector2 lowerLeftOffset, Vector2 upperRightOffset)
     {
-        rect.anchorMin = anchorMin;
-        rect.anchorMax = anchorMax;
-        rect.OffsetMin = offsetMin;
-        rect.OffsetMax = offsetMax;
+        rect.lowerLeftAnchor = lowerLeftAnchor;
+        rect.upperRightAnchor = upperRightAnchor;
+        rect.LowerLeftOffset = lowerLeftOffset;
+        rect.UpperRightOffset = upperRightOffset;
     }
 }

@@ -98,11 +98,11 @@ public sealed class MoneyFlowController : Singleton<MoneyFlowController>
         var count = _particleSystem.GetParticles(_particles);
         var arrived = FollowSurvivors(count);
 
-        var aim = main.ViewportToWorldPoint(new Vector3(ViewPortAim.X, ViewPortAim.Y, planeDistance));
+        var aim = main.ViewportToWorld(new Vector3(ViewPortAim.X, ViewPortAim.Y, planeDistance));
         for (var i = 0; i < count; i++)
         {
             ref var particle = ref _particles[i];
-            var age = particle.StartLifetime - particle.RemainingLifetime;
+            var age = particle.Lifetime - particle.RemainingLifetime;
             if (age <= flowStartLifeTime)
             {
                 continue;
@@ -114,7 +114,7 @@ public sealed class MoneyFlowController : Singleton<MoneyFlowController>
                 _startPositions[i] = particle.Position;
             }
 
-            var span = particle.StartLifetime - flowStartLifeTime;
+            var span = particle.Lifetime - flowStartLifeTime;
             var t = span > 0f ? Math.Clamp((age - flowStartLifeTime) / span, 0f, 1f) : 1f;
             particle.Position = Vector3.Lerp(_startPositions[i], aim, t);
             if (particle.RemainingLifetime <= ArrivalLifetime)

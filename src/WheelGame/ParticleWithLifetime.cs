@@ -19,7 +19,7 @@ public sealed class ParticleWithLifetime : Component
         _particleSystems.AddRange(SceneObject.FindAllInDescendants<ParticleSystem>(includeInactive: true));
         foreach (var system in _particleSystems)
         {
-            system.StartLifetime = lifetime;
+            system.Lifetime = lifetime;
         }
     }
 

@@ -95,10 +95,10 @@ public sealed class Slice : Component
         }
 
         if ((data.material ?? _firstLook) is { } look && pieRenderer is { } renderer
-            && !(renderer.SharedMaterials.Count == 1 && ReferenceEquals(renderer.SharedMaterials[0], look)))
+            && !(renderer.Materials.Count == 1 && ReferenceEquals(renderer.Materials[0], look)))
         {
-            renderer.SharedMaterials.Clear();
-            renderer.SharedMaterials.Add(look);
+            renderer.Materials.Clear();
+            renderer.Materials.Add(look);
         }
 
         UpdateShape();
@@ -110,13 +110,13 @@ public sealed class Slice : Component
     {
         if (pieRenderer is not null && pieRenderer.BlendShapeCount > 0)
         {
-            pieRenderer.SetBlendShapeWeight(0, GetAngle(_viewAngle));
+            pieRenderer.SetBlendWeight(0, GetAngle(_viewAngle));
         }
 
         Transform.LocalPosition = new Vector3(0f, _sliceData?.layerHeight ?? 0f, 0f);
         if (pieRenderer?.Mesh is not null)
         {
-            pieRenderer.BakeMesh(_bakedMesh);
+            pieRenderer.BakeInto(_bakedMesh);
         }
 
         if (textParent is not null)
@@ -138,7 +138,7 @@ public sealed class Slice : Component
     /// <summary>Turns the slice to the centre of its place over <see cref="TurnDuration"/>, keeping pitch and roll.</summary>
     public void UpdateRotation()
     {
-        var angles = Transform.LocalEulerAngles;
+        var angles = Transform.LocalAngles;
         _turn = Engine.Tweens.RotateLocal(Transform, angles with { Y = _viewAngle * SliceIndex }, TurnDuration).BoundTo(this);
     }
 
@@ -236,7 +236,7 @@ public sealed class Slice : Component
 
     protected override void OnCreated()
     {
-        _firstLook = pieRenderer is { SharedMaterials.Count: > 0 } renderer ? renderer.SharedMaterials[0] : null;
+        _firstLook = pieRenderer is { Materials.Count: > 0 } renderer ? renderer.Materials[0] : null;
         if (colliderContainer is null)
         {
             Engine.Log.Error($"Slice {Name} has no collider container; the needles cannot find it");
@@ -244,7 +244,7 @@ public sealed class Slice : Component
         }
 
         _meshCollider = colliderContainer.SceneObject.FindOrAdd<MeshCollider>();
-        _meshCollider.SharedMesh = _bakedMesh;
+        _meshCollider.Mesh = _bakedMesh;
     }
 
     // Dark text on light kinds (the empty place), white on saturated ones, so the prize always reads.

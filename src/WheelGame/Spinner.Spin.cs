@@ -35,7 +35,7 @@ public sealed partial class Spinner
     {
         ArgumentNullException.ThrowIfNull(finger);
         var centreY = CentreOnScreenY();
-        CurrentDirection = finger.SwipeScreenDelta.X > 0f ? Direction.Clockwise : Direction.CounterClockwise;
+        CurrentDirection = finger.ScreenDelta.X > 0f ? Direction.Clockwise : Direction.CounterClockwise;
         Spin(finger.ScreenPosition.Y > centreY);
     }
 
@@ -195,7 +195,7 @@ public sealed partial class Spinner
             _mainCam = Camera.FindMain(Engine);
         }
 
-        return _mainCam is null ? Engine.Screen.Height / 2f : _mainCam.WorldToScreenPoint(Transform.Position).Y;
+        return _mainCam is null ? Engine.Screen.Height / 2f : _mainCam.WorldToScreen(Transform.Position).Y;
     }
 
     private EasingCurve DrawCurve()

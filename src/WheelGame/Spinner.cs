@@ -91,7 +91,7 @@ public sealed partial class Spinner : Component, IWheel
     public Transform? Rotator => rotator;
 
     /// <summary>Whether the application is playing.</summary>
-    public bool IsRunning => Engine.Application.IsPlaying;
+    public bool IsRunning => Engine.Application.IsRunning;
 
     /// <summary>The direction of the last swipe; read by the needle hinges.</summary>
     public Direction CurrentDirection { get; set; } = Direction.Clockwise;
@@ -140,7 +140,7 @@ public sealed partial class Spinner : Component, IWheel
         _spareSlices.Clear();
         _boardState.Clear();
         var state = ReadStoredState(data.sliceCount);
-        rotator!.LocalEulerAngles = new(0f, ReadStoredYaw(), 0f);
+        rotator!.LocalAngles = new(0f, ReadStoredYaw(), 0f);
 
         var angle = 360f / state.Count;
         var empty = _player.GetSliceData(Player.EmptyPrize);
@@ -180,7 +180,7 @@ public sealed partial class Spinner : Component, IWheel
         {
             var copy = needleTemplate.Spawn(Engine, needleLayer);
             copy.Transform.LocalPosition = default;
-            copy.Transform.LocalEulerAngles = new(0f, step * i, 0f);
+            copy.Transform.LocalAngles = new(0f, step * i, 0f);
             var needle = copy.FindOrAdd<Needle>();
             needle.PrepareText();
             _needles.Add(needle);
@@ -262,7 +262,7 @@ public sealed partial class Spinner : Component, IWheel
             Engine.Log.Error($"The board state of {Name} could not be saved under {slicesKey}");
         }
 
-        if (rotator is not null && !Engine.Preferences.SetFloat(rotationKey, rotator.LocalEulerAngles.Y))
+        if (rotator is not null && !Engine.Preferences.SetFloat(rotationKey, rotator.LocalAngles.Y))
         {
             Engine.Log.Error($"The yaw of {Name} could not be saved under {rotationKey}");
         }

@@ -20,7 +20,7 @@ public sealed class SwipeHint : Component
     protected override void OnEnabled()
     {
         _rect = SceneObject.FindOrAdd<RectTransform>();
-        _home = _rect.anchoredPosition;
+        _home = _rect.pivotOffset;
         _startTime = Engine.Time.UnscaledTimeSinceStart;
     }
 
@@ -28,7 +28,7 @@ public sealed class SwipeHint : Component
     {
         if (_rect.IsAlive())
         {
-            _rect.anchoredPosition = _home;
+            _rect.pivotOffset = _home;
         }
     }
 
@@ -41,6 +41,6 @@ public sealed class SwipeHint : Component
 
         var phase = (Engine.Time.UnscaledTimeSinceStart - _startTime) / period;
         var offset = amplitude * MathF.Sin((float)(phase % 1.0) * MathF.Tau);
-        _rect.anchoredPosition = _home + new Vector2(offset, 0f);
+        _rect.pivotOffset = _home + new Vector2(offset, 0f);
     }
 }

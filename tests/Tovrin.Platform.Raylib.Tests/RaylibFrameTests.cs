@@ -22,7 +22,7 @@ public sealed class RaylibFrameTests
         var world = new Vector3(x, y, z);
 
         var device = RaylibFrame.ToDeviceCoordinates(world, camera.ViewProjectionMatrix);
-        var viewport = camera.WorldToViewportPoint(world);
+        var viewport = camera.WorldToViewport(world);
 
         Assert.Equal((viewport.X * 2f) - 1f, device.X, 4);
         Assert.Equal((viewport.Y * 2f) - 1f, device.Y, 4);

@@ -157,7 +157,7 @@ public sealed class SampleSceneWindowTests : IDisposable
         var deformed = scene.BulgingWedge.DeformedMesh!;
         var uploads = window.Scene!.Meshes.UploadCountOf(deformed);
 
-        scene.BulgingWedge.SetBlendShapeWeight(0, 100f);
+        scene.BulgingWedge.SetBlendWeight(0, 100f);
         using var after = Shoot(window, "raised.png");
 
         Assert.Equal(uploads + 1, window.Scene.Meshes.UploadCountOf(deformed));
@@ -286,7 +286,7 @@ public sealed class SampleSceneWindowTests : IDisposable
 
     private static Vector2 WindowPoint(SampleScene scene, GameWindow window, Vector3 world)
     {
-        var screen = scene.Camera.WorldToScreenPoint(world);
+        var screen = scene.Camera.WorldToScreen(world);
         return window.Letterbox.ScreenToWindow(new Vector2(screen.X, screen.Y));
     }
 }

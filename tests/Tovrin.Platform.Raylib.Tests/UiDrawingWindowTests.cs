@@ -26,7 +26,7 @@ public sealed class UiDrawingWindowTests : IDisposable
         _screen = screen;
         _engine = new Engine(new EngineOptions { Log = new Log(_log) });
         var camera = _engine.CreateObject("Camera");
-        camera.Tag = Camera.MainCameraTag;
+        camera.Tag = Camera.MainTag;
         camera.Add<Camera>().BackgroundColor = new OurColor(0f, 0f, 0.5f);
         var canvas = _engine.CreateObject("Canvas");
         canvas.Add<Canvas>();
@@ -105,7 +105,7 @@ public sealed class UiDrawingWindowTests : IDisposable
         Assert.Equal(new Raylib_cs.Color(0, 200, 100, 255), picture.At(Window(image.ScreenRect.Center)));
         Assert.Equal(new Raylib_cs.Color(255, 0, 0, 255), picture.At(Window(outside.ScreenRect.Center)));
         Assert.Contains("The sprite name ../swatch is not a plain file name; it is drawn as a shape", _log.Messages(LogLevel.Warning));
-        var cubeCentre = _engine.FindFirst<Camera>()!.WorldToScreenPoint(cube.Transform.Position);
+        var cubeCentre = _engine.FindFirst<Camera>()!.WorldToScreen(cube.Transform.Position);
         Assert.Equal(1, Picture.Nearest(picture.At(Window(new Vector2(cubeCentre.X, cubeCentre.Y))), [OurColor.White, new OurColor(0f, 0.78f, 0.39f), Red]));
     }
 
@@ -123,9 +123,9 @@ public sealed class UiDrawingWindowTests : IDisposable
     {
         var element = _engine.CreateObject(name, _canvas);
         var rect = element.Add<RectTransform>();
-        rect.anchorMin = rect.anchorMax = Vector2.Zero;
-        rect.OffsetMin = min;
-        rect.OffsetMax = max;
+        rect.lowerLeftAnchor = rect.upperRightAnchor = Vector2.Zero;
+        rect.LowerLeftOffset = min;
+        rect.UpperRightOffset = max;
         return element.Add<T>();
     }
 

@@ -34,9 +34,9 @@ public sealed class DesktopKeysTests
         _engine.Run(20, 1f / 60);
 
         var swipe = Assert.Single(_swipes);
-        Assert.Equal(direction, Math.Sign(swipe.SwipeScreenDelta.X));
+        Assert.Equal(direction, Math.Sign(swipe.ScreenDelta.X));
         Assert.True(swipe.ScreenPosition.Y < _engine.Screen.Height / 2f, "below the wheel's centre");
-        Assert.True(swipe.SwipeScreenDelta.Length() >= _engine.Input.ScaledSwipeThreshold);
+        Assert.True(swipe.ScreenDelta.Length() >= _engine.Input.ScaledSwipeThreshold);
         Assert.Empty(_log.Warnings);
     }
 

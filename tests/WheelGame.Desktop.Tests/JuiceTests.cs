@@ -50,5 +50,5 @@ public sealed class JuiceTests
     }
 
     private static Material NeedleGold(Spinner wheel) =>
-        wheel.Needles[0].SceneObject.FindAllInDescendants<MeshRenderer>().Single(r => r.Name == "Knob").SharedMaterials[0];
+        wheel.Needles[0].SceneObject.FindAllInDescendants<MeshRenderer>().Single(r => r.Name == "Knob").Materials[0];
 }

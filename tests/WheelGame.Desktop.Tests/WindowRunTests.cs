@@ -83,7 +83,7 @@ public sealed class WindowRunTests
             {
                 var angle = degrees * MathF.PI / 180f;
                 var point = centre + new Vector3(MathF.Sin(angle) * radius, 0.12f, MathF.Cos(angle) * radius);
-                var viewport = camera.WorldToViewportPoint(point);
+                var viewport = camera.WorldToViewport(point);
                 var kind = Screenshot.KindOf(picture.AtViewport(new Vector2(viewport.X, viewport.Y)), kinds);
                 samples++;
                 if (kind >= 0)

@@ -11,10 +11,10 @@ public sealed class AssemblyTests
         scene.Run(0.2f);
 
         var slices = scene.BaseSlices;
-        Assert.Equal([0f, 45f, 90f, 135f, 180f, 225f, 270f, 315f], slices.Select(s => MathF.Round(s.Transform.LocalEulerAngles.Y, 3)));
+        Assert.Equal([0f, 45f, 90f, 135f, 180f, 225f, 270f, 315f], slices.Select(s => MathF.Round(s.Transform.LocalAngles.Y, 3)));
         Assert.All(slices, slice => Assert.Equal((45f, 1), (slice.ViewAngle, slice.SliceData!.prize)));
         Assert.Empty(scene.PrizedSlices);
-        Assert.Equal([0f, 90f, 180f, 270f], scene.Spinner.Needles.Select(n => MathF.Round(n.Transform.LocalEulerAngles.Y, 3)));
+        Assert.Equal([0f, 90f, 180f, 270f], scene.Spinner.Needles.Select(n => MathF.Round(n.Transform.LocalAngles.Y, 3)));
         scene.AssertYaw(0f);
         Assert.False(scene.Store.HasKey(WheelFixture.SlicesKey));
         Assert.Empty(scene.Sink.Entries);
@@ -26,7 +26,7 @@ public sealed class AssemblyTests
         var scene = new WheelFixture().WithStoredBoard(1, 2, 1, 4);
         scene.Player.boardUpgrade!.Level = 1;
         scene.Store.SetFloat(WheelFixture.RotationKey, 123.5f);
-        scene.Spinner.rotator!.LocalEulerAngles = new(10f, 0f, 20f);
+        scene.Spinner.rotator!.LocalAngles = new(10f, 0f, 20f);
 
         scene.Start();
         scene.Run(0.2f);
@@ -36,7 +36,7 @@ public sealed class AssemblyTests
         Assert.Equal(6, scene.BaseSlices.Count);
         Assert.Equal([(1, 2), (3, 4)], scene.PrizedSlices);
         Assert.All(scene.Spinner.sliceLayerOther!.SceneObject.FindAllInDescendants<Slice>(), s => Assert.Equal(60f, s.ViewAngle));
-        var angles = scene.Spinner.rotator.LocalEulerAngles;
+        var angles = scene.Spinner.rotator.LocalAngles;
         Assert.Equal((0f, 123.5f, 0f), (MathF.Round(angles.X, 3) % 360f, MathF.Round(angles.Y, 3), MathF.Round(angles.Z, 3) % 360f));
         Assert.Equal(3, scene.Spinner.Needles.Count);
     }
@@ -90,11 +90,11 @@ public sealed class AssemblyTests
         Assert.Equal([2, 1, 4, 1, 1, 1], scene.StoredPrizes);
         scene.Run(0.6f);
         Assert.Equal([2, 1, 4, 1, 1, 1], scene.BoardPrizes);
-        Assert.Equal([0f, 60f, 120f, 180f, 240f, 300f], scene.BaseSlices.Select(s => MathF.Round(s.Transform.LocalEulerAngles.Y, 3)));
+        Assert.Equal([0f, 60f, 120f, 180f, 240f, 300f], scene.BaseSlices.Select(s => MathF.Round(s.Transform.LocalAngles.Y, 3)));
         Assert.All(scene.BaseSlices, s => Assert.Equal(60f, s.ViewAngle));
         Assert.Equal([(0, 2), (2, 4)], scene.PrizedSlices);
-        Assert.Equal(2, scene.Spinner.sliceLayerOther!.ChildCount);
-        Assert.Equal([0f, 120f, 240f], scene.Spinner.Needles.Select(n => MathF.Round(n.Transform.LocalEulerAngles.Y, 3)));
+        Assert.Equal(2, scene.Spinner.sliceLayerOther!.Children.Count);
+        Assert.Equal([0f, 120f, 240f], scene.Spinner.Needles.Select(n => MathF.Round(n.Transform.LocalAngles.Y, 3)));
         Assert.All(oldNeedles, needle => Assert.True(needle.IsDestroyed));
         Assert.Empty(scene.Sink.Entries);
     }
@@ -115,7 +115,7 @@ public sealed class AssemblyTests
 
         Assert.Equal([2, 2, 1, 4, 1, 1, 1, 1], scene.BoardPrizes);
         Assert.Equal([(0, 2), (1, 2), (3, 4)], scene.PrizedSlices.OrderBy(p => p.Place));
-        Assert.Equal(3, scene.Spinner.sliceLayerOther!.ChildCount);
+        Assert.Equal(3, scene.Spinner.sliceLayerOther!.Children.Count);
         Assert.All(scene.Spinner.sliceLayerOther.SceneObject.FindAllInDescendants<Slice>(), s => Assert.Equal(45f, s.ViewAngle));
         Assert.Equal(8, scene.BaseSlices.Count);
     }
@@ -127,7 +127,7 @@ public sealed class AssemblyTests
         scene.Run(0.2f);
 
         Assert.All(scene.BaseSlices, s => Assert.Equal(360f / 7f, s.ViewAngle));
-        Assert.Equal(360f / 7f * 6f, scene.BaseSlices[6].Transform.LocalEulerAngles.Y, 3);
+        Assert.Equal(360f / 7f * 6f, scene.BaseSlices[6].Transform.LocalAngles.Y, 3);
     }
 
     [Fact]
@@ -139,6 +139,6 @@ public sealed class AssemblyTests
         scene.Engine.Step(WheelFixture.Frame);
 
         Assert.Empty(scene.Spinner.Needles);
-        Assert.Equal(0, scene.Spinner.needleLayer!.ChildCount);
+        Assert.Empty(scene.Spinner.needleLayer!.Children);
     }
 }

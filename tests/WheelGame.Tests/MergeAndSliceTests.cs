@@ -26,7 +26,7 @@ public sealed class MergeAndSliceTests
         scene.Run(0.125f);
         Assert.Equal(1, completed);
         Assert.Equal(0.1f, dropped.Transform.LocalPosition.Y, 5);
-        Assert.Equal(90f, dropped.Transform.LocalEulerAngles.Y, 3);
+        Assert.Equal(90f, dropped.Transform.LocalAngles.Y, 3);
         Assert.True(scene.Spinner.CanSlice());
     }
 
@@ -48,7 +48,7 @@ public sealed class MergeAndSliceTests
         Assert.Same(retired, dropped);
         Assert.Equal((new Vector3(0f, 0.25f, 0f), Vector3.Zero), (position, scale));
         Assert.Equal(("Slice_2_(1)", "2 $", 1, false), (dropped.Name, dropped.sectionText!.Text, dropped.SliceIndex, dropped.IsLeaving));
-        Assert.Equal((0.1f, 90f), (dropped.Transform.LocalPosition.Y, MathF.Round(dropped.Transform.LocalEulerAngles.Y, 3)));
+        Assert.Equal((0.1f, 90f), (dropped.Transform.LocalPosition.Y, MathF.Round(dropped.Transform.LocalAngles.Y, 3)));
         Assert.Equal(Vector3.One, dropped.Transform.LocalScale);
         Assert.True(dropped.colliderContainer!.SceneObject.Find<Tovrin.Platform.Physics.MeshCollider>()!.IsInPlay);
         Assert.Equal([(0, 4), (1, 2)], scene.PrizedSlices.OrderBy(p => p.Place));
@@ -113,7 +113,7 @@ public sealed class MergeAndSliceTests
         Assert.Equal(merged.Select((prize, place) => (place, prize)).Where(p => p.prize > 1), scene.PrizedSlices.OrderBy(p => p.Place));
         var moved = scene.Spinner.sliceLayerOther!.SceneObject.FindAllInDescendants<Slice>().Single(s => s.SliceIndex == target);
         Assert.Equal(new Vector3(0f, 0.1f, 0f), moved.Transform.LocalPosition);
-        Assert.Equal(90f * target, moved.Transform.LocalEulerAngles.Y, 3);
+        Assert.Equal(90f * target, moved.Transform.LocalAngles.Y, 3);
     }
 
     [Theory]

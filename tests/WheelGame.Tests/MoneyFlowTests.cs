@@ -21,16 +21,16 @@ public sealed class MoneyFlowTests
     {
         _engine = new Engine(new EngineOptions { Log = new Log(_sink) });
         var camera = _engine.CreateObject("Main Camera");
-        camera.Tag = Camera.MainCameraTag;
+        camera.Tag = Camera.MainTag;
         var main = camera.Add<Camera>();
         main.Transform.Position = new Vector3(0f, 5f, -10f);
         _flow = EffectTemplates.MoneyFlow().Spawn(_engine).Find<MoneyFlowController>()!;
         _system = _flow.Find<ParticleSystem>()!;
-        _system.StartSpeed = 0f;
+        _system.Speed = 0f;
         _system.Gravity = Vector3.Zero;
         _flow.deltaBetweenEmits = 0f;
         _engine.Step(Step);
-        _aim = main.ViewportToWorldPoint(new Vector3(0.2f, 0.2f, 10f));
+        _aim = main.ViewportToWorld(new Vector3(0.2f, 0.2f, 10f));
     }
 
     [Fact]
@@ -39,7 +39,7 @@ public sealed class MoneyFlowTests
         var start = new Vector3(1f, 2f, 3f);
         var arrived = 0;
         _flow.moneyDestroyed.Subscribe(() => arrived++);
-        _system.StartLifetime = 3f;
+        _system.Lifetime = 3f;
 
         _flow.Burst(start, 1);
         Run(0.95f);
@@ -60,7 +60,7 @@ public sealed class MoneyFlowTests
     {
         var arrived = 0;
         _flow.moneyDestroyed.Subscribe(() => arrived++);
-        _system.StartLifetime = 1.5f;
+        _system.Lifetime = 1.5f;
         _flow.Burst(Vector3.One, 1);
 
         Run(1.4f);
@@ -73,10 +73,10 @@ public sealed class MoneyFlowTests
     [Fact]
     public void A_flight_keeps_its_own_start_when_an_older_particle_dies_before_it_even_from_the_world_origin()
     {
-        _system.StartLifetime = 2f;
+        _system.Lifetime = 2f;
         _flow.Burst(new Vector3(4f, 0f, 0f), 1);
         Run(0.2f);
-        _system.StartLifetime = 3f;
+        _system.Lifetime = 3f;
         _flow.Burst(Vector3.Zero, 1);
 
         // The first particle arrives and leaves the buffer while the second is already flying from the origin.
@@ -90,7 +90,7 @@ public sealed class MoneyFlowTests
     [InlineData(0f, new[] { 5, 5, 5, 5, 5 })]
     public void A_burst_emits_one_particle_per_pause_or_all_at_once(float pause, int[] countsEachSecond)
     {
-        _system.StartLifetime = 10f;
+        _system.Lifetime = 10f;
         _flow.deltaBetweenEmits = pause;
 
         _flow.Burst(new Vector3(0f, 1f, 0f), 5);
@@ -109,7 +109,7 @@ public sealed class MoneyFlowTests
     [Fact]
     public void A_burst_that_emits_every_frame_allocates_nothing_per_frame()
     {
-        _system.StartLifetime = 10f;
+        _system.Lifetime = 10f;
         _flow.deltaBetweenEmits = Step;
         _flow.Burst(Vector3.One, 40);
         Run(0.5f);

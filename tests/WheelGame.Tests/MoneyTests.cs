@@ -59,7 +59,7 @@ public sealed class MoneyTests
 
         Trip(scene.Spinner.Needles[0]);
         Trip(scene.Spinner.Needles[0]);
-        var children = scene.Spinner.Transform.ChildCount;
+        var children = scene.Spinner.Transform.Children.Count;
         var needle = scene.Spinner.Needles[1];
         Assert.NotNull(coin);
 
@@ -70,7 +70,7 @@ public sealed class MoneyTests
         var reused = Trip(needle);
 
         Assert.Equal(4, exits);
-        Assert.Equal(children, scene.Spinner.Transform.ChildCount);
+        Assert.Equal(children, scene.Spinner.Transform.Children.Count);
         Assert.False(coin.SceneObject.IsActive);
         Assert.True(reused < 1024, $"{reused} bytes");
     }
@@ -116,10 +116,10 @@ public sealed class MoneyTests
         var pipe = scene.Spinner.moneyPipe!;
         pipe.SpawnMoney(scene.Spinner.Needles[0], 0);
         scene.Run(3f);
-        var children = scene.Spinner.Transform.ChildCount;
+        var children = scene.Spinner.Transform.Children.Count;
         scene.Spinner.AssembleNeedles(4);
         scene.Run(0.1f);
-        var made = scene.Spinner.Transform.ChildCount - children;
+        var made = scene.Spinner.Transform.Children.Count - children;
         Assert.Empty(Flying(scene));
 
         // Every needle draws the same look, payout after payout as fast as the shortest spins allow.
@@ -137,7 +137,7 @@ public sealed class MoneyTests
 
         var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
         Assert.Equal(0, allocated);
-        Assert.Equal(made, scene.Spinner.Transform.ChildCount - children);
+        Assert.Equal(made, scene.Spinner.Transform.Children.Count - children);
     }
 
     // Money kept for later trips waits switched off; only the money in the air is on.
@@ -148,12 +148,12 @@ public sealed class MoneyTests
     public void A_pipe_without_money_templates_sends_nothing_and_says_so()
     {
         var scene = new WheelFixture().Start();
-        var children = scene.Spinner.Transform.ChildCount;
+        var children = scene.Spinner.Transform.Children.Count;
         scene.Spinner.moneyPipe!.moneyTemplates.Clear();
 
         scene.Spinner.moneyPipe.SpawnMoney(scene.Spinner.Needles[0], 0);
 
-        Assert.Equal(children, scene.Spinner.Transform.ChildCount);
+        Assert.Equal(children, scene.Spinner.Transform.Children.Count);
         Assert.Equal(["The money pipe Money pipe has no money templates; no money was sent"], scene.Sink.Warnings);
     }
 
@@ -163,12 +163,12 @@ public sealed class MoneyTests
         var scene = new WheelFixture().Start();
         var bare = scene.Engine.CreateObject("Bare pipe", scene.Spinner.Transform).Add<MoneyPipe>();
         bare.moneyTemplates.AddRange(MoneyTemplates.All());
-        var children = scene.Spinner.Transform.ChildCount;
+        var children = scene.Spinner.Transform.Children.Count;
 
         bare.SpawnMoney(scene.Spinner.Needles[0], 0);
         scene.Run(3f);
 
-        Assert.Equal(children, scene.Spinner.Transform.ChildCount);
+        Assert.Equal(children, scene.Spinner.Transform.Children.Count);
         Assert.Empty(scene.Sink.Entries);
     }
 }

@@ -14,7 +14,7 @@ public sealed class NeedleTests
         // Turned by hand, outside a spin, the separators pass without a flick.
         for (var frame = 0; frame < 60; frame++)
         {
-            scene.Spinner.rotator!.LocalEulerAngles = new(0f, frame * 3f, 0f);
+            scene.Spinner.rotator!.LocalAngles = new(0f, frame * 3f, 0f);
             scene.Engine.Step(WheelFixture.Frame);
             Assert.Equal(0f, RollOf(hinge));
         }

@@ -42,12 +42,12 @@ public sealed class SliceViewTests
 
         Assert.Equal("Slice_3_(5)", _slice.Name);
         Assert.Equal("3 $", _slice.sectionText!.Text);
-        Assert.Same(look, Assert.Single(_slice.pieRenderer!.SharedMaterials));
+        Assert.Same(look, Assert.Single(_slice.pieRenderer!.Materials));
         Assert.Equal(new Vector3(0f, 0.1f, 0f), _slice.Transform.LocalPosition);
 
         _engine.Run(7, 1f / 60f);
 
-        Assert.Equal(225f, _slice.Transform.LocalEulerAngles.Y, 3);
+        Assert.Equal(225f, _slice.Transform.LocalAngles.Y, 3);
         Assert.Empty(_sink.Entries);
     }
 
@@ -92,12 +92,12 @@ public sealed class SliceViewTests
         _engine.Run(15, 1f / 60f);
 
         Assert.Equal(bakes + 15, _slice.BakedMesh.Version);
-        Assert.Equal(60f, _slice.Transform.LocalEulerAngles.Y, 3);
+        Assert.Equal(60f, _slice.Transform.LocalAngles.Y, 3);
 
         _engine.Run(22, 1f / 60f);
 
         Assert.Equal(60f, _slice.ViewAngle);
-        Assert.Equal(120f, _slice.Transform.LocalEulerAngles.Y, 3);
+        Assert.Equal(120f, _slice.Transform.LocalAngles.Y, 3);
     }
 
     [Fact]
@@ -115,7 +115,7 @@ public sealed class SliceViewTests
     }
 
     private static void AssertTurn(float yaw, Transform transform) =>
-        Assert.True(MathF.Abs(Angles.DeltaAngle(yaw, transform.LocalEulerAngles.Y)) < 1e-3f, $"turned {transform.LocalEulerAngles.Y}, expected {yaw}");
+        Assert.True(MathF.Abs(Angles.DeltaAngle(yaw, transform.LocalAngles.Y)) < 1e-3f, $"turned {transform.LocalAngles.Y}, expected {yaw}");
 
     private bool RayHits(float yaw, float radius) =>
         _engine.Physics.Raycast(PieMesh.Along(yaw, radius, 1f), -Axes.Up, 2f, new WheelDimensions().SliceLayerMask, out _);

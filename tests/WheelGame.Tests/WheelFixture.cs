@@ -29,7 +29,7 @@ public sealed class WheelFixture
         Hub = Engine.CreateObject("Hub").Add<CustomActions>();
 
         var camera = Engine.CreateObject("Main Camera");
-        camera.Tag = Camera.MainCameraTag;
+        camera.Tag = Camera.MainTag;
         Camera = camera.Add<Camera>();
         Camera.Transform.Position = new Vector3(0f, 7f, -6f);
         Camera.Transform.LookAt(Vector3.Zero);
@@ -95,7 +95,7 @@ public sealed class WheelFixture
     /// <summary>Asserts that the rotator's local yaw is <paramref name="expected"/> degrees, whatever turn it reads back in.</summary>
     public void AssertYaw(float expected)
     {
-        var actual = Spinner.rotator!.LocalEulerAngles.Y;
+        var actual = Spinner.rotator!.LocalAngles.Y;
         Assert.True(MathF.Abs(Angles.DeltaAngle(expected, actual)) < 1e-3f, $"yaw {actual}, expected {expected}");
     }
 
@@ -119,7 +119,7 @@ public sealed class WheelFixture
     /// <summary>A swipe over three frames, horizontal unless <paramref name="dx"/> is 0, at a height against the wheel's centre.</summary>
     public void Swipe(float dx, float dyFromCentre, float dy = 0f)
     {
-        var centre = Camera.WorldToScreenPoint(Spinner.Transform.Position);
+        var centre = Camera.WorldToScreen(Spinner.Transform.Position);
         var start = new Vector2(centre.X - (dx / 2f), centre.Y + dyFromCentre - (dy / 2f));
         var end = start + new Vector2(dx, dy);
         Engine.Input.PressFinger(1, start);

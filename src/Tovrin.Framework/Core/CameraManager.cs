@@ -70,7 +70,7 @@ public sealed class CameraManager : Singleton<CameraManager>
             return false;
         }
 
-        var screen = MainCamera.WorldToScreenPoint(worldPos);
+        var screen = MainCamera.WorldToScreen(worldPos);
         // A point behind the camera projects mirrored onto the screen; it is not in view.
         return screen.Z > 0f
             && screen.X > 0f && screen.X < Engine.Screen.Width

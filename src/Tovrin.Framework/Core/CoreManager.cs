@@ -196,7 +196,7 @@ public sealed class CoreManager : Singleton<CoreManager>, IStats
             _inputController.Suspend();
         }
 
-        Engine.Application.VerticalSyncCount = 0;
+        Engine.Application.VsyncInterval = 0;
     }
 
     protected override void OnBeforeFirstFrame() => StartRoutine(StartUp());

@@ -49,7 +49,7 @@ public class LevelManager : Singleton<LevelManager>
     public bool LevelIsLoaded => ActiveLevelData is not null;
 
     /// <summary>The scene object of the level root's first child, or null.</summary>
-    public SceneObject? ActiveLevelObject => Transform.ChildCount > 0 ? Transform.GetChild(0).SceneObject : null;
+    public SceneObject? ActiveLevelObject => Transform.Children.Count > 0 ? Transform.Children[0].SceneObject : null;
 
     /// <summary>Index into <see cref="Levels"/> of the last level picked at random; -1 when none.</summary>
     public int LastRandomLevelIndex
@@ -113,9 +113,9 @@ public class LevelManager : Singleton<LevelManager>
             return;
         }
 
-        for (var i = Transform.ChildCount - 1; i >= 0; i--)
+        for (var i = Transform.Children.Count - 1; i >= 0; i--)
         {
-            Transform.GetChild(i).SceneObject.DestroyImmediately();
+            Transform.Children[i].SceneObject.DestroyImmediately();
         }
 
         ActiveLevelData = null;
@@ -248,7 +248,7 @@ public class LevelManager : Singleton<LevelManager>
         yield return null;
 
         var actions = Singleton<ActionManager>.Instance;
-        if (Engine.Application.IsInAuthoringEditor && Transform.ChildCount > 0)
+        if (Engine.Application.IsInAuthoringEditor && Transform.Children.Count > 0)
         {
             InDesignMode = true;
             actions?.OnNewLevelLoaded.Raise();

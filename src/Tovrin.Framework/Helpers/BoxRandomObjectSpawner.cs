@@ -20,7 +20,7 @@ public sealed class BoxRandomObjectSpawner : Component
     /// <summary>Spawns all copies as children of this object; for designer bindings.</summary>
     public void SpawnCopiesRuntime()
     {
-        if (!Engine.Application.IsPlaying)
+        if (!Engine.Application.IsRunning)
         {
             return;
         }

@@ -65,7 +65,7 @@ public sealed class DynamicObstacle : Component
     /// <summary>One frame of sliding.</summary>
     public void UpdatePosition()
     {
-        var direction = movementSpace == Space.Local ? Transform.TransformDirection(movementAxis) : movementAxis;
+        var direction = movementSpace == Space.Local ? Transform.ToWorldDirection(movementAxis) : movementAxis;
         movementRatio = (MathF.Sin((float)Engine.Time.TimeSinceStart * movementSpeed) + 1f) * 0.5f;
         var half = direction * movementDistance * 0.5f;
         var far = _initialPosition + half;

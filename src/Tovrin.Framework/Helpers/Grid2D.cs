@@ -49,7 +49,7 @@ public sealed class Grid2D : Component
     /// <summary>The cell under a world position (its height ignored), or -1 outside.</summary>
     public int CalculateCellIndexWorld(Vector3 worldPosition)
     {
-        var local = Transform.InverseTransformPoint(worldPosition);
+        var local = Transform.ToLocal(worldPosition);
         return CalculateCellIndexLocal(new Vector3(local.X, 0f, local.Z));
     }
 

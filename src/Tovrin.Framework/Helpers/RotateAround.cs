@@ -46,7 +46,7 @@ public sealed class RotateAround : Component
         if (space == Space.Local)
         {
             // Every step, so the axis follows the object's own turning.
-            _worldAxis = Transform.TransformDirection(axis);
+            _worldAxis = Transform.ToWorldDirection(axis);
         }
 
         if (useLimits)

@@ -32,9 +32,9 @@ public sealed class Utils : Component
     {
         ArgumentNullException.ThrowIfNull(parent);
         var transform = parent.Transform;
-        for (var i = 0; i < transform.ChildCount; i++)
+        for (var i = 0; i < transform.Children.Count; i++)
         {
-            var child = transform.GetChild(i).SceneObject;
+            var child = transform.Children[i].SceneObject;
             if (child.HasTag(tag))
             {
                 return child;

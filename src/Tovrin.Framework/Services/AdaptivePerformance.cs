@@ -35,14 +35,14 @@ public sealed class AdaptivePerformance : Singleton<AdaptivePerformance>, IStats
     public void UpdateQualitySettings() => Engine.Application.QualityLevel = (int)ActivePerformanceTier;
 
     public string GetStats() =>
-        "Performance Tier: " + ActivePerformanceTier + "\n" + "Locked FPS: " + Engine.Application.TargetFrameRate;
+        "Performance Tier: " + ActivePerformanceTier + "\n" + "Locked FPS: " + Engine.Application.FrameRateCap;
 
     protected override void OnBeforeFirstFrame()
     {
         _coreManager = CoreManager.Request();
         var stored = Engine.Preferences.GetInt(TierSaveKey, (int)PerformanceTiers.High);
         ActivePerformanceTier = (PerformanceTiers)Math.Clamp(stored, (int)PerformanceTiers.Low, (int)PerformanceTiers.High);
-        Engine.Application.TargetFrameRate = aimFPS;
+        Engine.Application.FrameRateCap = aimFPS;
         UpdateQualitySettings();
     }
 
@@ -79,7 +79,7 @@ public sealed class AdaptivePerformance : Singleton<AdaptivePerformance>, IStats
 
     private void WatchLowestTier(float fps, float elapsed)
     {
-        if (Engine.Application.TargetFrameRate == lowFPS)
+        if (Engine.Application.FrameRateCap == lowFPS)
         {
             return;
         }
@@ -89,7 +89,7 @@ public sealed class AdaptivePerformance : Singleton<AdaptivePerformance>, IStats
             _dropTimer += elapsed;
             if (_dropTimer > fpsDropDetectionDuration)
             {
-                Engine.Application.TargetFrameRate = lowFPS;
+                Engine.Application.FrameRateCap = lowFPS;
                 _dropTimer = 0f;
             }
         }

@@ -31,8 +31,8 @@ public static class DebugPanelBuilder
         var background = bar.Add<Image>();
         background.color = BarColor;
         var barRect = background.RectTransform;
-        (barRect.anchorMin, barRect.anchorMax, barRect.pivot) = (new Vector2(0f, 1f), Vector2.One, new Vector2(0.5f, 1f));
-        (barRect.anchoredPosition, barRect.sizeDelta) = (new Vector2(0f, -40f), new Vector2(-40f, 150f));
+        (barRect.lowerLeftAnchor, barRect.upperRightAnchor, barRect.pivot) = (new Vector2(0f, 1f), Vector2.One, new Vector2(0.5f, 1f));
+        (barRect.pivotOffset, barRect.extraSize) = (new Vector2(0f, -40f), new Vector2(-40f, 150f));
 
         var controller = bar.Add<DebugPanelController>();
         controller.debugLevelLabel = AddText(engine, bar.Transform, "Level", "0", 0, 48);
@@ -79,8 +79,8 @@ public static class DebugPanelBuilder
     {
         const float width = 130f;
         const float gap = 12f;
-        (rect.anchorMin, rect.anchorMax, rect.pivot) = (new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(0f, 0.5f));
-        rect.anchoredPosition = new Vector2(gap + (slot * (width + gap)), 0f);
-        rect.sizeDelta = new Vector2(width, 110f);
+        (rect.lowerLeftAnchor, rect.upperRightAnchor, rect.pivot) = (new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(0f, 0.5f));
+        rect.pivotOffset = new Vector2(gap + (slot * (width + gap)), 0f);
+        rect.extraSize = new Vector2(width, 110f);
     }
 }

@@ -56,7 +56,7 @@ public sealed class MoneyText : TextController
             return Transform.Position;
         }
 
-        return _mainCamera.ScreenToWorldPoint(new Vector3(rect.ScreenRect.Center, WorldPointDistance));
+        return _mainCamera.ScreenToWorld(new Vector3(rect.ScreenRect.Center, WorldPointDistance));
     }
 
     protected override void OnEnabled()

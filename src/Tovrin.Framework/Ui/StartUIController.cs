@@ -46,7 +46,7 @@ public sealed class StartUIController : UIElement
     /// <summary>Starts the game unless the finger went down on a control.</summary>
     public void OnFingerDown(Finger finger)
     {
-        if (finger is { StartedOverGui: false })
+        if (finger is { BeganOverInterface: false })
         {
             CoreManager.Instance?.StartGame();
         }

@@ -18,9 +18,9 @@ public sealed class UIManager : Singleton<UIManager>
     protected override void OnBeforeFirstFrame()
     {
         var transform = Transform;
-        for (var i = 0; i < transform.ChildCount; i++)
+        for (var i = 0; i < transform.Children.Count; i++)
         {
-            transform.GetChild(i).SceneObject.Find<UIElement>()?.Initialize();
+            transform.Children[i].SceneObject.Find<UIElement>()?.Initialize();
         }
 
         mainCanvas = Find<Canvas>();

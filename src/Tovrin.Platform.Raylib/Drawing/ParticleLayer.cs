@@ -42,7 +42,7 @@ internal sealed class ParticleLayer : ISceneLayer, IDisposable
                 var half = particle.Size * 0.5f;
                 var right = view.Right * half;
                 var up = view.Up * half;
-                var color = ColorConvert.ToLibrary(particle.Color, Fade(particle.Age, particle.StartLifetime));
+                var color = ColorConvert.ToLibrary(particle.Color, Fade(particle.Age, particle.Lifetime));
                 Rlgl.Color4ub(color.R, color.G, color.B, color.A);
                 Corner(centre - right - up, 0f, 1f);
                 Corner(centre + right - up, 1f, 1f);

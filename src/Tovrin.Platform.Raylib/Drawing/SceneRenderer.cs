@@ -143,7 +143,7 @@ internal sealed class SceneRenderer : IDisposable
                 continue;
             }
 
-            var material = renderer.SharedMaterials.Count > 0 ? renderer.SharedMaterials[0] : _fallbackMaterial;
+            var material = renderer.Materials.Count > 0 ? renderer.Materials[0] : _fallbackMaterial;
             var model = renderer.Transform.LocalToWorld;
             if (_itemCount == _items.Length)
             {

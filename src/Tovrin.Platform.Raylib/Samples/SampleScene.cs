@@ -75,7 +75,7 @@ public sealed class SampleScene
     private void BuildWorld(int wedgeCount, int extraMeshes, int extraTexts)
     {
         var cameraObject = Engine.CreateObject("Main Camera");
-        cameraObject.Tag = Camera.MainCameraTag;
+        cameraObject.Tag = Camera.MainTag;
         Camera = cameraObject.Add<Camera>();
         Camera.FieldOfView = 42f;
         Camera.BackgroundColor = new Color(0.36f, 0.62f, 0.92f);
@@ -159,10 +159,10 @@ public sealed class SampleScene
         Sparkles = Engine.CreateObject("Sparkles").Add<ParticleSystem>();
         Sparkles.Transform.Position = new Vector3(1.2f, 0.6f, 3.3f);
         Sparkles.Transform.Rotation = Transform.LookRotation(Axes.Up, Vector3.UnitZ);
-        Sparkles.StartColor = Color.FromBytes(0xFF, 0xD8, 0x4A);
-        Sparkles.StartSize = 0.16f;
-        Sparkles.StartSpeed = 1.6f;
-        Sparkles.StartLifetime = 1.2f;
+        Sparkles.Color = Color.FromBytes(0xFF, 0xD8, 0x4A);
+        Sparkles.Size = 0.16f;
+        Sparkles.Speed = 1.6f;
+        Sparkles.Lifetime = 1.2f;
         Sparkles.SpreadAngle = 40f;
         Sparkles.EmissionRate = 30f;
         Sparkles.Gravity = new Vector3(0f, -1.5f, 0f);
@@ -229,28 +229,28 @@ public sealed class SampleScene
         return button;
     }
 
-    private Transform Panel(Transform parent, string name, Vector2 anchorMin, Vector2 anchorMax, Vector2 offsetMin, Vector2 offsetMax, Color color)
+    private Transform Panel(Transform parent, string name, Vector2 lowerLeftAnchor, Vector2 upperRightAnchor, Vector2 lowerLeftOffset, Vector2 upperRightOffset, Color color)
     {
         var panel = Engine.CreateObject(name, parent);
         var rect = panel.Add<RectTransform>();
-        rect.anchorMin = anchorMin;
-        rect.anchorMax = anchorMax;
-        rect.OffsetMin = offsetMin;
-        rect.OffsetMax = offsetMax;
+        rect.lowerLeftAnchor = lowerLeftAnchor;
+        rect.upperRightAnchor = upperRightAnchor;
+        rect.LowerLeftOffset = lowerLeftOffset;
+        rect.UpperRightOffset = upperRightOffset;
         var image = panel.Add<UiImage>();
         image.color = color;
         image.catchesPointer = color.A > 0f;
         return panel.Transform;
     }
 
-    private TextGraphic Label(Transform parent, string name, string content, Vector2 offsetMin, Vector2 offsetMax, int fontSize, TextAlignment alignment, Color color, bool centred = false)
+    private TextGraphic Label(Transform parent, string name, string content, Vector2 lowerLeftOffset, Vector2 upperRightOffset, int fontSize, TextAlignment alignment, Color color, bool centred = false)
     {
         var labelObject = Engine.CreateObject(name, parent);
         var rect = labelObject.Add<RectTransform>();
-        rect.anchorMin = centred ? new Vector2(0.5f, 0f) : Vector2.Zero;
-        rect.anchorMax = centred ? new Vector2(0.5f, 0f) : Vector2.Zero;
-        rect.OffsetMin = offsetMin;
-        rect.OffsetMax = offsetMax;
+        rect.lowerLeftAnchor = centred ? new Vector2(0.5f, 0f) : Vector2.Zero;
+        rect.upperRightAnchor = centred ? new Vector2(0.5f, 0f) : Vector2.Zero;
+        rect.LowerLeftOffset = lowerLeftOffset;
+        rect.UpperRightOffset = upperRightOffset;
         var text = labelObject.Add<RichText>();
         text.Content = content;
         text.fontSize = fontSize;

@@ -19,7 +19,7 @@ namespace Tovrin.Platform.Cameras;
 /// </summary>
 public sealed class Camera : Component
 {
-    public const string MainCameraTag = "MainCamera";
+    public const string MainTag = "Main camera";
 
     private const float MinimumDepth = 1e-6f;
 
@@ -48,8 +48,8 @@ public sealed class Camera : Component
     /// <summary>Full-screen effects applied to the camera's image, in order.</summary>
     public ImageEffectStack ImageEffects { get; } = new();
 
-    /// <summary>True when the scene object carries the tag "MainCamera".</summary>
-    public bool IsMain => SceneObject.HasTag(MainCameraTag);
+    /// <summary>True when the scene object carries the tag "Main camera".</summary>
+    public bool IsMain => SceneObject.HasTag(MainTag);
 
     /// <summary>Width over height of the engine's screen.</summary>
     public float Aspect => Engine.Screen.AspectRatio;
@@ -89,7 +89,7 @@ public sealed class Camera : Component
     /// <summary>World to clip space.</summary>
     public Matrix4x4 ViewProjectionMatrix => ViewMatrix * ProjectionMatrix;
 
-    /// <summary>The first active, enabled camera tagged "MainCamera" (in the order cameras were enabled), or null.</summary>
+    /// <summary>The first active, enabled camera tagged "Main camera" (in the order cameras were enabled), or null.</summary>
     public static Camera? FindMain(Engine engine)
     {
         var cameras = engine.Rendering.Cameras;
@@ -108,7 +108,7 @@ public sealed class Camera : Component
     /// A world point as a viewport point; z is the distance in front of the camera. Points behind the camera
     /// come out mirrored, as a perspective projection gives them.
     /// </summary>
-    public Vector3 WorldToViewportPoint(Vector3 world)
+    public Vector3 WorldToViewport(Vector3 world)
     {
         var local = Vector3.Transform(world, ViewMatrix);
         var (halfWidth, halfHeight) = Orthographic ? OrthographicHalfExtents() : PerspectiveSlopes();
@@ -126,7 +126,7 @@ public sealed class Camera : Component
     }
 
     /// <summary>A viewport point (z = distance in front of the camera) as a world point.</summary>
-    public Vector3 ViewportToWorldPoint(Vector3 viewport)
+    public Vector3 ViewportToWorld(Vector3 viewport)
     {
         var (halfWidth, halfHeight) = Orthographic ? OrthographicHalfExtents() : PerspectiveSlopes();
         var spread = Orthographic ? 1f : viewport.Z;
@@ -138,26 +138,26 @@ public sealed class Camera : Component
     }
 
     /// <summary>A world point as a screen point in pixels (bottom-left origin, y up); z is the distance in front.</summary>
-    public Vector3 WorldToScreenPoint(Vector3 world)
+    public Vector3 WorldToScreen(Vector3 world)
     {
-        var viewport = WorldToViewportPoint(world);
+        var viewport = WorldToViewport(world);
         return new Vector3(viewport.X * Engine.Screen.Width, viewport.Y * Engine.Screen.Height, viewport.Z);
     }
 
     /// <summary>A screen point in pixels (z = distance in front of the camera) as a world point.</summary>
-    public Vector3 ScreenToWorldPoint(Vector3 screen) => ViewportToWorldPoint(ScreenToViewportPoint(screen));
+    public Vector3 ScreenToWorld(Vector3 screen) => ViewportToWorld(ScreenToViewport(screen));
 
-    public Vector3 ScreenToViewportPoint(Vector3 screen) =>
+    public Vector3 ScreenToViewport(Vector3 screen) =>
         new(screen.X / Engine.Screen.Width, screen.Y / Engine.Screen.Height, screen.Z);
 
-    public Vector3 ViewportToScreenPoint(Vector3 viewport) =>
+    public Vector3 ViewportToScreen(Vector3 viewport) =>
         new(viewport.X * Engine.Screen.Width, viewport.Y * Engine.Screen.Height, viewport.Z);
 
     /// <summary>The ray from the near plane through a screen point, with a unit direction.</summary>
-    public (Vector3 Origin, Vector3 Direction) ScreenPointToRay(Vector2 screen)
+    public (Vector3 Origin, Vector3 Direction) ScreenRay(Vector2 screen)
     {
         var (near, _) = ClipPlanes();
-        var origin = ScreenToWorldPoint(new Vector3(screen, near));
+        var origin = ScreenToWorld(new Vector3(screen, near));
         if (Orthographic)
         {
             return (origin, Transform.Forward);

@@ -250,7 +250,7 @@ public sealed class Engine
         }
 
         Application.QuitRequested.Raise();
-        Application.IsPlaying = false;
+        Application.IsRunning = false;
         SavePreferences();
     }
 

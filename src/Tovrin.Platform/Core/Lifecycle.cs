@@ -45,7 +45,7 @@ internal sealed class Lifecycle
 
     public HookList PhysicsHooks { get; } = new(PhysicsSlot);
 
-    public Component AddComponent(SceneObject owner, Component component)
+    public Component Attach(SceneObject owner, Component component)
     {
         if (owner.IsDestroyed)
         {

@@ -69,7 +69,7 @@ public sealed class SceneObject : EngineObject
 
     /// <summary>Adds a component; its creation step runs at once when the object is active.</summary>
     public T Add<T>()
-        where T : Component, new() => (T)Engine.Lifecycle.AddComponent(this, new T());
+        where T : Component, new() => (T)Engine.Lifecycle.Attach(this, new T());
 
     /// <summary>Adds a component of a type known only at run time.</summary>
     public Component Add(Type componentType)
@@ -81,7 +81,7 @@ public sealed class SceneObject : EngineObject
         }
 
         var component = (Component)Activator.CreateInstance(componentType)!;
-        return Engine.Lifecycle.AddComponent(this, component);
+        return Engine.Lifecycle.Attach(this, component);
     }
 
     /// <summary>The first component of type <typeparamref name="T"/> (a class or interface) on this object.</summary>

@@ -41,10 +41,6 @@ public sealed class Transform
 
     internal List<Transform> ChildList => _children;
 
-    public int ChildCount => _children.Count;
-
-    public Transform GetChild(int index) => _children[index];
-
     /// <summary>This transform's position among its parent's children (or its scene's roots).</summary>
     public int SiblingIndex => Parent?._children.IndexOf(this) ?? SceneObject.RootScene?.RootList.IndexOf(SceneObject) ?? 0;
 
@@ -69,7 +65,7 @@ public sealed class Transform
     }
 
     /// <summary>Local rotation as Euler angles in degrees; read back in [0, 360).</summary>
-    public Vector3 LocalEulerAngles
+    public Vector3 LocalAngles
     {
         get => Angles.ToEuler(_localRotation);
         set => LocalRotation = Angles.ToRotation(value);
@@ -100,7 +96,7 @@ public sealed class Transform
     public Vector3 Position
     {
         get => LocalToWorld.Translation;
-        set => LocalPosition = Parent is null ? value : Parent.InverseTransformPoint(value);
+        set => LocalPosition = Parent is null ? value : Parent.ToLocal(value);
     }
 
     /// <summary>World rotation.</summary>
@@ -217,12 +213,12 @@ public sealed class Transform
         list.Insert(Math.Clamp(index, 0, list.Count), this);
     }
 
-    public Vector3 TransformPoint(Vector3 localPoint) => Vector3.Transform(localPoint, LocalToWorld);
+    public Vector3 ToWorld(Vector3 localPoint) => Vector3.Transform(localPoint, LocalToWorld);
 
-    public Vector3 InverseTransformPoint(Vector3 worldPoint) => Vector3.Transform(worldPoint, WorldToLocal);
+    public Vector3 ToLocal(Vector3 worldPoint) => Vector3.Transform(worldPoint, WorldToLocal);
 
     /// <summary>A local direction turned into world space (rotation only; scale does not apply).</summary>
-    public Vector3 TransformDirection(Vector3 localDirection) => Vector3.Transform(localDirection, Rotation);
+    public Vector3 ToWorldDirection(Vector3 localDirection) => Vector3.Transform(localDirection, Rotation);
 
     public Vector3 InverseTransformDirection(Vector3 worldDirection) =>
         Vector3.Transform(worldDirection, Quaternion.Inverse(Rotation));
@@ -276,7 +272,7 @@ public sealed class Transform
     }
 
     public void Translate(Vector3 offset, bool inWorldSpace = true) =>
-        Position += inWorldSpace ? offset : TransformDirection(offset);
+        Position += inWorldSpace ? offset : ToWorldDirection(offset);
 
     /// <summary>The rotation whose forward axis is <paramref name="forward"/> and whose up leans to <paramref name="up"/>.</summary>
     public static Quaternion LookRotation(Vector3 forward, Vector3 up)

@@ -16,13 +16,13 @@ public sealed class Application
     /// <summary>True only under a development option that stands in for the authoring editor.</summary>
     public bool IsInAuthoringEditor { get; set; }
 
-    public bool IsPlaying { get; internal set; } = true;
+    public bool IsRunning { get; internal set; } = true;
 
     /// <summary>Frames per second the window layer aims for; -1 means the platform default.</summary>
-    public int TargetFrameRate { get; set; } = -1;
+    public int FrameRateCap { get; set; } = -1;
 
     /// <summary>How many display refreshes a frame waits for; 0 turns vertical sync off.</summary>
-    public int VerticalSyncCount { get; set; } = 1;
+    public int VsyncInterval { get; set; } = 1;
 
     /// <summary>The named quality settings, lowest first.</summary>
     public IReadOnlyList<string> QualityLevels => _qualityLevels;

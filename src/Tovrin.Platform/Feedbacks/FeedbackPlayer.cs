@@ -13,7 +13,7 @@ public sealed class FeedbackPlayer : Component
 
     public bool UseUnscaledTime { get; set; }
 
-    public bool IsPlaying { get; private set; }
+    public bool IsInProgress { get; private set; }
 
     /// <summary>Seconds since the current play began.</summary>
     public float ElapsedTime { get; private set; }
@@ -39,7 +39,7 @@ public sealed class FeedbackPlayer : Component
     /// <summary>Starts the list from the beginning; a play under way is stopped first (its items restored).</summary>
     public void Play()
     {
-        if (IsPlaying)
+        if (IsInProgress)
         {
             Stop();
         }
@@ -53,19 +53,19 @@ public sealed class FeedbackPlayer : Component
         }
 
         ElapsedTime = 0f;
-        IsPlaying = true;
+        IsInProgress = true;
         Advance(0f);
     }
 
     /// <summary>Ends every running item (restoring what it changed) and skips those still waiting.</summary>
     public void Stop()
     {
-        if (!IsPlaying)
+        if (!IsInProgress)
         {
             return;
         }
 
-        IsPlaying = false;
+        IsInProgress = false;
         foreach (var feedback in Feedbacks)
         {
             if (feedback is null)
@@ -94,7 +94,7 @@ public sealed class FeedbackPlayer : Component
 
     protected internal override void OnFrame()
     {
-        if (IsPlaying)
+        if (IsInProgress)
         {
             Advance(UseUnscaledTime ? Engine.Time.UnscaledDeltaTime : Engine.Time.DeltaTime);
         }
@@ -140,7 +140,7 @@ public sealed class FeedbackPlayer : Component
             }
         }
 
-        IsPlaying = unfinished;
+        IsInProgress = unfinished;
     }
 
     // Begins the feedback if it was waiting, shows its progress and ends it when done; true once it is done.

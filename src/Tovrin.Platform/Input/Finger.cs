@@ -26,9 +26,6 @@ public sealed class Finger
     /// <summary>Movement from where the finger went down to where it is now.</summary>
     public Vector2 ScreenDelta => ScreenPosition - StartScreenPosition;
 
-    /// <summary>The same movement from start to now, under the name swipe handlers read.</summary>
-    public Vector2 SwipeScreenDelta => ScreenDelta;
-
     /// <summary>Movement during the current frame.</summary>
     public Vector2 FrameScreenDelta => ScreenPosition - LastScreenPosition;
 
@@ -36,7 +33,7 @@ public sealed class Finger
     public float Age { get; internal set; }
 
     /// <summary>Whether the finger went down over a GUI element; taken once, at finger-down.</summary>
-    public bool StartedOverGui { get; private set; }
+    public bool BeganOverInterface { get; private set; }
 
     /// <summary>True while the finger touches the screen; false in its finger-up and swipe events.</summary>
     public bool IsDown { get; internal set; }
@@ -54,7 +51,7 @@ public sealed class Finger
         ScreenPosition = screenPosition;
         StartScreenPosition = screenPosition;
         LastScreenPosition = screenPosition;
-        StartedOverGui = startedOverGui;
+        BeganOverInterface = startedOverGui;
         IsSilenced = isSilenced;
         IsDown = true;
         Age = 0f;

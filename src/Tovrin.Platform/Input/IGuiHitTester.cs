@@ -8,7 +8,7 @@ namespace Tovrin.Platform.Input;
 /// </summary>
 public interface IGuiHitTester
 {
-    bool IsOverGui(Vector2 screenPoint);
+    bool IsOverInterface(Vector2 screenPoint);
 
     /// <summary>A finger went down; called before the service's own finger-down event.</summary>
     void FingerPressed(Finger finger);

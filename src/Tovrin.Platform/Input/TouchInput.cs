@@ -105,7 +105,7 @@ public sealed class TouchInput
     }
 
     /// <summary>Whether a screen point lies over the GUI, by the registered hit tester.</summary>
-    public bool IsOverGui(Vector2 screenPoint) => GuiHitTester?.IsOverGui(screenPoint) ?? false;
+    public bool IsOverInterface(Vector2 screenPoint) => GuiHitTester?.IsOverInterface(screenPoint) ?? false;
 
     public void PressFinger(int index, Vector2 screenPosition) => Enqueue(FingerCommandKind.Press, index, screenPosition);
 
@@ -272,7 +272,7 @@ public sealed class TouchInput
 
     private void Press(int index, Vector2 position)
     {
-        var overGui = IsOverGui(position);
+        var overGui = IsOverInterface(position);
         Finger finger;
         if (_spareFingers.TryPop(out var spare))
         {
@@ -304,7 +304,7 @@ public sealed class TouchInput
         }
 
         FingerUp.Raise(finger);
-        if (finger.SwipeScreenDelta.Length() >= ScaledSwipeThreshold)
+        if (finger.ScreenDelta.Length() >= ScaledSwipeThreshold)
         {
             FingerSwipe.Raise(finger);
         }

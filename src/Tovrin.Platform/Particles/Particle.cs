@@ -17,11 +17,11 @@ public struct Particle
     public Color Color { get; set; }
 
     /// <summary>The lifetime the particle was born with, in seconds.</summary>
-    public float StartLifetime { get; set; }
+    public float Lifetime { get; set; }
 
     /// <summary>Seconds left to live; a particle at 0 or less is removed.</summary>
     public float RemainingLifetime { get; set; }
 
     /// <summary>Seconds since the particle was born.</summary>
-    public readonly float Age => StartLifetime - RemainingLifetime;
+    public readonly float Age => Lifetime - RemainingLifetime;
 }

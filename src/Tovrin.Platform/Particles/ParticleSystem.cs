@@ -59,13 +59,13 @@ public sealed class ParticleSystem : Component
     public List<ParticleBurst> Bursts { get; } = [];
 
     /// <summary>Lifetime of a new particle, in seconds; 0 or less emits nothing.</summary>
-    public float StartLifetime { get; set; } = 5f;
+    public float Lifetime { get; set; } = 5f;
 
-    public float StartSpeed { get; set; } = 5f;
+    public float Speed { get; set; } = 5f;
 
-    public float StartSize { get; set; } = 1f;
+    public float Size { get; set; } = 1f;
 
-    public Color StartColor { get; set; } = Color.White;
+    public Color Color { get; set; } = Color.White;
 
     /// <summary>Acceleration in world units per second squared, in world axes.</summary>
     public Vector3 Gravity { get; set; }
@@ -91,7 +91,7 @@ public sealed class ParticleSystem : Component
     public float EmitRadius { get; set; }
 
     /// <summary>Whether a cycle is running (emitting); live particles keep moving either way.</summary>
-    public bool IsPlaying { get; private set; }
+    public bool IsEmitting { get; private set; }
 
     public int ParticleCount => _count;
 
@@ -104,17 +104,17 @@ public sealed class ParticleSystem : Component
     /// <summary>Starts a cycle from its beginning (bursts at time 0 fire at once); nothing when already playing.</summary>
     public void Play()
     {
-        if (IsPlaying)
+        if (IsEmitting)
         {
             return;
         }
 
-        IsPlaying = true;
+        IsEmitting = true;
         BeginCycle();
     }
 
     /// <summary>Stops emitting; live particles live on.</summary>
-    public void Stop() => IsPlaying = false;
+    public void Stop() => IsEmitting = false;
 
     /// <summary>Removes every live particle.</summary>
     public void Clear() => _count = 0;
@@ -122,7 +122,7 @@ public sealed class ParticleSystem : Component
     /// <summary>Emits <paramref name="count"/> particles at once, playing or not.</summary>
     public void Emit(int count)
     {
-        if (StartLifetime <= 0f || !float.IsFinite(StartLifetime))
+        if (Lifetime <= 0f || !float.IsFinite(Lifetime))
         {
             return;
         }
@@ -175,7 +175,7 @@ public sealed class ParticleSystem : Component
 
     /// <summary>A particle position in world space.</summary>
     public Vector3 SimulationToWorld(Vector3 position) =>
-        SimulationSpace == ParticleSimulationSpace.Local ? Transform.TransformPoint(position) : position;
+        SimulationSpace == ParticleSimulationSpace.Local ? Transform.ToWorld(position) : position;
 
     /// <summary>Advances the system by <paramref name="seconds"/>: ages, moves and removes particles, then emits.</summary>
     public void Simulate(float seconds)
@@ -186,7 +186,7 @@ public sealed class ParticleSystem : Component
         }
 
         MoveParticles(seconds);
-        if (IsPlaying)
+        if (IsEmitting)
         {
             AdvanceCycle(seconds);
         }
@@ -231,7 +231,7 @@ public sealed class ParticleSystem : Component
     private void AdvanceCycle(float seconds)
     {
         var left = seconds;
-        while (left > 0f && IsPlaying)
+        while (left > 0f && IsEmitting)
         {
             var untilEnd = _duration - _cycleTime;
             var reachesEnd = left >= untilEnd;
@@ -251,7 +251,7 @@ public sealed class ParticleSystem : Component
                 }
                 else
                 {
-                    IsPlaying = false;
+                    IsEmitting = false;
                 }
             }
         }
@@ -307,22 +307,22 @@ public sealed class ParticleSystem : Component
             offset = RandomDirection(-1f) * (EmitRadius * MathF.Cbrt(random.Range(0f, 1f)));
         }
 
-        var velocity = direction * StartSpeed;
+        var velocity = direction * Speed;
         var position = offset;
         if (SimulationSpace == ParticleSimulationSpace.World)
         {
-            position = Transform.TransformPoint(offset);
-            velocity = Transform.TransformDirection(velocity);
+            position = Transform.ToWorld(offset);
+            velocity = Transform.ToWorldDirection(velocity);
         }
 
         return new Particle
         {
             Position = position,
             Velocity = velocity,
-            Size = StartSize,
-            Color = StartColor,
-            StartLifetime = StartLifetime,
-            RemainingLifetime = StartLifetime,
+            Size = Size,
+            Color = Color,
+            Lifetime = Lifetime,
+            RemainingLifetime = Lifetime,
         };
     }
 

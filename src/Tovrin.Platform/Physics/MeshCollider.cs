@@ -16,7 +16,7 @@ public sealed class MeshCollider : Collider
     private int _builtVersion = -1;
 
     /// <summary>The mesh whose triangles make the shape; null for none.</summary>
-    public Mesh? SharedMesh
+    public Mesh? Mesh
     {
         get => _mesh;
         set

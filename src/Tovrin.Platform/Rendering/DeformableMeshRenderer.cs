@@ -5,7 +5,7 @@ namespace Tovrin.Platform.Rendering;
 /// <summary>
 /// Draws a mesh deformed by its blend shapes: each shape's weight (0 to 100) adds that share of its deltas to
 /// the base vertices and normals (blending between the shape's in-between frames where it has them).
-/// <see cref="BakeMesh"/> writes the deformed geometry into another mesh, for
+/// <see cref="BakeInto"/> writes the deformed geometry into another mesh, for
 /// colliders that must match what is drawn.
 /// </summary>
 public sealed class DeformableMeshRenderer : Renderer
@@ -53,7 +53,7 @@ public sealed class DeformableMeshRenderer : Renderer
             _deformed ??= new Mesh(_mesh.Name + " (Deformed)");
             if (_weightsChanged || _deformedFromVersion != _mesh.Version)
             {
-                BakeMesh(_deformed);
+                BakeInto(_deformed);
                 _deformedFromVersion = _mesh.Version;
                 _weightsChanged = false;
             }
@@ -65,7 +65,7 @@ public sealed class DeformableMeshRenderer : Renderer
     protected override bool HasGeometry => _mesh is not null;
 
     /// <summary>Sets the weight of blend shape <paramref name="index"/>, kept within 0 to 100.</summary>
-    public void SetBlendShapeWeight(int index, float weight)
+    public void SetBlendWeight(int index, float weight)
     {
         if (!HasBlendShape(index))
         {
@@ -101,7 +101,7 @@ public sealed class DeformableMeshRenderer : Renderer
     /// normals (blended the same way, then made unit length), texture coordinates and indices, without blend
     /// shapes. The target's arrays are reused when their sizes fit, and its version goes up by one.
     /// </summary>
-    public void BakeMesh(Mesh target)
+    public void BakeInto(Mesh target)
     {
         if (target is null || _mesh is null)
         {

@@ -120,7 +120,7 @@ public static class Primitives
         var sceneObject = engine.CreateObject(kind.ToString(), parent);
         var renderer = sceneObject.Add<MeshRenderer>();
         renderer.Mesh = MeshOf(kind);
-        renderer.SharedMaterials.Add(new Material("Default"));
+        renderer.Materials.Add(new Material("Default"));
         return sceneObject;
     }
 

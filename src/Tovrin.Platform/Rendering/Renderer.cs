@@ -11,12 +11,12 @@ public abstract class Renderer : Component
     private Material? _instance;
 
     /// <summary>The materials the geometry is drawn with, one per submesh; shared with other renderers.</summary>
-    public List<Material> SharedMaterials { get; } = [];
+    public List<Material> Materials { get; } = [];
 
     /// <summary>The first shared material, or null; setting it replaces the first entry (or adds one).</summary>
     public Material? SharedMaterial
     {
-        get => SharedMaterials.Count > 0 ? SharedMaterials[0] : null;
+        get => Materials.Count > 0 ? Materials[0] : null;
         set
         {
             if (value is null)
@@ -24,13 +24,13 @@ public abstract class Renderer : Component
                 return;
             }
 
-            if (SharedMaterials.Count == 0)
+            if (Materials.Count == 0)
             {
-                SharedMaterials.Add(value);
+                Materials.Add(value);
             }
             else
             {
-                SharedMaterials[0] = value;
+                Materials[0] = value;
             }
         }
     }
@@ -44,22 +44,22 @@ public abstract class Renderer : Component
     {
         get
         {
-            if (_instance is not null && SharedMaterials.Count > 0 && ReferenceEquals(SharedMaterials[0], _instance))
+            if (_instance is not null && Materials.Count > 0 && ReferenceEquals(Materials[0], _instance))
             {
                 return _instance;
             }
 
-            if (SharedMaterials.Count == 0)
+            if (Materials.Count == 0)
             {
                 Engine.Log.Warning($"{Name} has no material; a default one was made for it");
                 _instance = new Material("Default");
-                SharedMaterials.Add(_instance);
+                Materials.Add(_instance);
                 return _instance;
             }
 
-            _instance = SharedMaterials[0].Clone();
-            _instance.Name = SharedMaterials[0].Name + " (Instance)";
-            SharedMaterials[0] = _instance;
+            _instance = Materials[0].Clone();
+            _instance.Name = Materials[0].Name + " (Instance)";
+            Materials[0] = _instance;
             return _instance;
         }
         set
@@ -86,12 +86,12 @@ public abstract class Renderer : Component
     /// <summary>Replaces the whole material list with <paramref name="materials"/>.</summary>
     public void SetSharedMaterials(params Material[]? materials)
     {
-        SharedMaterials.Clear();
+        Materials.Clear();
         foreach (var material in materials ?? [])
         {
             if (material is not null)
             {
-                SharedMaterials.Add(material);
+                Materials.Add(material);
             }
         }
     }

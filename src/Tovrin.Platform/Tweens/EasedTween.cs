@@ -22,7 +22,7 @@ public abstract class EasedTween : Tween
     /// <summary>A keyed curve from normalised time to progress that replaces the easing, or null.</summary>
     public EasingCurve? Curve => _curve;
 
-    internal void SetEase(Ease ease)
+    internal void UseEasing(Ease ease)
     {
         Ease = ease;
         _curve = null;

@@ -34,14 +34,14 @@ internal sealed class LocalRotationTween : EasedTween
     private protected override void Begin()
     {
         _fromRotation = _transform.LocalRotation;
-        _fromAngles = _transform.LocalEulerAngles;
+        _fromAngles = _transform.LocalAngles;
     }
 
     private protected override void Apply(float progress, float fraction)
     {
         if (_mode == RotationMode.EulerAngles)
         {
-            _transform.LocalEulerAngles = TweenMath.Lerp(_fromAngles, _toAngles, progress);
+            _transform.LocalAngles = TweenMath.Lerp(_fromAngles, _toAngles, progress);
         }
         else
         {

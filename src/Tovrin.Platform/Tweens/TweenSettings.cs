@@ -25,7 +25,7 @@ public static class TweenSettings
             return tween;
         }
 
-        tween.SetEase(ease);
+        tween.UseEasing(ease);
         return tween;
     }
 

@@ -82,9 +82,9 @@ public sealed class Canvas : Component
         }
 
         var transform = sceneObject.Transform;
-        for (var i = 0; i < transform.ChildCount; i++)
+        for (var i = 0; i < transform.Children.Count; i++)
         {
-            Collect(transform.GetChild(i).SceneObject, into);
+            Collect(transform.Children[i].SceneObject, into);
         }
     }
 }

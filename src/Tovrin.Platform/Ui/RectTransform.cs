@@ -5,46 +5,46 @@ namespace Tovrin.Platform.Ui;
 
 /// <summary>
 /// Lays a UI element out in the rectangle of the nearest rect transform above it: anchors pick a region of the
-/// parent (fractions, (0, 0) lower left), the pivot is the element's own reference point, and the anchored
-/// position and size delta place and size the element against its anchors. The scene object's transform moves
+/// parent (fractions, (0, 0) lower left), the pivot is the element's own reference point, and the pivot
+/// offset and extra size place and size the element against its anchors. The scene object's transform moves
 /// the laid-out rectangle by its local position (canvas units) and scales it around the pivot, so tweens of
 /// position and scale animate UI; rotation is ignored. A root canvas's rectangle is the whole screen.
 /// </summary>
 public sealed class RectTransform : Component
 {
-    public Vector2 anchorMin = new(0.5f, 0.5f);
+    public Vector2 lowerLeftAnchor = new(0.5f, 0.5f);
 
-    public Vector2 anchorMax = new(0.5f, 0.5f);
+    public Vector2 upperRightAnchor = new(0.5f, 0.5f);
 
     public Vector2 pivot = new(0.5f, 0.5f);
 
     /// <summary>The pivot's offset from the point the anchors and pivot pick in the parent.</summary>
-    public Vector2 anchoredPosition;
+    public Vector2 pivotOffset;
 
     /// <summary>How much larger the element is than the region between its anchors.</summary>
-    public Vector2 sizeDelta = new(100f, 100f);
+    public Vector2 extraSize = new(100f, 100f);
 
     /// <summary>The lower-left corner's offset from the lower-left anchor.</summary>
-    public Vector2 OffsetMin
+    public Vector2 LowerLeftOffset
     {
-        get => anchoredPosition - (sizeDelta * pivot);
+        get => pivotOffset - (extraSize * pivot);
         set
         {
-            var change = value - OffsetMin;
-            sizeDelta -= change;
-            anchoredPosition += change * (Vector2.One - pivot);
+            var change = value - LowerLeftOffset;
+            extraSize -= change;
+            pivotOffset += change * (Vector2.One - pivot);
         }
     }
 
     /// <summary>The upper-right corner's offset from the upper-right anchor.</summary>
-    public Vector2 OffsetMax
+    public Vector2 UpperRightOffset
     {
-        get => anchoredPosition + (sizeDelta * (Vector2.One - pivot));
+        get => pivotOffset + (extraSize * (Vector2.One - pivot));
         set
         {
-            var change = value - OffsetMax;
-            sizeDelta += change;
-            anchoredPosition += change * pivot;
+            var change = value - UpperRightOffset;
+            extraSize += change;
+            pivotOffset += change * pivot;
         }
     }
 
@@ -62,7 +62,7 @@ public sealed class RectTransform : Component
         }
     }
 
-    /// <summary>The pivot in screen pixels; setting it moves the element by its anchored position.</summary>
+    /// <summary>The pivot in screen pixels; setting it moves the element by its pivot offset.</summary>
     public Vector2 ScreenPosition
     {
         get
@@ -81,18 +81,18 @@ public sealed class RectTransform : Component
             var change = value - ScreenPosition;
             if (parentScale.X != 0f && parentScale.Y != 0f)
             {
-                anchoredPosition += change / parentScale;
+                pivotOffset += change / parentScale;
             }
         }
     }
 
     /// <summary>Anchors both corners to the parent's edges and keeps the given insets from them.</summary>
-    public void Stretch(Vector2 offsetMin, Vector2 offsetMax)
+    public void Stretch(Vector2 lowerLeftOffset, Vector2 upperRightOffset)
     {
-        anchorMin = Vector2.Zero;
-        anchorMax = Vector2.One;
-        OffsetMin = offsetMin;
-        OffsetMax = offsetMax;
+        lowerLeftAnchor = Vector2.Zero;
+        upperRightAnchor = Vector2.One;
+        LowerLeftOffset = lowerLeftOffset;
+        UpperRightOffset = upperRightOffset;
     }
 
     // Screen pixels per canvas unit, from the root canvas above (or 1 outside any canvas).
@@ -119,11 +119,11 @@ public sealed class RectTransform : Component
 
         var parent = ParentFrame();
         var parentRect = parent.Rect;
-        var anchorLow = parentRect.Min + (anchorMin * parentRect.Size);
-        var anchorHigh = parentRect.Min + (anchorMax * parentRect.Size);
-        var size = anchorHigh - anchorLow + sizeDelta;
+        var anchorLow = parentRect.Min + (lowerLeftAnchor * parentRect.Size);
+        var anchorHigh = parentRect.Min + (upperRightAnchor * parentRect.Size);
+        var size = anchorHigh - anchorLow + extraSize;
         var moved = Transform.LocalPosition;
-        var pivotPoint = anchorLow + ((anchorHigh - anchorLow) * pivot) + anchoredPosition + new Vector2(moved.X, moved.Y);
+        var pivotPoint = anchorLow + ((anchorHigh - anchorLow) * pivot) + pivotOffset + new Vector2(moved.X, moved.Y);
         var low = pivotPoint - (size * pivot);
 
         var ownScale = Transform.LocalScale;

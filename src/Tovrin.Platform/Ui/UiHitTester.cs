@@ -31,7 +31,7 @@ public sealed class UiHitTester : IGuiHitTester
         }
     }
 
-    public bool IsOverGui(Vector2 screenPoint) => FindGraphicAt(screenPoint) is not null;
+    public bool IsOverInterface(Vector2 screenPoint) => FindGraphicAt(screenPoint) is not null;
 
     /// <summary>The topmost graphic that catches the point, or null.</summary>
     public Graphic? FindGraphicAt(Vector2 screenPoint)
@@ -114,9 +114,9 @@ public sealed class UiHitTester : IGuiHitTester
         }
 
         var transform = sceneObject.Transform;
-        for (var i = transform.ChildCount - 1; i >= 0; i--)
+        for (var i = transform.Children.Count - 1; i >= 0; i--)
         {
-            var found = TopmostIn(transform.GetChild(i).SceneObject, canvasObject, screenPoint);
+            var found = TopmostIn(transform.Children[i].SceneObject, canvasObject, screenPoint);
             if (found is not null)
             {
                 return found;

@@ -19,7 +19,7 @@ public sealed class WindowHost(GameOptions options, string title) : IGameHost
         var scripted = options.Frames is not null;
         if (scripted)
         {
-            engine.Application.VerticalSyncCount = 0;
+            engine.Application.VsyncInterval = 0;
         }
 
         using var window = new GameWindow(engine, new GameWindowOptions
@@ -47,7 +47,7 @@ public sealed class WindowHost(GameOptions options, string title) : IGameHost
                 }
 
                 // The adaptive performance aims the window at its frame rate; a scripted run must not wait for it.
-                engine.Application.TargetFrameRate = -1;
+                engine.Application.FrameRateCap = -1;
 
                 if (!window.RunFrame())
                 {

@@ -70,7 +70,7 @@ public sealed class GameSounds : Component
         ListenForSeparators();
     }
 
-    private float Yaw => wheel?.Rotator is { } rotator ? rotator.LocalEulerAngles.Y : 0f;
+    private float Yaw => wheel?.Rotator is { } rotator ? rotator.LocalAngles.Y : 0f;
 
     // A needle passes a separator when the wheel's angle under it moves from one place into the next.
     private void ListenForSeparators()
@@ -121,7 +121,7 @@ public sealed class GameSounds : Component
     // Places are centred on their angle; the separators lie half a place to either side.
     private static int CellUnder(Needle needle, float wheelYaw, float placeAngle)
     {
-        var relative = Angles.Normalize(needle.Transform.LocalEulerAngles.Y - wheelYaw);
+        var relative = Angles.Normalize(needle.Transform.LocalAngles.Y - wheelYaw);
         return (int)MathF.Floor((relative / placeAngle) + 0.5f);
     }
 

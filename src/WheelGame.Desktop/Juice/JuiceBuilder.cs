@@ -73,7 +73,7 @@ public static class JuiceBuilder
         var burst = engine.CreateObject("Merge Burst", wheel);
         burst.Transform.LocalPosition = new Vector3(0f, 0.35f, 0f);
         var sparks = EffectTemplates.Sparks(burst.Add<ParticleSystem>(), new Color(1f, 0.9f, 0.45f), MergeSparks, speed: 2.4f, size: 0.1f, fall: 3f);
-        sparks.StartLifetime = 0.8f;
+        sparks.Lifetime = 0.8f;
 
         var trigger = burst.Add<ParticleTrigger>();
         trigger.eventName = nameof(CustomActions.OnMergeComplete);

@@ -25,7 +25,7 @@ public sealed class BootSceneBuilder(GameContent content)
     private void Build(Engine engine)
     {
         var camera = engine.CreateObject("Boot Camera");
-        camera.Tag = Camera.MainCameraTag;
+        camera.Tag = Camera.MainTag;
         camera.Add<Camera>().BackgroundColor = GameLook.Sky;
 
         SplashBuilder.Build(engine, "Boot Splash", _content.Settings.GameName);

@@ -156,7 +156,7 @@ public sealed class MainSceneBuilder(GameContent content, bool autoplay)
     private static Camera BuildView(Engine engine, Spinner wheel)
     {
         var camera = engine.CreateObject("Main Camera");
-        camera.Tag = Camera.MainCameraTag;
+        camera.Tag = Camera.MainTag;
         var view = camera.Add<Camera>();
         view.BackgroundColor = GameLook.Sky;
         var distance = WheelFraming.Frame(view, WheelFraming.Outline(wheel, rimRadius: new WheelDimensions().Radius + 0.25f, needleHeight: 0.8f));

@@ -4,7 +4,7 @@ using Tovrin.Platform.Ui;
 namespace WheelGame.Desktop.Scenes;
 
 /// <summary>Where a UI element sits in its parent: anchors (fractions of the parent) and insets from them in canvas units.</summary>
-public readonly record struct UiPlacement(Vector2 AnchorMin, Vector2 AnchorMax, Vector2 OffsetMin, Vector2 OffsetMax)
+public readonly record struct UiPlacement(Vector2 LowerLeftAnchor, Vector2 UpperRightAnchor, Vector2 LowerLeftOffset, Vector2 UpperRightOffset)
 {
     /// <summary>The whole parent, less <paramref name="inset"/> on every side.</summary>
     public static UiPlacement Fill(float inset = 0f) => new(Vector2.Zero, Vector2.One, new Vector2(inset), new Vector2(-inset));
@@ -20,12 +20,12 @@ public readonly record struct UiPlacement(Vector2 AnchorMin, Vector2 AnchorMax, 
     public void ApplyTo(RectTransform rect)
     {
         ArgumentNullException.ThrowIfNull(rect);
-        rect.anchorMin = AnchorMin;
-        rect.anchorMax = AnchorMax;
+        rect.lowerLeftAnchor = LowerLeftAnchor;
+        rect.upperRightAnchor = UpperRightAnchor;
         rect.pivot = new Vector2(0.5f, 0.5f);
-        rect.anchoredPosition = Vector2.Zero;
-        rect.sizeDelta = Vector2.Zero;
-        rect.OffsetMin = OffsetMin;
-        rect.OffsetMax = OffsetMax;
+        rect.pivotOffset = Vector2.Zero;
+        rect.extraSize = Vector2.Zero;
+        rect.LowerLeftOffset = LowerLeftOffset;
+        rect.UpperRightOffset = UpperRightOffset;
     }
 }

@@ -82,7 +82,7 @@ public static class WheelFraming
         var high = new Vector2(float.MinValue);
         foreach (var point in points)
         {
-            var viewport = camera.WorldToViewportPoint(point);
+            var viewport = camera.WorldToViewport(point);
             var flat = new Vector2(viewport.X, viewport.Y);
             low = Vector2.Min(low, flat);
             high = Vector2.Max(high, flat);

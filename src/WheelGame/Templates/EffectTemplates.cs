@@ -31,9 +31,9 @@ public static class EffectTemplates
         system.PlayOnStart = false;
         system.Looping = false;
         system.EmissionRate = 0f;
-        system.StartSpeed = speed;
-        system.StartSize = size;
-        system.StartColor = colour;
+        system.Speed = speed;
+        system.Size = size;
+        system.Color = colour;
         system.SpreadAngle = 180f;
         system.Gravity = new Vector3(0f, -fall, 0f);
         system.SimulationSpace = ParticleSimulationSpace.World;
@@ -51,10 +51,10 @@ public static class EffectTemplates
         system.PlayOnStart = false;
         system.Looping = false;
         system.EmissionRate = 0f;
-        system.StartLifetime = 1.8f;
-        system.StartSpeed = 2.2f;
-        system.StartSize = 0.14f;
-        system.StartColor = new Color(1f, 0.8f, 0.28f);
+        system.Lifetime = 1.8f;
+        system.Speed = 2.2f;
+        system.Size = 0.14f;
+        system.Color = new Color(1f, 0.8f, 0.28f);
         system.SpreadAngle = 70f;
         system.Gravity = new Vector3(0f, -1.5f, 0f);
         system.SimulationSpace = ParticleSimulationSpace.World;

@@ -34,7 +34,7 @@ public static class MoneyTemplates
         target.Transform.LocalScale = scale;
         var renderer = target.Add<MeshRenderer>();
         renderer.Mesh = mesh;
-        renderer.SharedMaterials.Add(material);
+        renderer.Materials.Add(material);
         renderer.CastsShadow = true;
     }
 }

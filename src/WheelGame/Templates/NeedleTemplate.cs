@@ -78,7 +78,7 @@ public static class NeedleTemplate
         part.Transform.LocalScale = scale;
         var renderer = part.Add<MeshRenderer>();
         renderer.Mesh = mesh;
-        renderer.SharedMaterials.Add(material);
+        renderer.Materials.Add(material);
         return renderer;
     }
 }

@@ -30,7 +30,7 @@ public static class SliceTemplate
             pie.Layer = size.SliceLayer;
             var renderer = pie.Add<DeformableMeshRenderer>();
             renderer.Mesh = wedge;
-            renderer.SharedMaterials.Add(emptyLook);
+            renderer.Materials.Add(emptyLook);
             pie.Add<MeshCollider>();
 
             var sepParent = engine.CreateObject("Separator parent", root.Transform);
@@ -43,7 +43,7 @@ public static class SliceTemplate
             pinLook.Transform.LocalScale = new Vector3(0.05f, size.PinHeight / 2f, 0.05f);
             var pinRenderer = pinLook.Add<MeshRenderer>();
             pinRenderer.Mesh = pinMesh;
-            pinRenderer.SharedMaterials.Add(pinMaterial);
+            pinRenderer.Materials.Add(pinMaterial);
 
             var textParent = engine.CreateObject("Text parent", root.Transform);
             var text = engine.CreateObject("Prize text", textParent.Transform);

@@ -38,7 +38,7 @@ public static class WheelBuilder
 
             var tube = pipeObject.Add<MeshRenderer>();
             tube.Mesh = PipeMesh.Create(plan.PipePath, plan.PipeRadius);
-            tube.SharedMaterials.Add(WheelMaterials.Glass("Pipe glass"));
+            tube.Materials.Add(WheelMaterials.Glass("Pipe glass"));
             var pipe = pipeObject.Add<MoneyPipe>();
             pipe.moneyTemplates.AddRange(moneyTemplates);
 
@@ -63,7 +63,7 @@ public static class WheelBuilder
         disc.Transform.LocalScale = new Vector3(radius * 2f, height / 2f, radius * 2f);
         var renderer = disc.Add<MeshRenderer>();
         renderer.Mesh = Primitives.Cylinder();
-        renderer.SharedMaterials.Add(material);
+        renderer.Materials.Add(material);
         return renderer;
     }
 }

@@ -61,7 +61,7 @@ public sealed class CameraManagerTests
     public void A_point_is_in_the_field_only_strictly_inside_the_screen_and_in_front(bool orthographic, float x, float y, float z, bool inside)
     {
         var mainObject = _scene.Engine.CreateObject("main camera");
-        mainObject.Tag = Camera.MainCameraTag;
+        mainObject.Tag = Camera.MainTag;
         var camera = mainObject.Add<Camera>();
         (camera.Orthographic, camera.OrthographicSize) = (orthographic, 5f);
         var director = mainObject.Add<CameraDirector>();

@@ -136,20 +136,20 @@ public sealed class CoreManagerTests
         Assert.False(input.IsSuspended);
         scene.Core.LostGame();
         Assert.True(input.IsSuspended);
-        Assert.Equal(0, scene.Engine.Application.VerticalSyncCount);
+        Assert.Equal(0, scene.Engine.Application.VsyncInterval);
         Assert.Equal(ScreenOrientation.Portrait, scene.Engine.Screen.Orientation);
     }
 
     [Fact]
     public void A_scene_without_touch_input_is_reported_and_otherwise_works()
     {
-        var engineDefaultSync = new Application().VerticalSyncCount;
+        var engineDefaultSync = new Application().VsyncInterval;
         var scene = new LifecycleScene(c => c.allowInputOnlyInGameplay = true, withInputRoot: false);
 
         scene.Core.StartGame();
 
         Assert.Equal(["There is no touch input service in the scene; input gating and vertical sync are left as they are"], scene.Sink.Errors);
-        Assert.Equal(engineDefaultSync, scene.Engine.Application.VerticalSyncCount);
+        Assert.Equal(engineDefaultSync, scene.Engine.Application.VsyncInterval);
         Assert.True(scene.Core.IsGameStarted);
     }
 

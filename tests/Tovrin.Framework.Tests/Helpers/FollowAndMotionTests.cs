@@ -314,7 +314,7 @@ public sealed class FollowAndMotionTests
     private Camera MainCamera(Vector3 position)
     {
         var holder = Engine.CreateObject("camera");
-        holder.Tag = Camera.MainCameraTag;
+        holder.Tag = Camera.MainTag;
         holder.Transform.Position = position;
         return holder.Add<Camera>();
     }

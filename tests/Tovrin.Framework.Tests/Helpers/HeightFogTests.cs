@@ -45,7 +45,7 @@ public sealed class HeightFogTests
 
         Assert.InRange(ndc.Z, 0f, 1f);
         Assert.True(Vector3.Distance(world, new Vector3(back.X, back.Y, back.Z) / back.W) < 1e-2f * distance);
-        var viewport = camera.WorldToViewportPoint(world);
+        var viewport = camera.WorldToViewport(world);
         Assert.Equal(viewport.X, (ndc.X + 1f) * 0.5f, 3);
         Assert.Equal(viewport.Y, (ndc.Y + 1f) * 0.5f, 3);
     }
@@ -79,7 +79,7 @@ public sealed class HeightFogTests
     private (Camera Camera, PostProcessHeightFog Fog) FoggedCamera()
     {
         var holder = _scene.Engine.CreateObject("camera");
-        holder.Tag = Camera.MainCameraTag;
+        holder.Tag = Camera.MainTag;
         return (holder.Add<Camera>(), holder.Add<PostProcessHeightFog>());
     }
 }

@@ -81,7 +81,7 @@ public sealed class PlacementTests
         crates.SpawnCopiesRuntime();
 
         Assert.Equal(3 * (1 + 3), draws.Count);
-        Assert.Equal(2, spawner.Transform.ChildCount);
+        Assert.Equal(2, spawner.Transform.Children.Count);
         Assert.Equal(["Couldnt generate position in scope of trials"], _scene.Sink.Errors);
     }
 

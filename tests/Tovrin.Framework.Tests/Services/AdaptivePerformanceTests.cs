@@ -30,12 +30,12 @@ public sealed class AdaptivePerformanceTests
         RunAt(scene, fps: 40, seconds: 5.1f);
         Assert.Equal(["mid Mid", "low Low"], drops);
         Assert.Equal((0, 0), (scene.Engine.Application.QualityLevel, _store.GetInt(AdaptivePerformance.TierSaveKey, -1)));
-        Assert.Equal(60, scene.Engine.Application.TargetFrameRate);
+        Assert.Equal(60, scene.Engine.Application.FrameRateCap);
 
         RunAt(scene, fps: 40, seconds: 5.1f);
-        Assert.Equal(30, scene.Engine.Application.TargetFrameRate);
+        Assert.Equal(30, scene.Engine.Application.FrameRateCap);
         RunAt(scene, fps: 20, seconds: 20f);
-        Assert.Equal((30, PerformanceTiers.Low), (scene.Engine.Application.TargetFrameRate, performance.ActivePerformanceTier));
+        Assert.Equal((30, PerformanceTiers.Low), (scene.Engine.Application.FrameRateCap, performance.ActivePerformanceTier));
         Assert.Equal(2, drops.Count);
     }
 
@@ -61,7 +61,7 @@ public sealed class AdaptivePerformanceTests
         Assert.Equal(startTier, performance.ActivePerformanceTier);
         // At the lowest tier only a frame above the threshold interrupts; one exactly at it does not.
         var lowered = startTier == PerformanceTiers.Low && interruptingFps == 50;
-        Assert.Equal(lowered ? 30 : 60, scene.Engine.Application.TargetFrameRate);
+        Assert.Equal(lowered ? 30 : 60, scene.Engine.Application.FrameRateCap);
     }
 
     [Theory]
@@ -95,7 +95,7 @@ public sealed class AdaptivePerformanceTests
         var second = StartedScene();
         Assert.Equal(PerformanceTiers.Mid, AdaptivePerformance.Request()!.ActivePerformanceTier);
         Assert.Equal(1, second.Engine.Application.QualityLevel);
-        Assert.Equal(60, second.Engine.Application.TargetFrameRate);
+        Assert.Equal(60, second.Engine.Application.FrameRateCap);
     }
 
     private LifecycleScene StartedScene()

@@ -45,8 +45,8 @@ public sealed class StatsManagerTests
         Assert.Same(label, overlay.Find<Text>());
         Assert.Equal((TextAlignment.LowerRight, "Arial.ttf", 9, false), (label.alignment, label.font, label.fontSize, label.catchesPointer));
         var rect = label.RectTransform;
-        Assert.Equal((Vector2.Zero, Vector2.One), (rect.anchorMin, rect.anchorMax));
-        Assert.Equal((new Vector2(10f, 10f), new Vector2(-10f, -10f)), (rect.OffsetMin, rect.OffsetMax));
+        Assert.Equal((Vector2.Zero, Vector2.One), (rect.lowerLeftAnchor, rect.upperRightAnchor));
+        Assert.Equal((new Vector2(10f, 10f), new Vector2(-10f, -10f)), (rect.LowerLeftOffset, rect.UpperRightOffset));
     }
 
     [Fact]

@@ -102,7 +102,7 @@ public sealed class EffectTriggerTests
         _registry.OnGameWin.Raise();
 
         Assert.Equal((3, 3, 0), (first.ParticleCount, second.ParticleCount, elsewhere.ParticleCount));
-        Assert.False(first.IsPlaying);
+        Assert.False(first.IsEmitting);
     }
 
     [Fact]
@@ -115,7 +115,7 @@ public sealed class EffectTriggerTests
 
         _registry.OnGameStarted.Raise();
 
-        Assert.True(system.IsPlaying);
+        Assert.True(system.IsEmitting);
         Assert.Equal(0, system.ParticleCount);
     }
 
@@ -133,7 +133,7 @@ public sealed class EffectTriggerTests
 
         tools.OnToolUsed.Raise();
 
-        Assert.True(first.IsPlaying && second.IsPlaying);
+        Assert.True(first.IsInProgress && second.IsInProgress);
         Assert.Empty(_scene.Sink.Entries);
     }
 

@@ -40,7 +40,7 @@ public sealed class ScreenScene
         Tutorial = Screen<TutorialUIController>("tutorial", canvas.Transform);
 
         var settings = Engine.CreateObject("settings", canvas.Transform).Add<Image>();
-        settings.RectTransform.anchoredPosition = OnSettings - new Vector2(540f, 960f);
+        settings.RectTransform.pivotOffset = OnSettings - new Vector2(540f, 960f);
         settings.SceneObject.Add<Button>();
     }
 

@@ -77,18 +77,18 @@ public sealed class TextDisplaysTests
         canvas.Add<Canvas>();
         var root = canvas.Add<UIManager>();
         var camera = _engine.CreateObject("camera");
-        camera.Tag = Camera.MainCameraTag;
+        camera.Tag = Camera.MainTag;
         var view = camera.Add<Camera>();
 
         // The money sits in the top bar, 800 canvas units above the centre of the 1080 x 1920 screen.
         var holder = _engine.CreateObject("money", canvas.Transform);
-        holder.Add<Text>().RectTransform.anchoredPosition = new Vector2(0f, 800f);
+        holder.Add<Text>().RectTransform.pivotOffset = new Vector2(0f, 800f);
         var money = holder.Add<MoneyText>();
         _engine.Step(0.02f);
 
         Assert.Same(money, root.activeMoneyText);
         var point = money.GetWorldPoint();
-        var backOnScreen = view.WorldToScreenPoint(point);
+        var backOnScreen = view.WorldToScreen(point);
         Assert.Equal(540f, backOnScreen.X, 2);
         Assert.Equal(1760f, backOnScreen.Y, 2);
         Assert.Equal(MoneyText.WorldPointDistance, backOnScreen.Z, 3);

@@ -15,7 +15,7 @@ public sealed class CameraDirectorTests
     public CameraDirectorTests()
     {
         var main = _engine.CreateObject("Main Camera");
-        main.Tag = Camera.MainCameraTag;
+        main.Tag = Camera.MainTag;
         main.Add<Camera>();
         _director = main.Add<CameraDirector>();
         _director.BlendStyle = CameraBlendStyle.Linear;

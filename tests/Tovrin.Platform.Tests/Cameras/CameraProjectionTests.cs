@@ -24,14 +24,14 @@ public sealed class CameraProjectionTests
     public void World_to_screen_to_world_comes_back_to_the_same_point(bool orthographic, float x, float y, float z)
     {
         var camera = TiltedCamera(orthographic);
-        var world = camera.Transform.TransformPoint(new Vector3(x, y, z));
+        var world = camera.Transform.ToWorld(new Vector3(x, y, z));
 
-        var screen = camera.WorldToScreenPoint(world);
-        var back = camera.ScreenToWorldPoint(screen);
+        var screen = camera.WorldToScreen(world);
+        var back = camera.ScreenToWorld(screen);
 
         Assert.Equal(z, screen.Z, 1e-3f);
         AssertClose(world, back);
-        AssertClose(world, camera.ViewportToWorldPoint(camera.WorldToViewportPoint(world)));
+        AssertClose(world, camera.ViewportToWorld(camera.WorldToViewport(world)));
     }
 
     [Theory]
@@ -41,7 +41,7 @@ public sealed class CameraProjectionTests
     {
         var camera = TiltedCamera(orthographic);
         var screen = _engine.Screen;
-        Vector3 At(Vector3 local) => camera.WorldToScreenPoint(camera.Transform.TransformPoint(local));
+        Vector3 At(Vector3 local) => camera.WorldToScreen(camera.Transform.ToWorld(local));
 
         var centre = At(new Vector3(0f, 0f, 5f));
         var right = At(new Vector3(1f, 0f, 5f));
@@ -63,14 +63,14 @@ public sealed class CameraProjectionTests
         camera.FieldOfView = 90f;
         camera.Transform.Position = new Vector3(1f, 2f, 3f);
 
-        var corner = camera.ViewportToWorldPoint(new Vector3(1f, 1f, 4f));
-        var lowerLeft = camera.ViewportToWorldPoint(new Vector3(0f, 0f, 4f));
+        var corner = camera.ViewportToWorld(new Vector3(1f, 1f, 4f));
+        var lowerLeft = camera.ViewportToWorld(new Vector3(0f, 0f, 4f));
 
         // tan(45°) = 1: at 4 units the view is 4 up and down, and twice that sideways at an aspect of 2.
         AssertClose(new Vector3(1f + 8f, 2f + 4f, 3f + 4f), corner);
         AssertClose(new Vector3(1f - 8f, 2f - 4f, 3f + 4f), lowerLeft);
-        AssertClose(new Vector3(0f, 0f, 4f), camera.WorldToViewportPoint(lowerLeft));
-        Assert.Equal(new Vector3(800f, 400f, 4f), camera.WorldToScreenPoint(corner), new ToleranceComparer(1e-3f));
+        AssertClose(new Vector3(0f, 0f, 4f), camera.WorldToViewport(lowerLeft));
+        Assert.Equal(new Vector3(800f, 400f, 4f), camera.WorldToScreen(corner), new ToleranceComparer(1e-3f));
     }
 
     [Theory]
@@ -81,10 +81,10 @@ public sealed class CameraProjectionTests
         var camera = TiltedCamera(orthographic);
         camera.NearClip = 0.5f;
         camera.FarClip = 50f;
-        var world = camera.Transform.TransformPoint(new Vector3(2f, -1f, 8f));
+        var world = camera.Transform.ToWorld(new Vector3(2f, -1f, 8f));
 
         var clip = Vector4.Transform(new Vector4(world, 1f), camera.ViewProjectionMatrix);
-        var viewport = camera.WorldToViewportPoint(world);
+        var viewport = camera.WorldToViewport(world);
 
         Assert.Equal((viewport.X * 2f) - 1f, clip.X / clip.W, 1e-4f);
         Assert.Equal((viewport.Y * 2f) - 1f, clip.Y / clip.W, 1e-4f);
@@ -102,12 +102,12 @@ public sealed class CameraProjectionTests
         var camera = TiltedCamera(orthographic);
         var pixel = new Vector2(300f, 1500f);
 
-        var (origin, direction) = camera.ScreenPointToRay(pixel);
-        var far = camera.ScreenToWorldPoint(new Vector3(pixel, 40f));
+        var (origin, direction) = camera.ScreenRay(pixel);
+        var far = camera.ScreenToWorld(new Vector3(pixel, 40f));
 
         Assert.Equal(1f, direction.Length(), 1e-5f);
         AssertClose(Vector3.Normalize(far - origin), direction);
-        AssertClose(origin, camera.ScreenToWorldPoint(new Vector3(pixel, camera.NearClip)));
+        AssertClose(origin, camera.ScreenToWorld(new Vector3(pixel, camera.NearClip)));
     }
 
     [Fact]
@@ -118,7 +118,7 @@ public sealed class CameraProjectionTests
         camera.NearClip = -1f;
         camera.FarClip = float.NaN;
 
-        var screen = camera.WorldToScreenPoint(Vector3.Zero);
+        var screen = camera.WorldToScreen(Vector3.Zero);
 
         Assert.True(float.IsFinite(screen.X) && float.IsFinite(screen.Y), $"{screen}");
         Assert.True(float.IsFinite(camera.ProjectionMatrix.M33), $"{camera.ProjectionMatrix}");

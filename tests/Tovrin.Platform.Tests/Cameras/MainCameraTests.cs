@@ -12,8 +12,8 @@ public sealed class MainCameraTests
     {
         Assert.Null(Camera.FindMain(_engine));
         var untagged = NewCamera("Untagged", tag: null);
-        var first = NewCamera("First", Camera.MainCameraTag);
-        var second = NewCamera("Second", Camera.MainCameraTag);
+        var first = NewCamera("First", Camera.MainTag);
+        var second = NewCamera("Second", Camera.MainTag);
 
         Assert.Same(first, Camera.FindMain(_engine));
         Assert.False(untagged.IsMain);

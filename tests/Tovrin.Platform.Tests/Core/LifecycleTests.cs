@@ -437,7 +437,7 @@ public sealed class LifecycleTests
 
         Assert.Equal([0, 0], seen);
         Assert.NotSame(first, second);
-        Assert.Equal(2, parent.Transform.ChildCount);
+        Assert.Equal(2, parent.Transform.Children.Count);
         Assert.True(first.Find<Counter>()!.IsCreated);
         Assert.Equal(7, second.Find<Counter>()!.Value);
         Assert.Equal(1, first.FindInDescendants<Probe>()!.Created);

@@ -15,7 +15,7 @@ public sealed class TransformTests
         var (engine, _) = TestEngine.Create();
         var parent = engine.CreateObject("parent").Transform;
         parent.LocalPosition = new Vector3(10f, 0f, 0f);
-        parent.LocalEulerAngles = new Vector3(0f, 90f, 0f);
+        parent.LocalAngles = new Vector3(0f, 90f, 0f);
         parent.LocalScale = new Vector3(2f, 2f, 2f);
         var child = engine.CreateObject("child", parent).Transform;
         child.LocalPosition = new Vector3(0f, 0f, 1f);
@@ -23,9 +23,9 @@ public sealed class TransformTests
         Near(new Vector3(12f, 0f, 0f), child.Position);
         Near(new Vector3(1f, 0f, 0f), child.Forward);
         Assert.Equal(90f, child.EulerAngles.Y, 0.01f);
-        Near(new Vector3(0f, 0f, 1f), child.InverseTransformPoint(child.Position) + new Vector3(0f, 0f, 1f));
-        Near(new Vector3(0f, 0f, 0.5f), parent.InverseTransformPoint(new Vector3(11f, 0f, 0f)));
-        Near(new Vector3(1f, 0f, 0f), parent.TransformDirection(Vector3.UnitZ));
+        Near(new Vector3(0f, 0f, 1f), child.ToLocal(child.Position) + new Vector3(0f, 0f, 1f));
+        Near(new Vector3(0f, 0f, 0.5f), parent.ToLocal(new Vector3(11f, 0f, 0f)));
+        Near(new Vector3(1f, 0f, 0f), parent.ToWorldDirection(Vector3.UnitZ));
         Near(new Vector3(2f, 0f, 0f), parent.TransformVector(Vector3.UnitZ));
 
         parent.LocalPosition = Vector3.Zero;
@@ -37,7 +37,7 @@ public sealed class TransformTests
     {
         var (engine, _) = TestEngine.Create();
         var parent = engine.CreateObject("parent").Transform;
-        parent.LocalEulerAngles = new Vector3(30f, 60f, 0f);
+        parent.LocalAngles = new Vector3(30f, 60f, 0f);
         var child = engine.CreateObject("child", parent).Transform;
 
         child.Up = new Vector3(0f, 0f, -4f);
@@ -63,7 +63,7 @@ public sealed class TransformTests
 
         Near(new Vector3(1f, 2f, 3f), mover.Position);
         Assert.Equal(30f, mover.EulerAngles.Y, 0.01f);
-        Assert.Equal(300f, mover.LocalEulerAngles.Y, 0.01f);
+        Assert.Equal(300f, mover.LocalAngles.Y, 0.01f);
 
         mover.SetParent(null, keepWorldPosition: false);
         Assert.Contains(mover.SceneObject, engine.Scenes.ActiveScene.RootObjects);
@@ -80,7 +80,7 @@ public sealed class TransformTests
         rotor.EulerAngles = new Vector3(0f, -1035f, 0f);
 
         Assert.Equal(45f, rotor.EulerAngles.Y, 0.01f);
-        Assert.Equal(5f, rotor.LocalEulerAngles.Y, 0.01f);
+        Assert.Equal(5f, rotor.LocalAngles.Y, 0.01f);
     }
 
     [Fact]

@@ -28,7 +28,7 @@ public sealed class ApplicationTests
 
         Assert.Equal((1, 1, 1), (listener.Quits, hiddenListener.Quits, raised));
         Assert.True(engine.Application.IsQuitRequested);
-        Assert.False(engine.Application.IsPlaying);
+        Assert.False(engine.Application.IsRunning);
     }
 
     [Fact]

@@ -50,7 +50,7 @@ public sealed class FeedbackItemTests
         _engine.Step(Frame);
 
         Assert.True(moved);
-        Assert.False(_player.IsPlaying);
+        Assert.False(_player.IsInProgress);
         AssertClose(new Vector3(2f, 2f, 3f), target.LocalPosition);
     }
 
@@ -58,7 +58,7 @@ public sealed class FeedbackItemTests
     public void A_shake_without_target_shakes_the_main_camera_through_its_director()
     {
         var main = _engine.CreateObject("Main Camera");
-        main.Tag = Camera.MainCameraTag;
+        main.Tag = Camera.MainTag;
         main.Add<Camera>();
         var director = main.Add<CameraDirector>();
         var shot = _engine.CreateObject("Shot").Add<CameraRig>();
@@ -72,7 +72,7 @@ public sealed class FeedbackItemTests
         _engine.Run(2, Frame);
 
         Assert.NotEqual(new Vector3(0f, 5f, -5f), shaken);
-        Assert.True(_player.IsPlaying);
+        Assert.True(_player.IsInProgress);
         _engine.Step(Frame);
         Assert.Equal(new Vector3(0f, 5f, -5f), main.Transform.Position);
         Assert.Equal(Vector3.Zero, director.ShakeOffset);
@@ -97,7 +97,7 @@ public sealed class FeedbackItemTests
     public void A_flash_drives_the_main_cameras_flash_effect_from_its_colour_to_clear()
     {
         var main = _engine.CreateObject("Main Camera");
-        main.Tag = Camera.MainCameraTag;
+        main.Tag = Camera.MainTag;
         var camera = main.Add<Camera>();
         _player.Feedbacks.Add(new FlashFeedback { FlashColor = Color.Red, Duration = 0.5f });
 

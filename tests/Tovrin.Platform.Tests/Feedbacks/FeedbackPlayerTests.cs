@@ -29,7 +29,7 @@ public sealed class FeedbackPlayerTests
         _engine.Run(5, Frame);
 
         Assert.Equal(["begin", "0", "0.25", "0.5", "0.75", "1", "end"], later.Calls);
-        Assert.False(_player.IsPlaying);
+        Assert.False(_player.IsInProgress);
         Assert.Equal(0.75f, _player.TotalDuration);
         _engine.Step(Frame);
         Assert.Equal(7, later.Calls.Count);
@@ -49,7 +49,7 @@ public sealed class FeedbackPlayerTests
 
         Assert.Equal(["begin", "0", "0.125", "end"], running.Calls);
         Assert.Empty(waiting.Calls);
-        Assert.False(_player.IsPlaying);
+        Assert.False(_player.IsInProgress);
     }
 
     [Fact]
@@ -65,7 +65,7 @@ public sealed class FeedbackPlayerTests
 
         _player.Enabled = false;
         Assert.Equal("end", item.Calls[^1]);
-        Assert.False(_player.IsPlaying);
+        Assert.False(_player.IsInProgress);
     }
 
     [Fact]

@@ -12,7 +12,7 @@ public sealed class FrameAllocationTests
     {
         var engine = new Engine();
         var main = engine.CreateObject("Main Camera");
-        main.Tag = Camera.MainCameraTag;
+        main.Tag = Camera.MainTag;
         main.Add<Camera>();
         var director = main.Add<CameraDirector>();
         director.BlendTime = 100f;
@@ -33,7 +33,7 @@ public sealed class FrameAllocationTests
         StepFrames(director, player, 50);
 
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
-        Assert.True(director.IsBlending && player.IsPlaying);
+        Assert.True(director.IsBlending && player.IsInProgress);
     }
 
     // The hooks are called directly so that only this code's allocations are counted, not the frame loop's.

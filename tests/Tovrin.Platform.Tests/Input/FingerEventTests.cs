@@ -19,7 +19,7 @@ public sealed class FingerEventTests
         input.FingerDown.Subscribe(f => _events.Add(Invariant($"down {f.Index} start {f.StartScreenPosition} age {f.Age:0.00} held {f.IsDown} count {input.Fingers.Count}")));
         input.FingerUpdate.Subscribe(f => _events.Add(Invariant($"update {f.Index} at {f.ScreenPosition} moved {f.FrameScreenDelta}")));
         input.FingerUp.Subscribe(f => _events.Add(Invariant($"up {f.Index} at {f.ScreenPosition} delta {f.ScreenDelta} age {f.Age:0.00} held {f.IsDown} count {input.Fingers.Count}")));
-        input.FingerSwipe.Subscribe(f => _events.Add(Invariant($"swipe {f.Index} delta {f.SwipeScreenDelta}")));
+        input.FingerSwipe.Subscribe(f => _events.Add(Invariant($"swipe {f.Index} delta {f.ScreenDelta}")));
     }
 
     [Fact]
@@ -91,7 +91,7 @@ public sealed class FingerEventTests
         Assert.NotSame(firstLifted, pressedWithTheLift);
         Assert.True(ReferenceEquals(touch, firstLifted) || ReferenceEquals(touch, pressedWithTheLift), "a lifted finger serves the touch");
         Assert.Equal(["down 4 start <70, 80> age 0.00 held True count 1", "update 4 at <70, 80> moved <0, 0>"], _events);
-        Assert.Equal((new Vector2(70f, 80f), Vector2.Zero, 0f), (touch.ScreenPosition, touch.SwipeScreenDelta, touch.Age));
+        Assert.Equal((new Vector2(70f, 80f), Vector2.Zero, 0f), (touch.ScreenPosition, touch.ScreenDelta, touch.Age));
     }
 
     [Fact]
@@ -121,8 +121,8 @@ public sealed class FingerEventTests
         _engine.Input.GuiHitTester = gui;
         var down = new List<bool>();
         var up = new List<bool>();
-        _engine.Input.FingerDown.Subscribe(f => down.Add(f.StartedOverGui));
-        _engine.Input.FingerUp.Subscribe(f => up.Add(f.StartedOverGui));
+        _engine.Input.FingerDown.Subscribe(f => down.Add(f.BeganOverInterface));
+        _engine.Input.FingerUp.Subscribe(f => up.Add(f.BeganOverInterface));
 
         _engine.Input.PressFinger(1, new Vector2(50f, 50f));   // on the GUI, then dragged off it
         _engine.Input.PressFinger(2, new Vector2(500f, 500f)); // off the GUI, then released on it
@@ -262,7 +262,7 @@ public sealed class FingerEventTests
 
         public List<int> Released { get; } = [];
 
-        public bool IsOverGui(Vector2 screenPoint) =>
+        public bool IsOverInterface(Vector2 screenPoint) =>
             screenPoint.X >= min.X && screenPoint.X <= max.X && screenPoint.Y >= min.Y && screenPoint.Y <= max.Y;
 
         public void FingerPressed(Finger finger) => Pressed.Add(finger.Index);

@@ -26,14 +26,14 @@ public sealed class BusyFrameAllocationTests
         far.LookAt = scene.Wheel;
         far.Priority = 1;
 
-        var widening = scene.PrizedLayer.GetChild(0).SceneObject.Find<SliceRig>()!;
+        var widening = scene.PrizedLayer.Children[0].SceneObject.Find<SliceRig>()!;
         widening.AnimateViewAngle(10f, 100f);
-        engine.Tweens.RotateLocal(scene.PrizedLayer.GetChild(1), new Vector3(0f, 300f, 0f), 100f);
+        engine.Tweens.RotateLocal(scene.PrizedLayer.Children[1], new Vector3(0f, 300f, 0f), 100f);
 
         var sparks = engine.CreateObject("Sparks").Add<ParticleSystem>();
         sparks.SimulationSpace = ParticleSimulationSpace.World;
         sparks.EmissionRate = 30f;
-        sparks.StartLifetime = 1f;
+        sparks.Lifetime = 1f;
         sparks.MaxParticles = 64;
         var flow = sparks.SceneObject.Add<ParticleFlow>();
         flow.system = sparks;

@@ -71,7 +71,7 @@ public sealed class CameraRigTests
             return false;
         }
 
-        var screen = main.WorldToScreenPoint(world);
+        var screen = main.WorldToScreen(world);
         return screen.X > 0f && screen.X < scene.Engine.Screen.Width && screen.Y > 0f && screen.Y < scene.Engine.Screen.Height;
     }
 }

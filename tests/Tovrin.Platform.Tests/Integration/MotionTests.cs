@@ -11,8 +11,8 @@ public sealed class MotionTests
     public void A_merge_rises_swings_round_the_wheel_and_settles_onto_the_other_slice_completing_once()
     {
         var scene = new WheelScene(8, 1, 3);
-        var moving = scene.PrizedLayer.GetChild(1).SceneObject.Find<SliceRig>()!;
-        var other = scene.PrizedLayer.GetChild(0).SceneObject.Find<SliceRig>()!;
+        var moving = scene.PrizedLayer.Children[1].SceneObject.Find<SliceRig>()!;
+        var other = scene.PrizedLayer.Children[0].SceneObject.Find<SliceRig>()!;
         var tweens = scene.Engine.Tweens;
         var completions = 0;
         tweens.Sequence()
@@ -29,12 +29,12 @@ public sealed class MotionTests
         scene.Engine.Run(10, 0.025f);
         Assert.Equal(WheelScene.PrizedHeight + 0.5f, moving.Transform.LocalPosition.Y, 5);
         // 0.125 s into the 0.275 s swing from 135 to 45, the short way.
-        Assert.Equal(135f - (90f * 0.125f / 0.275f), moving.Transform.LocalEulerAngles.Y, 2);
+        Assert.Equal(135f - (90f * 0.125f / 0.275f), moving.Transform.LocalAngles.Y, 2);
         scene.Engine.Run(11, 0.025f);
 
         Assert.Equal(1, completions);
         Assert.Equal(new Vector3(0f, WheelScene.PrizedHeight, 0f), moving.Transform.LocalPosition);
-        Assert.Equal(45f, moving.Transform.LocalEulerAngles.Y, 3);
+        Assert.Equal(45f, moving.Transform.LocalAngles.Y, 3);
         Assert.False(other.IsAlive());
         Assert.Equal("Base 0, Prized 3, Base 2, Base 3", string.Join(", ", new[] { 0f, 45f, 90f, 135f }.Select(yaw => scene.SliceUnderNeedle(yaw)?.Name)));
 
@@ -60,16 +60,16 @@ public sealed class MotionTests
         var money = template.Spawn(scene.Engine, scene.Wheel);
         money.Transform.Position = needleTip;
         var events = new List<string>();
-        var mouth = pipe.GetChild(0).Position;
+        var mouth = pipe.Children[0].Position;
         scene.Engine.Tweens.Jump(money.Transform, mouth, 0.5f, 1, 0.5f)
             .WithDelay(0.15f * 3)
             .WhenCompleted(() =>
             {
                 events.Add("at mouth " + (money.Transform.Position == mouth));
-                var path = new Vector3[pipe.ChildCount];
+                var path = new Vector3[pipe.Children.Count];
                 for (var i = 0; i < path.Length; i++)
                 {
-                    path[i] = pipe.GetChild(i).Position;
+                    path[i] = pipe.Children[i].Position;
                 }
 
                 scene.Engine.Tweens.Path(money.Transform, path, 2f, path.Length)
@@ -108,8 +108,8 @@ public sealed class MotionTests
         system.SimulationSpace = ParticleSimulationSpace.World;
         system.PlayOnStart = false;
         system.EmissionRate = 0f;
-        system.StartSpeed = 0f;
-        system.StartLifetime = 3f;
+        system.Speed = 0f;
+        system.Lifetime = 3f;
         system.MaxParticles = 16;
         var flow = emitter.Add<ParticleFlow>();
         flow.system = system;
@@ -123,7 +123,7 @@ public sealed class MotionTests
         scene.Engine.Run(25, 0.04f);
         var halfway = Vector3.Lerp(start, flow.Aim, 0.5f);
         Assert.True(Vector3.Distance(halfway, system.Particles[0].Position) < 1e-3f, $"at age 2 the particle is halfway, at {system.Particles[0].Position}");
-        var aimInView = scene.Camera.WorldToViewportPoint(flow.Aim);
+        var aimInView = scene.Camera.WorldToViewport(flow.Aim);
         Assert.True(Vector3.Distance(new Vector3(0.2f, 0.2f, 10f), aimInView) < 1e-4f, $"the aim shows at {aimInView}");
 
         scene.Engine.Run(24, 0.04f);

@@ -26,7 +26,7 @@ internal sealed class ParticleFlow : Component
 
     public int Arrived { get; private set; }
 
-    public Vector3 Aim => camera.ViewportToWorldPoint(new Vector3(viewportAim, planeDistance));
+    public Vector3 Aim => camera.ViewportToWorld(new Vector3(viewportAim, planeDistance));
 
     protected internal override void OnAfterFrame()
     {
@@ -52,7 +52,7 @@ internal sealed class ParticleFlow : Component
                 _startPositions[i] = particle.Position;
             }
 
-            var t = Math.Clamp((age - flowStartLifetime) / (particle.StartLifetime - flowStartLifetime), 0f, 1f);
+            var t = Math.Clamp((age - flowStartLifetime) / (particle.Lifetime - flowStartLifetime), 0f, 1f);
             particle.Position = _startPositions[i] + ((aim - _startPositions[i]) * t);
             if (particle.RemainingLifetime <= 0.05f)
             {

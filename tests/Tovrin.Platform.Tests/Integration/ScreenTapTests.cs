@@ -23,7 +23,7 @@ public sealed class ScreenTapTests
         Tap(scene, position);
 
         var finger = Assert.Single(downs);
-        Assert.Equal(onButton, finger.StartedOverGui);
+        Assert.Equal(onButton, finger.BeganOverInterface);
         Assert.Equal(clicks ? 1 : 0, clicked);
     }
 

@@ -34,7 +34,7 @@ internal sealed class SliceRig : Component
         slice.pie = pieObject.Add<DeformableMeshRenderer>();
         slice.pie.Mesh = wedge;
         slice.collider = pieObject.Add<MeshCollider>();
-        slice.collider.SharedMesh = slice.bakedMesh;
+        slice.collider.Mesh = slice.bakedMesh;
         slice.index = index;
         slice.viewAngle = viewAngle;
         slice.Transform.LocalPosition = new(0f, height, 0f);
@@ -45,8 +45,8 @@ internal sealed class SliceRig : Component
 
     public void UpdateShape()
     {
-        pie.SetBlendShapeWeight(0, DeformableMeshRenderer.MaximumWeight * Math.Clamp(viewAngle / 360f, 0f, 1f));
-        pie.BakeMesh(bakedMesh);
+        pie.SetBlendWeight(0, DeformableMeshRenderer.MaximumWeight * Math.Clamp(viewAngle / 360f, 0f, 1f));
+        pie.BakeInto(bakedMesh);
         pieParent.LocalRotation = Angles.Yaw(viewAngle / 2f);
     }
 
@@ -57,7 +57,7 @@ internal sealed class SliceRig : Component
     /// <summary>Turns the slice to the centre of its place over 0.1 s with the default easing.</summary>
     public EasedTween UpdateRotation()
     {
-        var angles = Transform.LocalEulerAngles;
+        var angles = Transform.LocalAngles;
         return Engine.Tweens.RotateLocal(Transform, angles with { Y = viewAngle * index }, 0.1f);
     }
 }

@@ -22,7 +22,7 @@ public sealed class WheelGeometryTests
         // The spin turns the rotator by its world angles; a target of −1035 reads back as 45.
         scene.Rotator.EulerAngles = new Vector3(0f, -1035f, 0f);
 
-        Assert.Equal(45f, scene.Rotator.LocalEulerAngles.Y, 3);
+        Assert.Equal(45f, scene.Rotator.LocalAngles.Y, 3);
         Assert.Equal(
             "Base 0, Prized 1, Base 2, Prized 4",
             NamesUnder(scene, 45f, 90f, 135f, 225f));
@@ -36,7 +36,7 @@ public sealed class WheelGeometryTests
         var scene = new WheelScene();
         var input = scene.Engine.Input;
         var swipes = new List<(Vector2 Delta, Vector2 Position)>();
-        input.FingerSwipe.Subscribe(finger => swipes.Add((finger.SwipeScreenDelta, finger.ScreenPosition)));
+        input.FingerSwipe.Subscribe(finger => swipes.Add((finger.ScreenDelta, finger.ScreenPosition)));
         var centre = scene.OnScreen(scene.Wheel.Position);
         var y = centre.Y + offsetFromCentre;
 
@@ -63,12 +63,12 @@ public sealed class WheelGeometryTests
     {
         var scene = new WheelScene();
         var nearRim = new Vector3(0f, 0f, -WheelScene.Radius);
-        var before = scene.OnScreen(scene.Rotator.TransformPoint(nearRim));
+        var before = scene.OnScreen(scene.Rotator.ToWorld(nearRim));
         Assert.True(before.Y < scene.OnScreen(scene.Wheel.Position).Y);
 
         scene.Rotator.EulerAngles = new Vector3(0f, yaw, 0f);
 
-        var after = scene.OnScreen(scene.Rotator.TransformPoint(nearRim));
+        var after = scene.OnScreen(scene.Rotator.ToWorld(nearRim));
         Assert.Equal(movesRight, after.X > before.X);
     }
 
@@ -92,7 +92,7 @@ public sealed class WheelGeometryTests
             if (frame == 5)
             {
                 Assert.True(turn.IsComplete);
-                Assert.Equal(90f, slice.Transform.LocalEulerAngles.Y, 3);
+                Assert.Equal(90f, slice.Transform.LocalAngles.Y, 3);
             }
         }
 
@@ -106,7 +106,7 @@ public sealed class WheelGeometryTests
     public void A_slice_destroyed_while_its_view_angle_animates_ends_the_animation_silently()
     {
         var scene = new WheelScene(8, 1);
-        var slice = scene.PrizedLayer.GetChild(0).SceneObject.Find<SliceRig>()!;
+        var slice = scene.PrizedLayer.Children[0].SceneObject.Find<SliceRig>()!;
         var widening = slice.AnimateViewAngle(90f, 1f);
         scene.Engine.Step(0.1f);
 

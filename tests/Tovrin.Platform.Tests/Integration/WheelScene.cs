@@ -27,7 +27,7 @@ internal sealed class WheelScene
     {
         Engine = new Engine(new EngineOptions { Log = new Log(Log) });
         var cameraObject = Engine.CreateObject("Main Camera");
-        cameraObject.Tag = Camera.MainCameraTag;
+        cameraObject.Tag = Camera.MainTag;
         Camera = cameraObject.Add<Camera>();
         Camera.Transform.Position = new Vector3(0f, 6f, -8f);
         Camera.Transform.LookAt(Vector3.Zero);
@@ -77,7 +77,7 @@ internal sealed class WheelScene
     /// <summary>Where a point of the wheel's plane shows on screen.</summary>
     public Vector2 OnScreen(Vector3 world)
     {
-        var screen = Camera.WorldToScreenPoint(world);
+        var screen = Camera.WorldToScreen(world);
         return new Vector2(screen.X, screen.Y);
     }
 }

@@ -59,7 +59,7 @@ public sealed class ParticleSystemTests
         system.EmissionRate = 8f;
 
         _engine.Run(4, Frame);
-        Assert.False(system.IsPlaying);
+        Assert.False(system.IsEmitting);
         Assert.Equal(4, system.ParticleCount);
 
         _engine.Run(4, Frame);
@@ -70,15 +70,15 @@ public sealed class ParticleSystemTests
     public void Particles_die_when_their_lifetime_runs_out_and_the_rest_keep_their_order()
     {
         var system = NewSystem();
-        system.StartLifetime = 0.5f;
+        system.Lifetime = 0.5f;
         system.Emit(1);
         _engine.Step(Frame);
-        system.StartLifetime = 1f;
+        system.Lifetime = 1f;
         system.Emit(1);
 
         _engine.Run(3, Frame);
         Assert.Equal(1, system.ParticleCount);
-        Assert.Equal(1f, system.Particles[0].StartLifetime);
+        Assert.Equal(1f, system.Particles[0].Lifetime);
         Assert.Equal(0.375f, system.Particles[0].Age, 1e-6f);
 
         _engine.Run(5, Frame);
@@ -89,9 +89,9 @@ public sealed class ParticleSystemTests
     public void New_particles_carry_the_start_values_and_fall_with_gravity()
     {
         var system = NewSystem();
-        system.StartSpeed = 2f;
-        system.StartSize = 0.3f;
-        system.StartColor = Color.Red;
+        system.Speed = 2f;
+        system.Size = 0.3f;
+        system.Color = Color.Red;
         system.Gravity = new Vector3(0f, -8f, 0f);
         system.Emit(1);
 
@@ -112,7 +112,7 @@ public sealed class ParticleSystemTests
     {
         var system = NewSystem();
         system.SimulationSpace = space;
-        system.StartSpeed = 0f;
+        system.Speed = 0f;
         system.Gravity = new Vector3(0f, -8f, 0f);
         system.Transform.EulerAngles = new Vector3(30f, 45f, 90f);
         system.Emit(1);
@@ -120,7 +120,7 @@ public sealed class ParticleSystemTests
         _engine.Step(0.25f);
 
         var velocity = system.Particles[0].Velocity;
-        var worldVelocity = space == ParticleSimulationSpace.Local ? system.Transform.TransformDirection(velocity) : velocity;
+        var worldVelocity = space == ParticleSimulationSpace.Local ? system.Transform.ToWorldDirection(velocity) : velocity;
         Assert.True(Vector3.Distance(new Vector3(0f, -2f, 0f), worldVelocity) < 1e-4f, $"{worldVelocity}");
     }
 
@@ -131,7 +131,7 @@ public sealed class ParticleSystemTests
     {
         var system = NewSystem();
         system.SimulationSpace = space;
-        system.StartSpeed = 0f;
+        system.Speed = 0f;
         system.Emit(1);
 
         system.Transform.Position = new Vector3(10f, 0f, 0f);
@@ -234,8 +234,8 @@ public sealed class ParticleSystemTests
         var system = _engine.CreateObject("Particles").Add<ParticleSystem>();
         system.SpreadAngle = 0f;
         system.EmissionRate = 0f;
-        system.StartSpeed = 1f;
-        system.StartLifetime = 10f;
+        system.Speed = 1f;
+        system.Lifetime = 10f;
         system.PlayOnStart = playOnStart;
         return system;
     }

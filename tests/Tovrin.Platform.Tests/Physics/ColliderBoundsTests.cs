@@ -17,7 +17,7 @@ public sealed class ColliderBoundsTests
         var scene = new PhysicsScene();
         var box = scene.Box("box", new Vector3(px, py, pz), new Vector3(sx, sy, sz));
         box.Center = new Vector3(cx, cy, cz);
-        box.Transform.LocalEulerAngles = new Vector3(0f, yaw, 0f);
+        box.Transform.LocalAngles = new Vector3(0f, yaw, 0f);
 
         RaycastTests.AssertClose(new Vector3(ex, ey, ez), box.Bounds.Center);
         RaycastTests.AssertClose(new Vector3(esx, esy, esz), box.Bounds.Size);
@@ -29,7 +29,7 @@ public sealed class ColliderBoundsTests
         var scene = new PhysicsScene();
         var parent = scene.Object("parent", new Vector3(1f, 0f, 0f));
         parent.Transform.LocalScale = new Vector3(2f, 2f, 2f);
-        parent.Transform.LocalEulerAngles = new Vector3(0f, 90f, 0f);
+        parent.Transform.LocalAngles = new Vector3(0f, 90f, 0f);
         var box = scene.Box("box", new Vector3(0f, 0f, 1f), new Vector3(1f, 1f, 3f), parent: parent.Transform);
         var sphere = scene.Object("ball", Vector3.Zero, parent: parent.Transform).Add<SphereCollider>();
         sphere.Transform.LocalScale = new Vector3(1f, 3f, 1f);

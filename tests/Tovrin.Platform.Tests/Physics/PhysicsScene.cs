@@ -36,7 +36,7 @@ internal sealed class PhysicsScene
     public MeshCollider MeshObject(string name, Mesh mesh, Vector3 position, int layer = 0, Transform? parent = null)
     {
         var collider = Object(name, position, layer, parent).Add<MeshCollider>();
-        collider.SharedMesh = mesh;
+        collider.Mesh = mesh;
         return collider;
     }
 

@@ -137,10 +137,10 @@ public sealed class RaycastTests
         quad.Transform.LocalRotation = Angles.ToRotation(30f, 40f, 0f);
         var transform = quad.Transform;
         var worldNormal = Vector3.Normalize(Vector3.Cross(
-            transform.TransformPoint(new Vector3(-1f, 0f, 1f)) - transform.TransformPoint(new Vector3(-1f, 0f, -1f)),
-            transform.TransformPoint(new Vector3(1f, 0f, 1f)) - transform.TransformPoint(new Vector3(-1f, 0f, -1f))));
+            transform.ToWorld(new Vector3(-1f, 0f, 1f)) - transform.ToWorld(new Vector3(-1f, 0f, -1f)),
+            transform.ToWorld(new Vector3(1f, 0f, 1f)) - transform.ToWorld(new Vector3(-1f, 0f, -1f))));
 
-        var inside = transform.TransformPoint(new Vector3(0.9f, 0f, -0.3f));
+        var inside = transform.ToWorld(new Vector3(0.9f, 0f, -0.3f));
         Assert.True(scene.Physics.Raycast(inside + (worldNormal * 3f), -worldNormal, 10f, LayerMask.Everything, out var hit));
         Assert.Equal(3f, hit.Distance, 1e-3f);
         AssertClose(inside, hit.Point);
@@ -152,7 +152,7 @@ public sealed class RaycastTests
         Assert.Equal(2f, hit.Distance, 1e-3f);
         AssertClose(-worldNormal, hit.Normal);
 
-        var outside = transform.TransformPoint(new Vector3(1.1f, 0f, -0.3f));
+        var outside = transform.ToWorld(new Vector3(1.1f, 0f, -0.3f));
         Assert.False(scene.Physics.Raycast(outside + (worldNormal * 3f), -worldNormal, 10f, LayerMask.Everything, out _));
     }
 
@@ -179,10 +179,10 @@ public sealed class RaycastTests
         mesh.Set([], []);
         Assert.Null(Distance());
 
-        collider.SharedMesh = PhysicsScene.Quad(height: 1f);
+        collider.Mesh = PhysicsScene.Quad(height: 1f);
         Assert.Equal(4f, Distance()!.Value, 1e-4f);
 
-        collider.SharedMesh = null;
+        collider.Mesh = null;
         Assert.Null(Distance());
     }
 
@@ -227,7 +227,7 @@ public sealed class RaycastTests
         var scene = new PhysicsScene();
         scene.Sphere("far", new Vector3(0f, 0f, 9f));
         scene.Box("near", new Vector3(0f, 0f, 3f));
-        scene.MeshObject("middle", PhysicsScene.Quad(), new Vector3(0f, 0f, 6f)).Transform.LocalEulerAngles = new Vector3(90f, 0f, 0f);
+        scene.MeshObject("middle", PhysicsScene.Quad(), new Vector3(0f, 0f, 6f)).Transform.LocalAngles = new Vector3(90f, 0f, 0f);
         var hits = new List<RaycastHit> { default };
 
         var count = scene.Physics.RaycastAll(Vector3.Zero, Vector3.UnitZ, 100f, LayerMask.Everything, hits);

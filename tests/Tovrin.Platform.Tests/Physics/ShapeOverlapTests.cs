@@ -55,7 +55,7 @@ public sealed class ShapeOverlapTests
             Pair.MeshMesh => scene.MeshObject("b", PhysicsScene.Quad(), at),
             _ => scene.Box("b", at),
         };
-        second.Transform.LocalEulerAngles = new Vector3(0f, yaw, 0f);
+        second.Transform.LocalAngles = new Vector3(0f, yaw, 0f);
 
         Assert.Equal(expected, Overlaps(first, second, out _));
         Assert.Equal(expected, Overlaps(second, first, out _));

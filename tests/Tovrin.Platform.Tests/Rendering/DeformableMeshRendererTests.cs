@@ -29,11 +29,11 @@ public sealed class DeformableMeshRendererTests
     [InlineData(-20f, 0f, 0f)]
     public void Bake_adds_each_shape_in_proportion_to_its_weight(float lift, float push, float expectedY)
     {
-        _renderer.SetBlendShapeWeight(0, lift);
-        _renderer.SetBlendShapeWeight(1, push);
+        _renderer.SetBlendWeight(0, lift);
+        _renderer.SetBlendWeight(1, push);
         var baked = new Mesh();
 
-        _renderer.BakeMesh(baked);
+        _renderer.BakeInto(baked);
 
         // Shape 0 lifts vertex 2 by 2 units; shape 1 lifts it by 3 more and pushes vertex 1 along x by 1.
         Assert.Equal(new Vector3(0.5f, expectedY + 1f, 0f), baked.Vertices[2]);
@@ -59,10 +59,10 @@ public sealed class DeformableMeshRendererTests
             new BlendShapeFrame(50f, [Vector3.Zero, new Vector3(1f, 1f, 0f), Vector3.Zero]),
         ]));
         _renderer.Mesh = mesh;
-        _renderer.SetBlendShapeWeight(0, weight);
+        _renderer.SetBlendWeight(0, weight);
         var baked = new Mesh();
 
-        _renderer.BakeMesh(baked);
+        _renderer.BakeInto(baked);
 
         Assert.Equal(new Vector3(x, y, 0f), baked.Vertices[1]);
         Assert.Equal(Vector3.UnitZ, baked.Vertices[2]);
@@ -82,10 +82,10 @@ public sealed class DeformableMeshRendererTests
     [Fact]
     public void Bake_copies_uvs_and_indices_makes_normals_unit_and_leaves_no_blend_shapes()
     {
-        _renderer.SetBlendShapeWeight(0, 100f);
+        _renderer.SetBlendWeight(0, 100f);
         var baked = new Mesh();
 
-        _renderer.BakeMesh(baked);
+        _renderer.BakeInto(baked);
 
         Assert.Equal(_source.Indices, baked.Indices);
         Assert.Equal(_source.Uvs, baked.Uvs);
@@ -99,15 +99,15 @@ public sealed class DeformableMeshRendererTests
     [Fact]
     public void Baking_the_same_target_again_gives_the_same_geometry_bumps_the_version_once_and_reuses_its_arrays()
     {
-        _renderer.SetBlendShapeWeight(0, 50f);
+        _renderer.SetBlendWeight(0, 50f);
         var baked = new Mesh();
-        _renderer.BakeMesh(baked);
+        _renderer.BakeInto(baked);
         var version = baked.Version;
         var vertices = baked.Vertices;
         var first = baked.Vertices.ToArray();
 
-        _renderer.BakeMesh(baked);
-        _renderer.BakeMesh(baked);
+        _renderer.BakeInto(baked);
+        _renderer.BakeInto(baked);
 
         Assert.Equal(version + 2, baked.Version);
         Assert.Equal(first, baked.Vertices);
@@ -118,11 +118,11 @@ public sealed class DeformableMeshRendererTests
     [Fact]
     public void Baking_a_mesh_into_itself_is_refused_and_leaves_it_untouched()
     {
-        _renderer.SetBlendShapeWeight(0, 100f);
+        _renderer.SetBlendWeight(0, 100f);
         var version = _source.Version;
 
-        _renderer.BakeMesh(_source);
-        _renderer.BakeMesh(_source);
+        _renderer.BakeInto(_source);
+        _renderer.BakeInto(_source);
 
         Assert.Equal(version, _source.Version);
         Assert.Equal(new Vector3(0.5f, 1f, 0f), _source.Vertices[2]);
@@ -134,12 +134,12 @@ public sealed class DeformableMeshRendererTests
     {
         _source.BlendShapes.Add(new BlendShape("Broken", [Vector3.One]));
 
-        _renderer.SetBlendShapeWeight(5, 10f);
-        _renderer.SetBlendShapeWeight(0, float.NaN);
-        _renderer.SetBlendShapeWeight(2, 100f);
-        _renderer.SetBlendShapeWeight(0, 100f);
+        _renderer.SetBlendWeight(5, 10f);
+        _renderer.SetBlendWeight(0, float.NaN);
+        _renderer.SetBlendWeight(2, 100f);
+        _renderer.SetBlendWeight(0, 100f);
         var baked = new Mesh();
-        _renderer.BakeMesh(baked);
+        _renderer.BakeInto(baked);
 
         Assert.Equal(0f, _renderer.GetBlendShapeWeight(5));
         Assert.Equal(new Vector3(0.5f, 3f, 0f), baked.Vertices[2]);
@@ -161,7 +161,7 @@ public sealed class DeformableMeshRendererTests
         Assert.Same(drawn, _renderer.DeformedMesh);
         Assert.Equal(version, drawn.Version);
 
-        _renderer.SetBlendShapeWeight(0, 100f);
+        _renderer.SetBlendWeight(0, 100f);
         Assert.Equal(new Vector3(0.5f, 3f, 0f), _renderer.DeformedMesh!.Vertices[2]);
 
         _source.Vertices = [Vector3.Zero, Vector3.UnitX, Axes.Up];
@@ -171,7 +171,7 @@ public sealed class DeformableMeshRendererTests
     [Fact]
     public void A_new_mesh_starts_with_every_weight_at_zero()
     {
-        _renderer.SetBlendShapeWeight(0, 80f);
+        _renderer.SetBlendWeight(0, 80f);
 
         _renderer.Mesh = TwoShapeTriangle();
 

@@ -28,7 +28,7 @@ public sealed class RendererMaterialTests
         own.DisableKeyword("_EMISSION");
 
         Assert.Same(own, first.Material);
-        Assert.Same(own, first.SharedMaterials[0]);
+        Assert.Same(own, first.Materials[0]);
         Assert.Same(shared, second.SharedMaterial);
         Assert.Equal(Color.White, shared.Color);
         Assert.Equal(1f, shared.GetFloat("_Glow"));
@@ -47,7 +47,7 @@ public sealed class RendererMaterialTests
 
         renderer.SetSharedMaterials(replacement);
 
-        Assert.Single(renderer.SharedMaterials);
+        Assert.Single(renderer.Materials);
         Assert.NotSame(old, renderer.Material);
         Assert.Equal(Color.Green, renderer.Material.Color);
         Assert.NotSame(replacement, renderer.Material);
@@ -80,7 +80,7 @@ public sealed class RendererMaterialTests
     private MeshRenderer NewRenderer(Material material)
     {
         var renderer = _engine.CreateObject("Renderer").Add<MeshRenderer>();
-        renderer.SharedMaterials.Add(material);
+        renderer.Materials.Add(material);
         return renderer;
     }
 }

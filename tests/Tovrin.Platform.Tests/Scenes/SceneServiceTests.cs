@@ -114,7 +114,7 @@ public sealed class SceneServiceTests
         public List<string> Moments = [];
 
         protected internal override void OnCreated() =>
-            Moments.Add($"{Name} created: target {Target?.Name}, {Engine.FindFirst<Marker>()?.Name}, {Transform.ChildCount} child");
+            Moments.Add($"{Name} created: target {Target?.Name}, {Engine.FindFirst<Marker>()?.Name}, {Transform.Children.Count} child");
 
         protected internal override void OnEnabled() => Moments.Add($"{Name} enabled");
     }

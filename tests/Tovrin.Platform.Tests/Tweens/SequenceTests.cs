@@ -61,7 +61,7 @@ public sealed class SequenceTests
         _scene.Step(0.3125f);
 
         Assert.True(Vector3.Distance(new Vector3(0f, 0.6f, 0f), slice.LocalPosition) < 1e-5f, $"{slice.LocalPosition}");
-        Assert.Equal(45f, slice.LocalEulerAngles.Y, 0.01f);
+        Assert.Equal(45f, slice.LocalAngles.Y, 0.01f);
         Assert.True(sequence.IsComplete);
     }
 

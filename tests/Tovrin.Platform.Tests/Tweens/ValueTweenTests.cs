@@ -66,12 +66,12 @@ public sealed class ValueTweenTests
     public void Rotation_to_euler_angles_travels_as_its_mode_says(float fromYaw, float toYaw, RotationMode mode, float at, float expectedYaw)
     {
         var transform = _scene.NewTransform();
-        transform.LocalEulerAngles = new Vector3(30f, fromYaw, 0f);
+        transform.LocalAngles = new Vector3(30f, fromYaw, 0f);
         _scene.Tweens.RotateLocal(transform, new Vector3(30f, toYaw, 0f), 1f, mode).WithEase(Ease.Linear);
 
         _scene.Step(0.25f, frames: (int)(at / 0.25f));
 
-        var angles = transform.LocalEulerAngles;
+        var angles = transform.LocalAngles;
         Assert.Equal(0f, Angles.DeltaAngle(expectedYaw, angles.Y), 0.01f);
         Assert.Equal(30f, angles.X, 0.01f);
     }
@@ -90,7 +90,7 @@ public sealed class ValueTweenTests
         _scene.Step(0.25f, frames: 2);
 
         Assert.True(Quaternion.Dot(target, hinge.LocalRotation) > 0.999999f);
-        Assert.Equal(90f * 1.08770f, swing.LocalEulerAngles.Y, 0.01f);
+        Assert.Equal(90f * 1.08770f, swing.LocalAngles.Y, 0.01f);
     }
 
     [Fact]

@@ -111,7 +111,7 @@ public sealed class ClickRoutingTests
     {
         var input = _scene.Engine.Input;
         var overGui = new List<bool>();
-        input.FingerDown.Subscribe(f => overGui.Add(f.StartedOverGui));
+        input.FingerDown.Subscribe(f => overGui.Add(f.BeganOverInterface));
         input.PressFinger(1, OnA);
         input.PressFinger(2, OffButtons);
         _scene.Engine.Step(0.02f);

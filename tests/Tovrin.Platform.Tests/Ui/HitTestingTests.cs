@@ -68,8 +68,8 @@ public sealed class HitTestingTests
 
         var point = new Vector2(x, y);
         Assert.Equal(expected, _scene.HitTester.FindGraphicAt(point)?.Name);
-        Assert.Equal(expected is not null, _scene.HitTester.IsOverGui(point));
-        Assert.Equal(expected is not null, _scene.Engine.Input.IsOverGui(point));
+        Assert.Equal(expected is not null, _scene.HitTester.IsOverInterface(point));
+        Assert.Equal(expected is not null, _scene.Engine.Input.IsOverInterface(point));
     }
 
     [Fact]

@@ -22,21 +22,21 @@ public sealed class RectLayoutTests
         switch (layout)
         {
             case "centred":
-                element.sizeDelta = new Vector2(200f, 100f);
+                element.extraSize = new Vector2(200f, 100f);
                 break;
             case "stretched with insets":
                 element.Stretch(new Vector2(10f, 10f), new Vector2(-10f, -10f));
                 break;
             case "upper right corner":
-                element.anchorMin = element.anchorMax = element.pivot = Vector2.One;
-                element.anchoredPosition = new Vector2(-20f, -20f);
-                element.sizeDelta = new Vector2(300f, 150f);
+                element.lowerLeftAnchor = element.upperRightAnchor = element.pivot = Vector2.One;
+                element.pivotOffset = new Vector2(-20f, -20f);
+                element.extraSize = new Vector2(300f, 150f);
                 break;
             case "child of a bottom band":
-                element.anchorMin = Vector2.Zero;
-                element.anchorMax = new Vector2(1f, 0f);
+                element.lowerLeftAnchor = Vector2.Zero;
+                element.upperRightAnchor = new Vector2(1f, 0f);
                 element.pivot = new Vector2(0.5f, 0f);
-                element.sizeDelta = new Vector2(0f, 400f);
+                element.extraSize = new Vector2(0f, 400f);
                 element = scene.Engine.CreateObject("child", element.Transform).Add<RectTransform>();
                 element.pivot = Vector2.Zero;
                 break;
@@ -51,17 +51,17 @@ public sealed class RectLayoutTests
         var scene = new UiScene();
         var element = scene.Engine.CreateObject("panel", scene.Canvas.Transform).Add<RectTransform>();
         element.pivot = new Vector2(0.25f, 0.75f);
-        element.sizeDelta = new Vector2(200f, 100f);
-        element.anchoredPosition = new Vector2(10f, 20f);
-        Assert.Equal(new Vector2(-40f, -55f), element.OffsetMin);
-        Assert.Equal(new Vector2(160f, 45f), element.OffsetMax);
+        element.extraSize = new Vector2(200f, 100f);
+        element.pivotOffset = new Vector2(10f, 20f);
+        Assert.Equal(new Vector2(-40f, -55f), element.LowerLeftOffset);
+        Assert.Equal(new Vector2(160f, 45f), element.UpperRightOffset);
 
-        element.OffsetMin = Vector2.Zero;
+        element.LowerLeftOffset = Vector2.Zero;
         Assert.Equal(new UiRect(new Vector2(540f, 960f), new Vector2(700f, 1005f)), element.CanvasRect);
 
-        element.OffsetMax = new Vector2(100f, 100f);
+        element.UpperRightOffset = new Vector2(100f, 100f);
         Assert.Equal(new UiRect(new Vector2(540f, 960f), new Vector2(640f, 1060f)), element.CanvasRect);
-        Assert.Equal(Vector2.Zero, element.OffsetMin);
+        Assert.Equal(Vector2.Zero, element.LowerLeftOffset);
     }
 
     [Fact]
@@ -71,7 +71,7 @@ public sealed class RectLayoutTests
         var panel = scene.Engine.CreateObject("panel", scene.Canvas.Transform).Add<RectTransform>();
         UiScene.Place(panel, 100f, 100f, 400f, 400f);
         panel.pivot = new Vector2(0.5f, 0.5f);
-        panel.anchoredPosition = new Vector2(300f, 300f); // pivot at the panel's centre, same rectangle
+        panel.pivotOffset = new Vector2(300f, 300f); // pivot at the panel's centre, same rectangle
         var fill = scene.Engine.CreateObject("fill", panel.Transform).Add<RectTransform>();
         fill.Stretch(Vector2.Zero, Vector2.Zero);
 
@@ -94,7 +94,7 @@ public sealed class RectLayoutTests
         marker.ScreenPosition = new Vector2(100f, 100f);
 
         Assert.Equal(new Vector2(100f, 100f), marker.ScreenPosition);
-        Assert.Equal(new Vector2(-340f, -760f), marker.anchoredPosition);
+        Assert.Equal(new Vector2(-340f, -760f), marker.pivotOffset);
     }
 
     [Theory]

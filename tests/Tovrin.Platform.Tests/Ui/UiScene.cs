@@ -41,10 +41,10 @@ internal sealed class UiScene
 
     public static void Place(RectTransform rect, float x, float y, float width, float height)
     {
-        rect.anchorMin = Vector2.Zero;
-        rect.anchorMax = Vector2.Zero;
+        rect.lowerLeftAnchor = Vector2.Zero;
+        rect.upperRightAnchor = Vector2.Zero;
         rect.pivot = Vector2.Zero;
-        rect.anchoredPosition = new Vector2(x, y);
-        rect.sizeDelta = new Vector2(width, height);
+        rect.pivotOffset = new Vector2(x, y);
+        rect.extraSize = new Vector2(width, height);
     }
 }

@@ -402,8 +402,8 @@ public sealed class InspectorPanel : Component
     private static void Place(Image bar, Vector2 min, Vector2 max)
     {
         var rect = bar.RectTransform;
-        rect.OffsetMin = min;
-        rect.OffsetMax = max;
+        rect.LowerLeftOffset = min;
+        rect.UpperRightOffset = max;
     }
 
     private void Build(Engine engine, SceneObject root)

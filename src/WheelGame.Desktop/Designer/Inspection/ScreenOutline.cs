@@ -38,7 +38,7 @@ public static class ScreenOutline
             for (var corner = 0; corner < 8; corner++)
             {
                 var local = new Vector3((corner & 1) == 0 ? low.X : high.X, (corner & 2) == 0 ? low.Y : high.Y, (corner & 4) == 0 ? low.Z : high.Z);
-                var screen = camera.WorldToScreenPoint(renderer.Transform.TransformPoint(local));
+                var screen = camera.WorldToScreen(renderer.Transform.ToWorld(local));
                 if (screen.Z <= 0f)
                 {
                     continue;
@@ -52,7 +52,7 @@ public static class ScreenOutline
 
         if (!found)
         {
-            var point = camera.WorldToScreenPoint(sceneObject.Transform.Position);
+            var point = camera.WorldToScreen(sceneObject.Transform.Position);
             if (point.Z <= 0f)
             {
                 return false;

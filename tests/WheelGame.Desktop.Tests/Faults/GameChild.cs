@@ -29,12 +29,16 @@ public sealed class GameChild : IDisposable
     public static GameChild Start(IEnumerable<string> args, string? asUser = null, string? gameFolder = null)
     {
         var dotnet = DotnetHost();
-        var start = new ProcessStartInfo(asUser is null ? dotnet : "setpriv")
+        // A test run started in the background of a shell without job control inherits Ctrl+C ignored, and the
+        // runtime keeps an inherited ignore: the child starts with the default reaction, as from a terminal.
+        var start = new ProcessStartInfo("env")
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
             UseShellExecute = false,
         };
+        start.ArgumentList.Add("--default-signal=INT");
+        start.ArgumentList.Add(asUser is null ? dotnet : "setpriv");
         if (asUser is not null)
         {
             foreach (var option in new[] { $"--reuid={asUser}", $"--regid={asUser}", "--clear-groups", dotnet })

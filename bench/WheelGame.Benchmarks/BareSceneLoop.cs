@@ -7,10 +7,11 @@ using Tovrin.Platform.Logging;
 using Tovrin.Platform.Mathematics;
 using Tovrin.Platform.Preferences;
 using Tovrin.Platform.Randomness;
+using Tovrin.Platform.Raylib;
 using Tovrin.Platform.Raylib.Drawing;
 using Tovrin.Platform.Raylib.Text;
-using Tovrin.Platform.Raylib;
 using WheelGame.Desktop;
+using WheelGame.Wheel;
 using RayColor = Raylib_cs.Color;
 
 namespace WheelGame.Benchmarks;

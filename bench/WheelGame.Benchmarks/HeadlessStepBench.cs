@@ -5,6 +5,7 @@ using Tovrin.Platform.Logging;
 using Tovrin.Platform.Preferences;
 using Tovrin.Platform.Randomness;
 using WheelGame.Desktop;
+using WheelGame.Wheel;
 
 namespace WheelGame.Benchmarks;
 

@@ -1,5 +1,7 @@
 using System.Globalization;
 using Tovrin.Platform.Core;
+using WheelGame.Economics;
+using WheelGame.Interface;
 
 namespace WheelGame.Benchmarks;
 

@@ -7,6 +7,7 @@ using WheelGame.Desktop;
 using WheelGame.Desktop.CommandLine;
 using WheelGame.Desktop.GameData;
 using WheelGame.Desktop.Services;
+using WheelGame.Services;
 
 namespace WheelGame.Benchmarks;
 

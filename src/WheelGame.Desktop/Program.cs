@@ -1,4 +1,4 @@
-using WheelGame;
+using WheelGame.Common;
 using WheelGame.Desktop;
 using WheelGame.Desktop.CommandLine;
 using WheelGame.Desktop.Designer;

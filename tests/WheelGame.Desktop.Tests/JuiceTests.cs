@@ -2,7 +2,9 @@ using Tovrin.Platform.Input;
 using Tovrin.Platform.Particles;
 using Tovrin.Platform.Rendering;
 using WheelGame.Desktop.Tests.Support;
+using WheelGame.Events;
 using WheelGame.Templates;
+using WheelGame.Wheel;
 
 namespace WheelGame.Desktop.Tests;
 

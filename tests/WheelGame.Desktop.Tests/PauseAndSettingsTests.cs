@@ -5,6 +5,7 @@ using Tovrin.Platform.Ui;
 using WheelGame.Desktop.Panels;
 using WheelGame.Desktop.Settings;
 using WheelGame.Desktop.Tests.Support;
+using WheelGame.Wheel;
 
 namespace WheelGame.Desktop.Tests;
 
@@ -61,7 +62,7 @@ public sealed class PauseAndSettingsTests
         Tap(_menu.pausePanel!, "Settings Button");
         Assert.True(_menu.IsShowingSettings);
         var settings = new PlayerSettings(_game.Store);
-        var money = _game.Find<WheelGame.PlayerMoneyText>().SceneObject.Find<Text>()!;
+        var money = _game.Find<WheelGame.Money.PlayerMoneyText>().SceneObject.Find<Text>()!;
         var moneySize = money.fontSize;
 
         Tap(_menu.muteText!.SceneObject, null);
@@ -90,7 +91,7 @@ public sealed class PauseAndSettingsTests
         Tap(_menu.pausePanel!, "Settings Button");
         var pop = _game.Find<Tovrin.Framework.Ui.PopIn>();
         var designedPop = pop.duration;
-        var sweep = _game.Find<WheelGame.SwipeHint>();
+        var sweep = _game.Find<WheelGame.Interface.SwipeHint>();
         var designedSweep = sweep.amplitude;
         var shakes = _game.Engine.FindAll<Tovrin.Platform.Feedbacks.FeedbackPlayer>(includeInactive: true)
             .SelectMany(player => player.Feedbacks).OfType<Tovrin.Platform.Feedbacks.CameraShakeFeedback>().ToList();

@@ -1,10 +1,14 @@
 using Tovrin.Framework.Core;
+using Tovrin.Framework.Ui;
 using Tovrin.Platform.Audio;
 using Tovrin.Platform.Haptics;
-using Tovrin.Framework.Ui;
 using Tovrin.Platform.Input;
 using Tovrin.Platform.Ui;
 using WheelGame.Desktop.Tests.Support;
+using WheelGame.Economics;
+using WheelGame.Interface;
+using WheelGame.Money;
+using WheelGame.Wheel;
 
 namespace WheelGame.Desktop.Tests;
 

@@ -3,6 +3,7 @@ using System.Text.Json;
 using Tovrin.Platform.Cameras;
 using Tovrin.Platform.Rendering;
 using WheelGame.Desktop.Tests.Support;
+using WheelGame.Wheel;
 
 namespace WheelGame.Desktop.Tests;
 

@@ -1,3 +1,5 @@
+using WheelGame.Wheel;
+
 namespace WheelGame.Tests;
 
 public sealed class AssemblyTests

@@ -1,5 +1,6 @@
 using System.Reflection;
 using Tovrin.Platform.Events;
+using WheelGame.Events;
 
 namespace WheelGame.Tests;
 

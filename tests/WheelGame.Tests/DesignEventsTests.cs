@@ -1,4 +1,5 @@
 using Tovrin.Platform.Analytics;
+using WheelGame.Services;
 
 namespace WheelGame.Tests;
 

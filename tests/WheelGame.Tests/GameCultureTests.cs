@@ -1,5 +1,6 @@
 using System.Globalization;
 using Tovrin.Platform.Logging;
+using WheelGame.Common;
 
 namespace WheelGame.Tests;
 

@@ -7,6 +7,9 @@ using Tovrin.Platform.Haptics;
 using Tovrin.Platform.Input;
 using Tovrin.Platform.Logging;
 using Tovrin.Platform.Ui;
+using WheelGame.Economics;
+using WheelGame.Interface;
+using WheelGame.Services;
 
 namespace WheelGame.Tests;
 

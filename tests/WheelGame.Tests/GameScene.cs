@@ -1,5 +1,7 @@
 using Tovrin.Platform.Core;
 using Tovrin.Platform.Logging;
+using WheelGame.Economics;
+using WheelGame.Events;
 
 namespace WheelGame.Tests;
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using Tovrin.Framework.Core;
 using Tovrin.Platform.Input;
 using Tovrin.Platform.Ui;
+using WheelGame.Interface;
 
 namespace WheelGame.Tests;
 

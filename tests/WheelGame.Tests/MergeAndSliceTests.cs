@@ -1,4 +1,5 @@
 using System.Numerics;
+using WheelGame.Wheel;
 
 namespace WheelGame.Tests;
 

@@ -3,6 +3,7 @@ using Tovrin.Platform.Cameras;
 using Tovrin.Platform.Core;
 using Tovrin.Platform.Logging;
 using Tovrin.Platform.Particles;
+using WheelGame.Money;
 using WheelGame.Templates;
 
 namespace WheelGame.Tests;

@@ -2,7 +2,9 @@ using System.Numerics;
 using Tovrin.Platform.Core;
 using Tovrin.Platform.Logging;
 using Tovrin.Platform.Particles;
+using WheelGame.Money;
 using WheelGame.Templates;
+using WheelGame.Wheel;
 
 namespace WheelGame.Tests;
 

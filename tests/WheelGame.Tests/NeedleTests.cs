@@ -1,5 +1,7 @@
 using System.Numerics;
 using Tovrin.Platform.Mathematics;
+using WheelGame.Economics;
+using WheelGame.Wheel;
 
 namespace WheelGame.Tests;
 

@@ -1,4 +1,5 @@
 using Tovrin.Platform.Ui;
+using WheelGame.Money;
 
 namespace WheelGame.Tests;
 

@@ -1,3 +1,5 @@
+using WheelGame.Economics;
+
 namespace WheelGame.Tests;
 
 public sealed class PlayerTests

@@ -1,3 +1,5 @@
+using WheelGame.Economics;
+
 namespace WheelGame.Tests;
 
 /// <summary>A wheel that keeps a board state and records what the player asks of it.</summary>

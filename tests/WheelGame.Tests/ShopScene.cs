@@ -1,6 +1,9 @@
 using Tovrin.Framework.Core;
 using Tovrin.Platform.Input;
 using Tovrin.Platform.Ui;
+using WheelGame.Economics;
+using WheelGame.Events;
+using WheelGame.Interface;
 
 namespace WheelGame.Tests;
 

@@ -3,7 +3,9 @@ using Tovrin.Platform.Core;
 using Tovrin.Platform.Logging;
 using Tovrin.Platform.Mathematics;
 using Tovrin.Platform.Rendering;
+using WheelGame.Economics;
 using WheelGame.Templates;
+using WheelGame.Wheel;
 
 namespace WheelGame.Tests;
 

@@ -1,3 +1,5 @@
+using WheelGame.Services;
+
 namespace WheelGame.Tests;
 
 public sealed class TimeGodTests

@@ -2,6 +2,8 @@ using Tovrin.Framework.Core;
 using Tovrin.Framework.Ui;
 using Tovrin.Platform.Analytics;
 using Tovrin.Platform.Ui;
+using WheelGame.Interface;
+using WheelGame.Services;
 
 namespace WheelGame.Tests;
 

@@ -1,3 +1,6 @@
+using WheelGame.Economics;
+using WheelGame.Interface;
+
 namespace WheelGame.Tests;
 
 public sealed class UpgradeButtonTests

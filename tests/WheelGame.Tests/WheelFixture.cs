@@ -6,7 +6,10 @@ using Tovrin.Platform.Mathematics;
 using Tovrin.Platform.Preferences;
 using Tovrin.Platform.Randomness;
 using WheelGame.Common;
+using WheelGame.Economics;
+using WheelGame.Events;
 using WheelGame.Templates;
+using WheelGame.Wheel;
 
 namespace WheelGame.Tests;
 

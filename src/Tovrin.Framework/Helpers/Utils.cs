@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tovrin.Framework.Helpers.Saving;
 using Tovrin.Platform.Core;
 using Tovrin.Platform.Physics;
 using Tovrin.Platform.Rendering;

@@ -2,6 +2,8 @@ using System.Numerics;
 using Tovrin.Framework.Core;
 using Tovrin.Platform.Core;
 using Tovrin.Platform.Ui;
+using WheelGame.Events;
+using WheelGame.Interface;
 
 namespace WheelGame.Desktop.Controls;
 

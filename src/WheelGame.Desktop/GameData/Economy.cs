@@ -1,3 +1,5 @@
+using WheelGame.Economics;
+
 namespace WheelGame.Desktop.GameData;
 
 /// <summary>

@@ -1,3 +1,5 @@
+using WheelGame.Economics;
+
 namespace WheelGame.Desktop.GameData;
 
 /// <summary>One upgrade track as designers set it: what it buys, where its level is stored, and its prices and values.</summary>

@@ -2,6 +2,8 @@ using Tovrin.Framework.Core;
 using Tovrin.Platform.Core;
 using Tovrin.Platform.Mathematics;
 using Tovrin.Platform.Ui;
+using WheelGame.Events;
+using WheelGame.Wheel;
 
 namespace WheelGame.Desktop.Juice;
 

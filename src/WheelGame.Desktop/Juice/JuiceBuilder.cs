@@ -5,6 +5,7 @@ using Tovrin.Platform.Feedbacks;
 using Tovrin.Platform.Haptics;
 using Tovrin.Platform.Particles;
 using Tovrin.Platform.Rendering;
+using WheelGame.Events;
 using WheelGame.Templates;
 
 namespace WheelGame.Desktop.Juice;

@@ -3,6 +3,7 @@ using System.Text;
 using System.Text.Json;
 using Tovrin.Platform.Preferences;
 using WheelGame.Desktop.GameData;
+using WheelGame.Economics;
 
 namespace WheelGame.Desktop.Saves;
 

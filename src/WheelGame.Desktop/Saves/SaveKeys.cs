@@ -1,6 +1,7 @@
 using Tovrin.Framework.Core;
 using Tovrin.Platform.Preferences;
 using WheelGame.Desktop.GameData;
+using WheelGame.Economics;
 
 namespace WheelGame.Desktop.Saves;
 

@@ -1,13 +1,12 @@
 using System.Numerics;
 using Tovrin.Framework.Core;
-using Tovrin.Framework.Helpers;
+using Tovrin.Framework.Helpers.Visuals;
 using Tovrin.Framework.Ui;
 using Tovrin.Platform.Cameras;
 using Tovrin.Platform.Core;
 using Tovrin.Platform.Input;
 using Tovrin.Platform.Mathematics;
 using Tovrin.Platform.Rendering;
-using WheelGame.Templates;
 using Tovrin.Platform.Scenes;
 using WheelGame.Desktop.Controls;
 using WheelGame.Desktop.GameData;
@@ -15,6 +14,12 @@ using WheelGame.Desktop.Juice;
 using WheelGame.Desktop.Panels;
 using WheelGame.Desktop.Saves;
 using WheelGame.Desktop.Settings;
+using WheelGame.Economics;
+using WheelGame.Events;
+using WheelGame.Interface;
+using WheelGame.Services;
+using WheelGame.Templates;
+using WheelGame.Wheel;
 
 namespace WheelGame.Desktop.Scenes;
 

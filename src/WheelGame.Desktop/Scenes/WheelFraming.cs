@@ -1,6 +1,7 @@
 using System.Numerics;
 using Tovrin.Platform.Cameras;
 using Tovrin.Platform.Mathematics;
+using WheelGame.Wheel;
 
 namespace WheelGame.Desktop.Scenes;
 

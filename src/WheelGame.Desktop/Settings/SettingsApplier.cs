@@ -22,7 +22,7 @@ public sealed class SettingsApplier : Component
 
     private readonly Dictionary<TextGraphic, int> _designedSizes = [];
     private readonly Dictionary<PopIn, float> _designedPops = [];
-    private readonly Dictionary<WheelGame.SwipeHint, float> _designedSweeps = [];
+    private readonly Dictionary<WheelGame.Interface.SwipeHint, float> _designedSweeps = [];
 
     public PlayerSettings? Settings { get; private set; }
 
@@ -85,7 +85,7 @@ public sealed class SettingsApplier : Component
             pop.duration = reduced ? 0f : designed;
         }
 
-        foreach (var sweep in Engine.FindAll<WheelGame.SwipeHint>(includeInactive: true))
+        foreach (var sweep in Engine.FindAll<WheelGame.Interface.SwipeHint>(includeInactive: true))
         {
             var designed = Remember(_designedSweeps, sweep, sweep.amplitude);
             sweep.amplitude = reduced ? 0f : designed;

@@ -1,12 +1,12 @@
 using System.Numerics;
 using Tovrin.Platform.Rendering;
-using Codec = Tovrin.Framework.Helpers.PrefsArrayCodec;
+using Codec = Tovrin.Framework.Helpers.Saving.PrefsArrayCodec;
 
 namespace WheelGame.Common;
 
 /// <summary>
 /// Stores whole arrays (and a few compound values) in the preferences store, which keeps only single ints,
-/// floats and strings: each array is a byte block led by its <see cref="Tovrin.Framework.Helpers.ArrayType"/> code, stored as strict
+/// floats and strings: each array is a byte block led by its <see cref="Tovrin.Framework.Helpers.Saving.ArrayType"/> code, stored as strict
 /// Base64 text. The framework's codec among its helpers does the work; the game's codec has the same type
 /// codes and the same byte and text format, so what either writes the other reads.
 /// </summary>

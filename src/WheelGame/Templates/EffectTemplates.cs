@@ -3,6 +3,8 @@ using Tovrin.Platform.Core;
 using Tovrin.Platform.Mathematics;
 using Tovrin.Platform.Particles;
 using Tovrin.Platform.Rendering;
+using WheelGame.Money;
+using WheelGame.Wheel;
 
 namespace WheelGame.Templates;
 

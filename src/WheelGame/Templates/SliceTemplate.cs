@@ -3,6 +3,7 @@ using Tovrin.Platform.Core;
 using Tovrin.Platform.Mathematics;
 using Tovrin.Platform.Physics;
 using Tovrin.Platform.Rendering;
+using WheelGame.Wheel;
 
 namespace WheelGame.Templates;
 

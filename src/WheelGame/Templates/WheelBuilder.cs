@@ -1,6 +1,7 @@
 using System.Numerics;
 using Tovrin.Platform.Core;
 using Tovrin.Platform.Rendering;
+using WheelGame.Wheel;
 
 namespace WheelGame.Templates;
 

@@ -1,5 +1,6 @@
 using System.Numerics;
-using Tovrin.Framework.Helpers;
+using Tovrin.Framework.Helpers.Motion;
+using Tovrin.Framework.Helpers.Visuals;
 using Tovrin.Platform.Cameras;
 using Tovrin.Platform.Core;
 using Tovrin.Platform.Mathematics;

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Tovrin.Framework.Helpers;
+using Tovrin.Framework.Helpers.Visuals;
 using Tovrin.Platform.Cameras;
 using Tovrin.Platform.Core;
 using Tovrin.Platform.Mathematics;

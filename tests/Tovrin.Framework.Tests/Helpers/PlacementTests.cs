@@ -1,5 +1,5 @@
 using System.Numerics;
-using Tovrin.Framework.Helpers;
+using Tovrin.Framework.Helpers.Placement;
 using Tovrin.Platform.Core;
 using Tovrin.Platform.Physics;
 using Tovrin.Platform.Randomness;

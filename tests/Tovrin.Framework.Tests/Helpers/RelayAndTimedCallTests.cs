@@ -1,5 +1,8 @@
 using System.Numerics;
 using Tovrin.Framework.Helpers;
+using Tovrin.Framework.Helpers.Bodies;
+using Tovrin.Framework.Helpers.Scheduling;
+using Tovrin.Framework.Helpers.Setup;
 using Tovrin.Platform.Animation;
 using Tovrin.Platform.Core;
 using Tovrin.Platform.Physics;

@@ -1,5 +1,6 @@
 using System.Formats.Nrbf;
 using Tovrin.Framework.Helpers;
+using Tovrin.Framework.Helpers.Saving;
 using Tovrin.Platform.Core;
 using Tovrin.Platform.Files;
 using Tovrin.Platform.Logging;

@@ -1,11 +1,11 @@
 using System.Numerics;
-using Tovrin.Framework.Helpers;
+using Tovrin.Framework.Helpers.Gestures;
 using Tovrin.Framework.Services;
 using Tovrin.Framework.Tests.Services;
 using Tovrin.Platform.Core;
 using Tovrin.Platform.Input;
 using Tovrin.Platform.Ui;
-using Zone = Tovrin.Framework.Helpers.Touch.ScreenAreas;
+using Zone = Tovrin.Framework.Helpers.Gestures.Touch.ScreenAreas;
 
 namespace Tovrin.Framework.Tests.Helpers;
 

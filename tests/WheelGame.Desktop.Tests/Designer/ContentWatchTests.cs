@@ -8,6 +8,8 @@ using WheelGame.Desktop.Designer;
 using WheelGame.Desktop.Designer.Watching;
 using WheelGame.Desktop.GameData;
 using WheelGame.Desktop.Tests.Support;
+using WheelGame.Economics;
+using WheelGame.Interface;
 
 namespace WheelGame.Desktop.Tests.Designer;
 

@@ -4,6 +4,8 @@ using Tovrin.Platform.Ui;
 using WheelGame.Desktop.Controls;
 using WheelGame.Desktop.Designer.Inspection;
 using WheelGame.Desktop.Tests.Support;
+using WheelGame.Economics;
+using WheelGame.Interface;
 
 namespace WheelGame.Desktop.Tests.Designer;
 

@@ -6,6 +6,7 @@ using Tovrin.Platform.Preferences;
 using WheelGame.Desktop.Designer.Recording;
 using WheelGame.Desktop.GameData;
 using WheelGame.Desktop.Tests.Support;
+using WheelGame.Economics;
 
 namespace WheelGame.Desktop.Tests.Designer;
 

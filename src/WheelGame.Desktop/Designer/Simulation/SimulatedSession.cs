@@ -3,6 +3,7 @@ using Tovrin.Platform.Logging;
 using Tovrin.Platform.Preferences;
 using WheelGame.Desktop.Controls;
 using WheelGame.Desktop.GameData;
+using WheelGame.Economics;
 
 namespace WheelGame.Desktop.Designer.Simulation;
 

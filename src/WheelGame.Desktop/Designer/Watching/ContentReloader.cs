@@ -2,6 +2,9 @@ using System.Globalization;
 using Tovrin.Platform.Core;
 using Tovrin.Platform.Ui;
 using WheelGame.Desktop.GameData;
+using WheelGame.Economics;
+using WheelGame.Interface;
+using WheelGame.Wheel;
 
 namespace WheelGame.Desktop.Designer.Watching;
 

@@ -1,0 +1,24 @@
+using Tovrin.Platform.Cameras;
+using Tovrin.Platform.Core;
+using Tovrin.Platform.Mathematics;
+using Tovrin.Platform.Rendering;
+
+namespace WheelGame.Wheel;
+
+/// <summary>A needle's floating text, turned every frame so that it faces the main camera.</summary>
+public sealed class NeedleTextParticle : Component
+{
+    public Text3D? textField;
+
+    private Camera? _mainCam;
+
+    protected override void OnCreated() => _mainCam = Camera.FindMain(Engine);
+
+    protected override void OnFrame()
+    {
+        if (_mainCam.IsAlive())
+        {
+            Transform.LookAt(_mainCam.Transform.Position, Axes.Up);
+        }
+    }
+}

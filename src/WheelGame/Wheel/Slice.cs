@@ -1,0 +1,258 @@
+using System.Numerics;
+using Tovrin.Platform.Core;
+using Tovrin.Platform.Mathematics;
+using Tovrin.Platform.Physics;
+using Tovrin.Platform.Rendering;
+using Tovrin.Platform.Tweens;
+using WheelGame.Economics;
+
+namespace WheelGame.Wheel;
+
+/// <summary>
+/// The view of one slice of the wheel: a pie wedge whose angular width is its view angle, a separator at one
+/// edge, the prize text, and a collision mesh re-baked from the wedge on every shape update so that the needles'
+/// rays find the slice as it is drawn. The slice stands at its kind's layer height, turned to the centre of its
+/// place.
+/// </summary>
+public sealed class Slice : Component
+{
+    /// <summary>Seconds a slice takes to turn to the centre of its place.</summary>
+    public const float TurnDuration = 0.1f;
+
+    public Transform? textParent;
+
+    public Transform? pieParent;
+
+    public Transform? sepParent;
+
+    public Text3D? sectionText;
+
+    /// <summary>The wedge; blend shape 0 at weight w opens it to w percent of a full circle.</summary>
+    public DeformableMeshRenderer? pieRenderer;
+
+    /// <summary>Written after the prize in the text.</summary>
+    public string suffix = " $";
+
+    /// <summary>The object that carries the slice's mesh collider (the pie's own object, so the baked mesh fits it).</summary>
+    public Transform? colliderContainer;
+
+    private readonly Mesh _bakedMesh = new("Baked slice");
+    private readonly Action<float> _setViewAngle;
+    private readonly Func<float> _getViewAngle;
+    private MeshCollider? _meshCollider;
+    private SliceData? _sliceData;
+    private float _viewAngle;
+    private Material? _firstLook;
+    private Tween? _turn;
+    private Tween? _widening;
+    private EasedTween? _grow;
+    private EasedTween? _fall;
+    private (float Height, float Duration, float Scale) _dropShape;
+
+    public Slice()
+    {
+        _getViewAngle = () => _viewAngle;
+        _setViewAngle = value => _viewAngle = value;
+    }
+
+    /// <summary>The place the slice stands for.</summary>
+    public int SliceIndex { get; set; }
+
+    public SliceData? SliceData => _sliceData;
+
+    /// <summary>The wedge's angular width in degrees.</summary>
+    public float ViewAngle => _viewAngle;
+
+    /// <summary>The collision mesh, as last baked from the wedge.</summary>
+    public Mesh BakedMesh => _bakedMesh;
+
+    /// <summary>
+    /// True once the slice shrinks away after a re-lay of the wheel. It is then no longer on the board: its
+    /// collider is off, so the prize rays find the slice below it, and a merge never picks it.
+    /// </summary>
+    public bool IsLeaving { get; private set; }
+
+    /// <summary>The blend-shape weight for a view angle: 100 · clamp(angle / 360, 0, 1).</summary>
+    public static float GetAngle(float angle) => DeformableMeshRenderer.MaximumWeight * Math.Clamp(angle / 360f, 0f, 1f);
+
+    /// <summary>Gives the slice its place, width and kind, and updates the whole view.</summary>
+    public void SetupSlice(int index, float viewAngle, SliceData? data)
+    {
+        if (data is null)
+        {
+            Engine.Log.Error($"Slice {Name} got no slice data for place {index}; it was not set up");
+            return;
+        }
+
+        SliceIndex = index;
+        _viewAngle = viewAngle;
+        _sliceData = data;
+        var texts = Engine.ClassWide.Get<SliceTexts>();
+        Name = texts.Name(data.prize, index);
+        if (sectionText is not null)
+        {
+            sectionText.Text = texts.Prize(data.prize, suffix);
+            sectionText.Color = TextColourOn(data.material);
+        }
+
+        if ((data.material ?? _firstLook) is { } look && pieRenderer is { } renderer
+            && !(renderer.Materials.Count == 1 && ReferenceEquals(renderer.Materials[0], look)))
+        {
+            renderer.Materials.Clear();
+            renderer.Materials.Add(look);
+        }
+
+        UpdateShape();
+        UpdateRotation();
+    }
+
+    /// <summary>Applies the view angle and kind to the wedge, the height, the collision mesh, the text and the separator.</summary>
+    public void UpdateShape()
+    {
+        if (pieRenderer is not null && pieRenderer.BlendShapeCount > 0)
+        {
+            pieRenderer.SetBlendWeight(0, GetAngle(_viewAngle));
+        }
+
+        Transform.LocalPosition = new Vector3(0f, _sliceData?.layerHeight ?? 0f, 0f);
+        if (pieRenderer?.Mesh is not null)
+        {
+            pieRenderer.BakeInto(_bakedMesh);
+        }
+
+        if (textParent is not null)
+        {
+            textParent.LocalRotation = Quaternion.Identity;
+        }
+
+        if (pieParent is not null)
+        {
+            pieParent.LocalRotation = Angles.Yaw(_viewAngle / 2f);
+        }
+
+        if (sepParent is not null)
+        {
+            sepParent.LocalRotation = Angles.Yaw(-_viewAngle / 2f);
+        }
+    }
+
+    /// <summary>Turns the slice to the centre of its place over <see cref="TurnDuration"/>, keeping pitch and roll.</summary>
+    public void UpdateRotation()
+    {
+        var angles = Transform.LocalAngles;
+        _turn = Engine.Tweens.RotateLocal(Transform, angles with { Y = _viewAngle * SliceIndex }, TurnDuration).BoundTo(this);
+    }
+
+    /// <summary>
+    /// Animates the view angle to <paramref name="viewAngle"/>: the wedge, separator and collision mesh follow every
+    /// update, and the turn to the place comes at the end (a caller's own completion action replaces that turn).
+    /// </summary>
+    public EasedTween AnimateViewAngle(float viewAngle, float duration)
+    {
+        var widening = Engine.Tweens.Float(_getViewAngle, _setViewAngle, viewAngle, duration)
+            .BoundTo(this)
+            .WhenUpdated(UpdateShape)
+            .WhenCompleted(UpdateRotation);
+        _widening = widening;
+        return widening;
+    }
+
+    /// <summary>
+    /// Takes the slice off the board: its collider goes off, it shrinks to nothing and is then destroyed, or
+    /// handed to <paramref name="whenGone"/> when one is given.
+    /// </summary>
+    public void Leave(float duration, Action? whenGone = null)
+    {
+        if (IsLeaving)
+        {
+            return;
+        }
+
+        IsLeaving = true;
+        if (_meshCollider is not null)
+        {
+            _meshCollider.Enabled = false;
+        }
+
+        AnimateViewAngle(0f, duration).WhenCompleted(whenGone ?? SceneObject.Destroy);
+    }
+
+    /// <summary>
+    /// Drops the slice into its place from <paramref name="offset"/> above its layer height, growing from nothing
+    /// in the first half of <paramref name="duration"/>; <paramref name="landed"/> runs when it lands. A slice that
+    /// dropped before plays the same two tweens again.
+    /// </summary>
+    public void DropIn(float offset, float duration, Action landed)
+    {
+        Transform.LocalPosition = new Vector3(0f, offset, 0f);
+        Transform.LocalScale = Vector3.Zero;
+        var tweens = Engine.Tweens;
+        var height = _sliceData?.layerHeight ?? 0f;
+        var shape = (height, duration, tweens.DurationScale);
+        if (_dropShape == shape && _grow is { IsActive: true } && _fall is { IsActive: true } && _grow.PlayAgain() && _fall.WhenCompleted(landed).PlayAgain())
+        {
+            return;
+        }
+
+        _grow?.Stop();
+        _fall?.Stop();
+        _dropShape = shape;
+        _grow = tweens.ScaleLocal(Transform, Vector3.One, duration * 0.5f).WithEase(Ease.OutBack).BoundTo(this).DiscardWhenDone(false);
+        _fall = tweens.MoveLocal(Transform, new Vector3(0f, height, 0f), duration).BoundTo(this).DiscardWhenDone(false).WhenCompleted(landed);
+    }
+
+    /// <summary>Off the board and kept for a later one: its own animations stop and it is switched off under <paramref name="holder"/>.</summary>
+    public void PutAway(Transform holder)
+    {
+        _turn?.Stop();
+        _widening?.Stop();
+        (_turn, _widening) = (null, null);
+
+        // The drop's tweens are kept for the next one, only brought to an end where they are.
+        _grow?.Seek(_grow.TotalDuration);
+        _fall?.WhenCompleted(null).Seek(_fall.TotalDuration);
+        SceneObject.SetActive(false);
+        Transform.SetParent(holder, keepWorldPosition: false);
+    }
+
+    /// <summary>
+    /// Back on the board under <paramref name="layer"/>, as a new copy of the template stands before it is set
+    /// up: not leaving, its collider on, at full size, unturned, last among the layer's slices.
+    /// </summary>
+    public void TakeOut(Transform layer)
+    {
+        ArgumentNullException.ThrowIfNull(layer);
+        Transform.SetParent(layer, keepWorldPosition: false);
+        IsLeaving = false;
+        if (_meshCollider is not null)
+        {
+            _meshCollider.Enabled = true;
+        }
+
+        Transform.LocalPosition = Vector3.Zero;
+        Transform.LocalRotation = Quaternion.Identity;
+        Transform.LocalScale = Vector3.One;
+        SceneObject.SetActive(true);
+    }
+
+    protected override void OnCreated()
+    {
+        _firstLook = pieRenderer is { Materials.Count: > 0 } renderer ? renderer.Materials[0] : null;
+        if (colliderContainer is null)
+        {
+            Engine.Log.Error($"Slice {Name} has no collider container; the needles cannot find it");
+            return;
+        }
+
+        _meshCollider = colliderContainer.SceneObject.FindOrAdd<MeshCollider>();
+        _meshCollider.Mesh = _bakedMesh;
+    }
+
+    // Dark text on light kinds (the empty place), white on saturated ones, so the prize always reads.
+    private static Color TextColourOn(Material? material)
+    {
+        var colour = material?.Color ?? Color.White;
+        var luminance = (0.2126f * colour.R) + (0.7152f * colour.G) + (0.0722f * colour.B);
+        return luminance > 0.6f ? new Color(0.16f, 0.18f, 0.23f) : Color.White;
+    }
+}

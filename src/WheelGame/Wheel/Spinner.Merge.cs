@@ -1,0 +1,210 @@
+using System.Globalization;
+using System.Numerics;
+using Tovrin.Platform.Core;
+using Tovrin.Platform.Tweens;
+using WheelGame.Economics;
+
+namespace WheelGame.Wheel;
+
+/// <summary>Adding a prize-2 slice to the first empty place, and fusing the highest pair into the next kind.</summary>
+public sealed partial class Spinner
+{
+    /// <summary>
+    /// Whether a merge would happen now: the highest prize that occurs twice on the board has a next kind in the
+    /// catalogue. Answered from the board state, so slices on their way out never count.
+    /// </summary>
+    public bool CanMerge()
+    {
+        var highest = HighestPairedPrize();
+        return highest is not null && _player is not null && NextKindExists(highest);
+    }
+
+    /// <summary>Whether a slice would be added now: the board has an empty place and the catalogue a prize-2 kind.</summary>
+    public bool CanSlice() => FirstEmptyPlace() >= 0 && _player?.GetSliceData(2) is not null;
+
+    /// <summary>
+    /// The hub's merge request: the two last-placed slices of the highest prize that occurs twice fuse into one of
+    /// the next kind. The moving slice rises, swings onto the other and settles; then the board state changes, is
+    /// saved, and <c>OnMergeComplete</c> is raised. With no pair, or no next kind for the highest pair, it cancels.
+    /// </summary>
+    public void OnMerge()
+    {
+        var pair = HighestPair();
+        if (pair is not var (currentSlice, otherSlice))
+        {
+            Engine.Log.Info("No slices to merge");
+            _customActions?.OnMergeCancel.Raise();
+            return;
+        }
+
+        Engine.Log.Info("Target index: " + otherSlice.SliceIndex.ToString(CultureInfo.InvariantCulture));
+        var mergedSliceData = _player?.GetNextSliceData(currentSlice.SliceData);
+        if (mergedSliceData is null)
+        {
+            Engine.Log.Info("No greater prized slice data to merge into");
+            _customActions?.OnMergeCancel.Raise();
+            return;
+        }
+
+        var anglePerSlice = 360f / _boardState.Count;
+        var moving = currentSlice.Transform;
+        var tweens = Engine.Tweens;
+
+        // The steps move the slice and end with it; the merge itself belongs to the wheel, so it always completes.
+        tweens.Sequence()
+            .Then(tweens.MoveLocalBy(moving, new Vector3(0f, mergeHeight, 0f), mergeDuration * 0.25f).WithEase(Ease.OutSine).BoundTo(currentSlice))
+            .Then(tweens.RotateLocal(moving, otherSlice.Transform.LocalRotation, mergeDuration * 0.55f).WithEase(Ease.Linear).BoundTo(currentSlice))
+            .Then(tweens.MoveLocal(moving, new Vector3(0f, mergedSliceData.layerHeight, 0f), mergeDuration * 0.25f).WithEase(Ease.InSine).BoundTo(currentSlice))
+            .BoundTo(this)
+            .WhenCompleted(() => CompleteMerge(currentSlice, otherSlice, mergedSliceData, anglePerSlice));
+    }
+
+    /// <summary>
+    /// The hub's slice request: a prize-2 slice drops into the first empty place, growing as it falls, and
+    /// <c>OnSliceComplete</c> is raised when it lands; the board state is saved at once. With no empty place, or
+    /// no prize-2 kind, it cancels.
+    /// </summary>
+    public void OnSlice()
+    {
+        var index = FirstEmptyPlace();
+        if (index < 0)
+        {
+            _customActions?.OnSliceCancel.Raise();
+            return;
+        }
+
+        var data = _player?.GetSliceData(2);
+        if (data is null)
+        {
+            Engine.Log.Error("The slice catalogue has no prize-2 kind; no slice was added");
+            _customActions?.OnSliceCancel.Raise();
+            return;
+        }
+
+        var slice = sliceLayerOther is null ? null : CreateSlice(sliceLayerOther);
+        if (slice is null)
+        {
+            _customActions?.OnSliceCancel.Raise();
+            return;
+        }
+
+        _boardState[index] = data;
+        slice.SetupSlice(index, 360f / _boardState.Count, data);
+        slice.DropIn(sliceOffset, sliceDownDuration, _sliceLanded ??= SliceLanded);
+        SaveBoardState();
+    }
+
+    private void SliceLanded() => _customActions?.OnSliceComplete.Raise();
+
+    private void CompleteMerge(Slice currentSlice, Slice otherSlice, SliceData mergedSliceData, float anglePerSlice)
+    {
+        var targetIndex = otherSlice.SliceIndex;
+        SetEntry(currentSlice.SliceIndex, _player?.GetSliceData(Player.EmptyPrize));
+        SetEntry(targetIndex, mergedSliceData);
+
+        // The fused-away slice serves the next purchase; one that is already gone is left alone.
+        RetireSlice(otherSlice);
+        var merged = currentSlice.IsAlive() ? currentSlice : CreateSlice(sliceLayerOther!);
+        merged?.SetupSlice(targetIndex, anglePerSlice, mergedSliceData);
+        SaveBoardState();
+        _customActions?.OnMergeComplete.Raise();
+    }
+
+    private void SetEntry(int index, SliceData? data)
+    {
+        if (index >= 0 && index < _boardState.Count)
+        {
+            _boardState[index] = data;
+        }
+    }
+
+    private int FirstEmptyPlace()
+    {
+        for (var i = 0; i < _boardState.Count; i++)
+        {
+            if (_boardState[i] is not { } entry || entry.prize == Player.EmptyPrize)
+            {
+                return i;
+            }
+        }
+
+        return -1;
+    }
+
+    // The highest prize of 2 or more that at least two places of the board state hold.
+    private SliceData? HighestPairedPrize()
+    {
+        SliceData? highest = null;
+        for (var i = 0; i < _boardState.Count; i++)
+        {
+            var entry = _boardState[i];
+            if (entry is not { prize: >= 2 } || (highest is not null && entry.prize <= highest.prize))
+            {
+                continue;
+            }
+
+            for (var j = i + 1; j < _boardState.Count; j++)
+            {
+                if (_boardState[j]?.prize == entry.prize)
+                {
+                    highest = entry;
+                    break;
+                }
+            }
+        }
+
+        return highest;
+    }
+
+    private bool NextKindExists(SliceData kind)
+    {
+        var index = _player!.allSlices.IndexOf(kind);
+        return index >= 0 && index + 1 < _player.allSlices.Count;
+    }
+
+    // Among the prized slices that are on the board (not leaving), in spawn order: the two last of the highest
+    // prize that occurs at least twice, the last one moving onto the one before it.
+    private (Slice Current, Slice Other)? HighestPair()
+    {
+        if (sliceLayerOther is null)
+        {
+            return null;
+        }
+
+        var onBoard = SlicesUnder(sliceLayerOther);
+        onBoard.RemoveAll(slice => slice.IsLeaving || slice.SliceData is not { prize: >= 2 });
+        Slice? current = null;
+        Slice? other = null;
+        foreach (var candidate in onBoard)
+        {
+            var prize = candidate.SliceData!.prize;
+            if (current is not null && prize <= current.SliceData!.prize)
+            {
+                continue;
+            }
+
+            var (last, lastButOne) = LastTwoOf(onBoard, prize);
+            if (lastButOne is not null)
+            {
+                (current, other) = (last, lastButOne);
+            }
+        }
+
+        return current is null ? null : (current, other!);
+    }
+
+    private static (Slice? Last, Slice? LastButOne) LastTwoOf(List<Slice> slices, int prize)
+    {
+        Slice? last = null;
+        Slice? lastButOne = null;
+        foreach (var slice in slices)
+        {
+            if (slice.SliceData!.prize == prize)
+            {
+                (lastButOne, last) = (last, slice);
+            }
+        }
+
+        return (last, lastButOne);
+    }
+}

@@ -15,6 +15,15 @@ internal sealed class PreferencesStartup(PreferencesFiles files, PreferencesBack
     // moment), the file stays empty until the next attempt, which must not take it for a save that lost its content.
     private bool _madeEmptyFile;
 
+    /// <summary>
+    /// Whether the database file holds something, in itself or in its write-ahead log: a save that must be read
+    /// before play, as opposed to none yet or a new file this store made and could not set up.
+    /// </summary>
+    public bool HoldsSave => File.Exists(files.Database) && !IsStillEmpty();
+
+    /// <summary>A read-only table on a copy of the file and its log, for a file another program holds; null when no copy could be made.</summary>
+    public PreferencesOpening? OpenReadCopy() => OpenCopy();
+
     public PreferencesOpening Open()
     {
         try
@@ -146,7 +155,11 @@ internal sealed class PreferencesStartup(PreferencesFiles files, PreferencesBack
             folder = Directory.CreateTempSubdirectory("tovrin-preferences-").FullName;
             var copy = Path.Combine(folder, Path.GetFileName(files.Database));
             File.Copy(files.Database, copy);
-            File.Copy(PreferencesFiles.WriteAheadLog(files.Database), PreferencesFiles.WriteAheadLog(copy));
+            if (File.Exists(PreferencesFiles.WriteAheadLog(files.Database)))
+            {
+                File.Copy(PreferencesFiles.WriteAheadLog(files.Database), PreferencesFiles.WriteAheadLog(copy));
+            }
+
             var opening = OpenConnection(copy, readOnly: false, folder, attachReadOnly: true);
             if (opening.Table is not null)
             {

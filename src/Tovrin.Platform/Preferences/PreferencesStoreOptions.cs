@@ -9,7 +9,17 @@ public sealed class PreferencesStoreOptions
     /// </summary>
     public TimeSpan BusyTimeout { get; init; } = TimeSpan.Zero;
 
-    /// <summary>How often a file that could not be opened is tried again.</summary>
+    /// <summary>
+    /// How long opening waits for a save that is there but cannot be read now (another program holds it). The game
+    /// never plays on defaults over a save it has not read: when the wait ends with the file still held, the store
+    /// starts read-only on what a copy of the file holds, and nothing of the session is written to it.
+    /// </summary>
+    public TimeSpan StartWait { get; init; } = TimeSpan.FromSeconds(10);
+
+    /// <summary>Called once, on the opening thread, when opening starts to wait for the save, with the reason.</summary>
+    public Action<string>? WaitingForSave { get; init; }
+
+    /// <summary>How often a new file that could not be set up is tried again; its changes wait in memory meanwhile.</summary>
     public TimeSpan ReopenInterval { get; init; } = TimeSpan.FromSeconds(1);
 
     /// <summary>How often a backup is taken during play while the preferences change.</summary>

@@ -8,18 +8,23 @@ namespace Tovrin.Platform.Preferences;
 /// The preferences store kept in an SQLite file. Reads come from an in-memory copy (no SQL, no allocation); writes
 /// change the copy at once, and <see cref="Commit"/> hands a frame's changes to a background writer, which puts
 /// them in the file in one transaction, so the frame never waits for the disk. <see cref="Flush"/> (and closing)
-/// waits for the writer. Nothing waits for another program's lock: changes that cannot be written stay pending and
-/// are tried again at later frames, and a file that could not be opened is tried again until it opens, when the
-/// changes made meanwhile are merged into what it holds. A folder or file that cannot be written is read immutable
-/// and its changes are kept in memory only. At start the file is checked and backed up when it changed; a damaged
-/// file is moved aside and the newest good backup is restored. No call throws: failures are logged (on the calling
-/// thread, at the next commit, for what the writer met) and answered with the default.
+/// waits for the writer. Once open, nothing waits for another program's lock: changes that cannot be written stay
+/// pending and are tried again at later frames. Opening waits, bounded, for a save another program holds, so that
+/// play never starts on defaults over a save not yet read; one still held then is read from a copy and the store
+/// is read-only. A new file that could not be set up is tried again until it opens, when the changes made meanwhile
+/// go into it. A folder or file that cannot be written is read immutable and its changes are kept in memory only.
+/// At start the file is checked and backed up when it changed; a damaged file is moved aside and the newest good
+/// backup is restored. No call throws: failures are logged (on the calling thread, at the next commit, for what the
+/// writer met) and answered with the default.
 /// </summary>
 /// <remarks>Use from one thread (the main thread), like the rest of the runtime; the writer is its own business.</remarks>
 public sealed class SqlitePreferencesStore : IBufferedPreferencesStore, IDisposable
 {
     /// <summary>The file name the app uses in its data folder.</summary>
     public const string FileName = "preferences.db";
+
+    // Short against the wait itself, long enough that a held file costs the machine next to nothing.
+    private static readonly TimeSpan StartPollInterval = TimeSpan.FromMilliseconds(100);
 
     private readonly Dictionary<string, PreferenceValue> _values = new(StringComparer.Ordinal);
     private readonly Dictionary<string, PreferenceValue?> _changes = new(StringComparer.Ordinal);
@@ -52,7 +57,20 @@ public sealed class SqlitePreferencesStore : IBufferedPreferencesStore, IDisposa
         _writerLog = new Log(_writerMessages);
         _writerBackups = new PreferencesBackups(files, _writerLog, _clock);
         _startup = new PreferencesStartup(files, new PreferencesBackups(files, log, _clock), log, _options);
-        TryOpen(starting: true);
+        var problem = TryOpen(starting: true);
+        if (problem is null)
+        {
+            return;
+        }
+
+        if (_startup.HoldsSave)
+        {
+            WaitForSave(problem);
+        }
+        else
+        {
+            ReportOpenFailing(problem);
+        }
     }
 
     /// <summary>The database's full path.</summary>
@@ -141,9 +159,10 @@ public sealed class SqlitePreferencesStore : IBufferedPreferencesStore, IDisposa
         }
 
         _writerMessages.PassOn(_log);
-        if (_table is null && !_readOnly && _clock.GetElapsedTime(_lastOpenAttempt) >= _options.ReopenInterval)
+        if (_table is null && !_readOnly && _clock.GetElapsedTime(_lastOpenAttempt) >= _options.ReopenInterval
+            && TryOpen(starting: false) is { } problem)
         {
-            TryOpen(starting: false);
+            ReportOpenFailing(problem);
         }
 
         if (_writer is null)
@@ -268,19 +287,14 @@ public sealed class SqlitePreferencesStore : IBufferedPreferencesStore, IDisposa
         return true;
     }
 
-    private void TryOpen(bool starting)
+    // Answers why the file could not be opened and read, or null when it was (read-only included).
+    private string? TryOpen(bool starting)
     {
         _lastOpenAttempt = _clock.GetTimestamp();
         var opening = _startup.Open();
         if (opening.Table is null && !opening.ReadOnly)
         {
-            if (!_openFailing)
-            {
-                _log.Warning($"The preferences file \"{Path}\" could not be opened ({opening.Problem}); progress is kept in memory and saved once it opens.");
-                _openFailing = true;
-            }
-
-            return;
+            return opening.Problem ?? "no reason was given";
         }
 
         _readOnly = opening.ReadOnly;
@@ -290,9 +304,10 @@ public sealed class SqlitePreferencesStore : IBufferedPreferencesStore, IDisposa
         }
 
         Dictionary<string, PreferenceValue>? onDisk = null;
-        if (opening.Table is not null && !Load(opening.Table, out onDisk))
+        if (opening.Table is not null && Load(opening.Table, out onDisk) is { } unread)
         {
-            return;
+            _readOnly = false;
+            return unread;
         }
 
         if (_openFailing)
@@ -303,7 +318,7 @@ public sealed class SqlitePreferencesStore : IBufferedPreferencesStore, IDisposa
 
         if (_table is null || _readOnly)
         {
-            return;
+            return null;
         }
 
         // A backup is taken first: at start before the first frame, later on the writer, after the changes made
@@ -316,11 +331,63 @@ public sealed class SqlitePreferencesStore : IBufferedPreferencesStore, IDisposa
         }
 
         _writer.Start();
+        return null;
+    }
+
+    // Once per run of failures: a new file that cannot be set up is tried again at later frames, its changes kept.
+    private void ReportOpenFailing(string problem)
+    {
+        if (!_openFailing)
+        {
+            _log.Warning($"The preferences file \"{Path}\" could not be opened ({problem}); progress is kept in memory and saved once it opens.");
+            _openFailing = true;
+        }
+    }
+
+    /// <summary>
+    /// A save that is there but cannot be read now (another program holds it, or a process that was just killed
+    /// still does) is waited for before the first frame: played on defaults, its values would be lost under the
+    /// session's once it opened. The wait is bounded; a save still held is then read from a copy, read-only.
+    /// </summary>
+    private void WaitForSave(string problem)
+    {
+        var seconds = _options.StartWait.TotalSeconds.ToString("0.#", CultureInfo.InvariantCulture);
+        _log.Warning($"Waiting for the save \"{Path}\": it cannot be read now ({problem}); the game starts once it can, or read-only after {seconds} s.");
+        _options.WaitingForSave?.Invoke(problem);
+        var attempts = (int)Math.Ceiling(_options.StartWait / StartPollInterval);
+        for (var attempt = 0; attempt < attempts; attempt++)
+        {
+            Thread.Sleep(StartPollInterval);
+            if (TryOpen(starting: true) is not { } still)
+            {
+                _log.Info($"The save \"{Path}\" is read; the game starts.");
+                return;
+            }
+
+            problem = still;
+            if (!_startup.HoldsSave)
+            {
+                ReportOpenFailing(problem);
+                return;
+            }
+        }
+
+        StartReadOnly(problem);
+    }
+
+    private void StartReadOnly(string problem)
+    {
+        var copy = _startup.OpenReadCopy();
+        var read = copy?.Table is { } table && Load(table, out _) is null;
+        _readOnly = true;
+        _log.Warning(read
+            ? $"The save \"{Path}\" is still held ({problem}); the game starts read-only on what it holds, and this session's progress is not saved."
+            : $"The save \"{Path}\" is still held ({problem}) and no copy of it could be read; the game starts read-only on empty preferences, this session's progress is not saved and the file is left as it is.");
     }
 
     // The file's values come under the changes made before it could be opened, which win. What the file holds is
-    // answered too, for the writer's backups.
-    private bool Load(PreferenceTable table, out Dictionary<string, PreferenceValue> stored)
+    // answered too, for the writer's backups. Answers why the file could not be read, or null.
+    private string? Load(PreferenceTable table, out Dictionary<string, PreferenceValue> stored)
     {
         stored = new Dictionary<string, PreferenceValue>(StringComparer.Ordinal);
         var unreadable = new List<string>();
@@ -331,14 +398,7 @@ public sealed class SqlitePreferencesStore : IBufferedPreferencesStore, IDisposa
         catch (SqliteException exception)
         {
             table.Dispose();
-            if (!_openFailing)
-            {
-                _log.Warning($"The preferences file \"{Path}\" could not be read ({exception.Message}); progress is kept in memory and saved once it opens.");
-                _openFailing = true;
-            }
-
-            _readOnly = false;
-            return false;
+            return exception.Message;
         }
 
         foreach (var key in unreadable)
@@ -367,7 +427,7 @@ public sealed class SqlitePreferencesStore : IBufferedPreferencesStore, IDisposa
             _table = table;
         }
 
-        return true;
+        return null;
     }
 
     // The frame's buffers are copied into the writer's and kept for the next frame: no allocation once warm.

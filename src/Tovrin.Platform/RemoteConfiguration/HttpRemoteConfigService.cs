@@ -11,7 +11,8 @@ namespace Tovrin.Platform.RemoteConfiguration;
 /// address and expects a JSON object of keys to values. The request runs off the main thread and is bounded by the
 /// timeout (measured on the injected clock); its outcome is handed to the main thread, which swaps the values and
 /// raises <see cref="FetchCompleted"/>. Each value of an answer must have the JSON type of the default for its key;
-/// a value of another type is ignored with a warning and the key keeps the value held before. The checked answer
+/// a value of another type is ignored with a warning and the key keeps the value held before (at a cold start, the
+/// cached one). The checked answer
 /// is cached in the data folder, one file per environment, for the next start. A failed fetch (refused, timed out,
 /// HTTP error, malformed or oversized answer) warns once and keeps what is held for the same environment, or falls
 /// back to that environment's cache, or to the defaults.
@@ -127,7 +128,7 @@ public sealed class HttpRemoteConfigService : IRemoteConfigService, IDisposable
         _requestRunning = true;
         _lastRequestStart = _clock.GetTimestamp();
         var needsCache = NeedsCache(environment);
-        var held = needsCache ? Defaults : AppConfig;
+        var held = needsCache ? null : AppConfig;
         var http = _http;
         var url = _url;
         var stopping = _disposal.Token;
@@ -152,7 +153,7 @@ public sealed class HttpRemoteConfigService : IRemoteConfigService, IDisposable
     }
 
     private async Task<FetchOutcome> RequestAsync(
-        HttpClient http, Uri url, byte[] request, string environment, RemoteConfigValues held, bool needsCache, CancellationToken stopping)
+        HttpClient http, Uri url, byte[] request, string environment, RemoteConfigValues? held, bool needsCache, CancellationToken stopping)
     {
         string failure;
         try
@@ -163,8 +164,9 @@ public sealed class HttpRemoteConfigService : IRemoteConfigService, IDisposable
             if (answer.Values is not null)
             {
                 // Only what passed the check is held and cached, so a bad answer never spoils the last good copy.
+                // At a cold start nothing is held yet: a refused key keeps what the cache holds, not the default.
                 var warnings = new List<string>();
-                var values = RemoteConfigTypeCheck.Check(answer.Values, Defaults, held, warnings);
+                var values = RemoteConfigTypeCheck.Check(answer.Values, Defaults, held ?? CachedOrDefaults(environment), warnings);
                 return new FetchOutcome(environment, values, null, default, _cache.Save(environment, values), warnings);
             }
 
@@ -195,6 +197,9 @@ public sealed class HttpRemoteConfigService : IRemoteConfigService, IDisposable
 
         return new FetchOutcome(environment, null, failure, needsCache ? _cache.Load(environment) : default, null, []);
     }
+
+    private RemoteConfigValues CachedOrDefaults(string environment) =>
+        _cache.Load(environment).Values is { } cached ? RemoteConfigTypeCheck.Check(cached, Defaults, Defaults, []) : Defaults;
 
     private async Task<(RemoteConfigValues? Values, string? Failure)> PostAsync(HttpClient http, Uri url, byte[] request, CancellationToken token)
     {

@@ -23,16 +23,17 @@ public sealed class DesktopServices : IDisposable
     /// <summary>Names the remote configuration server: stronger than the settings, weaker than --remote-config.</summary>
     public const string RemoteConfigVariable = RemoteConfigAddress.EnvironmentVariable;
 
+    private readonly DataFolderLock _folderLock;
     private readonly FileLogSink? _fileSink;
     private readonly string? _remoteConfigUrl;
     private readonly RemoteConfigValues _remoteDefaults;
     private HttpRemoteConfigService? _remoteConfig;
     private bool _disposed;
 
-    private DesktopServices(GameOptions options, string? remoteConfigUrl, RemoteConfigValues remoteDefaults)
+    private DesktopServices(GameOptions options, string? remoteConfigUrl, RemoteConfigValues remoteDefaults, DataFolderLock folderLock)
     {
+        _folderLock = folderLock;
         DataFolder = options.DataFolder;
-        Directory.CreateDirectory(DataFolder);
         var logPath = Path.Combine(DataFolder, LogFileName);
         _fileSink = OpenLogFile(logPath, out var logFailure);
         var console = new ConsoleSummarySink(options.LogLevel);
@@ -82,12 +83,22 @@ public sealed class DesktopServices : IDisposable
 
         var settings = new TovrinSettings { remoteConfigUrl = content.Settings.RemoteConfigUrl };
         var url = RemoteConfigAddress.Choose(settings, fromEnvironment, options.RemoteConfigUrl);
+        DataFolderLock? folderLock = null;
         try
         {
-            return new DesktopServices(options, url, content.RemoteDefaults);
+            Directory.CreateDirectory(options.DataFolder);
+            folderLock = DataFolderLock.TryTake(options.DataFolder, out var runningElsewhere);
+            if (folderLock is null)
+            {
+                failure = runningElsewhere!;
+                return null;
+            }
+
+            return new DesktopServices(options, url, content.RemoteDefaults, folderLock);
         }
         catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
         {
+            folderLock?.Dispose();
             failure = $"The data folder {options.DataFolder} cannot be used: {exception.Message}";
             return null;
         }
@@ -123,6 +134,7 @@ public sealed class DesktopServices : IDisposable
         Events.Dispose();
         Preferences.Dispose();
         _fileSink?.Dispose();
+        _folderLock.Dispose();
     }
 
     // A data folder the player made read-only still holds a save worth playing from, so a log file that cannot

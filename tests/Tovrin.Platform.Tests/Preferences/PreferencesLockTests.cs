@@ -25,56 +25,62 @@ public sealed class PreferencesLockTests : IDisposable
 
     private string DatabasePath => _folder.File(SqlitePreferencesStore.FileName);
 
+    // A restart right after a kill can meet the file still held (by the dying process, or by a reader replaying
+    // its log): a store that played on defaults then would write the session's lower levels over the saved ones.
     [Fact]
-    public void A_file_locked_at_start_is_opened_once_released_and_the_session_loses_no_write()
+    public void A_save_locked_at_start_is_waited_for_and_read_before_any_write()
     {
         using var holder = WriterProcess.Start(["lock", DatabasePath, "exclusive"]);
         holder.WaitFor("locked");
-        using var store = OpenStore();
+        string? waitedFor = null;
 
-        Assert.False(store.IsOpen);
-        Assert.True(store.SetInt("income_level", 9));
-        Assert.True(store.SetString("board", "played while locked"));
-        store.Commit();
-        store.Commit();
-        Assert.Equal(9, store.GetInt("income_level"));
-        Assert.Equal(-1, store.GetInt("frame", -1));
-
-        holder.Tell("release");
+        using var store = OpenStore(TimeSpan.FromMinutes(5), reason =>
+        {
+            waitedFor = reason;
+            holder.Tell("release");
+        });
         holder.WaitFor("released");
-        Assert.True(store.Flush());
 
+        Assert.Equal(Locked, waitedFor);
         Assert.True(store.IsOpen);
-        Assert.Equal(0, store.PendingCount);
         Assert.Equal(3, store.GetInt("frame"));
-        Assert.Equal(9, store.GetInt("income_level"));
-        Assert.Equal(
-            [$"The preferences file \"{DatabasePath}\" could not be opened ({Locked}); progress is kept in memory and saved once it opens."],
-            _sink.Warnings);
-        Assert.Equal([$"The preferences file \"{DatabasePath}\" is open; the progress kept meanwhile is saved."], _sink.Informations);
+        Assert.Equal(3, store.GetInt("income_level"));
+        Assert.True(store.SetInt("income_level", 9));
+        Assert.True(store.Flush());
+        Assert.Equal([Waiting], _sink.Warnings);
+        Assert.Equal([$"The save \"{DatabasePath}\" is read; the game starts."], _sink.Informations);
         Assert.Empty(_sink.Errors);
         AssertOnDisk(("frame", 3), ("income_level", 9));
-        Assert.Equal("played while locked", ReadOnDisk<string>("board"));
     }
 
     [Fact]
-    public void A_key_deleted_while_the_file_is_locked_at_start_stays_deleted_once_it_opens()
+    public void A_save_still_locked_when_the_wait_ends_is_played_read_only_and_never_written()
     {
         using var holder = WriterProcess.Start(["lock", DatabasePath, "exclusive"]);
         holder.WaitFor("locked");
-        using var store = OpenStore();
-        Assert.False(store.IsOpen);
 
-        Assert.True(store.DeleteKey("frame"));
+        using (var store = OpenStore(TimeSpan.FromMilliseconds(300)))
+        {
+            Assert.True(store.IsReadOnly);
+            Assert.False(store.IsOpen);
+            Assert.Equal(3, store.GetInt("frame"));
+            Assert.Equal("board-3", store.GetString("board"));
+            Assert.True(store.SetInt("income_level", 9));
+            Assert.True(store.DeleteKey("frame"));
+            store.Flush();
+            Assert.Equal(9, store.GetInt("income_level"));
+        }
+
         holder.Tell("release");
         holder.WaitFor("released");
-        Assert.True(store.Flush());
-
-        Assert.True(store.IsOpen);
-        Assert.False(store.HasKey("frame"));
-        Assert.Equal(-1, store.GetInt("frame", -1));
-        Assert.Null(ReadOnDisk<object>("frame"));
+        Assert.Equal(
+            [
+                Waiting.Replace("300 s", "0.3 s", StringComparison.Ordinal),
+                $"The save \"{DatabasePath}\" is still held ({Locked}); the game starts read-only on what it holds, and this session's progress is not saved.",
+            ],
+            _sink.Warnings);
         Assert.Empty(_sink.Errors);
+        AssertOnDisk(("frame", 3), ("income_level", 3));
     }
 
     [Fact]
@@ -139,8 +145,11 @@ public sealed class PreferencesLockTests : IDisposable
             Directory.GetFiles(_folder.Path).Select(Path.GetFileName).Where(n => n!.StartsWith("preferences.db", StringComparison.Ordinal)).Order(StringComparer.Ordinal));
     }
 
-    private SqlitePreferencesStore OpenStore() =>
-        new(DatabasePath, new Log(_sink), new PreferencesStoreOptions { ReopenInterval = TimeSpan.Zero });
+    private string Waiting =>
+        $"Waiting for the save \"{DatabasePath}\": it cannot be read now ({Locked}); the game starts once it can, or read-only after 300 s.";
+
+    private SqlitePreferencesStore OpenStore(TimeSpan? startWait = null, Action<string>? waiting = null) =>
+        new(DatabasePath, new Log(_sink), new PreferencesStoreOptions { StartWait = startWait ?? TimeSpan.FromMinutes(5), WaitingForSave = waiting });
 
     private void AssertOnDisk(params (string Key, int Value)[] expected)
     {

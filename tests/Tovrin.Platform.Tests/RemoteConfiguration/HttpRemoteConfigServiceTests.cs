@@ -285,6 +285,31 @@ public sealed class HttpRemoteConfigServiceTests : IDisposable
     }
 
     [Fact]
+    public async Task A_wrong_typed_answer_at_a_cold_start_keeps_the_cached_values_and_the_cache()
+    {
+        using (var server = new LoopbackHttpServer(_ => new ServerReply(200, GoodAnswer)))
+        using (var firstRun = new RemoteConfigHarness(_folder.Path, server.Url))
+        {
+            await firstRun.FetchAsync();
+        }
+
+        using (var wrong = new LoopbackHttpServer(_ => new ServerReply(200, """{"repeatStartLevelIndex": "3", "isStatsEnabled": false}""")))
+        using (var secondRun = new RemoteConfigHarness(_folder.Path, wrong.Url))
+        {
+            await secondRun.FetchAsync();
+
+            Assert.Equal(3, secondRun.Service.AppConfig.GetInt("repeatStartLevelIndex", -1));
+            Assert.Equal(
+                ["Remote configuration key \"repeatStartLevelIndex\" expects a number but the answer holds a string; the value held before is kept"],
+                secondRun.Sink.Warnings);
+        }
+
+        using var offline = new RemoteConfigHarness(_folder.Path, url: null);
+        await offline.FetchAsync();
+        Assert.Equal(3, offline.Service.AppConfig.GetInt("repeatStartLevelIndex", -1));
+    }
+
+    [Fact]
     public async Task Each_environment_keeps_its_own_cache_and_never_serves_another_ones_values()
     {
         using var server = new LoopbackHttpServer(request => new ServerReply(200, request.Body.Contains("\"staging\"", StringComparison.Ordinal)

@@ -19,8 +19,10 @@ public sealed class KillTests
         {
             using (var game = GameChild.Start(["--headless", "--autoplay", "--seed", kill.ToString(System.Globalization.CultureInfo.InvariantCulture), "--frames", "10000000", "--data-dir", data.Path]))
             {
-                // The moment of the kill is what is random here; nothing waits for the game to reach a state.
-                Thread.Sleep(moments.Next(50, 1500));
+                // The kill comes at a random moment after the game has saved some progress of its own: a moment
+                // counted from the start would, on a busy machine, often fall before the game even plays.
+                WaitForProgressBeyond(before, data.Path, game);
+                Thread.Sleep(moments.Next(0, 500));
                 Assert.False(game.HasExited, game.HasExited ? game.WaitForExit().ToString() : null);
                 game.Kill();
             }
@@ -35,6 +37,15 @@ public sealed class KillTests
         Assert.Null(before.WentBackIn(SaveProgress.Read(last)));
         // Most kills must land in play, with progress saved since the one before, or they prove nothing.
         Assert.True(killsInPlay >= Kills / 2, $"only {killsInPlay} of {Kills} kills came after some progress");
+    }
+
+    private static void WaitForProgressBeyond(SaveProgress before, string dataFolder, GameChild game)
+    {
+        while (SaveProgress.ReadRunning(dataFolder) is not { } now || SameProgress(before, now))
+        {
+            Assert.False(game.HasExited, game.HasExited ? game.WaitForExit().ToString() : null);
+            Thread.Sleep(20);
+        }
     }
 
     private static bool SameProgress(SaveProgress a, SaveProgress b) =>

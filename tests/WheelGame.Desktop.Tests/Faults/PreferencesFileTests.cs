@@ -58,6 +58,67 @@ public sealed class PreferencesFileTests(PlayedSave played) : IClassFixture<Play
     }
 
     [Fact]
+    public void A_save_held_at_start_is_waited_for_and_its_progress_played_on()
+    {
+        using var test = new TempFolder();
+        var data = played.CopyTo(test);
+        var holder = HoldShut(data);
+        using var game = GameChild.Start(["--headless", "--autoplay", "--seed", "3", "--frames", "600", "--data-dir", data]);
+        WaitForLogLine(data, game, "Waiting for the save");
+        holder.Dispose();
+
+        var run = game.WaitForExit();
+
+        Assert.True(run.ExitCode == 0, run.ToString());
+        var save = Path.Combine(data, "preferences.db");
+        Assert.Equal(
+            [
+                $"[Warning] Waiting for the save \"{save}\": it cannot be read now (SQLite Error 5: 'database is locked'.); the game starts once it can, or read-only after 10 s.",
+            ],
+            run.Error.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        var before = SaveProgress.Read(played.Folder);
+        Assert.Null(before.WentBackIn(SaveProgress.Read(data)));
+    }
+
+    [Fact]
+    public void A_save_held_past_the_wait_is_played_read_only_and_left_as_it_was()
+    {
+        using var test = new TempFolder();
+        var data = played.CopyTo(test);
+        using (HoldShut(data))
+        {
+            var run = GameChild.Run(["--headless", "--autoplay", "--frames", "600", "--data-dir", data]);
+
+            Assert.True(run.ExitCode == 0, run.ToString());
+            Assert.Contains(
+                $"[Warning] The save \"{Path.Combine(data, "preferences.db")}\" is still held (SQLite Error 5: 'database is locked'.); the game starts read-only on what it holds, and this session's progress is not saved.",
+                run.Error.Split('\n'));
+            Assert.DoesNotContain("[Error]", run.Error, StringComparison.Ordinal);
+        }
+
+        Assert.Equal(played.Progress, PlayedSave.ProgressOf(data));
+    }
+
+    [Fact]
+    public void A_second_copy_on_the_same_data_folder_says_so_in_one_line_and_exits_1()
+    {
+        using var test = new TempFolder();
+        var data = played.CopyTo(test);
+        File.Delete(Path.Combine(data, "game.log"));
+        using var first = GameChild.Start(["--headless", "--autoplay", "--frames", "100000000", "--data-dir", data]);
+
+        // The log is opened after the folder's lock is taken: once it has a line, the first copy holds the folder.
+        WaitForLogLine(data, first, string.Empty);
+        var second = GameChild.Run(["--headless", "--frames", "1", "--data-dir", data]);
+
+        Assert.Equal(1, second.ExitCode);
+        Assert.Equal(
+            [$"Another copy of the game is running with the data folder {data}; close it first."],
+            second.Error.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.False(first.HasExited);
+    }
+
+    [Fact]
     public void A_read_only_data_folder_is_played_from_with_progress_not_kept_and_nothing_lost()
     {
         if (!OperatingSystem.IsLinux())
@@ -105,6 +166,43 @@ public sealed class PreferencesFileTests(PlayedSave played) : IClassFixture<Play
         Assert.Equal(1, run.ExitCode);
         var line = Assert.Single(run.Error.Split('\n', StringSplitOptions.RemoveEmptyEntries));
         Assert.StartsWith($"The data folder {data} cannot be used: ", line, StringComparison.Ordinal);
+    }
+
+    // Another program's exclusive hold, which shuts readers out too (a database tool, a backup program).
+    private static SqliteConnection HoldShut(string data)
+    {
+        var holder = new SqliteConnection($"Data Source={Path.Combine(data, "preferences.db")};Pooling=False");
+        holder.Open();
+        foreach (var sql in new[] { "PRAGMA locking_mode=EXCLUSIVE", "BEGIN IMMEDIATE", "UPDATE preferences SET value = value WHERE key = 'player_money'" })
+        {
+            using var command = holder.CreateCommand();
+            command.CommandText = sql;
+            command.ExecuteNonQuery();
+        }
+
+        return holder;
+    }
+
+    private static void WaitForLogLine(string data, GameChild game, string text)
+    {
+        var log = Path.Combine(data, "game.log");
+        while (!LogHas(log, text))
+        {
+            Assert.False(game.HasExited, "the game ended before it logged \"" + text + "\"");
+            Thread.Sleep(20);
+        }
+    }
+
+    private static bool LogHas(string log, string text)
+    {
+        if (!File.Exists(log))
+        {
+            return false;
+        }
+
+        using var reader = new StreamReader(new FileStream(log, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete));
+        var content = reader.ReadToEnd();
+        return content.Contains('\n', StringComparison.Ordinal) && content.Contains(text, StringComparison.Ordinal);
     }
 
     private static void Spoil(string save, string damage)

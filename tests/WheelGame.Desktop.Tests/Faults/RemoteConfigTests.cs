@@ -81,24 +81,17 @@ public sealed class RemoteConfigTests
         return run;
     }
 
-    // Read while the game runs, once the game has set its save file up: before that a reader's lock delays the
-    // set-up, and the game rightly warns that it keeps progress in memory meanwhile, a report these cases do not
-    // look for.
+    // Read from a copy, so the test's reader never holds a lock the game meets while it sets its save up.
     private static bool Bought(string dataFolder)
     {
-        var file = new FileInfo(Path.Combine(dataFolder, "preferences.db"));
-        if (!file.Exists || file.Length == 0)
-        {
-            return false;
-        }
-
         try
         {
-            return SavedPreferences.Read(dataFolder).GetValueOrDefault("slice_level", "0") != "0";
+            return File.Exists(Path.Combine(dataFolder, "preferences.db"))
+                && SavedPreferences.ReadRunning(dataFolder).GetValueOrDefault("slice_level", "0") != "0";
         }
-        catch (Microsoft.Data.Sqlite.SqliteException)
+        catch (Exception exception) when (exception is Microsoft.Data.Sqlite.SqliteException or IOException)
         {
-            // The game is making the file; look again.
+            // A copy caught mid-write, or a file the game is just making; look again.
             return false;
         }
     }

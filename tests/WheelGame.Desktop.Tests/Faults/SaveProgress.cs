@@ -8,9 +8,23 @@ public sealed record SaveProgress(float Money, IReadOnlyDictionary<string, int> 
 {
     private static readonly string[] LevelKeys = ["game_level", "income_level", "board_level", "slice_level", "merge_level"];
 
-    public static SaveProgress Read(string dataFolder)
+    public static SaveProgress Read(string dataFolder) => Of(SavedPreferences.Read(dataFolder));
+
+    /// <summary>What a running game's save holds now; null while the copy read of it fails (caught mid-write).</summary>
+    public static SaveProgress? ReadRunning(string dataFolder)
     {
-        var saved = SavedPreferences.Read(dataFolder);
+        try
+        {
+            return Of(SavedPreferences.ReadRunning(dataFolder));
+        }
+        catch (Exception exception) when (exception is Microsoft.Data.Sqlite.SqliteException or IOException or FormatException)
+        {
+            return null;
+        }
+    }
+
+    private static SaveProgress Of(SortedDictionary<string, string> saved)
+    {
         var levels = LevelKeys.ToDictionary(k => k, k => saved.TryGetValue(k, out var v) ? int.Parse(v, CultureInfo.InvariantCulture) : 0);
         var money = saved.TryGetValue("player_money", out var m) ? float.Parse(m, CultureInfo.InvariantCulture) : float.NaN;
         var prizes = Prizes(saved.GetValueOrDefault("Spinner_Wheel_data_slices", string.Empty));

@@ -11,14 +11,23 @@ public sealed class GameCommandLineTests
     [InlineData(new[] { "--window", "0x960" }, "--window must be WIDTHxHEIGHT in pixels, each 1 to 16384, for example 540x960 (it is \"0x960\")")]
     [InlineData(new[] { "--frames", "0" }, "--frames must be a whole number of at least 1 (it is \"0\")")]
     [InlineData(new[] { "--frames", "-3" }, "--frames must be a whole number of at least 1 (it is \"-3\")")]
-    [InlineData(new[] { "--seed", "lucky" }, "--seed must be a whole number (it is \"lucky\")")]
+    [InlineData(new[] { "--seed", "lucky" }, "--seed must be a whole number from -2147483648 to 2147483647 (it is \"lucky\")")]
+    [InlineData(new[] { "--seed", "2147483648" }, "--seed must be a whole number from -2147483648 to 2147483647 (it is \"2147483648\")")]
+    [InlineData(new[] { "--headless", "--window", "540x960" }, "--window needs a window and cannot be combined with --headless")]
+    [InlineData(new[] { "--fullscreen", "--headless" }, "--fullscreen needs a window and cannot be combined with --headless")]
+    [InlineData(new[] { "--data-dir", "" }, "--data-dir must name a folder (it is empty)")]
+    [InlineData(new[] { "--content-dir", " " }, "--content-dir must name a folder (it is empty)")]
+    [InlineData(new[] { "--record", "" }, "--record must name a file (it is empty)")]
+    [InlineData(new[] { "--replay", "" }, "--replay must name a file (it is empty)")]
+    [InlineData(new[] { "--simulate", "2", "--chart-dir", "" }, "--chart-dir must name a folder (it is empty)")]
+    [InlineData(new[] { "--simulate", "2", "--compare", "" }, "--compare must name a folder (it is empty)")]
     [InlineData(new[] { "--culture", "xx-NOPE" }, "--culture must name a known culture, for example en-US (it is \"xx-NOPE\")")]
     [InlineData(new[] { "--remote-config", "ftp://example.org/config" }, "--remote-config must be an http or https address")]
     [InlineData(new[] { "--events-url", "collector" }, "--events-url must be an http or https address")]
     [InlineData(new[] { "--frames", "10", "--screenshot", "shot.jpg" }, "--screenshot must name a .png file")]
     [InlineData(new[] { "--screenshot", "shot.png" }, "--screenshot saves the last of --frames N; give the number of frames")]
     [InlineData(new[] { "--headless", "--screenshot", "shot.png" }, "--screenshot needs a window and cannot be combined with --headless")]
-    [InlineData(new[] { "--log-level", "loud" }, "Argument 'loud' not recognized. Must be one of: 'info' 'warning' 'error'")]
+    [InlineData(new[] { "--log-level", "loud" }, "Argument 'loud' not recognized. Must be one of: 'debug' 'info' 'warning' 'error'")]
     public void Bad_arguments_end_with_code_2_and_one_line(string[] args, string message)
     {
         var error = new StringWriter();
@@ -57,6 +66,17 @@ public sealed class GameCommandLineTests
         Assert.True(options.Autoplay);
         Assert.Equal(CultureInfo.GetCultureInfo("de-DE"), options.Culture);
         Assert.Equal(LogLevel.Warning, options.LogLevel);
+    }
+
+    [Theory]
+    [InlineData("debug", LogLevel.Debug)]
+    [InlineData("info", LogLevel.Information)]
+    [InlineData("error", LogLevel.Error)]
+    public void The_log_level_is_read_by_its_name(string name, LogLevel level)
+    {
+        var (options, _) = new GameCommandLine().Parse(["--log-level", name], TextWriter.Null, TextWriter.Null);
+
+        Assert.Equal(level, options!.LogLevel);
     }
 
     [Fact]

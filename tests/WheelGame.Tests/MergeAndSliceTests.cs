@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tovrin.Platform.Logging;
 using WheelGame.Wheel;
 
 namespace WheelGame.Tests;
@@ -99,7 +100,7 @@ public sealed class MergeAndSliceTests
 
         scene.Hub.Merge.Raise();
 
-        Assert.Equal([$"Target index: {target}"], scene.Sink.Informations);
+        Assert.Equal([$"Target index: {target}"], scene.Sink.Messages(LogLevel.Debug));
 
         // Rise 0.125 s, swing 0.275 s, settle 0.125 s: nothing changes on the board before the slice has settled.
         scene.Run(0.5f);
@@ -133,7 +134,7 @@ public sealed class MergeAndSliceTests
         scene.Run(1f);
 
         Assert.Equal(1, cancelled);
-        Assert.Equal(messages, scene.Sink.Informations);
+        Assert.Equal(messages, scene.Sink.Entries.Where(e => e.Level < LogLevel.Warning).Select(e => e.Message));
         Assert.Equal(stored, scene.BoardPrizes);
         Assert.Equal(stored.Count(p => p > 1), scene.PrizedSlices.Count());
     }

@@ -16,7 +16,7 @@ public sealed class DesktopHaptics : IHapticsService
     private readonly Log _log;
 
     // One line per preset, made once: a preset plays with every spin, and its log line should cost nothing new.
-    private readonly Dictionary<HapticPreset, LogEntry> _lines = Enum.GetValues<HapticPreset>().ToDictionary(p => p, p => new LogEntry(LogLevel.Information, "Haptic: " + p));
+    private readonly Dictionary<HapticPreset, LogEntry> _lines = Enum.GetValues<HapticPreset>().ToDictionary(p => p, p => new LogEntry(LogLevel.Debug, "Haptic: " + p));
 
     public DesktopHaptics(Log log)
     {

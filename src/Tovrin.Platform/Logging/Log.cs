@@ -17,6 +17,8 @@ public sealed class Log
 
     public void AddSink(ILogSink sink) => _sinks = [.. _sinks, sink];
 
+    public void Debug(string message) => Write(new LogEntry(LogLevel.Debug, message));
+
     public void Info(string message) => Write(new LogEntry(LogLevel.Information, message));
 
     public void Warning(string message) => Write(new LogEntry(LogLevel.Warning, message));

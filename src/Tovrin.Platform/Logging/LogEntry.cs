@@ -31,6 +31,7 @@ public sealed record LogEntry(LogLevel Level, string Message, Exception? Excepti
 
     private string LevelName => Level switch
     {
+        LogLevel.Debug => nameof(LogLevel.Debug),
         LogLevel.Information => nameof(LogLevel.Information),
         LogLevel.Warning => nameof(LogLevel.Warning),
         LogLevel.Error => nameof(LogLevel.Error),

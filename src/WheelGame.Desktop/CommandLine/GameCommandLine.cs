@@ -17,7 +17,7 @@ public sealed class GameCommandLine
     /// <summary>The data folder's name under the user's local application data folder.</summary>
     public const string DataFolderName = "TovrinSpin";
 
-    private static readonly string[] LogLevels = ["info", "warning", "error"];
+    private static readonly string[] LogLevels = ["debug", "info", "warning", "error"];
 
     private readonly Option<string> _dataDir = new("--data-dir")
     {
@@ -91,7 +91,7 @@ public sealed class GameCommandLine
 
     private readonly Option<string> _logLevel = new("--log-level")
     {
-        Description = "Least serious log messages shown and kept: info, warning or error",
+        Description = "Least serious log messages shown and kept: debug, info, warning or error",
         HelpName = "LEVEL",
         DefaultValueFactory = _ => "info",
     };
@@ -129,8 +129,20 @@ public sealed class GameCommandLine
             _headless, _seed, _autoplay, _culture, _logLevel,
         };
         _designer.AddTo(_root);
+        RefuseEmptyPaths();
         _root.Validators.Add(result =>
         {
+            if (result.GetResult(_headless) is not null && result.GetValue(_headless))
+            {
+                foreach (var needsWindow in new Option[] { _window, _fullscreen })
+                {
+                    if (result.GetResult(needsWindow) is not null)
+                    {
+                        result.AddError($"{needsWindow.Name} needs a window and cannot be combined with --headless");
+                    }
+                }
+            }
+
             if (result.GetResult(_screenshot) is null)
             {
                 return;
@@ -186,6 +198,7 @@ public sealed class GameCommandLine
             Culture = result.GetValue(_culture),
             LogLevel = result.GetValue(_logLevel) switch
             {
+                "debug" => LogLevel.Debug,
                 "warning" => LogLevel.Warning,
                 "error" => LogLevel.Error,
                 _ => LogLevel.Information,
@@ -193,6 +206,33 @@ public sealed class GameCommandLine
             Designer = _designer.Read(result),
         };
         return (options, ExitCodes.Clean);
+    }
+
+    // Every option that names a file or a folder, the designer's too: an empty name is no place at all.
+    private void RefuseEmptyPaths()
+    {
+        foreach (var option in _root.Options.OfType<Option<string>>())
+        {
+            var what = option.HelpName switch
+            {
+                "DIR" => "a folder",
+                { } name when name.StartsWith("FILE", StringComparison.Ordinal) => "a file",
+                _ => null,
+            };
+            if (what is null)
+            {
+                continue;
+            }
+
+            var optionName = option.Name;
+            option.Validators.Add(result =>
+            {
+                if (string.IsNullOrWhiteSpace(result.GetValueOrDefault<string>()))
+                {
+                    result.AddError($"{optionName} must name {what} (it is empty)");
+                }
+            });
+        }
     }
 
     private static WindowSize? ParseWindow(ArgumentResult result)
@@ -227,7 +267,7 @@ public sealed class GameCommandLine
             return seed;
         }
 
-        result.AddError($"--seed must be a whole number (it is \"{text}\")");
+        result.AddError($"--seed must be a whole number from {int.MinValue} to {int.MaxValue} (it is \"{text}\")");
         return null;
     }
 

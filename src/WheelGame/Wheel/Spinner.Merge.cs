@@ -37,7 +37,7 @@ public sealed partial class Spinner
             return;
         }
 
-        Engine.Log.Info("Target index: " + otherSlice.SliceIndex.ToString(CultureInfo.InvariantCulture));
+        Engine.Log.Debug("Target index: " + otherSlice.SliceIndex.ToString(CultureInfo.InvariantCulture));
         var mergedSliceData = _player?.GetNextSliceData(currentSlice.SliceData);
         if (mergedSliceData is null)
         {

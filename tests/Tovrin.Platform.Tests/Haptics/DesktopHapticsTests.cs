@@ -20,7 +20,7 @@ public sealed class DesktopHapticsTests
         _haptics.Play(HapticPreset.Failure);
 
         Assert.Equal([HapticPreset.Success, HapticPreset.Failure], _haptics.History);
-        Assert.Equal(["Haptic: Success", "Haptic: Failure"], _sink.Informations);
+        Assert.Equal(["Haptic: Success", "Haptic: Failure"], _sink.Messages(LogLevel.Debug));
         Assert.Equal([HapticPreset.Success, HapticPreset.Failure], cues);
     }
 
@@ -33,7 +33,7 @@ public sealed class DesktopHapticsTests
         var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
 
         Assert.Equal(0, allocated);
-        Assert.Equal(["Haptic: LightImpact", "Haptic: LightImpact"], _sink.Informations);
+        Assert.Equal(["Haptic: LightImpact", "Haptic: LightImpact"], _sink.Messages(LogLevel.Debug));
     }
 
     [Fact]
@@ -43,7 +43,7 @@ public sealed class DesktopHapticsTests
         _haptics.Play((HapticPreset)42);
 
         Assert.Empty(_haptics.History);
-        Assert.Empty(_sink.Informations);
+        Assert.DoesNotContain(_sink.Entries, e => e.Level < LogLevel.Warning);
         Assert.Equal(["Haptic preset 42 is unknown; nothing played"], _sink.Warnings);
     }
 

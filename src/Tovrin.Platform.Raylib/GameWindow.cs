@@ -63,12 +63,21 @@ public sealed class GameWindow : IDisposable
 
     internal SceneRenderer? Scene => _scene;
 
-    /// <summary>Opens the window; false (and an error in the log) when no window can be had, as without a display.</summary>
+    /// <summary>Why the last <see cref="Open"/> found no window to be had (as without a display); null once one opened.</summary>
+    public string? OpenFailure { get; private set; }
+
+    /// <summary>Opens the window; false, with <see cref="OpenFailure"/> saying why, when no window can be had.</summary>
     public bool Open()
     {
         if (IsOpen)
         {
             return true;
+        }
+
+        OpenFailure = DisplayCheck.WhyNoWindow();
+        if (OpenFailure is not null)
+        {
+            return false;
         }
 
         Ray.SetTraceLogLevel(TraceLogLevel.Warning);
@@ -78,7 +87,7 @@ public sealed class GameWindow : IDisposable
         {
             if (!multisampled || !TryInit(flags))
             {
-                _engine.Log.Error("The game window could not be opened");
+                OpenFailure = "the window library could not make a window";
                 return false;
             }
 

@@ -8,6 +8,7 @@ using WheelGame.Desktop.Services;
 
 // The shell: read the command line, load and check the content, open the services, build the engine, and hand
 // it to a host. Everything it may refuse ends here with one line and exit code 2; a failure while running, 1.
+using var quitSignals = QuitSignals.Listen();
 var (options, exitCode) = new GameCommandLine().Parse(args, Console.Out, Console.Error);
 if (options is null)
 {
@@ -36,6 +37,7 @@ try
 {
     GameCulture.Apply(options.Culture?.Name, services.Log);
     var engine = GameEngineFactory.Create(options, content!, services);
+    quitSignals.Quits(engine);
     using var designer = DesignerSession.Start(options, engine, content!, out var designerFailure);
     if (designerFailure is not null)
     {

@@ -66,6 +66,21 @@ public sealed class WindowRunTests
         Assert.Contains("Player:Upgrade:Income", events);
     }
 
+    [Theory]
+    [InlineData(null, "DISPLAY is not set")]
+    [InlineData(":4093", "the display :4093 cannot be opened")]
+    public void Without_a_display_a_window_run_ends_with_1_and_one_line_and_its_save_closed(string? display, string reason)
+    {
+        using var data = new TempFolder();
+
+        var run = GameProcess.Run([], new Dictionary<string, string?> { ["DISPLAY"] = display, ["WAYLAND_DISPLAY"] = null }, "--frames", "60", "--data-dir", data.Path);
+
+        Assert.True(run.ExitCode == 1, run.ToString());
+        Assert.Equal($"The game window could not be opened ({reason}): is there a display? (run it under xvfb-run, or with --headless)", run.Error.Trim());
+        Assert.False(File.Exists(data.File("preferences.db-wal")), "the save is closed, its write-ahead log folded in");
+        _ = SavedPreferences.Read(data.Path);
+    }
+
     // Rings over the wheel's top face, projected by the game's own camera (the picture is portrait at any window
     // size), and the slice kinds their pixels show.
     private static int WheelKindsSeen(string path)

@@ -22,8 +22,18 @@ public sealed unsafe class RaylibAudio : IAudioService, IDisposable
     public RaylibAudio(Log log)
     {
         _log = log ?? throw new ArgumentNullException(nameof(log));
-        Ray.InitAudioDevice();
+        // Both the window library and the system's sound library report a missing device at length; the line
+        // below says it once.
+        var level = TraceLogLevel.Warning;
+        Ray.SetTraceLogLevel(TraceLogLevel.Error);
+        var chatter = SoundLibraryChatter.Hush(Ray.InitAudioDevice);
+        Ray.SetTraceLogLevel(level);
         HasDevice = Ray.IsAudioDeviceReady();
+        if (chatter > 0)
+        {
+            _log.Debug($"The sound library reported {chatter} problems while it looked for an audio device");
+        }
+
         if (!HasDevice)
         {
             _log.Info("No audio device; sounds are silent");

@@ -33,7 +33,7 @@ public sealed class WindowHost(GameOptions options, string title) : IGameHost
         });
         if (!window.Open())
         {
-            Console.Error.WriteLine("The game window could not be opened: is there a display? (run it under xvfb-run, or with --headless)");
+            Console.Error.WriteLine(NoWindowLine(window.OpenFailure));
             return ExitCodes.Failure;
         }
 
@@ -64,4 +64,8 @@ public sealed class WindowHost(GameOptions options, string title) : IGameHost
         engine.Quit();
         return ExitCodes.Clean;
     }
+
+    /// <summary>The one line a run that wants a window ends with when there is none.</summary>
+    public static string NoWindowLine(string? reason) =>
+        $"The game window could not be opened ({reason ?? "no reason given"}): is there a display? (run it under xvfb-run, or with --headless)";
 }

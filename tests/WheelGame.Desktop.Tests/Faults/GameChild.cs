@@ -26,7 +26,8 @@ public sealed class GameChild : IDisposable
 
     public int Id => _process.Id;
 
-    public static GameChild Start(IEnumerable<string> args, string? asUser = null, string? gameFolder = null)
+    /// <param name="wrapper">A program and its leading arguments to start the game through, as xvfb-run for a screen.</param>
+    public static GameChild Start(IEnumerable<string> args, string? asUser = null, string? gameFolder = null, IReadOnlyList<string>? wrapper = null)
     {
         var dotnet = DotnetHost();
         // A test run started in the background of a shell without job control inherits Ctrl+C ignored, and the
@@ -38,7 +39,11 @@ public sealed class GameChild : IDisposable
             UseShellExecute = false,
         };
         start.ArgumentList.Add("--default-signal=INT");
-        start.ArgumentList.Add(asUser is null ? dotnet : "setpriv");
+        foreach (var part in wrapper is { Count: > 0 } ? [.. wrapper, dotnet] : new[] { asUser is null ? dotnet : "setpriv" })
+        {
+            start.ArgumentList.Add(part);
+        }
+
         if (asUser is not null)
         {
             foreach (var option in new[] { $"--reuid={asUser}", $"--regid={asUser}", "--clear-groups", dotnet })
@@ -85,6 +90,67 @@ public sealed class GameChild : IDisposable
     }
 
     public bool HasExited => _process.HasExited;
+
+    /// <summary>
+    /// Sends a signal (by its name, as TERM or INT) to the game itself: the child, or the game it started through
+    /// a wrapper, found by the data folder on its command line.
+    /// </summary>
+    public void Signal(string name, string dataFolder)
+    {
+        var game = GameProcessOf(dataFolder) ?? throw new InvalidOperationException($"No game runs on {dataFolder}");
+        using var kill = Process.Start("kill", ["-s", name, game.ToString(System.Globalization.CultureInfo.InvariantCulture)]);
+        kill.WaitForExit();
+    }
+
+    /// <summary>Waits until the file at <paramref name="path"/> holds <paramref name="text"/>, or the game has ended.</summary>
+    public void WaitForText(string path, string text)
+    {
+        var guard = Stopwatch.StartNew();
+        while (!(File.Exists(path) && ReadShared(path).Contains(text, StringComparison.Ordinal)))
+        {
+            if (_process.HasExited || guard.Elapsed > HangGuard)
+            {
+                throw new InvalidOperationException($"The game never wrote \"{text}\" to {path}: {WaitForExit()}");
+            }
+
+            Thread.Sleep(50);
+        }
+    }
+
+    private int? GameProcessOf(string dataFolder)
+    {
+        // The child execs the game, or starts it through a wrapper: either way the game is the process that runs
+        // the runtime on this data folder.
+        foreach (var folder in Directory.GetDirectories("/proc"))
+        {
+            if (int.TryParse(Path.GetFileName(folder), out var id) && TryReadArguments(folder) is { } arguments
+                && arguments.Length > 1 && Path.GetFileName(arguments[0]) == "dotnet" && arguments.Contains(dataFolder))
+            {
+                return id;
+            }
+        }
+
+        return null;
+    }
+
+    private static string[]? TryReadArguments(string processFolder)
+    {
+        try
+        {
+            return File.ReadAllText(Path.Combine(processFolder, "cmdline")).Split('\0', StringSplitOptions.RemoveEmptyEntries);
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+        {
+            return null;
+        }
+    }
+
+    private static string ReadShared(string path)
+    {
+        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
+        using var reader = new StreamReader(stream);
+        return reader.ReadToEnd();
+    }
 
     /// <summary>A copy of the game's files that any user can read and run, in <paramref name="folder"/>.</summary>
     [SupportedOSPlatform("linux")]

@@ -13,14 +13,30 @@ public static class GameProcess
     public static GameRun Run(params string[] args) => Run([], args);
 
     /// <summary>Runs the game behind <paramref name="wrapper"/> (for example xvfb-run and its options).</summary>
-    public static GameRun Run(IReadOnlyList<string> wrapper, params string[] args)
+    public static GameRun Run(IReadOnlyList<string> wrapper, params string[] args) => Run(wrapper, new Dictionary<string, string?>(), args);
+
+    /// <summary>Runs the game with <paramref name="environment"/> set over this process's (a null value removes a variable).</summary>
+    public static GameRun Run(IReadOnlyList<string> wrapper, IReadOnlyDictionary<string, string?> environment, params string[] args)
     {
+        ArgumentNullException.ThrowIfNull(environment);
         var start = new ProcessStartInfo(wrapper.Count > 0 ? wrapper[0] : "dotnet")
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
             UseShellExecute = false,
         };
+        foreach (var (name, value) in environment)
+        {
+            if (value is null)
+            {
+                start.Environment.Remove(name);
+            }
+            else
+            {
+                start.Environment[name] = value;
+            }
+        }
+
         foreach (var part in wrapper.Skip(1))
         {
             start.ArgumentList.Add(part);

@@ -24,7 +24,7 @@ public static class ReplayWindow
         using var window = new GameWindow(run.Engine, options);
         if (!window.Open())
         {
-            Console.Error.WriteLine("The game window could not be opened: is there a display? (run it under xvfb-run, or with --headless)");
+            Console.Error.WriteLine(Hosting.WindowHost.NoWindowLine(window.OpenFailure));
             return ExitCodes.Failure;
         }
 

@@ -30,15 +30,18 @@ public static class GameEngineFactory
         return engine;
     }
 
-    /// <summary>Gives an engine the game: its content, the boot and main scenes, and the boot scene loaded.</summary>
-    public static void Start(Engine engine, GameContent content, bool autoplay)
+    /// <summary>
+    /// Gives an engine the game: its content, the boot and main scenes, and the boot scene loaded. Without
+    /// <paramref name="keepsSaveFiles"/> (a replay) the pause menu neither exports nor imports a save file.
+    /// </summary>
+    public static void Start(Engine engine, GameContent content, bool autoplay, bool keepsSaveFiles = true)
     {
         ArgumentNullException.ThrowIfNull(engine);
         ArgumentNullException.ThrowIfNull(content);
         engine.Application.Version = content.Settings.BundleVersion;
         engine.Content.AddData(TovrinSettings.AssetName, SettingsAsset(content.Settings));
         engine.Scenes.AddToBuild(new BootSceneBuilder(content).Definition(engine));
-        engine.Scenes.AddToBuild(new MainSceneBuilder(content, autoplay).Definition(engine));
+        engine.Scenes.AddToBuild(new MainSceneBuilder(content, autoplay, keepsSaveFiles).Definition(engine));
         engine.Scenes.Load(0);
     }
 

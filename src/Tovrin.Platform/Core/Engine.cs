@@ -285,6 +285,7 @@ public sealed class Engine
         }
     }
 
+    // Made only once something is written there: an engine that keeps nothing (a replay, a test) leaves no folder.
     private static string DefaultDataFolder() =>
-        Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.Create), "Tovrin");
+        Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.DoNotVerify), "Tovrin");
 }

@@ -32,6 +32,9 @@ public sealed class PauseMenu : Component
     public string offText = "Off";
     public string automaticText = "Auto";
 
+    // A run without save files is a replay: it writes nothing anywhere, and reads nothing but its recording.
+    private const string NoSaveFiles = "A replay neither exports nor imports saves; it plays only its recording";
+
     private SaveTransfer? _saves;
     private float _timeScaleBeforePause = 1f;
 
@@ -143,14 +146,26 @@ public sealed class PauseMenu : Component
 
     public void ExportSave()
     {
-        var path = _saves?.Export();
+        if (_saves is null)
+        {
+            Say(NoSaveFiles);
+            return;
+        }
+
+        var path = _saves.Export();
         Say(path is null ? "The save could not be written (see the log)" : "Saved to " + Path.GetFileName(path) + " in the saves folder");
     }
 
     /// <summary>Replaces the save by the checked file in the saves folder and rebuilds the game from it.</summary>
     public void ImportSave()
     {
-        if (_saves is null || !File.Exists(_saves.ImportPath))
+        if (_saves is null)
+        {
+            Say(NoSaveFiles);
+            return;
+        }
+
+        if (!File.Exists(_saves.ImportPath))
         {
             Say("Put a save at saves/" + SaveTransfer.ImportFileName + " in the data folder first");
             return;

@@ -27,7 +27,7 @@ namespace WheelGame.Desktop.Scenes;
 /// Lays out the main scene from content: the framework's managers (named actions, lifecycle core, levels), the
 /// game's hub, the player with its catalogues, and the four upgrade tracks.
 /// </summary>
-public sealed class MainSceneBuilder(GameContent content, bool autoplay)
+public sealed class MainSceneBuilder(GameContent content, bool autoplay, bool keepsSaveFiles = true)
 {
     public const string SceneName = "Main";
 
@@ -111,7 +111,10 @@ public sealed class MainSceneBuilder(GameContent content, bool autoplay)
         var settings = engine.CreateObject("Settings").Add<SettingsApplier>();
         settings.interfaceRoot = ui.Canvas.Transform;
         var menu = PauseMenuBuilder.Build(engine, _content.Texts, keys, settings);
-        menu.UseSaves(new SaveTransfer(engine.Preferences, SaveKeys.For(_content.Economy, WheelName), Path.Combine(engine.DataFolder, "saves"), engine.Log));
+        if (keepsSaveFiles)
+        {
+            menu.UseSaves(new SaveTransfer(engine.Preferences, SaveKeys.For(_content.Economy, WheelName), Path.Combine(engine.DataFolder, "saves"), engine.Log));
+        }
         ui.PauseButton.Clicked.AddListener(menu.Toggle);
         DeveloperPanels.Build(engine, keys);
 

@@ -4,7 +4,9 @@ using Tovrin.Platform.Core;
 using Tovrin.Platform.Logging;
 using Tovrin.Platform.Preferences;
 using WheelGame.Desktop.Designer.Recording;
+using WheelGame.Desktop.Designer;
 using WheelGame.Desktop.GameData;
+using WheelGame.Desktop.Panels;
 using WheelGame.Desktop.Tests.Support;
 using WheelGame.Economics;
 
@@ -17,6 +19,8 @@ public sealed class RecordingTests : IDisposable
 
     // A window that stalls now and then: the replay must step by the same times to end the same.
     private const float Uneven = 0.1f;
+
+    private const string Hash = "0123456789abcdef0123456789abcdef0123456789abcdef0123456789abcdef";
 
     private readonly TempFolder _folder = new();
     private readonly MemoryLogSink _log = new();
@@ -65,17 +69,64 @@ public sealed class RecordingTests : IDisposable
     [InlineData("{\"frame\":1,\"press\":0,\"x\":1,\"y\":2}", "line 1: must start with the header, whose format is \"tovrin-spin-input\"")]
     [InlineData("HEADER\n{\"frame\":5,\"keyDown\":\"Banana\"}", "line 2: keyDown: \"Banana\" is not a key")]
     [InlineData("HEADER\n{\"frame\":5,\"keyUp\":\"Space\"}\n{\"frame\":4,\"keyDown\":\"Space\"}", "line 3: frame 4 comes before frame 5; events must be in frame order")]
-    [InlineData("HEADER\n{\"end\":9,\"save\":\"x\"}\n{\"frame\":10,\"keyUp\":\"Space\"}", "line 3: nothing may follow the end line")]
+    [InlineData("HEADER\n{\"end\":9,\"save\":\"HASH\"}\n{\"frame\":10,\"keyUp\":\"Space\"}", "line 3: nothing may follow the end line")]
     [InlineData("HEADER\nnot json", "line 2: is not a recording line")]
-    [InlineData("HEADER\n{\"frame\":3,\"dt\":-0.5}", "line 2: dt must be a number of seconds, at least 0 (it is -0.5)")]
+    [InlineData("HEADER\n{\"frame\":3,\"dt\":-0.5}", "line 2: dt must be a number of seconds from 0 to 1 (it is -0.5)")]
+    [InlineData("HEADER\n{\"frame\":3,\"dt\":5}", "line 2: dt must be a number of seconds from 0 to 1 (it is 5)")]
+    [InlineData("HEADER\n{\"frame\":0,\"keyUp\":\"Space\"}", "line 2: frame must be a frame from 1 to 2147483647 (it is 0)")]
+    [InlineData("HEADER\n{\"frame\":2147483648,\"keyUp\":\"Space\"}", "line 2: frame must be a frame from 1 to 2147483647 (it is 2147483648)")]
+    [InlineData("HEADER\n{\"end\":2147483648,\"save\":\"HASH\"}", "line 2: end must be a frame from 1 to 2147483647 (it is 2147483648)")]
+    [InlineData("HEADER\n{\"frame\":5,\"keyUp\":\"Space\"}\n{\"end\":4,\"save\":\"HASH\"}", "line 3: end 4 comes before frame 5, the last one recorded")]
+    [InlineData("HEADER\n{\"end\":9,\"save\":\"x\"}", "line 2: save must be the SHA-256 of the save, 64 hexadecimal digits")]
+    [InlineData("HEADER\n{\"frame\":2,\"press\":5000,\"x\":1,\"y\":2}", "line 2: press: finger 5000 is not a finger; fingers are numbered 0 to 1023")]
+    [InlineData("HEADER\n{\"frame\":2,\"move\":1,\"x\":1e9,\"y\":2}", "line 2: move: finger 1 at <1E+09, 2> is not a finger on the screen")]
+    [InlineData("{\"format\":\"tovrin-spin-input\",\"version\":1,\"seed\":1,\"content\":\"HASH\",\"screen\":{\"width\":2147483647,\"height\":2147483647,\"dpi\":96},\"save\":{}}", "line 1: screen must be 1 to 16384 pixels wide and high (it is 2147483647x2147483647)")]
+    [InlineData("{\"format\":\"tovrin-spin-input\",\"version\":1,\"seed\":1,\"content\":\"HASH\",\"screen\":{\"width\":0,\"height\":-20,\"dpi\":96},\"save\":{}}", "line 1: screen must be 1 to 16384 pixels wide and high (it is 0x-20)")]
+    [InlineData("{\"format\":\"tovrin-spin-input\",\"version\":1,\"seed\":1,\"content\":\"HASH\",\"screen\":{\"width\":10,\"height\":20,\"dpi\":0},\"save\":{}}", "line 1: screen.dpi must be more than 0 and at most 10000 (it is 0)")]
+    [InlineData("{\"format\":\"tovrin-spin-input\",\"version\":1,\"seed\":2147483648,\"content\":\"HASH\",\"screen\":{\"width\":10,\"height\":20,\"dpi\":96},\"save\":{}}", "line 1: is not a recording line")]
+    [InlineData("{\"format\":\"tovrin-spin-input\",\"version\":1,\"seed\":1,\"content\":\"hash\",\"screen\":{\"width\":10,\"height\":20,\"dpi\":96},\"save\":{}}", "line 1: content must be the SHA-256 of the content folder, 64 hexadecimal digits")]
+    [InlineData("{\"format\":\"tovrin-spin-input\",\"version\":1,\"seed\":1,\"content\":\"HASH\",\"screen\":{\"width\":10,\"height\":20,\"dpi\":96},\"save\":7}", "line 1: save must be the save the session started from, one JSON object")]
     public void A_bad_recording_is_refused_with_its_line_and_fault(string text, string expected)
     {
-        var header = RecordingFile.HeaderLine(new RecordingHeader(1, "hash", 10, 20, 96, "{\"values\":{}}"));
+        var header = RecordingFile.HeaderLine(new RecordingHeader(1, Hash, 10, 20, 96, "{\"values\":{}}"));
+        text = text.Replace("HASH", Hash, StringComparison.Ordinal);
 
         var recording = RecordingFile.Parse("rec.jsonl", text.Replace("HEADER", header, StringComparison.Ordinal).Split('\n'), out var fault);
 
         Assert.Null(recording);
         Assert.StartsWith("Bad recording rec.jsonl: " + expected, fault, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void A_recording_cut_short_at_its_last_possible_frame_is_played_one_frame_past_it()
+    {
+        var content = Load(ContentLoader.DefaultFolder);
+        var header = RecordingFile.HeaderLine(new RecordingHeader(1, ContentHash.Of(content.Folder), 10, 20, 96, SaveState.Write(new MemoryPreferencesStore(), content)));
+        var recording = RecordingFile.Parse("rec.jsonl", [header, "{\"frame\":2147483647,\"keyUp\":\"Space\"}"], out var fault);
+        Assert.True(recording is not null, fault);
+
+        var replay = ReplayRun.Prepare(recording, content, "rec.jsonl", new Log(_log), out var failure);
+
+        Assert.True(replay is not null, failure);
+        Assert.Equal(2147483648L, replay.Frames);
+    }
+
+    [Fact]
+    public void A_replay_neither_exports_nor_imports_a_save()
+    {
+        var content = Load(ContentLoader.DefaultFolder);
+        var path = Record(content, new MemoryPreferencesStore(), frames: 120);
+        var replay = ReplayRun.Prepare(RecordingFile.Read(path, out _)!, content, path, new Log(_log), out var failure);
+        Assert.True(replay is not null, failure);
+        replay.RunHeadless();
+        var menu = replay.Engine.FindFirst<PauseMenu>(includeInactive: true)!;
+
+        menu.ExportSave();
+        var exported = menu.statusText!.Content;
+        menu.ImportSave();
+
+        Assert.Equal("A replay neither exports nor imports saves; it plays only its recording", exported);
+        Assert.Equal(exported, menu.statusText.Content);
     }
 
     public void Dispose() => _folder.Dispose();

@@ -2,6 +2,7 @@ using System.Numerics;
 using System.Text;
 using System.Text.Json;
 using Tovrin.Platform.Input;
+using WheelGame.Desktop.CommandLine;
 
 namespace WheelGame.Desktop.Designer.Recording;
 
@@ -27,6 +28,21 @@ public static class RecordingFile
 {
     public const string Format = "tovrin-spin-input";
     public const int Version = 1;
+
+    /// <summary>The last frame a recording may name: more than a year of play at 60 frames a second.</summary>
+    public const long LastFrame = int.MaxValue;
+
+    /// <summary>The longest time one frame may advance the game by; a window never hands over more than 0.1 s.</summary>
+    public const float LongestStepSeconds = 1f;
+
+    /// <summary>The highest screen density a header may give, in dots per inch.</summary>
+    public const float HighestDpi = 10_000f;
+
+    /// <summary>The highest finger index an event may give; windows number touches from 0 up, a few at a time.</summary>
+    public const int LastFinger = 1023;
+
+    /// <summary>How far off the screen a finger may be recorded, in screen sizes (a drag may leave the window).</summary>
+    private const float ReachBeyondScreen = 4f;
 
     public static string HeaderLine(RecordingHeader header)
     {
@@ -148,15 +164,37 @@ public static class RecordingFile
                 return "nothing may follow the end line";
             }
 
+            var previous = Math.Max(events.Count > 0 ? events[^1].Frame : 1, steps.Count > 0 ? steps[^1].Frame : 1);
             if (root.TryGetProperty("end", out var end))
             {
-                endFrame = end.GetInt64();
-                endSave = root.GetProperty("save").GetString();
+                var last = end.GetInt64();
+                if (FrameProblem("end", last) is { } endProblem)
+                {
+                    return endProblem;
+                }
+
+                if (last < previous)
+                {
+                    return $"end {last} comes before frame {previous}, the last one recorded";
+                }
+
+                var hash = root.GetProperty("save").GetString();
+                if (!IsSha256(hash))
+                {
+                    return "save must be the SHA-256 of the save, 64 hexadecimal digits";
+                }
+
+                endFrame = last;
+                endSave = hash;
                 return null;
             }
 
             var frame = root.GetProperty("frame").GetInt64();
-            var previous = Math.Max(events.Count > 0 ? events[^1].Frame : 1, steps.Count > 0 ? steps[^1].Frame : 1);
+            if (FrameProblem("frame", frame) is { } frameProblem)
+            {
+                return frameProblem;
+            }
+
             if (frame < previous)
             {
                 return $"frame {frame} comes before frame {previous}; events must be in frame order";
@@ -165,16 +203,16 @@ public static class RecordingFile
             if (root.TryGetProperty("dt", out var dt))
             {
                 var seconds = dt.GetSingle();
-                if (!float.IsFinite(seconds) || seconds < 0f)
+                if (!float.IsFinite(seconds) || seconds is < 0f or > LongestStepSeconds)
                 {
-                    return $"dt must be a number of seconds, at least 0 (it is {seconds})";
+                    return $"dt must be a number of seconds from 0 to {LongestStepSeconds} (it is {seconds})";
                 }
 
                 steps.Add(new FrameStep(frame, seconds));
                 return null;
             }
 
-            return ReadEvent(root, frame, events);
+            return ReadEvent(root, frame, events, header);
         }
         catch (Exception exception) when (exception is JsonException or KeyNotFoundException or InvalidOperationException or FormatException)
         {
@@ -197,17 +235,41 @@ public static class RecordingFile
         }
 
         var screen = root.GetProperty("screen");
-        header = new RecordingHeader(
-            root.GetProperty("seed").GetInt32(),
-            root.GetProperty("content").GetString() ?? string.Empty,
-            screen.GetProperty("width").GetInt32(),
-            screen.GetProperty("height").GetInt32(),
-            screen.GetProperty("dpi").GetSingle(),
-            root.GetProperty("save").GetRawText());
+        var width = screen.GetProperty("width").GetInt32();
+        var height = screen.GetProperty("height").GetInt32();
+        var dpi = screen.GetProperty("dpi").GetSingle();
+        var content = root.GetProperty("content").GetString();
+        var save = root.GetProperty("save");
+        if (width is < 1 or > WindowSize.Largest || height is < 1 or > WindowSize.Largest)
+        {
+            return $"screen must be 1 to {WindowSize.Largest} pixels wide and high (it is {width}x{height})";
+        }
+
+        if (!float.IsFinite(dpi) || dpi is <= 0f or > HighestDpi)
+        {
+            return $"screen.dpi must be more than 0 and at most {HighestDpi} (it is {dpi})";
+        }
+
+        if (!IsSha256(content))
+        {
+            return "content must be the SHA-256 of the content folder, 64 hexadecimal digits";
+        }
+
+        if (save.ValueKind != JsonValueKind.Object)
+        {
+            return "save must be the save the session started from, one JSON object";
+        }
+
+        header = new RecordingHeader(root.GetProperty("seed").GetInt32(), content!, width, height, dpi, save.GetRawText());
         return null;
     }
 
-    private static string? ReadEvent(JsonElement root, long frame, List<InputEvent> events)
+    private static string? FrameProblem(string name, long frame) =>
+        frame is < 1 or > LastFrame ? $"{name} must be a frame from 1 to {LastFrame} (it is {frame})" : null;
+
+    private static bool IsSha256(string? text) => text is { Length: 64 } && text.All(char.IsAsciiHexDigit);
+
+    private static string? ReadEvent(JsonElement root, long frame, List<InputEvent> events, RecordingHeader header)
     {
         foreach (var (name, kind) in new[] { ("keyDown", InputEventKind.KeyDown), ("keyUp", InputEventKind.KeyUp) })
         {
@@ -229,7 +291,14 @@ public static class RecordingFile
             {
                 var index = finger.GetInt32();
                 var position = new Vector2(root.GetProperty("x").GetSingle(), root.GetProperty("y").GetSingle());
-                if (index < 0 || !float.IsFinite(position.X) || !float.IsFinite(position.Y))
+                if (index is < 0 or > LastFinger)
+                {
+                    return $"{name}: finger {index} is not a finger; fingers are numbered 0 to {LastFinger}";
+                }
+
+                var reachX = header.ScreenWidth * ReachBeyondScreen;
+                var reachY = header.ScreenHeight * ReachBeyondScreen;
+                if (!float.IsFinite(position.X) || !float.IsFinite(position.Y) || Math.Abs(position.X) > reachX || Math.Abs(position.Y) > reachY)
                 {
                     return $"{name}: finger {index} at {position} is not a finger on the screen";
                 }

@@ -32,7 +32,7 @@ public sealed class ReplayRun
     public InputRecording Recording => _recording;
 
     /// <summary>The frames to run: to the recorded end, or just past the last line of a recording cut short.</summary>
-    public int Frames => (int)Math.Min(int.MaxValue, _recording.EndFrame ?? Math.Max(
+    public long Frames => _recording.EndFrame ?? (Math.Max(
         _recording.Events.Count > 0 ? _recording.Events[^1].Frame : 0,
         _recording.Steps.Count > 0 ? _recording.Steps[^1].Frame : 0) + 1);
 
@@ -68,7 +68,7 @@ public sealed class ReplayRun
         });
         engine.Screen.Resize(header.ScreenWidth, header.ScreenHeight);
         engine.Screen.Dpi = header.ScreenDpi;
-        GameEngineFactory.Start(engine, content, autoplay: false);
+        GameEngineFactory.Start(engine, content, autoplay: false, keepsSaveFiles: false);
         var holder = engine.CreateObject(ObjectName);
         holder.KeepAcrossLoads();
         holder.Add<InputReplayer>().Play(recording.Events);
@@ -84,7 +84,7 @@ public sealed class ReplayRun
     /// <summary>Plays every frame without a window, each by its recorded time, then quits the game.</summary>
     public void RunHeadless()
     {
-        for (var frame = 1; frame <= Frames; frame++)
+        for (long frame = 1; frame <= Frames && !Engine.Application.IsQuitRequested; frame++)
         {
             Engine.Step(StepSeconds(frame));
         }

@@ -28,7 +28,7 @@ public static class ReplayWindow
             return ExitCodes.Failure;
         }
 
-        for (var frame = 1; frame <= run.Frames; frame++)
+        for (long frame = 1; frame <= run.Frames; frame++)
         {
             options.FixedFrameTime = run.StepSeconds(frame);
             if (!window.RunFrame())

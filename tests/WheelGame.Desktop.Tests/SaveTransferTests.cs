@@ -37,6 +37,9 @@ public sealed class SaveTransferTests : IDisposable
         { "{\"format\":\"some-other-game\",\"version\":1,\"values\":{}}", "format: must be \"tovrin-spin-save\"" },
         { "{\"format\":\"tovrin-spin-save\",\"version\":2,\"values\":{}}", "version: must be 1 (it is 2); this save is from another version of the game" },
         { "{\"format\":\"tovrin-spin-save\",", "(file): is not valid JSON at line 1" },
+        { "{\"format\":\"tovrin-spin-save\",\"version\":1,\"values\":{\"Spinner_Wheel_data_slices\":\"AQ\\ud800\"}}", "values.Spinner_Wheel_data_slices: holds a text that no string can carry (a lone surrogate such as \\ud800)" },
+        { "{\"format\":\"tovrin-spin-save\",\"version\":1,\"values\":{\"\\udc00\":1}}", "values: holds a text that no string can carry (a lone surrogate such as \\ud800)" },
+        { "{\"format\":\"tovrin-spin-save\",\"version\":1,\"values\":{},\"extra\":" + new string('[', 70) + new string(']', 70) + "}", "(file): nests objects and lists deeper than 64 levels at line 1" },
     };
 
     [Fact]

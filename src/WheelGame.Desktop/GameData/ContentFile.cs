@@ -59,13 +59,70 @@ public sealed class ContentFile
                 return ContentObject.Empty(file);
             }
 
+            if (UnreadableText(root, string.Empty) is { } field)
+            {
+                file.Report(field.Length > 0 ? field : "(file)", "holds a text that no string can carry (a lone surrogate such as \\ud800)");
+                return ContentObject.Empty(file);
+            }
+
             return new ContentObject(file, root, string.Empty);
         }
         catch (JsonException exception)
         {
-            var line = exception.LineNumber is { } number ? $" at line {number + 1}" : string.Empty;
-            file.Report("(file)", $"is not valid JSON{line}");
+            file.Report("(file)", JsonFault.Describe(exception, text));
             return ContentObject.Empty(file);
+        }
+    }
+
+    // The parser lets escaped surrogates through and only reading the text fails, so every text and field name is
+    // read here once: a reader may then take any of them without a fault to catch.
+    private static string? UnreadableText(JsonElement element, string path)
+    {
+        switch (element.ValueKind)
+        {
+            case JsonValueKind.String:
+                return CanRead(() => element.GetString()) ? null : path;
+            case JsonValueKind.Array:
+                var index = 0;
+                foreach (var item in element.EnumerateArray())
+                {
+                    if (UnreadableText(item, $"{path}[{index++}]") is { } inItem)
+                    {
+                        return inItem;
+                    }
+                }
+
+                return null;
+            case JsonValueKind.Object:
+                foreach (var property in element.EnumerateObject())
+                {
+                    if (!CanRead(() => property.Name))
+                    {
+                        return path;
+                    }
+
+                    if (UnreadableText(property.Value, path.Length > 0 ? $"{path}.{property.Name}" : property.Name) is { } inField)
+                    {
+                        return inField;
+                    }
+                }
+
+                return null;
+            default:
+                return null;
+        }
+    }
+
+    private static bool CanRead(Func<string?> read)
+    {
+        try
+        {
+            _ = read();
+            return true;
+        }
+        catch (InvalidOperationException)
+        {
+            return false;
         }
     }
 }

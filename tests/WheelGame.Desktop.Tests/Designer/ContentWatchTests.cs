@@ -68,6 +68,17 @@ public sealed class ContentWatchTests : IDisposable
         Assert.Equal(2, _watch.Reloads);
     }
 
+    [Fact]
+    public void A_saved_text_that_no_string_can_carry_is_refused_naming_the_file_and_the_field()
+    {
+        _content.Replace("texts.json", "\"Tap to start\"", "\"Tap \\ud800 to start\"");
+        _watch.MarkChanged();
+        _engine.Run(_watch.quietFrames + 2, Frame);
+
+        Assert.Equal("Content not applied, the game goes on with the last good content: Bad content in texts.json: tapToStart: holds a text that no string can carry (a lone surrogate such as \\ud800)", Note());
+        Assert.Empty(_log.Errors);
+    }
+
     public void Dispose()
     {
         _engine.Quit();

@@ -27,5 +27,14 @@ public sealed class ContentFixture : IDisposable
         System.IO.File.WriteAllText(path, root.ToJsonString());
     }
 
+    /// <summary>Changes one file's text in place, for what a JSON writer would not write.</summary>
+    public void Replace(string file, string old, string replacement)
+    {
+        var path = _folder.File(file);
+        var text = System.IO.File.ReadAllText(path);
+        Assert.Contains(old, text, StringComparison.Ordinal);
+        System.IO.File.WriteAllText(path, text.Replace(old, replacement, StringComparison.Ordinal));
+    }
+
     public void Dispose() => _folder.Dispose();
 }

@@ -182,6 +182,9 @@ public sealed class GameWindow : IDisposable
         return true;
     }
 
+    /// <summary>Whether the last screenshot asked for was saved; null until one was attempted.</summary>
+    public bool? ScreenshotSaved { get; private set; }
+
     /// <summary>Saves the next finished frame (bars included) as a PNG file at <paramref name="path"/>.</summary>
     public void RequestScreenshot(string path) => _screenshotPath = path;
 
@@ -267,7 +270,7 @@ public sealed class GameWindow : IDisposable
         if (_screenshotPath is { } path)
         {
             _screenshotPath = null;
-            ScreenshotWriter.Save(path, _engine.Log);
+            ScreenshotSaved = ScreenshotWriter.Save(path, _engine.Log);
         }
 
         Ray.EndDrawing();

@@ -66,6 +66,21 @@ public sealed class WindowRunTests
         Assert.Contains("Player:Upgrade:Income", events);
     }
 
+    [SkippableFact]
+    public void A_screenshot_that_cannot_be_written_ends_the_run_with_1_and_one_line()
+    {
+        var screen = VirtualDisplay.Require();
+        using var data = new TempFolder();
+        File.WriteAllText(data.File("a-file"), "a file where a folder would be");
+        var shot = Path.Combine(data.File("a-file"), "shot.png");
+
+        var run = GameProcess.Run(screen, "--frames", "3", "--screenshot", shot, "--data-dir", data.Path);
+
+        Assert.True(run.ExitCode == 1, run.ToString());
+        var line = Assert.Single(run.Error.TrimEnd().Split('\n'));
+        Assert.StartsWith($"[Error] The screenshot could not be saved to {shot}: ", line, StringComparison.Ordinal);
+    }
+
     [Theory]
     [InlineData(null, "DISPLAY is not set")]
     [InlineData(":4093", "the display :4093 cannot be opened")]

@@ -62,7 +62,9 @@ public sealed class WindowHost(GameOptions options, string title) : IGameHost
 
         engine.Log.Info($"The window closed after {window.FramesPresented} frames");
         engine.Quit();
-        return ExitCodes.Clean;
+
+        // The screenshot was what the run was for; its own line has said why it is missing.
+        return window.ScreenshotSaved == false ? ExitCodes.Failure : ExitCodes.Clean;
     }
 
     /// <summary>The one line a run that wants a window ends with when there is none.</summary>

@@ -72,10 +72,20 @@ public static class SimulateCommand
         }
 
         var folder = designer.ChartFolder ?? Directory.GetCurrentDirectory();
-        Directory.CreateDirectory(folder);
         var png = Path.Combine(folder, ChartName + ".png");
         var svg = Path.Combine(folder, ChartName + ".svg");
-        SimulationChart.Write(summaries, png, svg);
+        try
+        {
+            Directory.CreateDirectory(folder);
+            SimulationChart.Write(summaries, png, svg);
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException or NotSupportedException)
+        {
+            // The tables are printed already; only the chart is lost. The error stream keeps the line whole.
+            Console.Error.WriteLine($"The chart could not be written to {folder}: {exception.Message}");
+            return ExitCodes.Failure;
+        }
+
         console.WriteLine($"{plan.Sessions * contents.Count} sessions of {plan.Minutes} min ({plan.TotalFrames * contents.Count:N0} frames) took {elapsed.TotalSeconds:F2} s on {plan.Workers} threads");
         console.WriteLine($"Chart: {png} and {svg}");
         return ExitCodes.Clean;

@@ -29,6 +29,7 @@ public sealed class TouchInput
     private List<FingerCommand> _delivering = [];
     private float _swipeThreshold = DefaultSwipeThreshold;
     private Vector2 _fedMousePosition;
+    private ImpossibleInput _warned;
 
     internal TouchInput(Engine engine) => _engine = engine;
 
@@ -122,7 +123,7 @@ public sealed class TouchInput
     {
         if (!IsFinite(screenPosition))
         {
-            _engine.Log.Warning("The mouse position is not a finite number; the mouse input is ignored.");
+            WarnOnce(ImpossibleInput.MouseNotFinite, "The mouse position is not a finite number; the mouse input is ignored.");
             return;
         }
 
@@ -149,7 +150,11 @@ public sealed class TouchInput
     {
         if ((uint)button >= (uint)_mouseButtons.Count)
         {
-            _engine.Log.Warning($"Mouse button {(int)button} is not a known button; its state is ignored.");
+            if (FirstOf(ImpossibleInput.UnknownButton))
+            {
+                _engine.Log.Warning($"Mouse button {(int)button} is not a known button; its state is ignored.");
+            }
+
             return;
         }
 
@@ -166,7 +171,11 @@ public sealed class TouchInput
     {
         if (key == Key.None || (uint)key >= (uint)_keys.Count)
         {
-            _engine.Log.Warning($"Key {(int)key} is not a known key; its state is ignored.");
+            if (FirstOf(ImpossibleInput.UnknownKey))
+            {
+                _engine.Log.Warning($"Key {(int)key} is not a known key; its state is ignored.");
+            }
+
             return;
         }
 
@@ -227,17 +236,45 @@ public sealed class TouchInput
         }
     }
 
+    // A feeder that goes wrong tends to go wrong every frame: each kind of impossible input is said once.
+    private bool FirstOf(ImpossibleInput kind)
+    {
+        if ((_warned & kind) != 0)
+        {
+            return false;
+        }
+
+        _warned |= kind;
+        return true;
+    }
+
+    private void WarnOnce(ImpossibleInput kind, string message)
+    {
+        if (FirstOf(kind))
+        {
+            _engine.Log.Warning(message);
+        }
+    }
+
     private void Enqueue(FingerCommandKind kind, int index, Vector2 position)
     {
         if (index < 0)
         {
-            _engine.Log.Warning($"Finger index {index} is negative; the finger input is ignored.");
+            if (FirstOf(ImpossibleInput.NegativeFinger))
+            {
+                _engine.Log.Warning($"Finger index {index} is negative; the finger input is ignored.");
+            }
+
             return;
         }
 
         if (!IsFinite(position))
         {
-            _engine.Log.Warning($"Finger {index} position is not a finite number; the finger input is ignored.");
+            if (FirstOf(ImpossibleInput.FingerNotFinite))
+            {
+                _engine.Log.Warning($"Finger {index} position is not a finite number; the finger input is ignored.");
+            }
+
             return;
         }
 
@@ -250,7 +287,11 @@ public sealed class TouchInput
         switch (command.Kind)
         {
             case FingerCommandKind.Press when finger is not null:
-                _engine.Log.Warning($"Finger {command.Index} is already down; the press is taken as a move.");
+                if (FirstOf(ImpossibleInput.PressedTwice))
+                {
+                    _engine.Log.Warning($"Finger {command.Index} is already down; the press is taken as a move.");
+                }
+
                 finger.ScreenPosition = command.Position;
                 break;
             case FingerCommandKind.Press:
@@ -264,8 +305,12 @@ public sealed class TouchInput
                 Release(finger);
                 break;
             default:
-                var what = command.Kind == FingerCommandKind.Move ? "move" : "release";
-                _engine.Log.Warning($"Finger {command.Index} is not down; the {what} is ignored.");
+                var move = command.Kind == FingerCommandKind.Move;
+                if (FirstOf(move ? ImpossibleInput.MoveNotDown : ImpossibleInput.ReleaseNotDown))
+                {
+                    _engine.Log.Warning($"Finger {command.Index} is not down; the {(move ? "move" : "release")} is ignored.");
+                }
+
                 break;
         }
     }

@@ -231,6 +231,29 @@ public sealed class FingerEventTests
     }
 
     [Fact]
+    public void Impossible_input_fed_every_frame_is_warned_about_once_for_each_kind()
+    {
+        var input = _engine.Input;
+        for (var frame = 0; frame < 500; frame++)
+        {
+            input.MoveFinger(7, Vector2.One);
+            input.ReleaseFinger(8, Vector2.One);
+            input.PressFinger(-1, Vector2.One);
+            input.SetKeyState((Key)999, held: true);
+            _engine.Step(0.02f);
+        }
+
+        Assert.Equal(
+            [
+                "Finger index -1 is negative; the finger input is ignored.",
+                "Key 999 is not a known key; its state is ignored.",
+                "Finger 7 is not down; the move is ignored.",
+                "Finger 8 is not down; the release is ignored.",
+            ],
+            _sink.Warnings);
+    }
+
+    [Fact]
     public void Delivering_a_held_finger_allocates_nothing()
     {
         var input = new Engine(new EngineOptions { Log = new Log(_sink) }).Input;

@@ -1,3 +1,4 @@
+using WheelGame.Desktop.Tests.Faults;
 using WheelGame.Desktop.Tests.Support;
 
 namespace WheelGame.Desktop.Tests;
@@ -68,6 +69,26 @@ public sealed class GameProcessTests
         Assert.Contains("slice_level", saved.Keys);
         Assert.Contains("Spinner_Wheel_data_slices", saved.Keys);
         Assert.Contains("Spinner_Wheel_data_rotation", saved.Keys);
+        Assert.Equal(saved, SavedPreferences.Read(second.Path));
+    }
+
+    [Fact]
+    public void Seeded_headless_runs_with_a_remote_configuration_end_the_same_however_late_its_answer_comes()
+    {
+        const string answer = "{\"repeatStartLevelIndex\": 0}";
+        using var prompt = new ConfigServer(ConfigServerMode.Answer, answer);
+        using var late = new ConfigServer(ConfigServerMode.AnswerLate, answer);
+        using var first = new TempFolder();
+        using var second = new TempFolder();
+        string[] run = ["--headless", "--autoplay", "--seed", "8", "--frames", "1500", "--culture", "en-US"];
+
+        var promptRun = GameProcess.Run([.. run, "--remote-config", prompt.Url, "--data-dir", first.Path]);
+        var lateRun = GameProcess.Run([.. run, "--remote-config", late.Url, "--data-dir", second.Path]);
+
+        Assert.True(promptRun.ExitCode == 0, promptRun.ToString());
+        Assert.True(lateRun.ExitCode == 0, lateRun.ToString());
+        var saved = SavedPreferences.Read(first.Path);
+        Assert.Contains("player_money", saved.Keys);
         Assert.Equal(saved, SavedPreferences.Read(second.Path));
     }
 }

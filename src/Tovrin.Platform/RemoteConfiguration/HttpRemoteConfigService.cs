@@ -36,6 +36,7 @@ public sealed class HttpRemoteConfigService : IRemoteConfigService, IDisposable
     private string _heldEnvironment = string.Empty;
     private long? _lastRequestStart;
     private bool _requestRunning;
+    private Task? _request;
     private bool _disposed;
 
     /// <param name="options">Server address, data folder, defaults and limits.</param>
@@ -132,11 +133,25 @@ public sealed class HttpRemoteConfigService : IRemoteConfigService, IDisposable
         var http = _http;
         var url = _url;
         var stopping = _disposal.Token;
-        _ = Task.Run(async () =>
+        _request = Task.Run(async () =>
         {
             var outcome = await RequestAsync(http, url, request, environment, held, needsCache, stopping).ConfigureAwait(false);
             _postToMainThread(() => Finish(outcome));
         }, CancellationToken.None);
+    }
+
+    /// <summary>
+    /// Blocks until the request running now, if any, has handed its outcome to the main thread, so that the next
+    /// frame completes the fetch. For runs that must play the same however fast the server and the machine are
+    /// (headless, scripted); the fetch's own timeout bounds the wait. Call it on the main thread, between frames.
+    /// </summary>
+    public void WaitForRunningFetch()
+    {
+        if (_requestRunning && _request is { IsCompleted: false } request)
+        {
+            // The handle, not Wait(): the request's own faults are its outcome's business, not the waiter's.
+            ((IAsyncResult)request).AsyncWaitHandle.WaitOne();
+        }
     }
 
     /// <summary>Cancels a running request; its outcome, and any fetch asked for later, is ignored.</summary>

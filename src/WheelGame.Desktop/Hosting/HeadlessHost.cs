@@ -19,6 +19,7 @@ public sealed class HeadlessHost(int? frames) : IGameHost
         while (!engine.Application.IsQuitRequested && (frames is null || done < frames))
         {
             engine.Step(StepSeconds);
+            RemoteAnswer.AwaitBeforeNextFrame(engine);
             done++;
         }
 

@@ -53,6 +53,8 @@ public sealed class WindowHost(GameOptions options, string title) : IGameHost
                 {
                     break;
                 }
+
+                RemoteAnswer.AwaitBeforeNextFrame(engine);
             }
         }
         else

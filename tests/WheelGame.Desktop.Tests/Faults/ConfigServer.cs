@@ -15,6 +15,9 @@ public enum ConfigServerMode
 
     /// <summary>Promises a body's length, sends a part of it, and closes the connection.</summary>
     CloseMidAnswer,
+
+    /// <summary>Answers 200 with the body, a second and a half after the request: a slow server, not a broken one.</summary>
+    AnswerLate,
 }
 
 /// <summary>A remote configuration server on 127.0.0.1, port 0 (the system picks a free one), for one test.</summary>
@@ -70,6 +73,11 @@ public sealed class ConfigServer : IDisposable
                 if (_mode == ConfigServerMode.Hang)
                 {
                     await Task.Delay(Timeout.Infinite, _stopping.Token).ConfigureAwait(false);
+                }
+
+                if (_mode == ConfigServerMode.AnswerLate)
+                {
+                    await Task.Delay(TimeSpan.FromSeconds(1.5), _stopping.Token).ConfigureAwait(false);
                 }
 
                 var sent = _mode == ConfigServerMode.CloseMidAnswer ? _body.Length / 3 : _body.Length;

@@ -91,4 +91,22 @@ public sealed class GameProcessTests
         Assert.Contains("player_money", saved.Keys);
         Assert.Equal(saved, SavedPreferences.Read(second.Path));
     }
+
+    [Theory]
+    [InlineData("info", false)]
+    [InlineData("debug", true)]
+    public void Haptics_and_merge_targets_are_logged_only_at_the_debug_level(string level, bool logged)
+    {
+        using var data = new TempFolder();
+
+        var run = GameProcess.Run("--headless", "--autoplay", "--seed", "21", "--frames", "7200", "--log-level", level, "--data-dir", data.Path);
+
+        Assert.True(run.ExitCode == 0, run.ToString());
+        var log = File.ReadAllText(data.File("game.log"));
+        Assert.Equal(logged, log.Contains("[Debug] Haptic: ", StringComparison.Ordinal));
+        Assert.Equal(logged, log.Contains("[Debug] Target index: ", StringComparison.Ordinal));
+        Assert.Equal(logged, run.Output.Contains("No settings loaded this session", StringComparison.Ordinal));
+        Assert.Contains("[Information] No remote configuration server is set; using default values", run.Output, StringComparison.Ordinal);
+        Assert.DoesNotContain("[Debug]", run.Error, StringComparison.Ordinal);
+    }
 }

@@ -102,16 +102,18 @@ public sealed class RemoteConfig : Singleton<RemoteConfig>, IStats
             return;
         }
 
+        // Where the values came from; the service has already said why there are no new ones, in words that do
+        // not read as if the game's own settings had failed, so the "no settings" lines are for a fault hunt.
         switch (response.Origin)
         {
             case ConfigOrigin.Remote:
                 Engine.Log.Info("New settings loaded this session; update values accordingly.");
                 break;
             case ConfigOrigin.Cached:
-                Engine.Log.Info("No settings loaded this session; using cached values from a previous session.");
+                Engine.Log.Debug("No settings loaded this session; using cached values from a previous session.");
                 break;
             case ConfigOrigin.Default:
-                Engine.Log.Info("No settings loaded this session; using default values.");
+                Engine.Log.Debug("No settings loaded this session; using default values.");
                 break;
         }
 

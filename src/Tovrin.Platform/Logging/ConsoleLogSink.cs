@@ -1,6 +1,6 @@
 namespace Tovrin.Platform.Logging;
 
-/// <summary>Writes information to standard output and warnings and errors to standard error.</summary>
+/// <summary>Writes debug and information lines to standard output, warnings and errors to standard error.</summary>
 public sealed class ConsoleLogSink : ILogSink
 {
     private readonly LogLineWriter _lines = new();
@@ -15,7 +15,7 @@ public sealed class ConsoleLogSink : ILogSink
             return;
         }
 
-        var writer = entry.Level == LogLevel.Information ? Console.Out : Console.Error;
+        var writer = entry.Level <= LogLevel.Information ? Console.Out : Console.Error;
         lock (_gate)
         {
             _lines.WriteLine(writer, entry, stamped: false);

@@ -325,6 +325,10 @@ public sealed class HttpRemoteConfigService : IRemoteConfigService, IDisposable
         {
             _log.Warning("Remote configuration fetch failed: " + failure + "; " + DescribeHeld());
         }
+        else if (status == RemoteConfigStatus.NotConfigured)
+        {
+            _log.Info("No remote configuration server is set; " + DescribeHeld());
+        }
 
         FetchCompleted.Raise(new RemoteConfigResponse(Origin, status, failure));
     }

@@ -1,6 +1,7 @@
 using Microsoft.Extensions.Time.Testing;
 using Tovrin.Framework.Core;
 using Tovrin.Framework.Services;
+using Tovrin.Platform.Logging;
 using Tovrin.Platform.RemoteConfiguration;
 
 namespace Tovrin.Framework.Tests.Services;
@@ -35,7 +36,7 @@ public sealed class RemoteBootTests
     {
         var scenes = Boot(LoopbackConfigServer.DeadUrl());
 
-        Assert.Contains("No settings loaded this session; using default values.", scenes.Sink.Informations);
+        Assert.Contains("No settings loaded this session; using default values.", scenes.Sink.Messages(LogLevel.Debug));
         Assert.Equal(BootScenes.LevelNames, scenes.Levels!.Levels.Select(l => l.levelName));
         Assert.Equal("meadow", scenes.Levels.ActiveLevelData?.levelName);
         Assert.True(CoreManager.Request()!.IsGameStarted);
@@ -75,7 +76,7 @@ public sealed class RemoteBootTests
 
         service.Dispose();
         Assert.InRange(handOver, Timeout.TotalSeconds, Timeout.TotalSeconds + (6 * Frame));
-        Assert.Contains("No settings loaded this session; using default values.", scenes.Sink.Informations);
+        Assert.Contains("No settings loaded this session; using default values.", scenes.Sink.Messages(LogLevel.Debug));
         Assert.Equal(BootScenes.LevelNames, scenes.Levels!.Levels.Select(l => l.levelName));
     }
 

@@ -108,7 +108,7 @@ public sealed class RemoteConfigTests
         _service.Complete(origin);
 
         Assert.True(_facade.isDataReady);
-        Assert.Equal(message is null ? [] : [message], _sink.Informations);
+        Assert.Equal(message is null ? [] : [message], _sink.Entries.Where(e => e.Level < LogLevel.Warning).Select(e => e.Message));
     }
 
     [Fact]

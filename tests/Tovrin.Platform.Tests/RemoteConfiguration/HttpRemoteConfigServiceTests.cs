@@ -184,6 +184,7 @@ public sealed class HttpRemoteConfigServiceTests : IDisposable
             Assert.Equal(new RemoteConfigResponse(ConfigOrigin.Default, RemoteConfigStatus.NotConfigured), Assert.Single(harness.Responses));
             Assert.True(harness.Service.AppConfig.GetBool("isStatsEnabled", false));
             Assert.Empty(harness.Sink.Warnings);
+            Assert.Equal(["No remote configuration server is set; using default values"], harness.Sink.Informations);
         }
 
         using (var server = new LoopbackHttpServer(_ => new ServerReply(200, GoodAnswer)))
@@ -195,6 +196,7 @@ public sealed class HttpRemoteConfigServiceTests : IDisposable
         using var offline = new RemoteConfigHarness(_folder.Path, url: null);
         Assert.Equal(ConfigOrigin.Cached, (await offline.FetchAsync()).Origin);
         Assert.Equal(3, offline.Service.AppConfig.GetInt("repeatStartLevelIndex", -1));
+        Assert.Equal(["No remote configuration server is set; using cached values"], offline.Sink.Informations);
     }
 
     [Fact]

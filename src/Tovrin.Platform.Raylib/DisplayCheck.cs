@@ -26,6 +26,12 @@ internal static unsafe class DisplayCheck
             return "the X11 library libX11.so.6 is missing";
         }
 
+        // The window library makes this call first, as threaded programs must; it is harmless to repeat.
+        if (NativeLibrary.TryGetExport(x11, "XInitThreads", out var initThreads))
+        {
+            _ = ((delegate* unmanaged<int>)initThreads)();
+        }
+
         var display = ((delegate* unmanaged<nint, nint>)open)(0);
         if (display == 0)
         {

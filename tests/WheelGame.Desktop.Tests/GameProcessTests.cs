@@ -1,3 +1,4 @@
+using WheelGame.Desktop.Designer.Simulation;
 using WheelGame.Desktop.Tests.Faults;
 using WheelGame.Desktop.Tests.Support;
 
@@ -108,5 +109,23 @@ public sealed class GameProcessTests
         Assert.Equal(logged, run.Output.Contains("No settings loaded this session", StringComparison.Ordinal));
         Assert.Contains("[Information] No remote configuration server is set; using default values", run.Output, StringComparison.Ordinal);
         Assert.DoesNotContain("[Debug]", run.Error, StringComparison.Ordinal);
+    }
+
+    [Theory]
+    [InlineData("a-file/charts")]
+    [InlineData("charts-with-a-folder-named-like-the-chart")]
+    public void A_chart_folder_that_cannot_take_the_chart_ends_with_1_and_one_line_after_the_tables(string chartFolder)
+    {
+        using var folder = new TempFolder();
+        File.WriteAllText(folder.File("a-file"), "a file where a folder would be");
+        Directory.CreateDirectory(Path.Combine(folder.File("charts-with-a-folder-named-like-the-chart"), SimulateCommand.ChartName + ".png"));
+        var charts = folder.File(chartFolder);
+
+        var run = GameProcess.Run("--simulate", "1", "--minutes", "1", "--chart-dir", charts);
+
+        Assert.True(run.ExitCode == 1, run.ToString());
+        Assert.Contains("Spins per minute: median", run.Output, StringComparison.Ordinal);
+        var error = Assert.Single(run.Error.TrimEnd().Split('\n'));
+        Assert.StartsWith($"The chart could not be written to {charts}: ", error, StringComparison.Ordinal);
     }
 }

@@ -10,4 +10,8 @@ public static class ExitCodes
 
     /// <summary>The arguments or the content were refused; nothing ran.</summary>
     public const int BadInput = 2;
+
+    /// <summary>The one line a run that wants a window ends with (exit 1) when there is none to be had.</summary>
+    public static string NoWindowLine(string? reason) =>
+        $"The game window could not be opened ({reason ?? "no reason given"}): is there a display? (run it under xvfb-run, or with --headless)";
 }

@@ -8,6 +8,9 @@ namespace WheelGame.Desktop.GameData;
 /// </summary>
 public sealed class ContentFile
 {
+    /// <summary>The parser's limit on how deeply objects and lists may nest.</summary>
+    public const int MaximumNesting = 64;
+
     private ContentFile(string name) => Name = name;
 
     /// <summary>The file's name as the messages show it.</summary>
@@ -69,7 +72,7 @@ public sealed class ContentFile
         }
         catch (JsonException exception)
         {
-            file.Report("(file)", JsonFault.Describe(exception, text));
+            file.Report("(file)", Describe(exception, text));
             return ContentObject.Empty(file);
         }
     }
@@ -124,5 +127,42 @@ public sealed class ContentFile
         {
             return false;
         }
+    }
+
+    // "is not valid JSON at line N", or that it nests too deeply when that is what stopped the parser.
+    private static string Describe(JsonException exception, string text)
+    {
+        var line = exception.LineNumber is { } number ? $" at line {number + 1}" : string.Empty;
+        return NestsTooDeeply(text)
+            ? $"nests objects and lists deeper than {MaximumNesting} levels{line}"
+            : $"is not valid JSON{line}";
+    }
+
+    // Read again without the limit: if the text gets deeper than the limit before any other fault, the limit is
+    // what the parser stopped at.
+    private static bool NestsTooDeeply(string text)
+    {
+        var reader = new Utf8JsonReader(System.Text.Encoding.UTF8.GetBytes(text), new JsonReaderOptions
+        {
+            CommentHandling = JsonCommentHandling.Skip,
+            AllowTrailingCommas = true,
+            MaxDepth = int.MaxValue,
+        });
+        try
+        {
+            while (reader.Read())
+            {
+                if (reader.CurrentDepth >= MaximumNesting)
+                {
+                    return true;
+                }
+            }
+        }
+        catch (JsonException)
+        {
+            // Another fault came first.
+        }
+
+        return false;
     }
 }

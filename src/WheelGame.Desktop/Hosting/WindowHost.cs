@@ -33,7 +33,7 @@ public sealed class WindowHost(GameOptions options, string title) : IGameHost
         });
         if (!window.Open())
         {
-            Console.Error.WriteLine(NoWindowLine(window.OpenFailure));
+            Console.Error.WriteLine(ExitCodes.NoWindowLine(window.OpenFailure));
             return ExitCodes.Failure;
         }
 
@@ -68,8 +68,4 @@ public sealed class WindowHost(GameOptions options, string title) : IGameHost
         // The screenshot was what the run was for; its own line has said why it is missing.
         return window.ScreenshotSaved == false ? ExitCodes.Failure : ExitCodes.Clean;
     }
-
-    /// <summary>The one line a run that wants a window ends with when there is none.</summary>
-    public static string NoWindowLine(string? reason) =>
-        $"The game window could not be opened ({reason ?? "no reason given"}): is there a display? (run it under xvfb-run, or with --headless)";
 }

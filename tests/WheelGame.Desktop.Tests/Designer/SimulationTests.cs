@@ -1,7 +1,6 @@
 using Spectre.Console;
 using WheelGame.Desktop.Designer.Simulation;
 using WheelGame.Desktop.GameData;
-using WheelGame.Desktop.Tests.Support;
 
 namespace WheelGame.Desktop.Tests.Designer;
 
@@ -21,24 +20,6 @@ public sealed class SimulationTests
         Assert.NotEqual(alone, otherSeed);
         Assert.Contains("Slice: time to each level", alone, StringComparison.Ordinal);
         Assert.Contains("Spins per minute: median", alone, StringComparison.Ordinal);
-    }
-
-    [Theory]
-    [InlineData("a-file/charts")]
-    [InlineData("charts-with-a-folder-named-like-the-chart")]
-    public void A_chart_folder_that_cannot_take_the_chart_ends_with_1_and_one_line_after_the_tables(string chartFolder)
-    {
-        using var folder = new TempFolder();
-        File.WriteAllText(folder.File("a-file"), "a file where a folder would be");
-        Directory.CreateDirectory(Path.Combine(folder.File("charts-with-a-folder-named-like-the-chart"), SimulateCommand.ChartName + ".png"));
-        var charts = folder.File(chartFolder);
-
-        var run = GameProcess.Run("--simulate", "1", "--minutes", "1", "--chart-dir", charts);
-
-        Assert.True(run.ExitCode == 1, run.ToString());
-        Assert.Contains("Spins per minute: median", run.Output, StringComparison.Ordinal);
-        var error = Assert.Single(run.Error.TrimEnd().Split('\n'));
-        Assert.StartsWith($"The chart could not be written to {charts}: ", error, StringComparison.Ordinal);
     }
 
     [Theory]

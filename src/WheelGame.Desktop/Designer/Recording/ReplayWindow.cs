@@ -24,7 +24,7 @@ public static class ReplayWindow
         using var window = new GameWindow(run.Engine, options);
         if (!window.Open())
         {
-            Console.Error.WriteLine(Hosting.WindowHost.NoWindowLine(window.OpenFailure));
+            Console.Error.WriteLine(ExitCodes.NoWindowLine(window.OpenFailure));
             return ExitCodes.Failure;
         }
 

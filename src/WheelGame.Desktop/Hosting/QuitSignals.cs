@@ -4,9 +4,10 @@ using Tovrin.Platform.Core;
 namespace WheelGame.Desktop.Hosting;
 
 /// <summary>
-/// Turns SIGTERM and SIGINT (a logout, Ctrl+C, a service manager stopping the game) into the same clean quit as
-/// the pause menu's: the game saves, closes and ends its recording between two frames, and exits 0. Before there
-/// is a game to quit, and on a second signal (for a game that is stuck), the signal ends the process as usual.
+/// Turns SIGTERM, SIGINT and SIGHUP (a logout, Ctrl+C, a closed terminal, a service manager stopping the game) into
+/// the same clean quit as the pause menu's: the game saves, closes and ends its recording between two frames, and
+/// exits 0. Before there is a game to quit, and on a second signal (for a game that is stuck), the signal ends the
+/// process as usual.
 /// </summary>
 public sealed class QuitSignals : IDisposable
 {
@@ -17,7 +18,7 @@ public sealed class QuitSignals : IDisposable
 
     private QuitSignals()
     {
-        _registrations = [PosixSignalRegistration.Create(PosixSignal.SIGTERM, OnSignal), PosixSignalRegistration.Create(PosixSignal.SIGINT, OnSignal)];
+        _registrations = [.. new[] { PosixSignal.SIGTERM, PosixSignal.SIGINT, PosixSignal.SIGHUP }.Select(signal => PosixSignalRegistration.Create(signal, OnSignal))];
     }
 
     public static QuitSignals Listen() => new();
@@ -31,7 +32,7 @@ public sealed class QuitSignals : IDisposable
             _engine = engine;
         }
 
-        engine.Log.Debug("SIGTERM and SIGINT quit the game cleanly from here on");
+        engine.Log.Debug("SIGTERM, SIGINT and SIGHUP quit the game cleanly from here on");
     }
 
     public void Dispose()

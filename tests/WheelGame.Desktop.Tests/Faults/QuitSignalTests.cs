@@ -7,14 +7,15 @@ using WheelGame.Desktop.Tests.Support;
 
 namespace WheelGame.Desktop.Tests.Faults;
 
-/// <summary>SIGTERM (a logout, a service manager) and SIGINT (Ctrl+C) quit as the pause menu's Quit does.</summary>
+/// <summary>SIGTERM (a logout, a service manager), SIGINT (Ctrl+C) and SIGHUP (a closed terminal) quit as the pause menu's Quit does.</summary>
 public sealed class QuitSignalTests
 {
-    private const string Listening = "SIGTERM and SIGINT quit the game cleanly from here on";
+    private const string Listening = "SIGTERM, SIGINT and SIGHUP quit the game cleanly from here on";
 
     [Theory]
     [InlineData("TERM")]
     [InlineData("INT")]
+    [InlineData("HUP")]
     public void A_quit_signal_ends_a_headless_run_cleanly(string signal) =>
         QuitsCleanly(signal, [], ["--headless"], "Headless run ended after");
 

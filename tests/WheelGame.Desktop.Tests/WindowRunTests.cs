@@ -67,6 +67,18 @@ public sealed class WindowRunTests
     }
 
     [SkippableFact]
+    public void A_display_without_opengl_ends_a_window_run_with_1_and_one_line()
+    {
+        var screen = VirtualDisplay.RequireWithoutOpenGl();
+        using var data = new TempFolder();
+
+        var run = GameProcess.Run(screen, "--frames", "60", "--data-dir", data.Path);
+
+        Assert.True(run.ExitCode == 1, run.ToString());
+        Assert.Equal("The game window could not be opened (the display offers no OpenGL (GLX)): is there a display? (run it under xvfb-run, or with --headless)", run.Error.Trim());
+    }
+
+    [SkippableFact]
     public void A_screenshot_that_cannot_be_written_ends_the_run_with_1_and_one_line()
     {
         var screen = VirtualDisplay.Require();

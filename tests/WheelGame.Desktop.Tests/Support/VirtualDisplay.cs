@@ -41,6 +41,19 @@ public static class VirtualDisplay
         return [];
     }
 
+    /// <summary>xvfb-run with a screen that has no OpenGL; skips the calling test without xvfb-run, or fails it under CI.</summary>
+    public static IReadOnlyList<string> RequireWithoutOpenGl()
+    {
+        if (FindOnPath("xvfb-run") is { } xvfb)
+        {
+            return [xvfb, "-a", "-s", ScreenSpec + " -extension GLX"];
+        }
+
+        _ = Require();
+        Skip.If(true, "A screen without OpenGL needs xvfb-run");
+        return [];
+    }
+
     private static string? FindOnPath(string name) =>
         (Environment.GetEnvironmentVariable("PATH") ?? "/usr/bin").Split(':')
             .Select(folder => Path.Combine(folder, name))

@@ -128,4 +128,18 @@ public sealed class GameProcessTests
         var error = Assert.Single(run.Error.TrimEnd().Split('\n'));
         Assert.StartsWith($"The chart could not be written to {charts}: ", error, StringComparison.Ordinal);
     }
+
+    [Fact]
+    public void A_replay_writes_nothing_outside_its_recording_not_even_a_data_folder()
+    {
+        using var folder = new TempFolder();
+        var recording = folder.File("run.jsonl");
+        var recorded = GameProcess.Run("--headless", "--autoplay", "--seed", "2", "--frames", "300", "--record", recording, "--data-dir", folder.File("data"));
+        Assert.True(recorded.ExitCode == 0, recorded.ToString());
+        var replay = GameProcess.Run([], new Dictionary<string, string?> { ["XDG_DATA_HOME"] = folder.File("xdg") }, "--headless", "--replay", recording);
+
+        Assert.True(replay.ExitCode == 0, replay.ToString());
+        Assert.Equal("The replay ended in the recorded save after 300 frames", replay.Output.TrimEnd().Split('\n')[^1]);
+        Assert.False(Directory.Exists(folder.File("xdg")), "a replay makes no data folder");
+    }
 }

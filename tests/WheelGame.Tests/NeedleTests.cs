@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tovrin.Platform.Cameras;
 using Tovrin.Platform.Mathematics;
 using WheelGame.Economics;
 using WheelGame.Wheel;
@@ -149,6 +150,68 @@ public sealed class NeedleTests
         Assert.Equal(0, allocated);
         scene.Run(0.5f);
         Assert.Empty(engine.FindAll<NeedleTextParticle>());
+        Assert.Empty(scene.Sink.Entries);
+    }
+
+    [Fact]
+    public void A_text_made_ahead_before_the_camera_was_there_still_turns_to_face_it_and_reads_the_right_way_round()
+    {
+        using var culture = new CultureScope("en-US");
+        var scene = new WheelFixture().Start();
+        scene.Camera.SceneObject.Destroy();
+        scene.Engine.Step(WheelFixture.Frame);
+        scene.Player.Money = 100f;
+        scene.Player.incomeUpgrade!.PerformUpgrade();
+
+        var camera = scene.Engine.CreateObject("Later Camera");
+        camera.Tag = Camera.MainTag;
+        var view = camera.Add<Camera>();
+        view.Transform.Position = new Vector3(0f, 7f, -6f);
+        view.Transform.LookAt(Vector3.Zero);
+        var needle = scene.Spinner.Needles[0];
+        needle.OnSpinEnd();
+        scene.Run(0.1f);
+
+        var label = scene.Engine.FindAll<NeedleTextParticle>().Single().textField!;
+        // A text is read looking along its forward axis: from the camera towards the text.
+        var sight = Vector3.Normalize(label.Transform.Position - view.Transform.Position);
+        Assert.True(Vector3.Dot(label.Transform.Forward, sight) > 0.99f, $"the text faces {label.Transform.Forward}");
+        Assert.True(Vector3.Dot(label.Transform.Right, view.Transform.Right) > 0.95f, "the text reads mirrored");
+    }
+
+    [Fact]
+    public void A_floating_text_rises_clear_of_its_needle_and_fades_while_its_object_stays_where_it_was_shown()
+    {
+        var scene = new WheelFixture().Start();
+        var needle = scene.Spinner.Needles[0];
+        var start = needle.RayOriginPosition;
+
+        needle.Spawn(start, "x2");
+        var text = scene.Engine.FindAll<NeedleTextParticle>().Single();
+        var label = text.textField!;
+        var heights = new List<float>();
+        var alphas = new List<float>();
+        // Up to the moment it has shrunk to three quarters of its size.
+        for (var t = 0f; t < needle.showTextDuration * 0.8f; t += WheelFixture.Frame)
+        {
+            scene.Engine.Step(WheelFixture.Frame);
+            heights.Add(Vector3.Distance(label.Transform.Position, start));
+            alphas.Add(label.Color.A);
+        }
+
+        Assert.Equal(start, text.Transform.Position);
+        // It climbs the screen: along its own up, which leans back towards the camera.
+        Assert.True(label.Transform.Position.Y > start.Y + (needle.textRise * 0.4f), $"the label rose to {label.Transform.Position.Y} from {start.Y}");
+        Assert.True(heights.Max() > needle.textRise * 0.9f, $"the label moved {heights.Max()} at most");
+        Assert.Equal(1f, alphas[alphas.Count / 3]);
+        Assert.True(alphas[^1] < 0.15f, $"alpha {alphas[^1]} once it shrinks");
+
+        // Shown again, it starts from its rest, opaque.
+        scene.Run(0.2f);
+        needle.Spawn(start, "x3");
+        scene.Engine.Step(WheelFixture.Frame);
+        Assert.True(Vector3.Distance(label.Transform.Position, start) < needle.textRise * 0.2f);
+        Assert.Equal(1f, label.Color.A);
         Assert.Empty(scene.Sink.Entries);
     }
 

@@ -96,7 +96,7 @@ public sealed class MainSceneBuilder(GameContent content, bool autoplay, bool ke
     {
         BuildManagers(engine);
         var player = BuildEconomy(engine);
-        var layout = new WheelLayout { Name = WheelName, SpinCurves = _content.Spin.Curves, PipePath = PipePath };
+        var layout = new WheelLayout { Name = WheelName, SpinCurves = _content.Spin.Curves, PipePath = PipePath, NeedleTextDuration = 1.1f };
         var wheel = BuildWheel(engine, player, layout);
         var camera = BuildView(engine, wheel);
         var ui = GameUiBuilder.Build(engine, UiTexts(_content.Texts));

@@ -15,7 +15,8 @@ namespace WheelGame.Templates;
 public static class NeedleTemplate
 {
     /// <param name="gold">The gold of the pointer, shared by every copy; a fresh one when none is given.</param>
-    public static Template Create(WheelDimensions? dimensions = null, Material? gold = null)
+    /// <param name="textDuration">Seconds a floating income text lives; the needle's own default when none is given.</param>
+    public static Template Create(WheelDimensions? dimensions = null, Material? gold = null, float? textDuration = null)
     {
         var size = dimensions ?? new WheelDimensions();
         gold ??= WheelMaterials.Gold("Needle gold");
@@ -56,19 +57,25 @@ public static class NeedleTemplate
             needle.rayOrigin = rayOrigin.Transform;
             needle.needleTextTemplate = text;
             needle.incomeUpgradeParticleTemplate = effect;
+            if (textDuration is { } seconds)
+            {
+                needle.showTextDuration = seconds;
+            }
         });
     }
 
-    /// <summary>The floating text a needle shows after a spin: gold, facing the camera.</summary>
+    /// <summary>The floating text a needle shows after a spin: bold gold, facing the camera.</summary>
     public static Template IncomeText() => new("Income text", root =>
     {
         // The root's forward axis is turned at the camera; a text is read looking along its own forward axis,
-        // so the label faces the other way.
+        // so the label faces the other way. It is also drawn facing the camera, so that it reads the right way
+        // round even in a frame before its root has turned.
         var labelObject = root.Engine.CreateObject("Label", root.Transform);
         labelObject.Transform.LocalRotation = Angles.Yaw(180f);
         var label = labelObject.Add<Text3D>();
-        label.FontSize = 0.36f;
+        label.FontSize = 0.52f;
         label.Color = new Color(1f, 0.86f, 0.35f);
+        label.FacesCamera = true;
         root.Add<NeedleTextParticle>().textField = label;
     });
 

@@ -53,6 +53,7 @@ public static class SliceTemplate
             text.Transform.LocalRotation = Transform.LookRotation(-Axes.Up, Vector3.UnitZ);
             var label = text.Add<Text3D>();
             label.FontSize = 0.32f;
+            text.Add<UprightText>();
 
             slice.pieParent = pieParent.Transform;
             slice.pieRenderer = renderer;

@@ -19,7 +19,7 @@ public static class WheelBuilder
         var plan = layout ?? new WheelLayout();
         var size = plan.Dimensions;
         var sliceTemplate = SliceTemplate.Create(size);
-        var needleTemplate = NeedleTemplate.Create(size, plan.NeedleGold);
+        var needleTemplate = NeedleTemplate.Create(size, plan.NeedleGold, plan.NeedleTextDuration);
         var moneyTemplates = MoneyTemplates.All();
         var wheel = new Template(plan.Name, root =>
         {

@@ -27,6 +27,9 @@ public sealed record WheelLayout
 
     public float PipeRadius { get; init; } = 0.15f;
 
+    /// <summary>Seconds a needle's floating income text lives; null keeps the needle's own default.</summary>
+    public float? NeedleTextDuration { get; init; }
+
     /// <summary>
     /// The gold that every needle of this wheel shares: one material, so that a scene can make all needles glow at
     /// once (the earning flash) by animating it.

@@ -1,5 +1,7 @@
 using System.Numerics;
 using Tovrin.Platform.Core;
+using Tovrin.Platform.Mathematics;
+using Tovrin.Platform.Rendering;
 using Tovrin.Platform.Tweens;
 using WheelGame.Economics;
 using WheelGame.Events;
@@ -23,6 +25,9 @@ public sealed class Needle : Component
 
     /// <summary>Where the prize ray starts and where texts and effects appear.</summary>
     public Transform? rayOrigin;
+
+    /// <summary>How far a floating text's label rises over its life, in scene units, so that it clears the board.</summary>
+    public float textRise = 0.7f;
 
     private readonly Stack<FloatingText> _spareTexts = new();
     private CustomActions? _customActions;
@@ -170,18 +175,37 @@ public sealed class Needle : Component
         }
     }
 
-    // One floating text and the two tweens that pop it up and shrink it away, played again on every showing.
+    // One floating text and the tweens that pop it up, lift its label, fade it and shrink it away, played again on
+    // every showing. The text's own object stays where it was shown; only its label rises.
     private sealed class FloatingText
     {
+        private readonly Needle _needle;
         private readonly Action _shrunk;
+        private readonly Text3D? _label;
+        private readonly Vector3 _labelRest;
+        private readonly Func<float> _getAlpha;
+        private readonly Action<float> _setAlpha;
         private EasedTween? _pop;
         private EasedTween? _shrink;
-        private (float Lifetime, float Scale) _madeFor;
+        private EasedTween? _rise;
+        private EasedTween? _fade;
+        private (float Lifetime, float Rise, float Scale) _madeFor;
 
         public FloatingText(Needle needle, SceneObject text)
         {
+            _needle = needle;
             Object = text;
             _shrunk = () => needle.PutAway(this);
+            _label = text.Find<NeedleTextParticle>()?.textField;
+            _labelRest = _label?.Transform.LocalPosition ?? Vector3.Zero;
+            _getAlpha = () => _label?.Color.A ?? 0f;
+            _setAlpha = alpha =>
+            {
+                if (_label is not null)
+                {
+                    _label.Color = _label.Color with { A = alpha };
+                }
+            };
         }
 
         public SceneObject Object { get; }
@@ -189,14 +213,22 @@ public sealed class Needle : Component
         public void Show(float lifetime)
         {
             Object.Transform.LocalScale = Vector3.Zero;
-            if (_madeFor == (lifetime, Object.Engine.Tweens.DurationScale) && _pop is { IsActive: true } && _shrink is { IsActive: true }
-                && _pop.PlayAgain() && _shrink.PlayAgain())
+            if (_label is not null)
+            {
+                _label.Transform.LocalPosition = _labelRest;
+                _setAlpha(1f);
+            }
+
+            if (_madeFor == Shape(lifetime) && _pop is { IsActive: true } && _shrink is { IsActive: true }
+                && _pop.PlayAgain() && _shrink.PlayAgain() && (_rise is null || (_rise.IsActive && _rise.PlayAgain() && _fade!.PlayAgain())))
             {
                 return;
             }
 
             _pop?.Stop();
             _shrink?.Stop();
+            _rise?.Stop();
+            _fade?.Stop();
             MakeTweens(lifetime);
         }
 
@@ -206,18 +238,31 @@ public sealed class Needle : Component
             MakeTweens(lifetime);
             _pop!.ForLater();
             _shrink!.ForLater();
+            _rise?.ForLater();
+            _fade?.ForLater();
         }
+
+        private (float, float, float) Shape(float lifetime) => (lifetime, _needle.textRise, Object.Engine.Tweens.DurationScale);
 
         private void MakeTweens(float lifetime)
         {
             var tweens = Object.Engine.Tweens;
-            _madeFor = (lifetime, tweens.DurationScale);
+            _madeFor = Shape(lifetime);
             var quarter = lifetime * 0.25f;
             _pop = tweens.ScaleLocal(Object.Transform, Vector3.One, quarter).WithEase(Ease.OutBack).DiscardWhenDone(false);
             _shrink = tweens.ScaleLocal(Object.Transform, Vector3.Zero, quarter)
                 .WithDelay(lifetime * 0.75f)
                 .DiscardWhenDone(false)
                 .WhenCompleted(_shrunk);
+            if (_label is null)
+            {
+                return;
+            }
+
+            // Up along the text's own up, which faces the camera: the label climbs the screen, clear of the needle.
+            _rise = tweens.MoveLocalBy(_label.Transform, Axes.Up * _needle.textRise, lifetime).WithEase(Ease.OutCubic).DiscardWhenDone(false);
+            // Gone before the shrink pulls the risen label back towards the needle.
+            _fade = tweens.Float(_getAlpha, _setAlpha, 0f, lifetime * 0.35f).WithDelay(lifetime * 0.45f).DiscardWhenDone(false);
         }
     }
 }

@@ -16,6 +16,12 @@ public sealed class NeedleTextParticle : Component
 
     protected override void OnFrame()
     {
+        // A text made ahead, before the scene's camera was there, finds it once it is.
+        if (!_mainCam.IsAlive())
+        {
+            _mainCam = Camera.FindMain(Engine);
+        }
+
         if (_mainCam.IsAlive())
         {
             Transform.LookAt(_mainCam.Transform.Position, Axes.Up);

@@ -85,6 +85,70 @@ public sealed class UiDrawingWindowTests : IDisposable
         Assert.True(CountLight(second, rect.Min, rect.Max) > 50, "the new glyphs were not drawn");
     }
 
+    // A counter whose first digit changes from a narrow 1 to a wide 8 keeps its other digits where they were.
+    [SkippableFact]
+    public void Digits_are_drawn_in_boxes_of_one_width_so_a_changing_digit_moves_no_other()
+    {
+        var narrow = Element<UiText>("Narrow", new Vector2(40f, 1100f), new Vector2(1040f, 1400f));
+        var wide = Element<UiText>("Wide", new Vector2(40f, 500f), new Vector2(1040f, 800f));
+        foreach (var (text, content) in new[] { (narrow, "1000"), (wide, "8000") })
+        {
+            text.Content = content;
+            text.fontSize = 220;
+            text.alignment = TextAlignment.MiddleCenter;
+            text.color = OurColor.White;
+        }
+
+        using var picture = Shoot();
+
+        var narrowRight = RightmostLight(picture, narrow.ScreenRect);
+        var wideRight = RightmostLight(picture, wide.ScreenRect);
+        Assert.True(narrowRight > 0 && wideRight > 0, "the numbers were not drawn");
+        Assert.True(Math.Abs(narrowRight - wideRight) <= 1, $"the last zero ends at {narrowRight} after a 1 and at {wideRight} after an 8");
+    }
+
+    // A card waiting for the game keeps its colour, a little dimmed; one that cannot be used greys out.
+    [SkippableTheory]
+    [InlineData(true, false, 225, 0, 0)]
+    [InlineData(false, false, 255, 0, 0)]
+    [InlineData(false, true, 106, 30, 30)]
+    public void A_busy_button_stays_in_its_colour_and_only_an_unusable_one_greys(bool busy, bool disabled, int red, int green, int blue)
+    {
+        var card = Element<UiImage>("Card", new Vector2(140f, 760f), new Vector2(940f, 1160f));
+        card.color = Red;
+        var button = card.SceneObject.Add<Button>();
+        button.interactable = !(busy || disabled);
+        button.busy = busy;
+        button.disabledColor = OurColor.White;
+
+        using var picture = Shoot();
+
+        var pixel = picture.At(Window(card.ScreenRect.Center));
+        Assert.True(Math.Abs(pixel.R - red) <= 12 && Math.Abs(pixel.G - green) <= 12 && Math.Abs(pixel.B - blue) <= 12, $"the card is {pixel}");
+    }
+
+    public static TheoryData<string> Icons => ["icon:coin", "icon:income", "icon:board", "icon:slice", "icon:merge", "icon:pause", "icon:star", "icon:hand", "icon:wheel"];
+
+    // Every drawn icon puts its colour inside its box and nowhere else, and is a shape, not a filled box.
+    [SkippableTheory]
+    [MemberData(nameof(Icons))]
+    public void Each_icon_is_drawn_as_a_shape_inside_its_box(string sprite)
+    {
+        var icon = Element<UiImage>("Icon", new Vector2(340f, 760f), new Vector2(740f, 1160f));
+        icon.sprite = sprite;
+        icon.color = OurColor.White;
+
+        using var picture = Shoot();
+
+        var rect = icon.ScreenRect;
+        var inside = CountLight(picture, rect.Min, rect.Max);
+        var all = CountLight(picture, Vector2.Zero, new Vector2(_window!.Letterbox.Width, _window.Letterbox.Height));
+        var area = rect.Width * rect.Height;
+        Assert.True(inside > area * 0.12f, $"{sprite} covers only {inside} of {area} pixels");
+        Assert.True(inside < area * 0.8f, $"{sprite} fills its box ({inside} of {area} pixels)");
+        Assert.True(all - inside <= 2, $"{sprite} draws {all - inside} pixels outside its box");
+    }
+
     [SkippableFact]
     public void Sprites_and_textures_are_image_files_of_the_content_folder_and_names_stay_inside_it()
     {
@@ -146,6 +210,24 @@ public sealed class UiDrawingWindowTests : IDisposable
     }
 
     private Vector2 Window(Vector2 screen) => _window!.Letterbox.ScreenToWindow(screen);
+
+    // The rightmost window column inside the screen rectangle with a light pixel; 0 when there is none.
+    private int RightmostLight(Picture picture, UiRect rect)
+    {
+        for (var x = (int)rect.Max.X - 1; x >= (int)rect.Min.X; x--)
+        {
+            for (var y = (int)rect.Min.Y; y < (int)rect.Max.Y; y++)
+            {
+                var pixel = picture.At(Window(new Vector2(x, y)));
+                if (pixel.R > 200 && pixel.G > 200 && pixel.B > 200)
+                {
+                    return (int)Window(new Vector2(x, y)).X;
+                }
+            }
+        }
+
+        return 0;
+    }
 
     private int CountLight(Picture picture, Vector2 min, Vector2 max)
     {

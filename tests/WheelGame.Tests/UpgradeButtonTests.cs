@@ -67,6 +67,28 @@ public sealed class UpgradeButtonTests
         Assert.Equal("income board slice merge", _shop.Enabled);
     }
 
+    // While the wheel works, a card the player could use waits (busy, drawn calm); one they cannot use stays
+    // plainly disabled: merge has no pair here, and after a slice (3) the 12 left 9, too little for income (10).
+    [Theory]
+    [InlineData(false, "income board slice")]
+    [InlineData(true, "board slice")]
+    public void While_the_wheel_is_busy_only_the_cards_the_player_could_use_show_busy_and_none_stays_busy_after(bool slice, string busy)
+    {
+        _shop.Player.Money = 12f;
+        _shop.Wheel.SliceAnswer = true;
+        _shop.Wheel.MergeAnswer = false;
+        _shop.Start();
+        Action start = slice ? _shop.Slice.OnButtonClick : _shop.Hub.OnSpinStart.Raise;
+        var end = slice ? _shop.Hub.OnSliceComplete : _shop.Hub.OnSpinEnd;
+
+        start();
+
+        Assert.Equal(string.Empty, _shop.Enabled);
+        Assert.Equal(busy, Busy());
+        end.Raise();
+        Assert.Equal(string.Empty, Busy());
+    }
+
     [Theory]
     [InlineData(UpgradeType.Slice)]
     [InlineData(UpgradeType.Merge)]
@@ -166,4 +188,6 @@ public sealed class UpgradeButtonTests
 
         Assert.Equal("12.345$", _shop.Income.costText!.Content);
     }
+
+    private string Busy() => string.Join(" ", _shop.Buttons.Where(button => button.Button!.busy).Select(button => button.upgradeType.ToString().ToLowerInvariant()));
 }

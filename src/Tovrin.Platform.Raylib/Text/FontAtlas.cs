@@ -48,6 +48,7 @@ internal sealed unsafe class FontAtlas : IDisposable
         _height = atlas.Height;
         _coverage = _outlineRoom > 0f ? Coverage(atlas) : [];
         Ray.UnloadImage(atlas);
+        MakeDigitsTabular();
         for (var i = 0; i < Font.GlyphCount; i++)
         {
             var glyph = Font.Glyphs[i];
@@ -105,6 +106,30 @@ internal sealed unsafe class FontAtlas : IDisposable
         _outlines.Add((share, uploaded));
         outline = Font with { Texture = uploaded, GlyphPadding = _spacing };
         return true;
+    }
+
+    // Tabular figures: every digit advances as far as the widest, its shape centred in that box, so a number that
+    // changes (a counter, a price) never shifts its other digits sideways.
+    private void MakeDigitsTabular()
+    {
+        var widest = 0;
+        for (var i = 0; i < Font.GlyphCount; i++)
+        {
+            if (Font.Glyphs[i].Value is >= '0' and <= '9')
+            {
+                widest = Math.Max(widest, Font.Glyphs[i].AdvanceX);
+            }
+        }
+
+        for (var i = 0; i < Font.GlyphCount; i++)
+        {
+            ref var glyph = ref Font.Glyphs[i];
+            if (glyph.Value is >= '0' and <= '9' && glyph.AdvanceX < widest)
+            {
+                glyph.OffsetX += (widest - glyph.AdvanceX) / 2;
+                glyph.AdvanceX = widest;
+            }
+        }
     }
 
     public void Dispose()

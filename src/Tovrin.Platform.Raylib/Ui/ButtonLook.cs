@@ -8,4 +8,7 @@ internal enum ButtonLook
     Hover,
     Pressed,
     Disabled,
+
+    /// <summary>Not interactable for a moment only (<see cref="Platform.Ui.Button.busy"/>).</summary>
+    Busy,
 }

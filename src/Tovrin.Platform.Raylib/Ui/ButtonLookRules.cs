@@ -14,7 +14,7 @@ internal static class ButtonLookRules
 
         if (!button.IsInteractable)
         {
-            return ButtonLook.Disabled;
+            return button.busy && button.IsInPlay ? ButtonLook.Busy : ButtonLook.Disabled;
         }
 
         if (button.IsPressed)

@@ -4,9 +4,10 @@ namespace Tovrin.Platform.Raylib.Ui;
 
 /// <summary>The shape a sprite name stands for; see <see cref="BuiltInSprites"/>.</summary>
 /// <remarks><see cref="IsImageName"/> marks a name that is no built-in shape: an image file to look up.</remarks>
-internal readonly record struct SpriteShape(SpriteShapeKind Kind, float Radius, bool IsImageName = false)
+internal readonly record struct SpriteShape(SpriteShapeKind Kind, float Radius, bool IsImageName = false, UiIcon Icon = UiIcon.None)
 {
     private const string RoundedPrefix = BuiltInSprites.Rounded + ":";
+    private const string IconPrefix = BuiltInSprites.IconPrefix;
 
     public static SpriteShape Parse(string sprite)
     {
@@ -23,6 +24,12 @@ internal readonly record struct SpriteShape(SpriteShapeKind Kind, float Radius, 
         if (sprite.Equals(BuiltInSprites.Circle, StringComparison.OrdinalIgnoreCase))
         {
             return new SpriteShape(SpriteShapeKind.Circle, 0f);
+        }
+
+        if (sprite.StartsWith(IconPrefix, StringComparison.OrdinalIgnoreCase)
+            && Enum.TryParse<UiIcon>(sprite.AsSpan(IconPrefix.Length), ignoreCase: true, out var icon) && icon != UiIcon.None && Enum.IsDefined(icon))
+        {
+            return new SpriteShape(SpriteShapeKind.Icon, 0f, Icon: icon);
         }
 
         if (sprite.StartsWith(RoundedPrefix, StringComparison.OrdinalIgnoreCase)

@@ -6,4 +6,5 @@ internal enum SpriteShapeKind
     Rounded,
     Pill,
     Circle,
+    Icon,
 }

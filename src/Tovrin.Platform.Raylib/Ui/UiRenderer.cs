@@ -19,6 +19,7 @@ internal sealed class UiRenderer
     private const float PressDepth = 4f;
     private const float HoverLift = 2f;
     private const float CardShadowDrop = 7f;
+    private const float BusyShade = 0.88f;
 
     private readonly Engine _engine;
     private readonly TextCache _texts;
@@ -131,6 +132,12 @@ internal sealed class UiRenderer
             return;
         }
 
+        if (shape.Kind == SpriteShapeKind.Icon)
+        {
+            IconPainter.Draw(shape.Icon, window, color, TurnOf(image), image.ClampedFillFraction);
+            return;
+        }
+
         var isCard = button is not null && ReferenceEquals(button.TargetGraphic, image) && shape.Kind != SpriteShapeKind.Rectangle;
         if (isCard && look != ButtonLook.Disabled)
         {
@@ -184,7 +191,7 @@ internal sealed class UiRenderer
         for (var i = 0; i < runs.Count; i++)
         {
             var run = runs[i];
-            var color = Shade(text.ColorOf(run), look);
+            var color = ShadeText(text.ColorOf(run), look);
             _spans[count++] = new TextSpan(cached.CodepointIndexOf(run.Start), cached.CodepointIndexOf(run.Start + run.Length), color);
         }
 
@@ -301,6 +308,13 @@ internal sealed class UiRenderer
     private static float CornerRadius(SpriteShape shape, Rectangle window, float scale) =>
         shape.Kind == SpriteShapeKind.Rounded ? MathF.Min(shape.Radius * scale, MathF.Min(window.Width, window.Height) / 2f) : 0f;
 
+    // The element's turn about the screen's normal, in degrees clockwise on screen (its angle is anticlockwise, y up).
+    private static float TurnOf(UiImage image)
+    {
+        var rotation = image.Transform.Rotation;
+        return -2f * MathF.Atan2(rotation.Z, rotation.W) * 180f / MathF.PI;
+    }
+
     private static bool DrawsWhole(UiImage image) => image.fillMethod == ImageFillMethod.None || image.ClampedFillFraction >= 1f;
 
     private static void Clipped(SpriteShape shape, Rectangle whole, Rectangle visible, float scale, RayColor color)
@@ -334,10 +348,19 @@ internal sealed class UiRenderer
         return null;
     }
 
+    // A text keeps its colour on a disabled or busy card, whose fill darkens under it: it reads as well as at
+    // rest, or better. A lifted card lightens its text with it.
+    private static RayColor ShadeText(OurColor color, ButtonLook look) =>
+        Shade(color, look is ButtonLook.Disabled or ButtonLook.Busy ? ButtonLook.Normal : look);
+
     private static RayColor Shade(OurColor color, ButtonLook look)
     {
         switch (look)
         {
+            case ButtonLook.Busy:
+                // Waiting for the wheel: the same colours, a little dimmer, so nothing flashes grey.
+                color = new OurColor(color.R * BusyShade, color.G * BusyShade, color.B * BusyShade, color.A);
+                break;
             case ButtonLook.Disabled:
                 // Greyer and dimmer, but never gone: the player should still read what it would do.
                 var grey = Luminance(color);

@@ -13,6 +13,13 @@ public sealed class Button : Component
 {
     public bool interactable = true;
 
+    /// <summary>
+    /// Set while the button is not interactable only for a moment, because what it starts must wait (the game is
+    /// busy), not because it cannot be used: the window then draws it calm, in its colours and a little dimmed,
+    /// rather than greyed out.
+    /// </summary>
+    public bool busy;
+
     /// <summary>The graphic that shows the button's state; null takes the graphic on the button's own object.</summary>
     public Graphic? targetGraphic;
 

@@ -84,19 +84,21 @@ public static class GameUiBuilder
         var levelText = level.SceneObject.Add<LevelText>();
         levelText.prefix = "LV.";
 
-        // The coin and a fixed box for the number, so that the number never pushes the coin around.
-        var coin = Panel(engine, "Coin", bar, new(0.5f, 0.5f), new(0.5f, 0.5f), new(-230f, -40f), new(-150f, 40f), Gold, "circle");
-        coin.SceneObject.Find<Image>()!.catchesPointer = false;
-        var money = Label(engine, "Money", bar, "0", 84, TextAlignment.MiddleLeft, Color.White);
-        Place(money.RectTransform, new(0.5f, 0f), new(0.5f, 1f), new(-130f, 0f), new(250f, 0f));
+        // The number is centred in the bar in a box between the level and the pause button; the coin keeps just
+        // left of its first digit, however many digits it has.
+        var money = Label(engine, "Money", bar, "0", 84, TextAlignment.MiddleCenter, Color.White);
+        Place(money.RectTransform, new(0.5f, 0f), new(0.5f, 1f), new(-260f, 0f), new(260f, 0f));
         var moneyText = money.SceneObject.Add<PlayerMoneyText>();
         money.SceneObject.Add<Punch>().amount = GameUi.MoneyPunch;
         money.SceneObject.Add<MoneyArrivalPunch>();
+        var coin = Panel(engine, "Coin", bar, new(0.5f, 0.5f), new(0.5f, 0.5f), new(-40f, -40f), new(40f, 40f), Gold, "icon:coin");
+        coin.SceneObject.Find<Image>()!.catchesPointer = false;
+        coin.SceneObject.Add<CounterCoin>().counter = money;
 
         var pauseCard = Panel(engine, "Pause", bar, new(1f, 0.5f), new(1f, 0.5f), new(-128f, -48f), new(-32f, 48f), new Color(1f, 1f, 1f, 0.9f), "rounded:24");
         var pause = MakeButton(pauseCard);
-        var pauseGlyph = Label(engine, "Glyph", pauseCard, "II", 48, TextAlignment.MiddleCenter, Ink);
-        Fill(pauseGlyph.RectTransform);
+        var pauseIcon = Panel(engine, "Icon", pauseCard, Vector2.Zero, Vector2.One, new(22f, 22f), new(-22f, -22f), Ink, "icon:pause");
+        pauseIcon.SceneObject.Find<Image>()!.catchesPointer = false;
         return (levelText, moneyText, pause);
     }
 
@@ -117,24 +119,24 @@ public static class GameUiBuilder
         var panel = Panel(engine, "Bottom Panel", screen.Transform, Vector2.Zero, new(1f, 0f), new(Margin, Margin), new(-Margin, BottomPanelHeight), PanelNavy, "rounded:48");
         screen.uiObjects.Add(panel.SceneObject.Find<RectTransform>()!);
 
-        (UpgradeType Type, string Label, string Glyph, Color Color)[] tracks =
+        (UpgradeType Type, string Label, string Icon, Color Color)[] tracks =
         [
-            (UpgradeType.Income, texts.Income, "$", IncomeCard),
-            (UpgradeType.Board, texts.Board, "O", BoardCard),
-            (UpgradeType.Slice, texts.Slice, "+", SliceCard),
-            (UpgradeType.Merge, texts.Merge, "><", MergeCard),
+            (UpgradeType.Income, texts.Income, "icon:income", IncomeCard),
+            (UpgradeType.Board, texts.Board, "icon:board", BoardCard),
+            (UpgradeType.Slice, texts.Slice, "icon:slice", SliceCard),
+            (UpgradeType.Merge, texts.Merge, "icon:merge", MergeCard),
         ];
         // Each card takes an equal share of the panel's width, so that four always fit, however narrow the screen.
         var cards = new UpgradeButton[tracks.Length];
         for (var i = 0; i < tracks.Length; i++)
         {
-            cards[i] = Card(engine, panel, tracks[i].Type, tracks[i].Label, tracks[i].Glyph, tracks[i].Color, i, tracks.Length);
+            cards[i] = Card(engine, panel, tracks[i].Type, tracks[i].Label, tracks[i].Icon, tracks[i].Color, i, tracks.Length);
         }
 
         return (screen, cards);
     }
 
-    private static UpgradeButton Card(Engine engine, Transform panel, UpgradeType type, string label, string glyph, Color color, int index, int count)
+    private static UpgradeButton Card(Engine engine, Transform panel, UpgradeType type, string label, string iconSprite, Color color, int index, int count)
     {
         const float inset = 20f;
         const float halfGap = 9f;
@@ -144,20 +146,22 @@ public static class GameUiBuilder
         MakeButton(card);
         card.SceneObject.Add<Punch>().amount = GameUi.CardPunch;
 
-        var icon = Label(engine, "Glyph", card, glyph, 72, TextAlignment.MiddleCenter, Color.White);
-        Place(icon.RectTransform, new(0f, 1f), new(1f, 1f), new(8f, -104f), new(-8f, -14f));
-        var name = Label(engine, "Label", card, label, 40, TextAlignment.MiddleCenter, Color.White);
-        Place(name.RectTransform, new(0f, 1f), new(1f, 1f), new(8f, -160f), new(-8f, -104f));
+        var icon = Panel(engine, "Icon", card, new(0.5f, 1f), new(0.5f, 1f), new(-44f, -110f), new(44f, -22f), Color.White, iconSprite);
+        icon.SceneObject.Find<Image>()!.catchesPointer = false;
+        var name = Label(engine, "Label", card, label, 44, TextAlignment.MiddleCenter, Color.White);
+        Place(name.RectTransform, new(0f, 1f), new(1f, 1f), new(8f, -172f), new(-8f, -114f));
 
-        var helperHolder = engine.CreateObject("Helper", card);
-        Place(helperHolder.Add<RectTransform>(), new(0f, 1f), new(1f, 1f), new(8f, -212f), new(-8f, -160f));
-        var helper = Label(engine, "Helper Text", helperHolder.Transform, string.Empty, 34, TextAlignment.MiddleCenter, new Color(1f, 1f, 1f, 0.9f));
-        Fill(helper.RectTransform);
+        // The helper line shows from the first frame, also before the track's first purchase (LV.0, x1.0): a
+        // card that grows a line once bought looks unfinished. What the first purchase shows is the chip behind it.
+        var helperHolder = Panel(engine, "Helper Chip", card, new(0f, 1f), new(1f, 1f), new(22f, -222f), new(-22f, -176f), new Color(1f, 1f, 1f, 0.16f), "pill").SceneObject;
+        helperHolder.Find<Image>()!.catchesPointer = false;
+        var helper = Label(engine, "Helper Text", card, string.Empty, 40, TextAlignment.MiddleCenter, Color.White);
+        Place(helper.RectTransform, new(0f, 1f), new(1f, 1f), new(8f, -226f), new(-8f, -172f));
 
-        var pill = Panel(engine, "Price Pill", card, Vector2.Zero, new(1f, 0f), new(14f, 14f), new(-14f, 86f), new Color(1f, 1f, 1f, 0.95f), "pill");
+        var pill = Panel(engine, "Price Pill", card, Vector2.Zero, new(1f, 0f), new(14f, 14f), new(-14f, 90f), new Color(1f, 1f, 1f, 0.95f), "pill");
         pill.SceneObject.Find<Image>()!.catchesPointer = false;
-        var price = Label(engine, "Price", pill, string.Empty, 40, TextAlignment.MiddleCenter, Ink);
-        Fill(price.RectTransform);
+        var price = Label(engine, "Price", pill, string.Empty, 44, TextAlignment.MiddleCenter, Ink);
+        Place(price.RectTransform, Vector2.Zero, Vector2.One, new(10f, 4f), new(-10f, -4f));
 
         var button = card.SceneObject.Add<UpgradeButton>();
         button.upgradeType = type;

@@ -30,9 +30,9 @@ public abstract class PurchaseButton : Component
     /// <summary>The price colour while the player can pay it.</summary>
     public Color priceColor = new(0.12f, 0.15f, 0.22f);
 
-    /// <summary>A red that stays reddish once the window greys the disabled card (it turns muted there); not the
-    /// only cue, since the card is disabled too.</summary>
-    public Color unaffordablePriceColor = new(0.86f, 0.12f, 0.12f);
+    /// <summary>A deep red that keeps 4.5 : 1 on the price pill, also once the window dims a disabled card;
+    /// not the only cue, since the card is disabled too.</summary>
+    public Color unaffordablePriceColor = Color.FromBytes(0x9E, 0x1B, 0x1B);
 
     private Button? _button;
     private Upgrade? _upgrade;
@@ -43,6 +43,7 @@ public abstract class PurchaseButton : Component
     private int _pendingWork;
     private bool _isSetUp;
     private bool _hiddenBeforeStart;
+    private bool _usable;
 
     /// <summary>The track this button buys.</summary>
     public abstract UpgradeType Type { get; }
@@ -72,18 +73,21 @@ public abstract class PurchaseButton : Component
             costText.color = afford ? priceColor : unaffordablePriceColor;
         }
 
-        var interactable = Evaluate(afford);
+        _usable = Evaluate(afford);
         if (_button.IsAlive())
         {
-            _button.interactable = interactable && !IsWheelBusy;
+            _button.interactable = _usable && !IsWheelBusy;
+            _button.busy = _usable && IsWheelBusy;
         }
     }
 
-    /// <summary>Makes the button not interactable, until the next re-evaluation allows it again.</summary>
+    /// <summary>Makes the button not interactable, until the next re-evaluation allows it again. A button that
+    /// was usable until now shows itself busy (waiting for the wheel) rather than unusable.</summary>
     public void DisableInteractivity()
     {
         if (_button.IsAlive())
         {
+            _button.busy = _usable && (_button.interactable || _button.busy);
             _button.interactable = false;
         }
     }

@@ -1,7 +1,7 @@
 using Tovrin.Platform.Core;
 using Tovrin.Platform.Ui;
 
-namespace WheelGame;
+namespace WheelGame.Interface;
 
 /// <summary>
 /// Keeps the coin icon just left of the money counter's first digit while the counter stays centred: the

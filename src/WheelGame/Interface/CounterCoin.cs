@@ -1,5 +1,6 @@
 using Tovrin.Platform.Core;
 using Tovrin.Platform.Ui;
+using WheelGame.Money;
 
 namespace WheelGame.Interface;
 
@@ -10,7 +11,7 @@ namespace WheelGame.Interface;
 public sealed class CounterCoin : Component
 {
     /// <summary>The centred counter the coin goes beside.</summary>
-    public Text? counter;
+    public PlayerMoneyText? counter;
 
     /// <summary>A digit's box as a share of the font size.</summary>
     public float digitWidth = 0.62f;
@@ -29,8 +30,10 @@ public sealed class CounterCoin : Component
             return;
         }
 
-        var box = counter.RectTransform;
-        var width = MathF.Min(counter.PlainText.Length * digitWidth * counter.fontSize, box.CanvasRect.Width);
+        // The counter's length, not its text: reading the text would make a string of it each time it changes.
+        var box = counter.SceneObject.FindOrAdd<RectTransform>();
+        var fontSize = counter.Find<Text>()?.fontSize ?? 0;
+        var width = MathF.Min(counter.ShownLength * digitWidth * fontSize, box.CanvasRect.Width);
         var centre = (box.LowerLeftOffset.X + box.UpperRightOffset.X) / 2f;
         var half = _rect.CanvasRect.Width / 2f;
         _rect.pivotOffset = new System.Numerics.Vector2(centre - (width / 2f) - gap - half, 0f);

@@ -93,7 +93,7 @@ public static class GameUiBuilder
         money.SceneObject.Add<MoneyArrivalPunch>();
         var coin = Panel(engine, "Coin", bar, new(0.5f, 0.5f), new(0.5f, 0.5f), new(-40f, -40f), new(40f, 40f), Gold, "icon:coin");
         coin.SceneObject.Find<Image>()!.catchesPointer = false;
-        coin.SceneObject.Add<CounterCoin>().counter = money;
+        coin.SceneObject.Add<CounterCoin>().counter = moneyText;
 
         var pauseCard = Panel(engine, "Pause", bar, new(1f, 0.5f), new(1f, 0.5f), new(-128f, -48f), new(-32f, 48f), new Color(1f, 1f, 1f, 0.9f), "rounded:24");
         var pause = MakeButton(pauseCard);

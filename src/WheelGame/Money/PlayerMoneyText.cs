@@ -15,6 +15,9 @@ public sealed class PlayerMoneyText : Component
 
     private Text? _text;
 
+    /// <summary>How many characters the counter shows now.</summary>
+    public int ShownLength { get; private set; }
+
     /// <summary>Rewrites the text from the player's money.</summary>
     public void MoneyIsChanged()
     {
@@ -29,10 +32,12 @@ public sealed class PlayerMoneyText : Component
         if (TryFormat(Rounded(player.Money, roundType), characters, out var written))
         {
             _text.SetContent(characters[..written]);
+            ShownLength = written;
         }
         else
         {
             _text.Content = Format(Rounded(player.Money, roundType));
+            ShownLength = _text.Content.Length;
         }
     }
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tovrin.Platform.Logging;
+using WheelGame.Economics;
 using WheelGame.Wheel;
 
 namespace WheelGame.Tests;
@@ -102,10 +103,14 @@ public sealed class MergeAndSliceTests
 
         Assert.Equal([$"Target index: {target}"], scene.Sink.Messages(LogLevel.Debug));
 
-        // Rise 0.125 s, swing 0.275 s, settle 0.125 s: nothing changes on the board before the slice has settled.
+        // The board takes the merge, and keeps it, in the frame it was asked for.
+        Assert.Equal(merged, scene.BoardPrizes);
+        Assert.Equal(merged, scene.StoredPrizes);
+
+        // Rise 0.125 s, swing 0.275 s, settle 0.125 s: the picture shows the pair until the slice has settled.
         scene.Run(0.5f);
         Assert.Equal(0, completed);
-        Assert.Equal(stored, scene.BoardPrizes);
+        Assert.Equal(stored.Select((prize, place) => (place, prize)).Where(p => p.prize > 1), scene.PrizedSlices.OrderBy(p => p.Place));
 
         scene.Run(0.05f);
         Assert.Equal(1, completed);
@@ -116,6 +121,34 @@ public sealed class MergeAndSliceTests
         var moved = scene.Spinner.sliceLayerOther!.SceneObject.FindAllInDescendants<Slice>().Single(s => s.SliceIndex == target);
         Assert.Equal(new Vector3(0f, 0.1f, 0f), moved.Transform.LocalPosition);
         Assert.Equal(90f * target, moved.Transform.LocalAngles.Y, 3);
+    }
+
+    // What a quit or a kill in the middle of a purchase's animation finds in the save: the purchase and its
+    // outcome, agreeing (the board's prizes sum to twice the slice level; its prized slices are the slice level
+    // less the merge level).
+    [Theory]
+    [InlineData(UpgradeType.Merge, new[] { 2, 2, 2, 1 }, new[] { 2, 4, 1, 1 })]
+    [InlineData(UpgradeType.Slice, new[] { 2, 2, 1, 1 }, new[] { 2, 2, 2, 1 })]
+    public void A_purchase_is_saved_with_its_outcome_in_its_own_frame(UpgradeType type, int[] stored, int[] bought)
+    {
+        var scene = new WheelFixture().WithStoredBoard(stored);
+        var prized = stored.Where(p => p > 1).ToArray();
+        scene.Store.SetInt("slice_level", prized.Sum() / 2);
+        scene.Store.SetInt("merge_level", (prized.Sum() / 2) - prized.Length);
+        scene.Start();
+        scene.Run(0.2f);
+        scene.Player.Money = 1000f;
+        var track = type == UpgradeType.Merge ? scene.Player.mergeUpgrade! : scene.Player.sliceUpgrade!;
+
+        track.PerformUpgrade();
+        scene.Engine.Step(WheelFixture.Frame);
+
+        Assert.Equal(bought, scene.StoredPrizes);
+        var (slice, merge) = (scene.Store.GetInt("slice_level"), scene.Store.GetInt("merge_level"));
+        Assert.Equal(2 * slice, scene.StoredPrizes.Where(p => p > 1).Sum());
+        Assert.Equal(slice - merge, scene.StoredPrizes.Count(p => p > 1));
+        Assert.True(scene.Store.GetFloat("player_money") < 1000f, "the purchase was paid for in the same frame");
+        Assert.Equal(bought, scene.Restart().Start().BoardPrizes);
     }
 
     [Theory]

@@ -24,8 +24,10 @@ public sealed partial class Spinner
 
     /// <summary>
     /// The hub's merge request: the two last-placed slices of the highest prize that occurs twice fuse into one of
-    /// the next kind. The moving slice rises, swings onto the other and settles; then the board state changes, is
-    /// saved, and <c>OnMergeComplete</c> is raised. With no pair, or no next kind for the highest pair, it cancels.
+    /// the next kind. The board state changes and is saved at once, in the frame of the purchase, so that a quit or
+    /// a crash during the animation never leaves a merge paid for but not made. The moving slice then rises, swings
+    /// onto the other and settles, and <c>OnMergeComplete</c> is raised. With no pair, or no next kind for the
+    /// highest pair, it cancels.
     /// </summary>
     public void OnMerge()
     {
@@ -47,6 +49,11 @@ public sealed partial class Spinner
         }
 
         var anglePerSlice = 360f / _boardState.Count;
+        var targetIndex = otherSlice.SliceIndex;
+        SetEntry(currentSlice.SliceIndex, _player?.GetSliceData(Player.EmptyPrize));
+        SetEntry(targetIndex, mergedSliceData);
+        SaveBoardState();
+
         var moving = currentSlice.Transform;
         var tweens = Engine.Tweens;
 
@@ -56,7 +63,7 @@ public sealed partial class Spinner
             .Then(tweens.RotateLocal(moving, otherSlice.Transform.LocalRotation, mergeDuration * 0.55f).WithEase(Ease.Linear).BoundTo(currentSlice))
             .Then(tweens.MoveLocal(moving, new Vector3(0f, mergedSliceData.layerHeight, 0f), mergeDuration * 0.25f).WithEase(Ease.InSine).BoundTo(currentSlice))
             .BoundTo(this)
-            .WhenCompleted(() => CompleteMerge(currentSlice, otherSlice, mergedSliceData, anglePerSlice));
+            .WhenCompleted(() => CompleteMerge(currentSlice, otherSlice, targetIndex, mergedSliceData, anglePerSlice));
     }
 
     /// <summary>
@@ -96,17 +103,13 @@ public sealed partial class Spinner
 
     private void SliceLanded() => _customActions?.OnSliceComplete.Raise();
 
-    private void CompleteMerge(Slice currentSlice, Slice otherSlice, SliceData mergedSliceData, float anglePerSlice)
+    // The board state took the merge when it was bought; the picture catches up with it here.
+    private void CompleteMerge(Slice currentSlice, Slice otherSlice, int targetIndex, SliceData mergedSliceData, float anglePerSlice)
     {
-        var targetIndex = otherSlice.SliceIndex;
-        SetEntry(currentSlice.SliceIndex, _player?.GetSliceData(Player.EmptyPrize));
-        SetEntry(targetIndex, mergedSliceData);
-
         // The fused-away slice serves the next purchase; one that is already gone is left alone.
         RetireSlice(otherSlice);
         var merged = currentSlice.IsAlive() ? currentSlice : CreateSlice(sliceLayerOther!);
         merged?.SetupSlice(targetIndex, anglePerSlice, mergedSliceData);
-        SaveBoardState();
         _customActions?.OnMergeComplete.Raise();
     }
 
@@ -172,7 +175,7 @@ public sealed partial class Spinner
         }
 
         var onBoard = SlicesUnder(sliceLayerOther);
-        onBoard.RemoveAll(slice => slice.IsLeaving || slice.SliceData is not { prize: >= 2 });
+        onBoard.RemoveAll(slice => slice.IsLeaving || slice.SliceData is not { prize: >= 2 } || !HoldsItsPlace(slice));
         Slice? current = null;
         Slice? other = null;
         foreach (var candidate in onBoard)
@@ -192,6 +195,10 @@ public sealed partial class Spinner
 
         return current is null ? null : (current, other!);
     }
+
+    // A slice still shown in a place whose state moved on (the pair of a merge that is animating) is no longer there.
+    private bool HoldsItsPlace(Slice slice) =>
+        slice.SliceIndex >= 0 && slice.SliceIndex < _boardState.Count && _boardState[slice.SliceIndex]?.prize == slice.SliceData!.prize;
 
     private static (Slice? Last, Slice? LastButOne) LastTwoOf(List<Slice> slices, int prize)
     {

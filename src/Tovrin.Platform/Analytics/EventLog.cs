@@ -1,14 +1,16 @@
 using System.Buffers;
 using System.Globalization;
 using System.Text.Json;
+using Tovrin.Platform.Files;
 using Tovrin.Platform.Logging;
 
 namespace Tovrin.Platform.Analytics;
 
 /// <summary>
 /// Appends every reported event as one JSON object per line ({"event": name, "time": UTC ISO-8601, ...fields}) to
-/// the day's file events-YYYYMMDD.jsonl in the events folder, flushed per event so a crash keeps it. A disk that is
-/// full or a file that is locked costs the events written meanwhile and one warning, never the game.
+/// the day's file events-YYYYMMDD.jsonl in the events folder, each line in one write that is on disk before the call
+/// returns, so a crash keeps it. A disk that is full or a file that is locked costs the events written meanwhile and
+/// one warning, never the game, and never leaves half a line behind.
 /// </summary>
 public sealed class EventLog : IDisposable
 {
@@ -23,13 +25,20 @@ public sealed class EventLog : IDisposable
     private readonly Lock _gate = new();
     private readonly ArrayBufferWriter<byte> _line = new(512);
     private readonly Utf8JsonWriter _writer;
-    private FileStream? _file;
+    private readonly Func<string, Stream>? _open;
+    private AppendOnlyLines? _file;
     private string? _fileName;
     private bool _failing;
     private int _lostWhileFailing;
     private bool _disposed;
 
     public EventLog(string dataFolder, Log log, TimeProvider? clock = null)
+        : this(dataFolder, log, clock, null)
+    {
+    }
+
+    /// <summary>An event log whose files are opened by <paramref name="open"/>: a test's disk that fills up.</summary>
+    internal EventLog(string dataFolder, Log log, TimeProvider? clock, Func<string, Stream>? open)
     {
         ArgumentException.ThrowIfNullOrEmpty(dataFolder);
         ArgumentNullException.ThrowIfNull(log);
@@ -37,6 +46,7 @@ public sealed class EventLog : IDisposable
         _log = log;
         _clock = clock ?? TimeProvider.System;
         _writer = new Utf8JsonWriter(_line);
+        _open = open;
     }
 
     public string Folder { get; }
@@ -112,24 +122,32 @@ public sealed class EventLog : IDisposable
             return false;
         }
 
+        _line.GetSpan(1)[0] = (byte)'\n';
+        _line.Advance(1);
         return true;
     }
 
     private bool WriteLine(string fileName)
     {
+        var written = false;
+        string? problem;
         try
         {
             var file = OpenFor(fileName);
-            file.Write(_line.WrittenSpan);
-            file.WriteByte((byte)'\n');
-            file.Flush();
+            written = file.TryAppend(_line.WrittenSpan);
+            problem = file.Problem;
         }
         catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
         {
             CloseFile();
+            problem = exception.Message;
+        }
+
+        if (!written)
+        {
             if (!_failing)
             {
-                _log.Warning($"Event log: cannot write {Path.Combine(Folder, fileName)} ({exception.Message}); events are dropped until writing works again");
+                _log.Warning($"Event log: cannot write {Path.Combine(Folder, fileName)} ({problem}); events are dropped until writing works again");
                 _failing = true;
             }
 
@@ -148,7 +166,7 @@ public sealed class EventLog : IDisposable
         return true;
     }
 
-    private FileStream OpenFor(string fileName)
+    private AppendOnlyLines OpenFor(string fileName)
     {
         if (_file is not null && _fileName == fileName)
         {
@@ -157,47 +175,14 @@ public sealed class EventLog : IDisposable
 
         CloseFile();
         Directory.CreateDirectory(Folder);
-        var path = Path.Combine(Folder, fileName);
-        var endsMidLine = EndsMidLine(path);
-        _file = new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite);
+        _file = new AppendOnlyLines(Path.Combine(Folder, fileName), _open);
         _fileName = fileName;
-        if (endsMidLine)
-        {
-            // A crash cut the last line short; ending it here keeps the next event on a line of its own.
-            _file.WriteByte((byte)'\n');
-        }
-
         return _file;
-    }
-
-    private static bool EndsMidLine(string path)
-    {
-        if (!File.Exists(path))
-        {
-            return false;
-        }
-
-        using var reader = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
-        if (reader.Length == 0)
-        {
-            return false;
-        }
-
-        reader.Seek(-1, SeekOrigin.End);
-        return reader.ReadByte() != '\n';
     }
 
     private void CloseFile()
     {
-        try
-        {
-            _file?.Dispose();
-        }
-        catch (IOException)
-        {
-            // Flushing a broken file fails again; what it held is already counted as lost.
-        }
-
+        _file?.Dispose();
         _file = null;
         _fileName = null;
     }

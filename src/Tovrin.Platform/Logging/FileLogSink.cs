@@ -1,13 +1,30 @@
+using System.Globalization;
+using System.Text;
+using Tovrin.Platform.Files;
+
 namespace Tovrin.Platform.Logging;
 
-/// <summary>Appends every entry, time-stamped, to a log file; each line is flushed so a crash keeps it.</summary>
+/// <summary>
+/// Appends every entry, time-stamped, to a log file, each line in one write that reaches the disk before the call
+/// returns, so a crash keeps it. A disk that refuses lines (full, say) costs those lines, never the game: the
+/// first line that gets through again says how many were lost and why, and closing never throws.
+/// </summary>
 public sealed class FileLogSink : ILogSink, IDisposable
 {
-    private readonly StreamWriter _writer;
+    private readonly AppendOnlyLines _file;
     private readonly LogLineWriter _lines = new();
     private readonly Lock _gate = new();
+    private byte[] _bytes = new byte[512];
+    private int _lost;
+    private string? _lostBecause;
 
     public FileLogSink(string path)
+        : this(path, null)
+    {
+    }
+
+    /// <summary>A sink on a file opened by <paramref name="open"/>: a test's disk that fills up.</summary>
+    internal FileLogSink(string path, Func<string, Stream>? open)
     {
         Path = path;
         var folder = System.IO.Path.GetDirectoryName(System.IO.Path.GetFullPath(path));
@@ -16,8 +33,9 @@ public sealed class FileLogSink : ILogSink, IDisposable
             Directory.CreateDirectory(folder);
         }
 
-        var stream = new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite);
-        _writer = new StreamWriter(stream) { AutoFlush = true };
+        // Opened now, so that a file that cannot be written is known at start, as it always was.
+        new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete).Dispose();
+        _file = new AppendOnlyLines(path, open);
     }
 
     public string Path { get; }
@@ -26,7 +44,16 @@ public sealed class FileLogSink : ILogSink, IDisposable
     {
         lock (_gate)
         {
-            _lines.WriteLine(_writer, entry, stamped: true);
+            if (_lost > 0 && Append(LostLine()))
+            {
+                _lost = 0;
+            }
+
+            if (_lost > 0 || !Append(_lines.Format(entry, stamped: true)))
+            {
+                _lostBecause = _file.Problem;
+                _lost++;
+            }
         }
     }
 
@@ -34,7 +61,23 @@ public sealed class FileLogSink : ILogSink, IDisposable
     {
         lock (_gate)
         {
-            _writer.Dispose();
+            _file.Dispose();
         }
     }
+
+    private bool Append(ReadOnlySpan<char> line)
+    {
+        var needed = Encoding.UTF8.GetMaxByteCount(line.Length) + 1;
+        if (_bytes.Length < needed)
+        {
+            _bytes = new byte[Math.Max(needed, _bytes.Length * 2)];
+        }
+
+        var length = Encoding.UTF8.GetBytes(line, _bytes);
+        _bytes[length++] = (byte)'\n';
+        return _file.TryAppend(_bytes.AsSpan(0, length));
+    }
+
+    private string LostLine() =>
+        _lines.Format(new LogEntry(LogLevel.Warning, string.Create(CultureInfo.InvariantCulture, $"{_lost} log lines could not be written ({_lostBecause})")), stamped: true).ToString();
 }

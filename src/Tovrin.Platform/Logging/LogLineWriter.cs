@@ -14,27 +14,38 @@ internal sealed class LogLineWriter
 
     public void WriteLine(TextWriter writer, LogEntry entry, bool stamped)
     {
+        var line = Format(entry, stamped);
+        writer.WriteLine(_buffer, 0, line.Length);
+    }
+
+    /// <summary>The entry as one line, without its line end, in the kept buffer: valid until the next call.</summary>
+    public ReadOnlySpan<char> Format(LogEntry entry, bool stamped)
+    {
         var needed = entry.Message.Length + StampFormat.Length + 32;
         if (_buffer.Length < needed)
         {
             _buffer = new char[Math.Max(needed, _buffer.Length * 2)];
         }
 
-        var line = _buffer.AsSpan();
         var length = 0;
-        if (stamped && DateTime.UtcNow.TryFormat(line, out length, StampFormat, CultureInfo.InvariantCulture))
+        if (stamped && DateTime.UtcNow.TryFormat(_buffer, out length, StampFormat, CultureInfo.InvariantCulture))
         {
-            line[length++] = ' ';
+            _buffer[length++] = ' ';
         }
 
-        if (entry.TryFormat(line[length..], out var written))
+        if (entry.TryFormat(_buffer.AsSpan(length), out var written))
         {
-            writer.WriteLine(_buffer, 0, length + written);
+            return _buffer.AsSpan(0, length + written);
         }
-        else
+
+        // An exception's text did not fit: the whole entry is made as text, which a plain message never needs.
+        var text = entry.Format();
+        if (_buffer.Length < length + text.Length)
         {
-            writer.Write(_buffer, 0, length);
-            writer.WriteLine(entry.Format());
+            Array.Resize(ref _buffer, length + text.Length);
         }
+
+        text.CopyTo(_buffer.AsSpan(length));
+        return _buffer.AsSpan(0, length + text.Length);
     }
 }

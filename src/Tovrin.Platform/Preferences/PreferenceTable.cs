@@ -154,6 +154,13 @@ internal sealed class PreferenceTable : IDisposable
         return rc;
     }
 
+    /// <summary>
+    /// Copies the write-ahead log into the file and cuts the log to nothing, giving its room on the disk back.
+    /// Answers SQLITE_OK, or the failure's code (busy while another program reads, full when the file cannot grow).
+    /// </summary>
+    public int CheckpointAndTruncate() =>
+        raw.sqlite3_wal_checkpoint_v2(_db, "main", raw.SQLITE_CHECKPOINT_TRUNCATE, out _, out _);
+
     /// <summary>Ends a transaction that an unforeseen failure left open, so the next attempt can begin its own.</summary>
     public void RollBackOpenTransaction()
     {

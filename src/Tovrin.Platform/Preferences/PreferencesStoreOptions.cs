@@ -31,6 +31,9 @@ public sealed class PreferencesStoreOptions
     /// </summary>
     public Action? BeforeWrite { get; init; }
 
+    /// <summary>A test's full disk: while it answers true, each transaction fails as SQLite's does on a full disk.</summary>
+    internal Func<bool>? DiskFull { get; init; }
+
     /// <summary>Called on the writer thread after each transaction, whether it was written or not.</summary>
     public Action? AfterWrite { get; init; }
 

@@ -214,7 +214,11 @@ internal sealed class PreferencesWriter : IDisposable
         try
         {
             _options.BeforeWrite?.Invoke();
-            rc = _table.TryCommit(_writing.DeleteAll, _writing.Changes);
+            rc = Commit();
+            if (rc == raw.SQLITE_FULL)
+            {
+                rc = MakeRoomAndCommitAgain();
+            }
         }
 #pragma warning disable CA1031 // Whatever the writer meets is logged and the batch kept: a crash here would lose the save.
         catch (Exception exception)
@@ -243,6 +247,30 @@ internal sealed class PreferencesWriter : IDisposable
             _log.Info("The preferences are saved again.");
             _failing = false;
         }
+    }
+
+    private int Commit() =>
+        _options.DiskFull?.Invoke() == true ? raw.SQLITE_FULL : _table.TryCommit(_writing.DeleteAll, _writing.Changes);
+
+    /// <summary>
+    /// A full disk: the write-ahead log, which holds every frame since the last checkpoint, is folded into the file
+    /// and cut to nothing, which gives its room back, and the batch is tried once more. Left alone, the log stays as
+    /// long as it grew, and every later frame (the one of the quit too) meets the same full disk.
+    /// </summary>
+    private int MakeRoomAndCommitAgain()
+    {
+        var checkpoint = _table.CheckpointAndTruncate();
+        var rc = Commit();
+        if (rc == raw.SQLITE_OK)
+        {
+            _log.Warning("The disk of the preferences file was full; its write-ahead log was folded into the file and cut back, and the changes are saved.");
+        }
+        else if (checkpoint != raw.SQLITE_OK && !_failing)
+        {
+            _log.Warning($"The disk of the preferences file is full, and its write-ahead log could not be cut back ({PreferenceTable.Describe(checkpoint)}).");
+        }
+
+        return rc;
     }
 
     // Once per run of failures: a file locked for minutes must not flood the log at every frame.

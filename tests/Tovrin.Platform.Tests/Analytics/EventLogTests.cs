@@ -99,6 +99,27 @@ public sealed class EventLogTests : IDisposable
     }
 
     [Fact]
+    public void A_full_disk_takes_whole_events_only_and_the_log_goes_on_once_it_has_room()
+    {
+        var disk = new FillingDisk();
+        using var events = new EventLog(_folder.Path, new Log(_sink), _clock, disk.Open);
+        Assert.True(events.Append("first"));
+        disk.Room = 20;
+
+        Assert.False(events.Append("refused part of the way", [new("padding", new string('x', 100))]));
+        Assert.False(events.Append("refused"));
+        disk.Room = long.MaxValue;
+        Assert.True(events.Append("after"));
+        events.Dispose();
+
+        var text = File.ReadAllText(TodaysFile);
+        Assert.EndsWith("\n", text, StringComparison.Ordinal);
+        Assert.Equal(["first", "after"], ReadLines(TodaysFile).Select(line => JsonDocument.Parse(line).RootElement.GetProperty("event").GetString()));
+        Assert.Equal([$"Event log: cannot write {TodaysFile} ({FillingDisk.Full}); events are dropped until writing works again"], _sink.Warnings);
+        Assert.Equal(["Event log: writing works again; 2 events were lost"], _sink.Informations);
+    }
+
+    [Fact]
     public void Reports_that_cannot_be_written_are_refused_with_a_warning()
     {
         var log = new Log(_sink);

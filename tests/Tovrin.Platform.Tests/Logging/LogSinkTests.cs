@@ -35,6 +35,39 @@ public sealed class LogSinkTests
     }
 
     [Fact]
+    public void A_full_disk_costs_the_log_file_whole_lines_only_says_how_many_and_never_fails_to_close()
+    {
+        var folder = Directory.CreateTempSubdirectory("tovrin-log-");
+        try
+        {
+            var path = Path.Combine(folder.FullName, "game.log");
+            var disk = new Support.FillingDisk();
+            var file = new FileLogSink(path, disk.Open);
+            var log = new Log(file);
+            log.Info("started");
+            disk.Room = 30;
+            log.Warning("the disk fills up " + new string('.', 100));
+            log.Error("refused too", new IOException(Support.FillingDisk.Full));
+            disk.Room = long.MaxValue;
+            log.Info("room again");
+            disk.Room = 0;
+            log.Info("the last one, refused");
+            file.Dispose();
+
+            var lines = File.ReadAllLines(path);
+            Assert.EndsWith("\n", File.ReadAllText(path), StringComparison.Ordinal);
+            Assert.Equal(3, lines.Length);
+            Assert.EndsWith("[Information] started", lines[0], StringComparison.Ordinal);
+            Assert.EndsWith($"[Warning] 2 log lines could not be written ({Support.FillingDisk.Full})", lines[1], StringComparison.Ordinal);
+            Assert.EndsWith("[Information] room again", lines[2], StringComparison.Ordinal);
+        }
+        finally
+        {
+            folder.Delete(recursive: true);
+        }
+    }
+
+    [Fact]
     public void A_plain_entry_is_written_to_the_file_as_a_stamped_line_without_making_anything()
     {
         var folder = Directory.CreateTempSubdirectory("tovrin-log-");

@@ -13,7 +13,7 @@ namespace Tovrin.Platform.Preferences;
 internal sealed class PreferenceTable : IDisposable
 {
     // The value column has no declared type, so each value keeps its own storage class (integer, real, text).
-    private const string CreateSql =
+    public const string CreateSql =
         $"CREATE TABLE IF NOT EXISTS {PreferencesDatabase.Table} (key TEXT NOT NULL PRIMARY KEY, kind INTEGER NOT NULL, value)";
 
     private const string SelectAllSql = $"SELECT key, kind, value FROM {PreferencesDatabase.Table}";

@@ -79,6 +79,22 @@ internal sealed class PreferencesBackups(PreferencesFiles files, Log log, TimePr
         return null;
     }
 
+    /// <summary>The values of every backup that can be read, newest generation first, with its path and time.</summary>
+    public List<(string Path, DateTime TakenUtc, Dictionary<string, PreferenceValue> Values)> ReadAll()
+    {
+        var read = new List<(string, DateTime, Dictionary<string, PreferenceValue>)>();
+        foreach (var generation in Generations)
+        {
+            var backup = files.Backup(generation);
+            if (File.Exists(backup) && ValuesOf(backup) is { } values)
+            {
+                read.Add((backup, File.GetLastWriteTimeUtc(backup), values));
+            }
+        }
+
+        return read;
+    }
+
     /// <summary>Moves a prepared copy into the (moved aside or missing) database's place.</summary>
     public bool FinishRestore()
     {
@@ -201,13 +217,12 @@ internal sealed class PreferencesBackups(PreferencesFiles files, Log log, TimePr
     // The Monday that starts the week of the given day.
     private static DateTime WeekOf(DateTime utc) => utc.Date.AddDays(-(((int)utc.DayOfWeek + 6) % 7));
 
-    private static byte[]? FingerprintOf(string backup)
-    {
-        if (!File.Exists(backup))
-        {
-            return null;
-        }
+    // An unreadable newest backup differs from anything: the next backup replaces it.
+    private static byte[]? FingerprintOf(string backup) =>
+        File.Exists(backup) && ValuesOf(backup) is { } values ? PreferencesFingerprint.Of(values) : null;
 
+    private static Dictionary<string, PreferenceValue>? ValuesOf(string backup)
+    {
         try
         {
             using var connection = PreferencesDatabase.Connect(backup, SqliteOpenMode.ReadOnly);
@@ -215,11 +230,10 @@ internal sealed class PreferencesBackups(PreferencesFiles files, Log log, TimePr
             using var table = PreferenceTable.Attach(connection, readOnly: true, TimeSpan.Zero);
             var values = new Dictionary<string, PreferenceValue>(StringComparer.Ordinal);
             table.LoadInto(values);
-            return PreferencesFingerprint.Of(values);
+            return values;
         }
         catch (SqliteException)
         {
-            // An unreadable newest backup differs from anything: the next backup replaces it.
             return null;
         }
     }

@@ -107,8 +107,13 @@ internal static class PreferencesDatabase
     {
         var columns = new HashSet<string>(Texts(db, ColumnsQuery), StringComparer.OrdinalIgnoreCase);
 
-        // No table yet is a new database; one of another shape belongs to something else.
-        var expected = columns.Count == 0 || columns.SetEquals(["key", "kind", "value"]);
-        return expected ? null : $"its \"{Table}\" table has other columns than key, kind and value";
+        // The store makes its table in the file's first write, so a file without it was never a save of ours, or
+        // lost its values: played on, it would be taken for a new save, and its backups replaced by a new game.
+        if (columns.Count == 0)
+        {
+            return $"it holds no \"{Table}\" table";
+        }
+
+        return columns.SetEquals(["key", "kind", "value"]) ? null : $"its \"{Table}\" table has other columns than key, kind and value";
     }
 }

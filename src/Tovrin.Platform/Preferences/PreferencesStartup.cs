@@ -15,6 +15,9 @@ internal sealed class PreferencesStartup(PreferencesFiles files, PreferencesBack
     // moment), the file stays empty until the next attempt, which must not take it for a save that lost its content.
     private bool _madeEmptyFile;
 
+    /// <summary>The backups beside the database.</summary>
+    public PreferencesBackups Backups => backups;
+
     /// <summary>
     /// Whether the database file holds something, in itself or in its write-ahead log: a save that must be read
     /// before play, as opposed to none yet or a new file this store made and could not set up.
@@ -208,6 +211,10 @@ internal sealed class PreferencesStartup(PreferencesFiles files, PreferencesBack
     private void UseWriteAheadLog(sqlite3 db)
     {
         raw.sqlite3_busy_timeout(db, 0);
+
+        // The table is made before the log is switched on: a new file's first write is then the table, in one
+        // transaction, and a sound file without it is damage rather than a save that was never set up.
+        PreferencesDatabase.Texts(db, PreferenceTable.CreateSql);
         PreferencesDatabase.Texts(db, "PRAGMA synchronous=FULL");
         var mode = PreferencesDatabase.Texts(db, "PRAGMA journal_mode=WAL").FirstOrDefault();
         if (!string.Equals(mode, "wal", StringComparison.OrdinalIgnoreCase))

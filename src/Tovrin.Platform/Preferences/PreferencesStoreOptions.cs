@@ -19,6 +19,14 @@ public sealed class PreferencesStoreOptions
     /// <summary>Called once, on the opening thread, when opening starts to wait for the save, with the reason.</summary>
     public Action<string>? WaitingForSave { get; init; }
 
+    /// <summary>
+    /// Why a stored value the game reads is damaged (of another kind, out of its range, unreadable text), or null
+    /// when it is sound or not one the game reads. At start a damaged value is restored from the newest backup
+    /// that holds a sound one, and no backup is taken while the file holds a damaged value, so that damage never
+    /// spreads into the copies.
+    /// </summary>
+    public Func<StoredValue, string?>? CheckValue { get; init; }
+
     /// <summary>How often a new file that could not be set up is tried again; its changes wait in memory meanwhile.</summary>
     public TimeSpan ReopenInterval { get; init; } = TimeSpan.FromSeconds(1);
 

@@ -303,13 +303,32 @@ internal sealed class PreferencesWriter : IDisposable
         }
     }
 
+    private bool HoldsDamage()
+    {
+        if (_options.CheckValue is not { } check)
+        {
+            return false;
+        }
+
+        foreach (var (key, value) in _onDisk)
+        {
+            if (check(StoredValue.Of(key, value)) is not null)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
     private void TakeBackup()
     {
         Interlocked.Exchange(ref _lastBackup, _clock.GetTimestamp());
         _changedSinceBackup = false;
 
-        // An empty store has nothing worth restoring.
-        if (_onDisk.Count == 0)
+        // An empty store has nothing worth restoring, and a file holding a damaged value would spread the damage
+        // over a good copy: the backup waits until the game has written a sound value in its place.
+        if (_onDisk.Count == 0 || HoldsDamage())
         {
             return;
         }

@@ -406,6 +406,8 @@ public sealed class SqlitePreferencesStore : IBufferedPreferencesStore, IDisposa
             _log.Warning($"Preference \"{key}\" holds a value that does not match its stored type; it is ignored.");
         }
 
+        var damaged = FindDamage(stored, unreadable);
+
         if (!_deleteAll)
         {
             foreach (var (key, value) in stored)
@@ -415,6 +417,11 @@ public sealed class SqlitePreferencesStore : IBufferedPreferencesStore, IDisposa
                     _values[key] = value;
                 }
             }
+        }
+
+        if (damaged.Count > 0)
+        {
+            Restore(damaged);
         }
 
         // A read-only file has served all it can; letting it go frees the file (and any copy made to read it).
@@ -428,6 +435,54 @@ public sealed class SqlitePreferencesStore : IBufferedPreferencesStore, IDisposa
         }
 
         return null;
+    }
+
+    // Unreadable rows, and values the game's check refuses, each with its reason.
+    private List<(string Key, string Problem)> FindDamage(Dictionary<string, PreferenceValue> stored, List<string> unreadable)
+    {
+        var damaged = unreadable.Select(key => (key, "its value does not match its stored type")).ToList();
+        if (_options.CheckValue is { } check)
+        {
+            foreach (var (key, value) in stored)
+            {
+                if (check(StoredValue.Of(key, value)) is { } problem)
+                {
+                    damaged.Add((key, problem));
+                }
+            }
+        }
+
+        return damaged;
+    }
+
+    /// <summary>
+    /// Each damaged value comes back from the newest backup that holds a sound one, and is written over the
+    /// damage; played on, the game would take its default and the next backup would copy that over the good one.
+    /// </summary>
+    private void Restore(List<(string Key, string Problem)> damaged)
+    {
+        var backups = _startup.Backups.ReadAll();
+        foreach (var (key, problem) in damaged)
+        {
+            var found = false;
+            foreach (var (path, taken, values) in backups)
+            {
+                if (!_changes.ContainsKey(key) && values.TryGetValue(key, out var value) && _options.CheckValue?.Invoke(StoredValue.Of(key, value)) is null)
+                {
+                    _values[key] = value;
+                    _changes[key] = value;
+                    var age = PreferencesBackups.DescribeAge(_clock.GetUtcNow().UtcDateTime - taken);
+                    _log.Warning($"Preference \"{key}\" was damaged ({problem}); it was restored from the backup \"{path}\", taken {age} ago.");
+                    found = true;
+                    break;
+                }
+            }
+
+            if (!found)
+            {
+                _log.Warning($"Preference \"{key}\" is damaged ({problem}) and no backup holds a sound value; it is left as it is.");
+            }
+        }
     }
 
     // The frame's buffers are copied into the writer's and kept for the next frame: no allocation once warm.

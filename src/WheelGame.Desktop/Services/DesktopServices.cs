@@ -7,6 +7,7 @@ using Tovrin.Platform.Preferences;
 using Tovrin.Platform.RemoteConfiguration;
 using WheelGame.Desktop.CommandLine;
 using WheelGame.Desktop.GameData;
+using WheelGame.Desktop.Saves;
 
 namespace WheelGame.Desktop.Services;
 
@@ -30,7 +31,7 @@ public sealed class DesktopServices : IDisposable
     private HttpRemoteConfigService? _remoteConfig;
     private bool _disposed;
 
-    private DesktopServices(GameOptions options, string? remoteConfigUrl, RemoteConfigValues remoteDefaults, DataFolderLock folderLock)
+    private DesktopServices(GameOptions options, GameContent content, string? remoteConfigUrl, DataFolderLock folderLock)
     {
         _folderLock = folderLock;
         DataFolder = options.DataFolder;
@@ -42,11 +43,12 @@ public sealed class DesktopServices : IDisposable
         {
             Log.Warning($"The log file {logPath} cannot be written ({logFailure}); messages go to the console only");
         }
-        Preferences = SqlitePreferencesStore.Open(DataFolder, Log);
+        var check = new StoredValueCheck(content);
+        Preferences = SqlitePreferencesStore.Open(DataFolder, Log, new PreferencesStoreOptions { CheckValue = check.Problem });
         Events = new EventLog(DataFolder, Log);
         Uploader = new EventUploader(new EventUploaderOptions { CollectorUrl = options.EventsUrl, EventsFolder = Events.Folder }, Log);
         _remoteConfigUrl = remoteConfigUrl;
-        _remoteDefaults = remoteDefaults;
+        _remoteDefaults = content.RemoteDefaults;
     }
 
     public string DataFolder { get; }
@@ -94,7 +96,7 @@ public sealed class DesktopServices : IDisposable
                 return null;
             }
 
-            return new DesktopServices(options, url, content.RemoteDefaults, folderLock);
+            return new DesktopServices(options, content, url, folderLock);
         }
         catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
         {

@@ -186,6 +186,104 @@ public sealed class PreferencesRecoveryTests : IDisposable
             _sink.Warnings);
     }
 
+    public static TheoryData<string, string, string> DamagedValues => new()
+    {
+        { "player_money", "1, 'abc'", "its value does not match its stored type" },
+        { "player_money", "2, 'abc'", "stored as String" },
+        { "income_level", "0, -3", "below 0" },
+        { "income_level", "0, 1099511627776", "its value does not match its stored type" },
+    };
+
+    [Theory]
+    [MemberData(nameof(DamagedValues))]
+    public void A_damaged_value_comes_back_from_the_newest_backup_holding_a_sound_one_and_never_spreads_into_the_backups(string key, string kindAndValue, string problem)
+    {
+        SetDay(24);
+        Session(store => Play(store, 5));
+        SetDay(25);
+        Session(store => Play(store, 6));
+        SetDay(27);
+        Session(_ => { });
+
+        // The damage reached the file, and a start without the check has copied it into the newest backup too.
+        Spoil(DatabasePath, key, kindAndValue);
+        Spoil(Backup("newest"), key, kindAndValue);
+        _clock.Advance(TimeSpan.FromHours(1));
+        _sink.Clear();
+
+        using (var store = OpenStore(Check))
+        {
+            Assert.Equal(key == "player_money" ? 5f : 6f, store.GetFloat("player_money"));
+            Assert.Equal(key == "income_level" ? 5 : 6, store.GetInt("income_level"));
+            Assert.True(store.Flush());
+            var restored = Assert.Single(_sink.Warnings, line => line.StartsWith($"Preference \"{key}\" was damaged", StringComparison.Ordinal));
+            Assert.Contains(problem, restored, StringComparison.Ordinal);
+            Assert.EndsWith($"it was restored from the backup \"{Backup("day")}\", taken 2 days ago.", restored, StringComparison.Ordinal);
+        }
+
+        // The next start's backup holds the restored value in place of the damage.
+        using var next = OpenStore(Check);
+        Assert.Equal(key == "player_money" ? (object)5.0 : 5L, ValueIn(Backup("newest"), key));
+        Assert.Equal(key == "player_money" ? (object)5.0 : 5L, ValueIn(DatabasePath, key));
+    }
+
+    private static void Play(SqlitePreferencesStore store, int progress)
+    {
+        store.SetFloat("player_money", progress);
+        store.SetInt("income_level", progress);
+    }
+
+    [Fact]
+    public void A_sound_file_without_the_preferences_table_is_damage_and_the_backup_comes_back()
+    {
+        Session(store => store.SetInt("session", 1));
+        Session(_ => { });
+        using (var connection = new SqliteConnection($"Data Source={DatabasePath};Pooling=False"))
+        {
+            connection.Open();
+            using var drop = connection.CreateCommand();
+            drop.CommandText = "DROP TABLE preferences; CREATE TABLE other (x);";
+            drop.ExecuteNonQuery();
+        }
+
+        using var store = OpenStore();
+
+        Assert.Equal([$"The preferences file \"{DatabasePath}\" is damaged (it holds no \"preferences\" table); it was moved aside to \"{_folder.File(Aside)}\"."], _sink.Errors);
+        Assert.Equal(1, store.GetInt("session"));
+    }
+
+    private static string? Check(StoredValue value) => value.Key switch
+    {
+        "player_money" when value.Kind != PreferenceKind.Float => $"stored as {value.Kind}",
+        "player_money" when !(value.Float >= 0f) => "below 0",
+        "income_level" when value.Kind != PreferenceKind.Int => $"stored as {value.Kind}",
+        "income_level" when value.Int < 0 => "below 0",
+        _ => null,
+    };
+
+    private static void Spoil(string database, string key, string kindAndValue)
+    {
+        using var connection = new SqliteConnection($"Data Source={database};Pooling=False");
+        connection.Open();
+        using var command = connection.CreateCommand();
+        command.CommandText = $"INSERT OR REPLACE INTO preferences (key, kind, value) VALUES ($key, {kindAndValue})";
+        command.Parameters.AddWithValue("$key", key);
+        command.ExecuteNonQuery();
+    }
+
+    private static object? ValueIn(string database, string key)
+    {
+        using var connection = new SqliteConnection($"Data Source={database};Mode=ReadOnly;Pooling=False");
+        connection.Open();
+        using var command = connection.CreateCommand();
+        command.CommandText = "SELECT value FROM preferences WHERE key = $key";
+        command.Parameters.AddWithValue("$key", key);
+        return command.ExecuteScalar();
+    }
+
+    private SqlitePreferencesStore OpenStore(Func<StoredValue, string?> check) =>
+        new(DatabasePath, new Log(_sink), new PreferencesStoreOptions { Clock = _clock, ReopenInterval = TimeSpan.Zero, CheckValue = check });
+
     private SqlitePreferencesStore OpenStore() =>
         new(DatabasePath, new Log(_sink), new PreferencesStoreOptions { Clock = _clock, ReopenInterval = TimeSpan.Zero });
 

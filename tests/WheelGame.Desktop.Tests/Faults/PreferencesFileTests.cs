@@ -32,6 +32,43 @@ public sealed class PreferencesFileTests(PlayedSave played) : IClassFixture<Play
         Assert.Equal(played.Progress, PlayedSave.ProgressOf(data));
     }
 
+    // Kind and value as SQL: each a value the game cannot play from, the 50 MB text and the garbage in the wheel's places.
+    public static TheoryData<string, string, string> DamagedValues => new()
+    {
+        { "player_money", "1, 'abc'", "its value does not match its stored type" },
+        { "slice_level", "0, -1", "-1 is below 0" },
+        { "merge_level", "0, 1099511627776", "its value does not match its stored type" },
+        { "Spinner_Wheel_data_slices", "2, 'bm90IGEgYm9hcmQ='", "it is not the wheel's places in the array codec's form" },
+        { "Spinner_Wheel_data_slices", "2, printf('%.*c', 50000000, 'A')", "its text of 50000000 characters is longer than 65536" },
+    };
+
+    [Theory]
+    [MemberData(nameof(DamagedValues))]
+    public void A_damaged_value_comes_back_from_the_backup_and_the_backup_keeps_it(string key, string kindAndValue, string problem)
+    {
+        using var test = new TempFolder();
+        var data = played.CopyTo(test);
+        using (var connection = new SqliteConnection($"Data Source={Path.Combine(data, "preferences.db")};Pooling=False"))
+        {
+            connection.Open();
+            using var spoil = connection.CreateCommand();
+            spoil.CommandText = $"INSERT OR REPLACE INTO preferences (key, kind, value) VALUES ($key, {kindAndValue})";
+            spoil.Parameters.AddWithValue("$key", key);
+            spoil.ExecuteNonQuery();
+        }
+
+        var run = GameChild.Run(["--headless", "--frames", "1", "--data-dir", data]);
+        var again = GameChild.Run(["--headless", "--frames", "1", "--data-dir", data]);
+
+        Assert.True(run.ExitCode == 0, run.ToString());
+        Assert.Contains(
+            $"[Warning] Preference \"{key}\" was damaged ({problem}); it was restored from the backup \"{Path.Combine(data, "preferences.backup-newest.db")}\", taken less than a minute ago.",
+            run.Error.Split('\n'));
+        Assert.DoesNotContain("[Error]", run.Error, StringComparison.Ordinal);
+        Assert.True(again.ExitCode == 0 && again.Error.Length == 0, again.ToString());
+        Assert.Equal(played.Progress, PlayedSave.ProgressOf(data));
+    }
+
     [Fact]
     public void A_save_locked_by_another_process_is_played_from_and_left_as_it_was()
     {

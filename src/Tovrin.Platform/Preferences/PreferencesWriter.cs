@@ -38,6 +38,7 @@ internal sealed class PreferencesWriter : IDisposable
     private volatile bool _failing;
     private volatile bool _changedSinceBackup;
     private long _lastBackup;
+    private bool _madeRoomBefore;
 
     /// <summary>
     /// A writer for an open table whose file holds <paramref name="onDisk"/>; its thread runs from <see cref="Start"/>.
@@ -261,9 +262,11 @@ internal sealed class PreferencesWriter : IDisposable
     {
         var checkpoint = _table.CheckpointAndTruncate();
         var rc = Commit();
-        if (rc == raw.SQLITE_OK)
+        if (rc == raw.SQLITE_OK && !_madeRoomBefore)
         {
+            // Once: a disk that stays nearly full meets this at every few frames, each time mended the same way.
             _log.Warning("The disk of the preferences file was full; its write-ahead log was folded into the file and cut back, and the changes are saved.");
+            _madeRoomBefore = true;
         }
         else if (checkpoint != raw.SQLITE_OK && !_failing)
         {

@@ -184,35 +184,44 @@ public sealed class PreferencesWriterTests : IDisposable
     [Fact]
     public void A_commit_a_full_disk_refuses_cuts_the_write_ahead_log_back_and_is_saved_at_once()
     {
-        // The disk has room for a short log only: the one a reader kept from being reset grew past it.
+        // The disk has room for a short log only: the one a reader kept from being reset grows past it.
         var wal = DatabasePath + "-wal";
         var armed = false;
         using var store = new SqlitePreferencesStore(DatabasePath, new Log(_sink), new PreferencesStoreOptions
         {
             DiskFull = () => Volatile.Read(ref armed) && new FileInfo(wal).Length > 64 * 1024,
         });
-        using (var reader = new SqliteConnection($"Data Source={DatabasePath};Mode=ReadOnly;Pooling=False"))
+
+        // Twice full, twice mended, said once.
+        for (var time = 1; time <= 2; time++)
         {
-            reader.Open();
-            using var begin = reader.CreateCommand();
-            begin.CommandText = "BEGIN; SELECT count(*) FROM preferences;";
-            begin.ExecuteScalar();
-            for (var frame = 1; frame <= 100; frame++)
-            {
-                store.SetString("board", new string((char)('a' + (frame % 26)), 8000));
-                Assert.True(store.Flush());
-            }
+            Volatile.Write(ref armed, false);
+            GrowTheLog(store);
+            Assert.True(new FileInfo(wal).Length > 64 * 1024);
+            Volatile.Write(ref armed, true);
+            store.SetInt("frame", time);
+
+            Assert.True(store.Flush());
+            Assert.Equal((long)time, OnDisk("frame"));
+            Assert.True(new FileInfo(wal).Length <= 64 * 1024);
         }
 
-        Assert.True(new FileInfo(wal).Length > 64 * 1024);
-        Volatile.Write(ref armed, true);
-        store.SetInt("frame", 7);
-
-        Assert.True(store.Flush());
-        Assert.Equal(7L, OnDisk("frame"));
-        Assert.True(new FileInfo(wal).Length <= 64 * 1024);
         Assert.Equal(["The disk of the preferences file was full; its write-ahead log was folded into the file and cut back, and the changes are saved."], _sink.Warnings);
         Assert.Empty(_sink.Errors);
+    }
+
+    private void GrowTheLog(SqlitePreferencesStore store)
+    {
+        using var reader = new SqliteConnection($"Data Source={DatabasePath};Mode=ReadOnly;Pooling=False");
+        reader.Open();
+        using var begin = reader.CreateCommand();
+        begin.CommandText = "BEGIN; SELECT count(*) FROM preferences;";
+        begin.ExecuteScalar();
+        for (var frame = 1; frame <= 100; frame++)
+        {
+            store.SetString("board", new string((char)('a' + (frame % 26)), 8000));
+            Assert.True(store.Flush());
+        }
     }
 
     private SqlitePreferencesStore OpenStore(Action beforeWrite) =>

@@ -3,10 +3,14 @@ using System.Numerics;
 namespace Tovrin.Platform.Physics;
 
 /// <summary>
-/// The broad phase: finds the pairs of colliders whose world bounds touch. The colliders are kept sorted by
-/// the low end of their bounds along the axis on which they are most spread out; a sweep along that order
-/// only compares colliders whose spans on it overlap. Between steps things move little, so the insertion
-/// sort that restores the order costs about one pass. Nothing is allocated once the arrays have grown.
+/// The broad phase: finds the pairs of colliders whose world bounds touch and of which at least one moves with
+/// a body; two colliders without a body never report anything to each other, and a wheel's wedges all meet at
+/// its hub, so counting their pairs would grow with the square of the board. The colliders are kept sorted by
+/// the low end of their bounds along the axis on which they are most spread out; the sweep along that order
+/// keeps two short lists of the spans still open, one of colliders with a body and one of those without, and
+/// tests a collider only against the open spans that may pair with it. Between steps things move little, so
+/// an insertion sort restores the order in about one pass; when it would take far more (a change of axis, a
+/// board laid anew) a full sort takes over. Nothing is allocated once the arrays have grown.
 /// </summary>
 internal sealed class SweepAndPrune
 {
@@ -14,17 +18,28 @@ internal sealed class SweepAndPrune
 
     private Collider[] _items = new Collider[16];
     private float[] _keys = new float[16];
+    private int[] _openMoving = new int[16];
+    private int[] _openStill = new int[16];
     private int _count;
+
+    // The first full sort sets up the runtime's sorting helper, which allocates; done here, not mid-game.
+    public SweepAndPrune() => Array.Sort(new[] { 1f, 0f }, new Collider[2]);
 
     /// <summary>The axis of the last sweep: 0, 1 or 2.</summary>
     public int Axis { get; private set; }
+
+    /// <summary>How many pairs of bounds the last sweep compared; the work it did, for tests of how it scales.</summary>
+    public long Comparisons { get; private set; }
 
     public void Add(Collider collider)
     {
         if (_count == _items.Length)
         {
-            Array.Resize(ref _items, _count * 2);
-            Array.Resize(ref _keys, _count * 2);
+            var size = _count * 2;
+            Array.Resize(ref _items, size);
+            Array.Resize(ref _keys, size);
+            _openMoving = new int[size];
+            _openStill = new int[size];
         }
 
         _items[_count++] = collider;
@@ -40,13 +55,18 @@ internal sealed class SweepAndPrune
 
         // Shifting down keeps the rest in order for the next sort.
         Array.Copy(_items, index + 1, _items, index, _count - index - 1);
+        Array.Copy(_keys, index + 1, _keys, index, _count - index - 1);
         _items[--_count] = null!;
     }
 
-    /// <summary>Fills <paramref name="pairs"/> with every pair whose refreshed <see cref="Collider.WorldBounds"/> touch.</summary>
+    /// <summary>
+    /// Fills <paramref name="pairs"/> with every pair whose refreshed <see cref="Collider.WorldBounds"/> touch and
+    /// of which at least one side has a <see cref="Collider.StepBody"/>.
+    /// </summary>
     public void FindPairs(List<ColliderPair> pairs)
     {
         pairs.Clear();
+        Comparisons = 0;
         Axis = WidestAxis();
         for (var i = 0; i < _count; i++)
         {
@@ -55,25 +75,55 @@ internal sealed class SweepAndPrune
             _keys[i] = collider.HasShape ? VectorMath.Axis(collider.WorldBounds.Min, Axis) : float.PositiveInfinity;
         }
 
-        InsertionSort();
+        Sort();
+        var moving = 0;
+        var still = 0;
         for (var i = 0; i < _count; i++)
         {
-            var a = _items[i];
-            if (!a.HasShape)
+            var item = _items[i];
+            if (!item.HasShape)
             {
                 break;
             }
 
-            var reach = VectorMath.Axis(a.WorldBounds.Max, Axis);
-            for (var j = i + 1; j < _count && _keys[j] <= reach; j++)
+            var start = _keys[i];
+            moving = MeetOpen(_openMoving, moving, item, start, pairs);
+            if (item.StepBody is not null)
             {
-                var b = _items[j];
-                if (a.WorldBounds.Intersects(b.WorldBounds))
-                {
-                    pairs.Add(ColliderPair.Ordered(a, b));
-                }
+                still = MeetOpen(_openStill, still, item, start, pairs);
+                _openMoving[moving++] = i;
+            }
+            else
+            {
+                _openStill[still++] = i;
             }
         }
+    }
+
+    /// <summary>
+    /// Tests <paramref name="item"/> against the open spans of a list, dropping those that closed before
+    /// <paramref name="start"/>; returns the list's new length.
+    /// </summary>
+    private int MeetOpen(int[] open, int length, Collider item, float start, List<ColliderPair> pairs)
+    {
+        var kept = 0;
+        for (var k = 0; k < length; k++)
+        {
+            var other = _items[open[k]];
+            if (VectorMath.Axis(other.WorldBounds.Max, Axis) < start)
+            {
+                continue;
+            }
+
+            open[kept++] = open[k];
+            Comparisons++;
+            if (item.WorldBounds.Intersects(other.WorldBounds))
+            {
+                pairs.Add(ColliderPair.Ordered(item, other));
+            }
+        }
+
+        return kept;
     }
 
     private int WidestAxis()
@@ -106,8 +156,13 @@ internal sealed class SweepAndPrune
         return VectorMath.Axis(variance, widest) > SwitchRatio * VectorMath.Axis(variance, Axis) ? widest : Axis;
     }
 
-    private void InsertionSort()
+    /// <summary>
+    /// An insertion sort while the order is nearly right; once it has moved a few times as many entries as
+    /// there are, the order was far off and a full sort finishes in n log n.
+    /// </summary>
+    private void Sort()
     {
+        var budget = (4L * _count) + 64;
         for (var i = 1; i < _count; i++)
         {
             var key = _keys[i];
@@ -118,6 +173,13 @@ internal sealed class SweepAndPrune
                 _keys[j + 1] = _keys[j];
                 _items[j + 1] = _items[j];
                 j--;
+                if (--budget < 0)
+                {
+                    _keys[j + 1] = key;
+                    _items[j + 1] = item;
+                    Array.Sort(_keys, _items, 0, _count);
+                    return;
+                }
             }
 
             _keys[j + 1] = key;

@@ -9,7 +9,7 @@ public sealed class BroadPhaseTests
     [Theory]
     [InlineData(7)]
     [InlineData(2024)]
-    public void The_sweep_finds_exactly_the_pairs_whose_bounds_touch(int seed)
+    public void The_sweep_finds_exactly_the_pairs_whose_bounds_touch_and_one_side_moves_with_a_body(int seed)
     {
         var random = new Random(seed);
         var scene = Board(random, 300);
@@ -35,6 +35,52 @@ public sealed class BroadPhaseTests
         Assert.Equal(2, scene.Physics.BroadPhase.Axis);
         Assert.Equal(BruteForcePairs(colliders), pairs);
         Assert.NotEmpty(pairs);
+    }
+
+    [Fact]
+    public void A_wheel_of_wedges_that_all_meet_at_its_hub_is_swept_in_work_that_grows_with_its_size()
+    {
+        const int Wedges = 4000;
+        var scene = new PhysicsScene();
+        var needle = Wheel(scene, Wedges);
+        var colliders = scene.Engine.FindAll<Collider>();
+
+        var pairs = SweptPairs(scene, colliders);
+
+        Assert.Equal(BruteForcePairs(colliders), pairs);
+        Assert.NotEmpty(pairs);
+        Assert.InRange(scene.Physics.BroadPhase.Comparisons, 1, 2 * Wedges);
+
+        // Spinning the wheel by a step, and turning it a quarter so the sweep meets a far-off order, stay as cheap.
+        foreach (var turn in new[] { 0.5f, 90f })
+        {
+            Spin(colliders, needle, turn);
+            Assert.Equal(BruteForcePairs(colliders), SweptPairs(scene, colliders));
+            Assert.InRange(scene.Physics.BroadPhase.Comparisons, 1, 2 * Wedges);
+        }
+    }
+
+    [Fact]
+    public void Steps_of_a_big_wheel_allocate_nothing_even_when_its_order_is_sorted_anew()
+    {
+        var scene = new PhysicsScene();
+        var needle = Wheel(scene, 2000);
+        var colliders = scene.Engine.FindAll<Collider>();
+        // The first far turn grows the report lists once, as the needle leaves some wedges and meets others.
+        for (var i = 0; i < 4; i++)
+        {
+            Spin(colliders, needle, i % 2 == 0 ? 0.5f : 90f);
+            scene.Physics.Step(PhysicsScene.Step);
+        }
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 10; i++)
+        {
+            Spin(colliders, needle, i % 2 == 0 ? 0.5f : 90f);
+            scene.Physics.Step(PhysicsScene.Step);
+        }
+
+        Assert.Equal(0L, GC.GetAllocatedBytesForCurrentThread() - before);
     }
 
     [Fact]
@@ -76,6 +122,37 @@ public sealed class BroadPhaseTests
         Assert.InRange(hits, 30, 290);
     }
 
+    /// <summary>Static planks from the hub to the rim, each one's bounds holding the hub, and a moving trigger at the rim.</summary>
+    private static BoxCollider Wheel(PhysicsScene scene, int wedges)
+    {
+        for (var i = 0; i < wedges; i++)
+        {
+            var turn = Angles.ToRotation(new Vector3(0f, 360f * i / wedges, 0f));
+            var wedge = scene.Box($"wedge {i}", Vector3.Transform(new Vector3(0f, 0f, 1f), turn), new Vector3(0.01f, 0.1f, 2f));
+            wedge.Transform.LocalRotation = turn;
+        }
+
+        var needle = scene.Box("needle", new Vector3(0f, 0f, 2f), new Vector3(0.3f, 0.3f, 0.3f));
+        needle.IsTrigger = true;
+        needle.SceneObject.Add<RigidBody>().IsKinematic = true;
+        return needle;
+    }
+
+    private static void Spin(List<Collider> colliders, Collider needle, float degrees)
+    {
+        var spun = Angles.ToRotation(new Vector3(0f, degrees, 0f));
+        foreach (var wedge in colliders)
+        {
+            if (wedge == needle)
+            {
+                continue;
+            }
+
+            wedge.Transform.LocalPosition = Vector3.Transform(wedge.Transform.LocalPosition, spun);
+            wedge.Transform.LocalRotation = spun * wedge.Transform.LocalRotation;
+        }
+    }
+
     /// <summary>Boxes, spheres and mesh plates of all sizes and turns, in and around a 40-unit cube, on layers 0 to 3.</summary>
     private static PhysicsScene Board(Random random, int count)
     {
@@ -93,6 +170,10 @@ public sealed class BroadPhaseTests
             collider.Transform.LocalRotation = Angles.ToRotation(RandomVector(random, 180f));
             collider.Transform.LocalScale = new Vector3(0.5f) + Vector3.Abs(RandomVector(random, 1f));
             collider.IsTrigger = i % 7 == 0;
+            if (i % 4 == 0)
+            {
+                collider.SceneObject.Add<RigidBody>().IsKinematic = true;
+            }
         }
 
         return scene;
@@ -103,6 +184,7 @@ public sealed class BroadPhaseTests
         foreach (var collider in colliders)
         {
             collider.Refresh();
+            collider.StepBody = collider.AttachedBody;
         }
 
         var pairs = new List<ColliderPair>();
@@ -112,12 +194,14 @@ public sealed class BroadPhaseTests
 
     private static SortedSet<string> BruteForcePairs(List<Collider> colliders)
     {
+        var bounds = colliders.Select(c => c.Bounds).ToArray();
+        var moves = colliders.Select(c => c.AttachedBody is not null).ToArray();
         var pairs = new SortedSet<string>();
         for (var i = 0; i < colliders.Count; i++)
         {
             for (var j = i + 1; j < colliders.Count; j++)
             {
-                if (colliders[i].Bounds.Intersects(colliders[j].Bounds))
+                if ((moves[i] || moves[j]) && bounds[i].Intersects(bounds[j]))
                 {
                     var (a, b) = colliders[i].Id < colliders[j].Id ? (colliders[i], colliders[j]) : (colliders[j], colliders[i]);
                     pairs.Add($"{a.Name} + {b.Name}");

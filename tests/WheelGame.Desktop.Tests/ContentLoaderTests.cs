@@ -16,10 +16,17 @@ public sealed class ContentLoaderTests
         { "slices.json", r => Kind(r, 1)["color"] = "orange", "Bad content in slices.json: kinds[1].color: must be a colour written as #RRGGBB (it is \"orange\")" },
         { "slices.json", r => Kind(r, 1)["colour"] = "#000000", "Bad content in slices.json: kinds[1].colour: is not a known field (known: prize, color, layerHeight)" },
         { "boards.json", r => Board(r, 2)["sliceCount"] = 5, "Bad content in boards.json: boards[2].sliceCount: must not be fewer than the 6 places of the board before (it is 5)" },
+        { "boards.json", r => Board(r, 5)["sliceCount"] = 10_000, "Bad content in boards.json: boards[5].sliceCount: must not be more than 256, far above any board a wheel is played on (it is 10000)" },
+        { "boards.json", r => Board(r, 5)["sliceCount"] = 2_000_000_000, "Bad content in boards.json: boards[5].sliceCount: must not be more than 256, far above any board a wheel is played on (it is 2000000000)" },
         { "boards.json", r => Board(r, 1)["needleCount"] = 9, "Bad content in boards.json: boards[1].needleCount: must not be more than the board's 6 places (it is 9)" },
         { "economy.json", r => Track(r, 2)["baseCost"] = 0, "Bad content in economy.json: upgrades[2].baseCost: must be greater than 0 (it is 0)" },
         { "economy.json", r => Track(r, 3)["type"] = "Slice", "Bad content in economy.json: upgrades[3].type: there is already a track of type Slice" },
         { "economy.json", r => Track(r, 0)["customCosts"] = new JsonArray(10, -5), "Bad content in economy.json: upgrades[0].customCosts[1]: must be greater than 0 (it is -5)" },
+        { "economy.json", r => Track(r, 0)["initialValue"] = 3e38, "Bad content in economy.json: upgrades[0].initialValue: must be from 0 to 1000000000 (it is 3E+38)" },
+        { "economy.json", r => Track(r, 0)["initialValue"] = -1, "Bad content in economy.json: upgrades[0].initialValue: must be from 0 to 1000000000 (it is -1)" },
+        { "economy.json", r => Track(r, 0)["valueMultiplier"] = -0.5, "Bad content in economy.json: upgrades[0].valueMultiplier: must be from 0 to 1000000000 (it is -0.5)" },
+        { "economy.json", r => r["defaultMoney"] = 3e38, "Bad content in economy.json: defaultMoney: must be from 0 to 1000000000 (it is 3E+38)" },
+        { "economy.json", r => Track(r, 1)["identifier"] = "game", "Bad content in economy.json: upgrades[1].identifier: \"game\" would store its level as \"game_level\", which the game already keeps for something else" },
         { "spin.json", r => r["maxSpinDuration"] = 1, "Bad content in spin.json: maxSpinDuration: must not be shorter than minSpinDuration 1.5 (it is 1)" },
         { "spin.json", r => r["minSpinDuration"] = "fast", "Bad content in spin.json: minSpinDuration: must be a finite number" },
         { "spin.json", r => Curve(r, 0)[^1]!["value"] = 0.5, "Bad content in spin.json: curves[0].curve: must start at value 0 at time 0 and end at value 1 at time 1" },
@@ -55,6 +62,27 @@ public sealed class ContentLoaderTests
 
         Assert.Null(loaded);
         Assert.Equal(message, fault!.Message);
+    }
+
+    [Fact]
+    public void A_catalogue_of_a_hundred_thousand_kinds_is_checked_in_one_pass_and_its_twin_named()
+    {
+        const int Kinds = 100_000;
+        using var content = new ContentFixture();
+        content.Edit("slices.json", root =>
+        {
+            var kinds = new JsonArray();
+            for (var prize = 1; prize <= Kinds; prize++)
+            {
+                kinds.Add(new JsonObject { ["prize"] = prize, ["color"] = "#336699" });
+            }
+
+            kinds.Add(new JsonObject { ["prize"] = 5, ["color"] = "#336699" });
+            root["kinds"] = kinds;
+        });
+
+        Assert.False(ContentLoader.TryLoad(content.Folder, out _, out var fault));
+        Assert.Equal($"Bad content in slices.json: kinds[{Kinds}].prize: 5 is already the prize of kinds[4]; prizes must be distinct", fault!.Message);
     }
 
     [Theory]

@@ -47,6 +47,7 @@ public sealed class AssemblyTests
     {
         { "unknown prize", "The stored board state Spinner_Wheel_data_slices holds the prize 7, which the slice catalogue does not know; that place is left empty", [2, 1, 1, 4] },
         { "corrupt text", "Corrupt preference file for Spinner_Wheel_data_slices", [1, 1, 1, 1] },
+        { "too many places", "The stored board state Spinner_Wheel_data_slices holds 10000 places, more than the 256 a board may have; the wheel starts with empty places", [1, 1, 1, 1] },
         { "yaw not a number", "The stored yaw Spinner_Wheel_data_rotation is not a finite number; the wheel starts at 0", [2, 1, 1, 4] },
     };
 
@@ -58,6 +59,10 @@ public sealed class AssemblyTests
         if (damage == "corrupt text")
         {
             scene.Store.SetString(WheelFixture.SlicesKey, "not a board!");
+        }
+        else if (damage == "too many places")
+        {
+            scene.WithStoredBoard(Enumerable.Repeat(2, 10_000).ToArray());
         }
         else if (damage == "yaw not a number")
         {

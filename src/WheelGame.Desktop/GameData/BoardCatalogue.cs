@@ -1,3 +1,5 @@
+using WheelGame.Wheel;
+
 namespace WheelGame.Desktop.GameData;
 
 /// <summary>
@@ -32,9 +34,13 @@ public sealed class BoardCatalogue
             }
 
             var before = boards.Count > 0 ? boards[^1] : null;
-            if (places < 2)
+            if (places < BoardPlaces.MinimumPlaces)
             {
-                item.Report("sliceCount", $"must be at least 2 (it is {places})");
+                item.Report("sliceCount", $"must be at least {BoardPlaces.MinimumPlaces} (it is {places})");
+            }
+            else if (places > BoardPlaces.MaximumPlaces)
+            {
+                item.Report("sliceCount", $"must not be more than {BoardPlaces.MaximumPlaces}, far above any board a wheel is played on (it is {places})");
             }
             else if (needles > places)
             {

@@ -1,14 +1,23 @@
+using System.Globalization;
+using WheelGame.Desktop.Saves;
 using WheelGame.Economics;
 
 namespace WheelGame.Desktop.GameData;
 
 /// <summary>
 /// The player's starting money and the four upgrade tracks (economy.json): exactly one track of each of the
-/// types income, board, slice and merge, each stored under its own identifier, with positive costs.
+/// types income, board, slice and merge, each stored under its own identifier and no other stored value's key,
+/// with positive costs, and with money and values that can neither go below zero nor grow past a float.
 /// </summary>
 public sealed class Economy
 {
     public const string FileName = "economy.json";
+
+    /// <summary>
+    /// The most a starting amount, an initial value or a value's step may be: even a track at the last level,
+    /// paying the highest prize on every place of the biggest board, then keeps the money a finite number.
+    /// </summary>
+    public const float MaximumAmount = 1_000_000_000f;
 
     private static readonly UpgradeType[] TrackTypes = [UpgradeType.Income, UpgradeType.Board, UpgradeType.Slice, UpgradeType.Merge];
 
@@ -28,13 +37,11 @@ public sealed class Economy
     public static Economy Read(ContentObject root)
     {
         root.AllowOnly("defaultMoney", "upgrades");
-        var money = root.Float("defaultMoney");
-        if (!root.File.HasFault && money < 0f)
-        {
-            root.Report("defaultMoney", $"must not be negative (it is {money})");
-        }
-
+        var money = Amount(root, "defaultMoney");
         var upgrades = new List<UpgradeDefinition>();
+        var types = new HashSet<UpgradeType>();
+        var identifiers = new HashSet<string>(StringComparer.Ordinal);
+        var otherKeys = SaveKeys.Core.Select(k => k.Name).ToHashSet(StringComparer.Ordinal);
         foreach (var item in root.Objects("upgrades"))
         {
             var upgrade = ReadUpgrade(item);
@@ -43,13 +50,18 @@ public sealed class Economy
                 break;
             }
 
-            if (upgrades.Exists(u => u.Type == upgrade.Type))
+            var key = SaveKeys.LevelKey(upgrade.Identifier);
+            if (!types.Add(upgrade.Type))
             {
                 item.Report("type", $"there is already a track of type {upgrade.Type}");
             }
-            else if (upgrades.Exists(u => u.Identifier == upgrade.Identifier))
+            else if (!identifiers.Add(upgrade.Identifier))
             {
                 item.Report("identifier", $"\"{upgrade.Identifier}\" is already used; two tracks would share one stored level");
+            }
+            else if (otherKeys.Contains(key))
+            {
+                item.Report("identifier", $"\"{upgrade.Identifier}\" would store its level as \"{key}\", which the game already keeps for something else");
             }
 
             upgrades.Add(upgrade);
@@ -57,7 +69,7 @@ public sealed class Economy
 
         foreach (var type in TrackTypes)
         {
-            if (!root.File.HasFault && !upgrades.Exists(u => u.Type == type))
+            if (!root.File.HasFault && !types.Contains(type))
             {
                 root.Report("upgrades", $"there must be a track of type {type}");
             }
@@ -94,9 +106,21 @@ public sealed class Economy
             item.Report("costMultiplier", $"must be at least 1, so that prices never fall (it is {costMultiplier})");
         }
 
-        var initialValue = item.Float("initialValue", 1f);
-        var valueMultiplier = item.Float("valueMultiplier", 1.15f);
+        var initialValue = Amount(item, "initialValue", 1f);
+        var valueMultiplier = Amount(item, "valueMultiplier", 1.15f);
         var displayType = item.Choice<HelperDisplayType>("displayType", HelperDisplayType.None);
         return new UpgradeDefinition(type, identifier, suffix, customCosts, baseCost, costMultiplier, initialValue, valueMultiplier, displayType);
+    }
+
+    // A negative income would take money below zero, and one near the float's end would make it infinite.
+    private static float Amount(ContentObject item, string name, float? fallback = null)
+    {
+        var number = item.Float(name, fallback);
+        if (!item.File.HasFault && number is < 0f or > MaximumAmount)
+        {
+            item.Report(name, string.Create(CultureInfo.InvariantCulture, $"must be from 0 to {MaximumAmount:0} (it is {number})"));
+        }
+
+        return number;
     }
 }

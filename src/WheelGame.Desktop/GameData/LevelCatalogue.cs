@@ -13,6 +13,7 @@ public sealed class LevelCatalogue
     {
         root.AllowOnly("levels");
         var levels = new List<LevelDefinition>();
+        var names = new HashSet<string>(StringComparer.Ordinal);
         foreach (var item in root.Objects("levels"))
         {
             item.AllowOnly("name", "hasTutorial");
@@ -23,7 +24,7 @@ public sealed class LevelCatalogue
                 break;
             }
 
-            if (levels.Exists(l => l.Name == name))
+            if (!names.Add(name))
             {
                 item.Report("name", $"\"{name}\" is already the name of another level");
                 break;

@@ -37,9 +37,10 @@ public static class RemoteDefaults
             var funnel = root.Object("levelFunnel");
             funnel.AllowOnly("levelKeys");
             var keys = funnel.Strings("levelKeys");
+            var names = levels.Levels.Select(l => l.Name).ToHashSet(StringComparer.Ordinal);
             foreach (var key in keys)
             {
-                if (!root.File.HasFault && !levels.Levels.Any(l => l.Name == key))
+                if (!root.File.HasFault && !names.Contains(key))
                 {
                     funnel.Report("levelKeys", $"\"{key}\" is not the name of a level in {LevelCatalogue.FileName}");
                 }

@@ -19,6 +19,7 @@ public sealed class SliceCatalogue
     {
         root.AllowOnly("kinds");
         var kinds = new List<SliceKind>();
+        var indexByPrize = new Dictionary<int, int>();
         var items = root.Objects("kinds");
         foreach (var item in items)
         {
@@ -31,9 +32,9 @@ public sealed class SliceCatalogue
                 break;
             }
 
-            var twin = kinds.FindIndex(k => k.Prize == prize);
-            if (twin >= 0)
+            if (!indexByPrize.TryAdd(prize, kinds.Count))
             {
+                var twin = indexByPrize[prize];
                 item.Report("prize", $"{prize} is already the prize of kinds[{twin}]; prizes must be distinct");
                 break;
             }
@@ -47,7 +48,7 @@ public sealed class SliceCatalogue
             {
                 root.Report("kinds[0].prize", "the first kind must be the empty kind of prize 1");
             }
-            else if (!kinds.Exists(k => k.Prize == 2))
+            else if (!indexByPrize.ContainsKey(2))
             {
                 root.Report("kinds", "there must be a kind of prize 2, the one a bought slice is");
             }

@@ -405,7 +405,14 @@ public sealed partial class Spinner : Component, IWheel
         var key = PersistDataKey + SlicesKeySuffix;
         var empty = _player!.GetSliceData(Player.EmptyPrize);
         var state = new List<SliceData?>();
-        foreach (var prize in PrefsArrayCodec.GetIntArray(key))
+        var prizes = PrefsArrayCodec.GetIntArray(key);
+        if (prizes.Length > BoardPlaces.MaximumPlaces)
+        {
+            Engine.Log.Warning($"The stored board state {key} holds {prizes.Length} places, more than the {BoardPlaces.MaximumPlaces} a board may have; the wheel starts with empty places");
+            prizes = [];
+        }
+
+        foreach (var prize in prizes)
         {
             var kind = _player.GetSliceData(prize);
             if (kind is null)

@@ -11,6 +11,9 @@ public sealed class SaveTransferTests : IDisposable
     private const string Slices = "Spinner_Wheel_data_slices";
     private const string Rotation = "Spinner_Wheel_data_rotation";
 
+    // A board of four places as the wheel stores it: a 2, an empty place, a 4 and an empty place.
+    private static readonly string Board = Places(2, 1, 4, 1);
+
     private readonly TempFolder _folder = new();
     private readonly MemoryLogSink _log = new();
     private readonly MemoryPreferencesStore _store = new();
@@ -19,10 +22,10 @@ public sealed class SaveTransferTests : IDisposable
     public SaveTransferTests()
     {
         Assert.True(ContentLoader.TryLoad(ContentLoader.DefaultFolder, out var content, out _));
-        _transfer = new SaveTransfer(_store, SaveKeys.For(content!.Economy, "Wheel"), _folder.Path, new Log(_log));
+        _transfer = new SaveTransfer(_store, SaveKeys.For(content!.Economy, "Wheel", content.Slices), _folder.Path, new Log(_log));
         _store.SetFloat("player_money", 1234.5f);
         _store.SetInt("income_level", 3);
-        _store.SetString(Slices, "AQAAAAQAAAABAAAAAgAAAAEAAAACAAAA");
+        _store.SetString(Slices, Board);
         _store.SetFloat(Rotation, 287.25f);
         _store.SetInt("performance_tier", 1);
     }
@@ -34,6 +37,11 @@ public sealed class SaveTransferTests : IDisposable
         { "{\"format\":\"tovrin-spin-save\",\"version\":1,\"values\":{\"income_level\":-2}}", "values.income_level: must not be below 0 (it is -2)" },
         { "{\"format\":\"tovrin-spin-save\",\"version\":1,\"values\":{\"player_money\":-5}}", "values.player_money: must not be negative (it is -5)" },
         { "{\"format\":\"tovrin-spin-save\",\"version\":1,\"values\":{\"Spinner_Wheel_data_slices\":\"DROP TABLE\"}}", "values.Spinner_Wheel_data_slices: must be the wheel's stored places (Base64 text)" },
+        { WithPlaces("AAAA"), "values.Spinner_Wheel_data_slices: must be the wheel's stored places (a whole-number array)" },
+        { WithPlaces("AQIAAAA="), "values.Spinner_Wheel_data_slices: must hold from 2 to 256 places (it holds 1)" },
+        { WithPlaces(Places([.. Enumerable.Repeat(1, 10_000)])), "values.Spinner_Wheel_data_slices: must hold from 2 to 256 places (it holds 10000)" },
+        { WithPlaces(Places(2, 7, 1, 4)), "values.Spinner_Wheel_data_slices: place 1 holds the prize 7, which no slice kind has" },
+        { WithPlaces(Places(2, 0)), "values.Spinner_Wheel_data_slices: place 1 holds the prize 0, which no slice kind has" },
         { "{\"format\":\"some-other-game\",\"version\":1,\"values\":{}}", "format: must be \"tovrin-spin-save\"" },
         { "{\"format\":\"tovrin-spin-save\",\"version\":2,\"values\":{}}", "version: must be 1 (it is 2); this save is from another version of the game" },
         { "{\"format\":\"tovrin-spin-save\",", "(file): is not valid JSON at line 1" },
@@ -41,6 +49,22 @@ public sealed class SaveTransferTests : IDisposable
         { "{\"format\":\"tovrin-spin-save\",\"version\":1,\"values\":{\"\\udc00\":1}}", "values: holds a text that no string can carry (a lone surrogate such as \\ud800)" },
         { "{\"format\":\"tovrin-spin-save\",\"version\":1,\"values\":{},\"extra\":" + new string('[', 70) + new string(']', 70) + "}", "(file): nests objects and lists deeper than 64 levels at line 1" },
     };
+
+    private static string WithPlaces(string places) =>
+        "{\"format\":\"tovrin-spin-save\",\"version\":1,\"values\":{\"Spinner_Wheel_data_slices\":\"" + places + "\"}}";
+
+    /// <summary>Places as the wheel stores them: the whole-number array code, then each prize in little-endian order.</summary>
+    private static string Places(params int[] prizes)
+    {
+        var block = new byte[1 + (4 * prizes.Length)];
+        block[0] = 1;
+        for (var i = 0; i < prizes.Length; i++)
+        {
+            System.Buffers.Binary.BinaryPrimitives.WriteInt32LittleEndian(block.AsSpan(1 + (4 * i)), prizes[i]);
+        }
+
+        return Convert.ToBase64String(block);
+    }
 
     [Fact]
     public void An_exported_save_imported_later_brings_back_exactly_that_save_and_keeps_the_one_it_replaced()
@@ -54,7 +78,7 @@ public sealed class SaveTransferTests : IDisposable
 
         Assert.Equal(1234.5f, _store.GetFloat("player_money"));
         Assert.Equal(3, _store.GetInt("income_level"));
-        Assert.Equal("AQAAAAQAAAABAAAAAgAAAAEAAAACAAAA", _store.GetString(Slices));
+        Assert.Equal(Board, _store.GetString(Slices));
         Assert.Equal(287.25f, _store.GetFloat(Rotation));
         Assert.False(_store.HasKey("board_level"), "a key the imported save does not hold is not kept from the old one");
         Assert.Equal(1, _store.GetInt("performance_tier"));

@@ -4,6 +4,7 @@ using System.Text.Json;
 using Tovrin.Platform.Preferences;
 using WheelGame.Desktop.GameData;
 using WheelGame.Economics;
+using WheelGame.Wheel;
 
 namespace WheelGame.Desktop.Saves;
 
@@ -98,7 +99,7 @@ public static class SaveFile
             {
                 PreferenceKind.Int => CheckedInt(stored, key.Name),
                 PreferenceKind.Float => CheckedFloat(stored, key.Name),
-                _ => CheckedText(stored, key.Name),
+                _ => CheckedPlaces(stored, key),
             };
             if (value is not null && !file.HasFault)
             {
@@ -139,22 +140,33 @@ public static class SaveFile
         return number;
     }
 
-    // The wheel's places travel as the codec's Base64 block; anything else is not a board.
-    private static string CheckedText(ContentObject values, string name)
+    // The wheel's places travel as the codec's Base64 block, read here as the wheel reads its stored board: any
+    // other text, another kind of array, a board past the largest or a prize no slice kind has is not a board.
+    private static string CheckedPlaces(ContentObject values, SaveKey key)
     {
-        var text = values.String(name);
-        if (!values.File.HasFault && !IsBase64(text))
+        var text = values.String(key.Name);
+        if (values.File.HasFault)
         {
-            values.Report(name, "must be the wheel's stored places (Base64 text)");
+            return text;
+        }
+
+        if (!BoardPlaces.TryDecode(text, out var prizes, out var problem))
+        {
+            values.Report(key.Name, problem);
+            return text;
+        }
+
+        for (var place = 0; place < prizes.Length; place++)
+        {
+            var prize = prizes[place];
+            if (key.Prizes is null ? prize < Player.EmptyPrize : !key.Prizes.Contains(prize))
+            {
+                values.Report(key.Name, Text($"place {place} holds the prize {prize}, which no slice kind has"));
+                break;
+            }
         }
 
         return text;
-    }
-
-    private static bool IsBase64(string text)
-    {
-        var buffer = new byte[(text.Length * 3 / 4) + 3];
-        return text.Length > 0 && Convert.TryFromBase64String(text, buffer, out _);
     }
 
     private static string Text(FormattableString text) => text.ToString(CultureInfo.InvariantCulture);

@@ -113,7 +113,7 @@ public sealed class MainSceneBuilder(GameContent content, bool autoplay, bool ke
         var menu = PauseMenuBuilder.Build(engine, _content.Texts, keys, settings);
         if (keepsSaveFiles)
         {
-            menu.UseSaves(new SaveTransfer(engine.Preferences, SaveKeys.For(_content.Economy, WheelName), Path.Combine(engine.DataFolder, "saves"), engine.Log));
+            menu.UseSaves(new SaveTransfer(engine.Preferences, SaveKeys.For(_content.Economy, WheelName, _content.Slices), Path.Combine(engine.DataFolder, "saves"), engine.Log));
         }
         ui.PauseButton.Clicked.AddListener(menu.Toggle);
         DeveloperPanels.Build(engine, keys);

@@ -13,7 +13,7 @@ public static class SaveState
     public static IReadOnlyList<SaveKey> Keys(GameContent content)
     {
         ArgumentNullException.ThrowIfNull(content);
-        return SaveKeys.For(content.Economy, MainSceneBuilder.WheelName);
+        return SaveKeys.For(content.Economy, MainSceneBuilder.WheelName, content.Slices);
     }
 
     public static string Write(IPreferencesStore store, GameContent content) => SaveFile.Write(store, Keys(content));

@@ -6,13 +6,17 @@ namespace Tovrin.Platform.Analytics;
 /// Sends the event files to an OpenTelemetry collector as OTLP/HTTP JSON log records (POST to its /v1/logs), in
 /// batches, off the main thread. How far each file has been accepted is kept on disk and advanced only after the
 /// collector accepted a batch, so a collector that is down loses nothing (the lines wait on disk, retried with a
-/// growing pause). A batch whose answer never came (timed out, cut off by a crash or by shutting down) is sent
+/// growing pause, or after the pause the collector asks for). Only what the protocol calls retryable is retried
+/// (no answer, HTTP 429, 502, 503, 504); a batch too large (413) is split, and one record still too large is
+/// skipped; any other refusal stops the upload until the next start, the events kept. A batch whose answer never came (timed out, cut off by a crash or by shutting down) is sent
 /// again; every record carries a stable id (log.record.uid) so that the collector can drop the copy. Old event
 /// files are pruned (see <see cref="EventUploaderOptions.MaxEventAge"/>).
 /// </summary>
 public sealed class EventUploader : IDisposable
 {
     private const string FilePattern = "events-*.jsonl";
+
+    private const int MaxQuotedLength = 300;
 
     // Shutting down never holds the game for longer than this, whatever the collector does.
     private static readonly TimeSpan LongestDisposeWait = TimeSpan.FromSeconds(1);
@@ -36,7 +40,11 @@ public sealed class EventUploader : IDisposable
     private UploadState? _state;
     private string? _installationId;
     private int _failures;
+    private TimeSpan? _retryAfter;
     private bool _stateSaveFailing;
+
+    // Set once the collector refused a batch for good; nothing more is sent this run.
+    private volatile bool _stopped;
 
     private Task? _loop;
     private long _sentCount;
@@ -159,9 +167,14 @@ public sealed class EventUploader : IDisposable
                 allSent = false;
             }
 
+            if (_stopped)
+            {
+                break;
+            }
+
             try
             {
-                await Task.Delay(allSent ? _sendInterval : NextRetryDelay(), _clock, stop).ConfigureAwait(false);
+                await Task.Delay(allSent ? _sendInterval : RetryPause, _clock, stop).ConfigureAwait(false);
             }
             catch (OperationCanceledException)
             {
@@ -175,6 +188,11 @@ public sealed class EventUploader : IDisposable
         await _round.WaitAsync(waiting).ConfigureAwait(false);
         try
         {
+            if (_stopped)
+            {
+                return false;
+            }
+
             var names = EventFileNames();
             _state ??= UploadState.Load(_folder, names, _log);
             _installationId ??= InstallationId.Load(_folder, _log);
@@ -252,33 +270,52 @@ public sealed class EventUploader : IDisposable
                 continue;
             }
 
-            var (result, reason) = await _sender!.SendAsync(batch.Events, name, _installationId!, requests).ConfigureAwait(false);
-            switch (result)
+            var outcome = await _sender!.SendAsync(batch.Events, name, _installationId!, requests).ConfigureAwait(false);
+            switch (outcome.Result)
             {
                 case SendResult.Accepted:
                     Commit(name, batch.NextPosition);
                     Interlocked.Add(ref _sentCount, batch.Events.Count);
                     RecoverIfFailing();
+                    if (outcome.IsPartial)
+                    {
+                        ReportPartial(outcome, batch.Events.Count, name);
+                    }
+
                     break;
-                case SendResult.Refused or SendResult.Unencodable when batch.Events.Count > 1:
+                case SendResult.TooLarge or SendResult.Unencodable when batch.Events.Count > 1:
                     // The batch fails as a whole; smaller ones isolate the event that cannot go.
                     limit = Math.Max(1, batch.Events.Count / 2);
                     break;
-                case SendResult.Refused:
-                    _log.Error($"Event upload: the collector refuses an event of {name} ({reason}); it is skipped");
+                case SendResult.TooLarge:
+                    _log.Error($"Event upload: the collector refuses an event of {name} ({outcome.Reason}); it is skipped");
                     Commit(name, batch.NextPosition);
                     break;
                 case SendResult.Unencodable:
-                    _log.Error($"Event upload: an event of {name} cannot be encoded ({reason}); it is skipped");
+                    _log.Error($"Event upload: an event of {name} cannot be encoded ({outcome.Reason}); it is skipped");
                     Commit(name, batch.NextPosition);
                     break;
+                case SendResult.Refused:
+                    // Splitting cannot help, and skipping would lose every event of a collector that refuses them all.
+                    _stopped = true;
+                    _log.Warning($"Event upload: the collector at {Endpoint} refuses the events of {name} ({outcome.Reason}); the upload stops until the next start and the events stay on disk");
+                    return false;
                 default:
-                    ReportFailure(reason);
+                    _retryAfter = outcome.RetryAfter;
+                    ReportFailure(outcome.Reason);
                     return false;
             }
         }
 
         return false;
+    }
+
+    private void ReportPartial(SendOutcome outcome, int count, string name)
+    {
+        // The message is the collector's own text: one line, and not a page of it.
+        var message = outcome.RejectionMessage.ReplaceLineEndings(" ");
+        message = message.Length > MaxQuotedLength ? message[..MaxQuotedLength] + "..." : message;
+        _log.Warning($"Event upload: the collector rejected {outcome.Rejected} of {count} events of {name}" + (message.Length > 0 ? $": {message}" : string.Empty));
     }
 
     private void Commit(string name, long position)
@@ -337,14 +374,23 @@ public sealed class EventUploader : IDisposable
         {
             _log.Info($"Event upload: the collector at {Endpoint} answers again");
             _failures = 0;
+            _retryAfter = null;
         }
     }
 
-    private TimeSpan NextRetryDelay()
+    /// <summary>
+    /// The pause before the next try after a failed round: never sooner than the collector asked (Retry-After),
+    /// and never sooner than the growing pause, so that an answer asking for no pause does not make a storm.
+    /// </summary>
+    internal TimeSpan RetryPause
     {
-        var doublings = Math.Clamp(_failures - 1, 0, 20);
-        var delay = _retryDelay * Math.Pow(2, doublings);
-        return delay < _maxRetryDelay ? delay : _maxRetryDelay;
+        get
+        {
+            var doublings = Math.Clamp(_failures - 1, 0, 20);
+            var delay = _retryDelay * Math.Pow(2, doublings);
+            delay = delay < _maxRetryDelay ? delay : _maxRetryDelay;
+            return _retryAfter is { } asked && asked > delay ? asked : delay;
+        }
     }
 
     private Uri? LogsEndpoint(string? collectorUrl)

@@ -30,7 +30,8 @@ internal sealed class UploadState
     /// <summary>
     /// The state on disk, else its previous copy, else, when both are there but damaged, a state that counts every
     /// file before the newest of <paramref name="fileNames"/> (in order) as sent: a damaged state never resends
-    /// more than one file. With neither file there, nothing has been sent yet.
+    /// more than one file. With neither file there, nothing has been sent yet; said once when this installation
+    /// has uploaded before, as the files are then sent again from their start.
     /// </summary>
     public static UploadState Load(string folder, IReadOnlyList<string> fileNames, Log log)
     {
@@ -54,6 +55,13 @@ internal sealed class UploadState
 
         if (currentProblem == Missing && previousProblem == Missing)
         {
+            // A first upload has neither; an installation that has uploaded before has lost both, and resends everything.
+            var uploadedBefore = File.Exists(System.IO.Path.Combine(folder, InstallationId.FileName));
+            if (uploadedBefore && fileNames.Any(name => LengthOf(System.IO.Path.Combine(folder, name)) > 0))
+            {
+                log.Warning($"Event upload: the sent positions in {state.Path} and their previous copy are missing; every event file is sent from its start, so the collector may receive events it already has");
+            }
+
             return state;
         }
 

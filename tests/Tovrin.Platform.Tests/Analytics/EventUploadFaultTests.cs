@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Text.Json;
 using Microsoft.Extensions.Time.Testing;
 using Tovrin.Platform.Analytics;
@@ -87,6 +88,50 @@ public sealed class EventUploadFaultTests : IDisposable
                 : "; their previous copy is used, so the last batch may be sent again",
             warning,
             StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public async Task Both_position_files_deleted_sends_everything_again_and_says_so_once()
+    {
+        Report("a0", "a1", "a2");
+        using var collector = Collector(_ => TimeSpan.Zero);
+        using (var first = NewUploader(collector.Url))
+        {
+            Assert.True(await first.FlushAsync(Deadline()));
+        }
+
+        Assert.Empty(_sink.Warnings);
+        var state = Path.Combine(_events.Folder, "upload-state.json");
+        File.Delete(state);
+        File.Delete(Path.Combine(_events.Folder, "upload-state.previous.json"));
+        var sentBefore = RequestCount;
+
+        using var restarted = NewUploader(collector.Url);
+        Assert.True(await restarted.FlushAsync(Deadline()));
+        Assert.True(await restarted.FlushAsync(Deadline()));
+
+        Assert.Equal(["a0", "a1", "a2"], _requests.Skip(sentBefore).SelectMany(r => r).Select(r => r.Id));
+        Assert.Equal(
+            $"Event upload: the sent positions in {state} and their previous copy are missing; every event file is sent from its start, so the collector may receive events it already has",
+            Assert.Single(_sink.Warnings));
+    }
+
+    [Theory]
+    [InlineData("60", 60)]
+    [InlineData("in 90 s", 90)]
+    [InlineData(null, 5)]
+    [InlineData("0", 5)]
+    [InlineData("86400", 3600)]
+    public async Task A_retry_waits_as_long_as_the_collector_asks_but_never_less_than_the_growing_pause(string? retryAfter, int seconds)
+    {
+        Report("e0");
+        var header = retryAfter == "in 90 s" ? _clock.GetUtcNow().AddSeconds(90).ToString("R", CultureInfo.InvariantCulture) : retryAfter;
+        using var collector = new LoopbackHttpServer(_ => new ServerReply(429, "{}", RetryAfter: header));
+        using var uploader = NewUploader(collector.Url);
+
+        Assert.False(await uploader.FlushAsync(Deadline()));
+
+        Assert.Equal(TimeSpan.FromSeconds(seconds), uploader.RetryPause);
     }
 
     [Fact]

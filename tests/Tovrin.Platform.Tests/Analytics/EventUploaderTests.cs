@@ -144,21 +144,96 @@ public sealed class EventUploaderTests : IDisposable
     }
 
     [Fact]
-    public async Task An_event_the_collector_refuses_is_skipped_and_the_others_still_arrive()
+    public async Task An_event_too_large_for_the_collector_is_skipped_and_the_others_still_arrive()
     {
         foreach (var id in new[] { "e0", "e1", "poison", "e3", "e4" })
         {
             _analytics.DesignEvent(id);
         }
 
-        using var server = StartCollector((_, body) => body.Contains("poison", StringComparison.Ordinal) ? 400 : 200);
+        using var server = StartCollector((_, body) => body.Contains("poison", StringComparison.Ordinal) ? 413 : 200);
         using var uploader = NewUploader(server.Url, batchSize: 10);
 
         Assert.True(await uploader.FlushAsync(Deadline()));
 
         Assert.Equal(["e0", "e1", "e3", "e4"], AcceptedIds());
         Assert.Equal(4, uploader.SentCount);
-        Assert.Equal(["Event upload: the collector refuses an event of events-20250314.jsonl (HTTP 400); it is skipped"], _sink.Errors);
+        Assert.Equal(["Event upload: the collector refuses an event of events-20250314.jsonl (HTTP 413); it is skipped"], _sink.Errors);
+    }
+
+    [Theory]
+    [InlineData(400)]
+    [InlineData(404)]
+    [InlineData(500)]
+    [InlineData(401)]
+    public async Task An_answer_the_protocol_does_not_call_retryable_stops_the_upload_for_this_run_and_keeps_every_event(int status)
+    {
+        for (var i = 0; i < 7; i++)
+        {
+            _analytics.DesignEvent("e" + i);
+        }
+
+        using var refusing = StartCollector(_ => status);
+        using (var uploader = NewUploader(refusing.Url))
+        {
+            Assert.False(await uploader.FlushAsync(Deadline()));
+            Assert.False(await uploader.FlushAsync(Deadline()));
+            Assert.Equal(0, uploader.SentCount);
+        }
+
+        Assert.Equal(1, _requests);
+        Assert.Equal(
+            [$"Event upload: the collector at {refusing.Url}v1/logs refuses the events of events-20250314.jsonl (HTTP {status}); the upload stops until the next start and the events stay on disk"],
+            _sink.Warnings);
+        Assert.Empty(_sink.Errors);
+
+        // The next start, with the collector mended, sends them all.
+        _requests = 0;
+        using var mended = StartCollector(_ => 200);
+        using var restarted = NewUploader(mended.Url);
+        Assert.True(await restarted.FlushAsync(Deadline()));
+        Assert.Equal(Enumerable.Range(0, 7).Select(i => "e" + i), AcceptedIds());
+    }
+
+    [Theory]
+    [InlineData(429)]
+    [InlineData(502)]
+    [InlineData(503)]
+    [InlineData(504)]
+    public async Task Only_what_the_protocol_calls_retryable_is_tried_again_and_then_arrives(int status)
+    {
+        _analytics.DesignEvent("e0");
+        _analytics.DesignEvent("e1");
+        using var server = StartCollector(request => request == 1 ? status : 200);
+        using var uploader = NewUploader(server.Url);
+
+        Assert.False(await uploader.FlushAsync(Deadline()));
+        Assert.True(await uploader.FlushAsync(Deadline()));
+
+        Assert.Equal(["e0", "e1"], AcceptedIds());
+        Assert.StartsWith($"Event upload to {server.Url}v1/logs failed: HTTP {status}", Assert.Single(_sink.Warnings), StringComparison.Ordinal);
+    }
+
+    [Theory]
+    [InlineData("""{"partialSuccess":{"rejectedLogRecords":"2","errorMessage":"attribute value too long"}}""", "Event upload: the collector rejected 2 of 3 events of events-20250314.jsonl: attribute value too long")]
+    [InlineData("""{"partialSuccess":{"rejectedLogRecords":1}}""", "Event upload: the collector rejected 1 of 3 events of events-20250314.jsonl")]
+    [InlineData("""{"partialSuccess":{"errorMessage":"slow down\nplease"}}""", "Event upload: the collector rejected 0 of 3 events of events-20250314.jsonl: slow down please")]
+    [InlineData("""{"partialSuccess":{}}""", null)]
+    [InlineData("""{}""", null)]
+    [InlineData("""not json""", null)]
+    public async Task A_partial_success_is_reported_with_its_count_and_message_and_the_batch_is_not_sent_again(string answer, string? warning)
+    {
+        _analytics.DesignEvent("e0");
+        _analytics.DesignEvent("e1");
+        _analytics.DesignEvent("e2");
+        using var server = StartCollector((_, _) => new ServerReply(200, answer));
+        using var uploader = NewUploader(server.Url);
+
+        Assert.True(await uploader.FlushAsync(Deadline()));
+        Assert.True(await uploader.FlushAsync(Deadline()));
+
+        Assert.Equal(1, _requests);
+        Assert.Equal(warning is null ? [] : [warning], _sink.Warnings);
     }
 
     [Fact]
@@ -256,14 +331,17 @@ public sealed class EventUploaderTests : IDisposable
 
     private LoopbackHttpServer StartCollector(Func<int, int> status, bool listening = true) => StartCollector((request, _) => status(request), listening);
 
-    // Answers each request with the status chosen for it (numbered from 1), keeping the records of accepted ones.
-    private LoopbackHttpServer StartCollector(Func<int, string, int> status, bool listening = true) => new(
+    private LoopbackHttpServer StartCollector(Func<int, string, int> status, bool listening = true) =>
+        StartCollector((request, body) => new ServerReply(status(request, body), "{}"), listening);
+
+    // Answers each request with the reply chosen for it (numbered from 1), keeping the records of accepted ones.
+    private LoopbackHttpServer StartCollector(Func<int, string, ServerReply> reply, bool listening = true) => new(
         request =>
         {
             lock (_gate)
             {
-                var code = status(++_requests, request.Body);
-                if (code == 200)
+                var answer = reply(++_requests, request.Body);
+                if (answer.Status == 200)
                 {
                     using var body = JsonDocument.Parse(request.Body);
                     foreach (var record in body.RootElement.GetProperty("resourceLogs")[0].GetProperty("scopeLogs")[0].GetProperty("logRecords").EnumerateArray())
@@ -272,7 +350,7 @@ public sealed class EventUploaderTests : IDisposable
                     }
                 }
 
-                return new ServerReply(code, "{}");
+                return answer;
             }
         },
         listening);

@@ -10,10 +10,10 @@ namespace Tovrin.Platform.Tests.Support;
 internal sealed record ReceivedRequest(string Method, string Path, string? ContentType, string Body);
 
 /// <summary>
-/// What a test server answers: a status, a body, whether the body goes out chunked (without a length), and how
-/// long it waits first (cut short when the server is disposed).
+/// What a test server answers: a status, a body, whether the body goes out chunked (without a length), how
+/// long it waits first (cut short when the server is disposed), and a Retry-After header when one is given.
 /// </summary>
-internal sealed record ServerReply(int Status, string Body = "", bool Chunked = false, TimeSpan Delay = default);
+internal sealed record ServerReply(int Status, string Body = "", bool Chunked = false, TimeSpan Delay = default, string? RetryAfter = null);
 
 /// <summary>
 /// A tiny HTTP/1.1 server on 127.0.0.1 for one test. It binds port 0 and reports the port the system gave it, so no
@@ -158,6 +158,7 @@ internal sealed class LoopbackHttpServer : IDisposable
         var head = new StringBuilder()
             .Append(CultureInfo.InvariantCulture, $"HTTP/1.1 {reply.Status} {ReasonOf(reply.Status)}\r\n")
             .Append("Content-Type: application/json\r\nConnection: close\r\n")
+            .Append(reply.RetryAfter is null ? string.Empty : "Retry-After: " + reply.RetryAfter + "\r\n")
             .Append(reply.Chunked ? "Transfer-Encoding: chunked\r\n" : string.Create(CultureInfo.InvariantCulture, $"Content-Length: {body.Length}\r\n"))
             .Append("\r\n");
         var bytes = new List<byte>(Encoding.ASCII.GetBytes(head.ToString()));

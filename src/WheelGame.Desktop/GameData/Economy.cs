@@ -14,8 +14,8 @@ public sealed class Economy
     public const string FileName = "economy.json";
 
     /// <summary>
-    /// The most a starting amount, an initial value or a value's step may be: even a track at the last level,
-    /// paying the highest prize on every place of the biggest board, then keeps the money a finite number.
+    /// The most a starting amount, an initial value or a value's step may be: one spin's pay then stays far
+    /// inside a float even at the last level, with the highest prize under every needle of the biggest board.
     /// </summary>
     public const float MaximumAmount = 1_000_000_000f;
 

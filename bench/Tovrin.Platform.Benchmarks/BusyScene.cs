@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tovrin.Platform.Core;
+using Tovrin.Platform.Input;
 using Tovrin.Platform.Logging;
 using Tovrin.Platform.Mathematics;
 using Tovrin.Platform.Particles;
@@ -114,12 +115,12 @@ public sealed class BusyScene
         }
     }
 
-    private sealed class TriggerCounter : Component
+    private sealed class TriggerCounter : Component, ITriggerListener
     {
         public int Inside { get; private set; }
 
-        protected override void OnTriggerEntered(Collider other) => Inside++;
+        void ITriggerListener.OnTriggerEntered(Collider other) => Inside++;
 
-        protected override void OnTriggerLeft(Collider other) => Inside--;
+        void ITriggerListener.OnTriggerLeft(Collider other) => Inside--;
     }
 }

@@ -5,6 +5,7 @@ using Raylib_cs;
 using Tovrin.Platform.Core;
 using Tovrin.Platform.Logging;
 using Tovrin.Platform.Mathematics;
+using Tovrin.Platform.Particles;
 using Tovrin.Platform.Preferences;
 using Tovrin.Platform.Randomness;
 using Tovrin.Platform.Raylib;
@@ -110,7 +111,7 @@ internal static unsafe class BareSceneLoop
         return engine;
     }
 
-    private static int Particles(Engine engine) => engine.Rendering.ParticleSystems.Sum(s => s.ParticleCount);
+    private static int Particles(Engine engine) => engine.ParticleSystems.Sum(s => s.ParticleCount);
 
     private static void DrawFrame(SceneSnapshot snapshot, LitShader lit, FontLibrary fonts, SoftDot dot, Letterbox box, RayColor top, RayColor bottom)
     {

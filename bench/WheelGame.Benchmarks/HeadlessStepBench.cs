@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Globalization;
 using Tovrin.Platform.Core;
 using Tovrin.Platform.Logging;
+using Tovrin.Platform.Particles;
 using Tovrin.Platform.Preferences;
 using Tovrin.Platform.Randomness;
 using WheelGame.Desktop;
@@ -96,7 +97,7 @@ internal static class HeadlessStepBench
 
     private static int ParticlesAlive(Engine engine)
     {
-        var systems = engine.Rendering.ParticleSystems;
+        var systems = engine.ParticleSystems;
         var count = 0;
         for (var i = 0; i < systems.Count; i++)
         {

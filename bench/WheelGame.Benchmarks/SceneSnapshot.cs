@@ -2,6 +2,7 @@ using System.Numerics;
 using Tovrin.Platform.Cameras;
 using Tovrin.Platform.Core;
 using Tovrin.Platform.Mathematics;
+using Tovrin.Platform.Particles;
 using Tovrin.Platform.Raylib;
 using Tovrin.Platform.Raylib.Drawing;
 using Tovrin.Platform.Raylib.Text;
@@ -121,7 +122,7 @@ internal sealed class SceneSnapshot
 
     private void AddParticles(Engine engine, Camera camera, in ViewState view)
     {
-        foreach (var system in engine.Rendering.ParticleSystems)
+        foreach (var system in engine.ParticleSystems)
         {
             if (!system.IsInPlay || system.ParticleCount == 0 || (camera.CullingMask & (1 << system.SceneObject.Layer)) == 0)
             {

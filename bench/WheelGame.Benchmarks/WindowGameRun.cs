@@ -1,7 +1,10 @@
 using System.Diagnostics;
 using System.Globalization;
+using Tovrin.Platform.Cameras;
 using Tovrin.Platform.Core;
+using Tovrin.Platform.Device;
 using Tovrin.Platform.Raylib;
+using Tovrin.Platform.Rendering;
 using Tovrin.Platform.Ui;
 using WheelGame.Desktop;
 using WheelGame.Desktop.CommandLine;
@@ -78,7 +81,7 @@ internal static class WindowGameRun
                 renderer.CastsShadow = false;
             }
 
-            foreach (var camera in noEffects ? engine.Rendering.Cameras : [])
+            foreach (var camera in noEffects ? engine.Cameras : [])
             {
                 camera.ImageEffects.Clear();
             }

@@ -3,6 +3,7 @@ using System.Numerics;
 using Raylib_cs;
 using Tovrin.Platform.Audio;
 using Tovrin.Platform.Core;
+using Tovrin.Platform.Device;
 using Tovrin.Platform.Input;
 using Tovrin.Platform.Raylib.Audio;
 using Tovrin.Platform.Raylib.Drawing;
@@ -10,6 +11,8 @@ using Tovrin.Platform.Raylib.Effects;
 using Tovrin.Platform.Raylib.Input;
 using Tovrin.Platform.Raylib.Text;
 using Tovrin.Platform.Raylib.Ui;
+using Tovrin.Platform.Services;
+using Tovrin.Platform.Ui;
 
 namespace Tovrin.Platform.Raylib;
 

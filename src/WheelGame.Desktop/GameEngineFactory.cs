@@ -1,7 +1,9 @@
 using System.Text.Json;
 using Tovrin.Framework.Services;
 using Tovrin.Platform.Core;
+using Tovrin.Platform.Device;
 using Tovrin.Platform.Randomness;
+using Tovrin.Platform.Scenes;
 using WheelGame.Desktop.CommandLine;
 using WheelGame.Desktop.GameData;
 using WheelGame.Desktop.Scenes;

@@ -1,4 +1,5 @@
 using Tovrin.Platform.Core;
+using Tovrin.Platform.Device;
 using Tovrin.Platform.Input;
 using Tovrin.Platform.Logging;
 using WheelGame.Desktop.Controls;

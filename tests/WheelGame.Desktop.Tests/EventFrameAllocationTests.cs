@@ -1,6 +1,7 @@
 using Tovrin.Platform.Audio;
 using Tovrin.Platform.Haptics;
 using Tovrin.Platform.Input;
+using Tovrin.Platform.Services;
 using Tovrin.Platform.Ui;
 using WheelGame.Desktop.Tests.Support;
 using WheelGame.Economics;

@@ -1,6 +1,9 @@
 using Tovrin.Framework.Services;
 using Tovrin.Platform.Audio;
+using Tovrin.Platform.Device;
 using Tovrin.Platform.Input;
+using Tovrin.Platform.Services;
+using Tovrin.Platform.Tweens;
 using Tovrin.Platform.Ui;
 using WheelGame.Desktop.Panels;
 using WheelGame.Desktop.Settings;

@@ -3,6 +3,8 @@ using Tovrin.Framework.Ui;
 using Tovrin.Platform.Audio;
 using Tovrin.Platform.Haptics;
 using Tovrin.Platform.Input;
+using Tovrin.Platform.Scenes;
+using Tovrin.Platform.Services;
 using Tovrin.Platform.Ui;
 using WheelGame.Desktop.Tests.Support;
 using WheelGame.Economics;

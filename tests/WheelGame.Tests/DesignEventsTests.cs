@@ -1,4 +1,5 @@
 using Tovrin.Platform.Analytics;
+using Tovrin.Platform.Services;
 using WheelGame.Services;
 
 namespace WheelGame.Tests;

@@ -6,6 +6,7 @@ using Tovrin.Platform.Analytics;
 using Tovrin.Platform.Haptics;
 using Tovrin.Platform.Input;
 using Tovrin.Platform.Logging;
+using Tovrin.Platform.Services;
 using Tovrin.Platform.Ui;
 using WheelGame.Economics;
 using WheelGame.Interface;

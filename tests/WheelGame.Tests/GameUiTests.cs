@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tovrin.Framework.Core;
+using Tovrin.Platform.Device;
 using Tovrin.Platform.Input;
 using Tovrin.Platform.Ui;
 using WheelGame.Interface;

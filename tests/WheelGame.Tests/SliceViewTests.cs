@@ -2,6 +2,7 @@ using System.Numerics;
 using Tovrin.Platform.Core;
 using Tovrin.Platform.Logging;
 using Tovrin.Platform.Mathematics;
+using Tovrin.Platform.Physics;
 using Tovrin.Platform.Rendering;
 using WheelGame.Economics;
 using WheelGame.Templates;

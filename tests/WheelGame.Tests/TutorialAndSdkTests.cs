@@ -1,6 +1,7 @@
 using Tovrin.Framework.Core;
 using Tovrin.Framework.Ui;
 using Tovrin.Platform.Analytics;
+using Tovrin.Platform.Services;
 using Tovrin.Platform.Ui;
 using WheelGame.Interface;
 using WheelGame.Services;

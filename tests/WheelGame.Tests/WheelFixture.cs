@@ -1,6 +1,7 @@
 using System.Numerics;
 using Tovrin.Platform.Cameras;
 using Tovrin.Platform.Core;
+using Tovrin.Platform.Input;
 using Tovrin.Platform.Logging;
 using Tovrin.Platform.Mathematics;
 using Tovrin.Platform.Preferences;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Tovrin.Platform.Cameras;
 using Tovrin.Platform.Core;
+using Tovrin.Platform.Device;
 
 namespace Tovrin.Framework.Core;
 

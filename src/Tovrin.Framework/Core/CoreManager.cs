@@ -4,6 +4,7 @@ using Tovrin.Framework.Services;
 using Tovrin.Platform.Core;
 using Tovrin.Platform.Device;
 using Tovrin.Platform.Input;
+using Tovrin.Platform.Routines;
 
 namespace Tovrin.Framework.Core;
 
@@ -84,7 +85,7 @@ public sealed class CoreManager : Singleton<CoreManager>, IStats
     {
         if (this.IsAlive())
         {
-            StartRoutine(StartAfterOneFrame());
+            this.StartRoutine(StartAfterOneFrame());
         }
     }
 
@@ -199,7 +200,7 @@ public sealed class CoreManager : Singleton<CoreManager>, IStats
         Engine.Application.VsyncInterval = 0;
     }
 
-    protected override void OnBeforeFirstFrame() => StartRoutine(StartUp());
+    protected override void OnBeforeFirstFrame() => this.StartRoutine(StartUp());
 
     protected override void OnFrame() =>
         FpsDeltaTime += (Engine.Time.UnscaledDeltaTime - FpsDeltaTime) * FrameTimeSmoothing;

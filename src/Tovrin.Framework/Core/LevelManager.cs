@@ -3,6 +3,9 @@ using System.Globalization;
 using System.Text.Json;
 using Tovrin.Framework.Services;
 using Tovrin.Platform.Core;
+using Tovrin.Platform.Device;
+using Tovrin.Platform.Routines;
+using Tovrin.Platform.Services;
 
 namespace Tovrin.Framework.Core;
 
@@ -228,7 +231,7 @@ public class LevelManager : Singleton<LevelManager>
         }
     }
 
-    protected override void OnBeforeFirstFrame() => StartRoutine(StartUp());
+    protected override void OnBeforeFirstFrame() => this.StartRoutine(StartUp());
 
     protected override void OnDestroyed()
     {

@@ -2,6 +2,7 @@ using System.Diagnostics.CodeAnalysis;
 using Tovrin.Framework.Core;
 using Tovrin.Framework.Services;
 using Tovrin.Platform.Core;
+using Tovrin.Platform.Device;
 
 /// <summary>
 /// Watches the smoothed frame rate and, when it stays below a threshold for a while, steps down one performance

@@ -5,7 +5,9 @@ using System.Text.Json;
 using Tovrin.Framework.Core;
 using Tovrin.Platform.Core;
 using Tovrin.Platform.RemoteConfiguration;
+using Tovrin.Platform.Routines;
 using Tovrin.Platform.Scenes;
+using Tovrin.Platform.Services;
 
 namespace Tovrin.Framework.Services;
 
@@ -123,7 +125,7 @@ public sealed class RemoteConfig : Singleton<RemoteConfig>, IStats
         isDataReady = true;
         if (increaseSceneOnLoad && firstCompletion)
         {
-            StartRoutine(LoadMainScene());
+            this.StartRoutine(LoadMainScene());
         }
     }
 

@@ -2,6 +2,7 @@ using System.Collections;
 using System.Numerics;
 using System.Text;
 using Tovrin.Platform.Core;
+using Tovrin.Platform.Routines;
 using Tovrin.Platform.Ui;
 
 namespace Tovrin.Framework.Services;
@@ -27,7 +28,7 @@ public sealed class StatsManager : Component
 
     public Text? Label => _label;
 
-    protected override void OnBeforeFirstFrame() => StartRoutine(StartUp());
+    protected override void OnBeforeFirstFrame() => this.StartRoutine(StartUp());
 
     protected override void OnFrame()
     {

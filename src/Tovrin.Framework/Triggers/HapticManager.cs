@@ -1,6 +1,7 @@
 using Tovrin.Framework.Core;
 using Tovrin.Platform.Core;
 using Tovrin.Platform.Haptics;
+using Tovrin.Platform.Services;
 
 // The throttle's full name is "Managers.HapticManager": the holder object a forced request makes carries it.
 #pragma warning disable IDE0130

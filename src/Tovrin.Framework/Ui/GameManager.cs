@@ -2,6 +2,7 @@ using System.Globalization;
 using Tovrin.Framework.Core;
 using Tovrin.Platform.Events;
 using Tovrin.Platform.Haptics;
+using Tovrin.Platform.Services;
 
 namespace Tovrin.Framework.Ui;
 

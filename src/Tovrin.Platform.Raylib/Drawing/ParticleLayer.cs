@@ -1,6 +1,7 @@
 using System.Numerics;
 using Raylib_cs;
 using Tovrin.Platform.Core;
+using Tovrin.Platform.Particles;
 
 namespace Tovrin.Platform.Raylib.Drawing;
 
@@ -21,7 +22,7 @@ internal sealed class ParticleLayer : ISceneLayer, IDisposable
 
     public void DrawTransparent(in ViewState view)
     {
-        var systems = _engine.Rendering.ParticleSystems;
+        var systems = _engine.ParticleSystems;
         Rlgl.DisableBackfaceCulling();
         for (var s = 0; s < systems.Count; s++)
         {

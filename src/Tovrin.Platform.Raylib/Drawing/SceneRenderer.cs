@@ -60,7 +60,7 @@ internal sealed class SceneRenderer : IDisposable
             return main;
         }
 
-        var cameras = _engine.Rendering.Cameras;
+        var cameras = _engine.Cameras;
         return cameras.Count > 0 ? cameras[0] : null;
     }
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tovrin.Platform.Core;
+using Tovrin.Platform.Device;
 using Tovrin.Platform.Mathematics;
 using Tovrin.Platform.Rendering;
 
@@ -92,7 +93,7 @@ public sealed class Camera : Component
     /// <summary>The first active, enabled camera tagged "Main camera" (in the order cameras were enabled), or null.</summary>
     public static Camera? FindMain(Engine engine)
     {
-        var cameras = engine.Rendering.Cameras;
+        var cameras = engine.Cameras;
         for (var i = 0; i < cameras.Count; i++)
         {
             if (cameras[i].IsMain)
@@ -167,9 +168,9 @@ public sealed class Camera : Component
         return (origin, direction.LengthSquared() > 0f ? Vector3.Normalize(direction) : Transform.Forward);
     }
 
-    protected internal override void OnEnabled() => Engine.Rendering.Track(this, drawn: true);
+    protected internal override void OnEnabled() => Engine.Part<CameraRegistry>().Track(this, drawn: true);
 
-    protected internal override void OnDisabled() => Engine.Rendering.Track(this, drawn: false);
+    protected internal override void OnDisabled() => Engine.Part<CameraRegistry>().Track(this, drawn: false);
 
     // Unusable settings (a zero or negative near plane, a far plane in front of it, an empty field of view)
     // would make the matrices singular; they are brought to the nearest usable value.

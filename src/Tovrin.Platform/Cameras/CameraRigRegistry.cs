@@ -3,7 +3,7 @@ using Tovrin.Platform.Core;
 namespace Tovrin.Platform.Cameras;
 
 /// <summary>The enabled virtual cameras of one engine and the stamps that order equal priorities.</summary>
-public sealed class CameraRigRegistry
+public sealed class CameraRigRegistry : IEnginePart<CameraRigRegistry>
 {
     private readonly SlotList<CameraRig> _cameras = new();
     private long _lastStamp;
@@ -11,6 +11,8 @@ public sealed class CameraRigRegistry
     internal CameraRigRegistry()
     {
     }
+
+    static CameraRigRegistry IEnginePart<CameraRigRegistry>.Create(Engine engine) => new();
 
     /// <summary>The enabled camera rigs, in the order they were enabled.</summary>
     public IReadOnlyList<CameraRig> Rigs => _cameras;

@@ -1,7 +1,3 @@
-using System.Collections;
-using Tovrin.Platform.Physics;
-using Tovrin.Platform.Routines;
-
 namespace Tovrin.Platform.Core;
 
 /// <summary>
@@ -118,31 +114,6 @@ public abstract class Component : EngineObject
     {
     }
 
-    /// <summary>A collider entered a trigger volume that this object takes part in.</summary>
-    protected internal virtual void OnTriggerEntered(Collider other)
-    {
-    }
-
-    /// <summary>A collider is still inside a trigger volume of this object (every physics step).</summary>
-    protected internal virtual void OnTriggerStaying(Collider other)
-    {
-    }
-
-    /// <summary>A collider left a trigger volume that this object takes part in.</summary>
-    protected internal virtual void OnTriggerLeft(Collider other)
-    {
-    }
-
-    /// <summary>A solid contact between this object's collider and another began.</summary>
-    protected internal virtual void OnContactBegan(Contact contact)
-    {
-    }
-
-    /// <summary>A solid contact between this object's collider and another ended.</summary>
-    protected internal virtual void OnContactEnded(Contact contact)
-    {
-    }
-
     /// <summary>Runs once when the component is destroyed, if its creation step ran.</summary>
     protected internal virtual void OnDestroyed()
     {
@@ -152,13 +123,6 @@ public abstract class Component : EngineObject
     protected internal virtual void OnApplicationQuitting()
     {
     }
-
-    /// <summary>Starts a frame routine owned by this component; its first step runs inside this call.</summary>
-    public FrameRoutine StartRoutine(IEnumerator routine) => Engine.Routines.Start(routine, this);
-
-    public void StopRoutine(FrameRoutine? routine) => routine?.Stop();
-
-    public void StopAllRoutines() => Engine.Routines.StopAllOwnedBy(this);
 
     /// <summary>Destroys this component (not its scene object) at the end of the frame.</summary>
     public void Destroy() => Engine.Lifecycle.DestroyLater(this);

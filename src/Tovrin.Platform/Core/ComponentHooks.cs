@@ -1,6 +1,6 @@
 namespace Tovrin.Platform.Core;
 
-/// <summary>Which per-frame and contact hooks a component type overrides; decided once per type.</summary>
+/// <summary>Which per-frame hooks a component type overrides; decided once per type.</summary>
 [Flags]
 internal enum ComponentHooks
 {
@@ -8,6 +8,4 @@ internal enum ComponentHooks
     Frame = 1,
     AfterFrame = 2,
     PhysicsStep = 4,
-    Triggers = 8,
-    Contacts = 16,
 }

@@ -1,24 +1,19 @@
 using System.Diagnostics.CodeAnalysis;
-using Tovrin.Platform.Cameras;
 using Tovrin.Platform.Content;
-using Tovrin.Platform.Device;
-using Tovrin.Platform.Input;
 using Tovrin.Platform.Logging;
-using Tovrin.Platform.Physics;
 using Tovrin.Platform.Preferences;
 using Tovrin.Platform.Randomness;
-using Tovrin.Platform.Rendering;
-using Tovrin.Platform.Routines;
-using Tovrin.Platform.Scenes;
 using Tovrin.Platform.Timing;
-using Tovrin.Platform.Tweens;
-using Tovrin.Platform.Ui;
 
 namespace Tovrin.Platform.Core;
 
 /// <summary>
-/// One running instance of the runtime: scenes, the clock, the services, and the frame loop. The window layer
-/// calls <see cref="Step"/> once per displayed frame; tests call it with exact times.
+/// One running instance of the runtime: its objects and their lifecycle, the clock, the random streams, the
+/// preferences store, the log and the frame loop. The subsystems (scenes, physics, tweens, input, rendering,
+/// cameras, particles, UI, the outside services) are parts that attach themselves on first use through
+/// <see cref="Part{T}"/> and do their work at the frame's named <see cref="Stages"/>; each subsystem's namespace
+/// gives the engine a property for its part (<c>engine.Physics</c> with <c>using Tovrin.Platform.Physics</c>).
+/// The window layer calls <see cref="Step"/> once per displayed frame; tests call it with exact times.
 /// </summary>
 public sealed class Engine
 {
@@ -46,18 +41,8 @@ public sealed class Engine
         Preferences = options.Preferences ?? new MemoryPreferencesStore(Log);
         Time = new FrameTime();
         Lifecycle = new Lifecycle(Log);
-        Scenes = new SceneService(this);
-        Routines = new RoutineScheduler(Time, Log);
-        Physics = new PhysicsWorld(this);
-        Tweens = new TweenService(this);
-        Input = new TouchInput(this);
         MainThread = new MainThreadQueue(Log);
-        Rendering = new RenderRegistry();
-        CameraRigs = new CameraRigRegistry();
-        Ui = new UiHitTester();
-        Input.GuiHitTester = Ui;
-        Services = new EngineServices(this);
-        Application.FocusChanged.Subscribe(hasFocus => SavePreferencesWhen(!hasFocus));
+        Stages.Ended.Add(CommitPreferences);
         MakeCurrent();
     }
 
@@ -91,38 +76,26 @@ public sealed class Engine
 
     public FrameTime Time { get; }
 
-    public SceneService Scenes { get; }
-
-    public RoutineScheduler Routines { get; }
-
-    public PhysicsWorld Physics { get; }
-
-    public TweenService Tweens { get; }
-
-    public TouchInput Input { get; }
-
-    public Screen Screen { get; } = new();
-
-    public Application Application { get; } = new();
-
     public ClassWideState ClassWide { get; } = new();
-
-    /// <summary>The outside services (haptics, remote configuration, analytics, progress, social), never null.</summary>
-    public EngineServices Services { get; }
-
-    /// <summary>What there is to draw: renderers, cameras, lights, 3D texts, particle systems.</summary>
-    public RenderRegistry Rendering { get; }
-
-    /// <summary>The enabled camera rigs that the main camera's director chooses among.</summary>
-    public CameraRigRegistry CameraRigs { get; }
-
-    /// <summary>The UI's hit testing and click routing.</summary>
-    public UiHitTester Ui { get; }
 
     /// <summary>Work posted from other threads, run at the start of every frame.</summary>
     public MainThreadQueue MainThread { get; }
 
+    /// <summary>The frame's named points, where subsystems do their work and tools hook in.</summary>
+    public FrameStages Stages { get; } = new();
+
     internal Lifecycle Lifecycle { get; }
+
+    internal SceneSet SceneSet { get; } = new();
+
+    // The length of the fixed step the FixedStep stage is running, taken when the frame's steps began.
+    internal float RunningFixedStep { get; private set; }
+
+    private EngineParts Parts { get; } = new();
+
+    /// <summary>This engine's part of type <typeparamref name="T"/>, made the first time it is asked for.</summary>
+    public T Part<T>()
+        where T : class, IEnginePart<T> => Parts.Get<T>(this);
 
     /// <summary>The engine whose loop runs on the calling thread, if any.</summary>
     public static bool TryGetCurrent([NotNullWhen(true)] out Engine? engine)
@@ -147,7 +120,7 @@ public sealed class Engine
             Lifecycle.HoldForLayout(sceneObject);
         }
 
-        var scene = Scenes.SceneForNewObjects;
+        var scene = SceneSet.SceneForNewObjects;
         scene.RootList.Add(sceneObject);
         sceneObject.RootScene = scene;
         if (parent is not null)
@@ -168,9 +141,9 @@ public sealed class Engine
     public T? FindFirst<T>(Func<T, bool>? match, bool includeInactive = false)
         where T : class
     {
-        for (var s = 0; s < Scenes.SearchCount; s++)
+        for (var s = 0; s < SceneSet.SearchCount; s++)
         {
-            var roots = Scenes.SearchedScene(s).RootList;
+            var roots = SceneSet.SearchedScene(s).RootList;
             for (var r = 0; r < roots.Count; r++)
             {
                 var found = roots[r].FindInDescendants(match, includeInactive);
@@ -189,9 +162,9 @@ public sealed class Engine
         where T : class
     {
         var found = new List<T>();
-        for (var s = 0; s < Scenes.SearchCount; s++)
+        for (var s = 0; s < SceneSet.SearchCount; s++)
         {
-            foreach (var root in Scenes.SearchedScene(s).RootList)
+            foreach (var root in SceneSet.SearchedScene(s).RootList)
             {
                 root.CollectInDescendants(found, includeInactive);
             }
@@ -201,10 +174,13 @@ public sealed class Engine
     }
 
     /// <summary>
-    /// One frame, in order: work posted from other threads; scene operations started before it; start steps of components enabled since the
-    /// last frame; this frame's finger events; the fixed physics steps owed by the elapsed time (physics hooks,
-    /// then trigger and contact reports); every-frame hooks; frame routines whose wait is over; tweens;
-    /// after-frame hooks; destruction requested during the frame; the frame's preference changes handed over to be written.
+    /// One frame, in order: work posted from other threads; the <see cref="FrameStages.Starting"/> stage (scene
+    /// operations started before it); start steps of components enabled since the last frame; the
+    /// <see cref="FrameStages.Input"/> stage (this frame's finger events); the fixed steps owed by the elapsed time,
+    /// each the physics hooks and then the <see cref="FrameStages.FixedStep"/> stage (the physics world, with its
+    /// trigger and contact reports); every-frame hooks; the <see cref="FrameStages.Routines"/> stage; the
+    /// <see cref="FrameStages.Animation"/> stage (tweens); after-frame hooks; destruction requested during the
+    /// frame; the <see cref="FrameStages.Ended"/> stage (the frame's preference changes handed over to be written).
     /// </summary>
     public void Step(float deltaSeconds)
     {
@@ -212,16 +188,16 @@ public sealed class Engine
         Time.Advance(deltaSeconds);
 
         MainThread.RunPending();
-        Scenes.RunPendingOperations();
+        Stages.Starting.Run();
         Lifecycle.RunStartSteps();
-        Input.Update();
-        RunPhysicsSteps();
+        Stages.Input.Run();
+        RunFixedSteps();
         Lifecycle.RunHooks(Lifecycle.FrameHooks, static c => c.OnFrame(), nameof(Component.OnFrame));
-        Routines.Resume();
-        Tweens.Update();
+        Stages.Routines.Run();
+        Stages.Animation.Run();
         Lifecycle.RunHooks(Lifecycle.AfterFrameHooks, static c => c.OnAfterFrame(), nameof(Component.OnAfterFrame));
         Lifecycle.RunPendingDestruction();
-        (Preferences as IBufferedPreferencesStore)?.Commit();
+        Stages.Ended.Run();
     }
 
     /// <summary>Steps <paramref name="frames"/> frames of <paramref name="deltaSeconds"/> each.</summary>
@@ -233,14 +209,9 @@ public sealed class Engine
         }
     }
 
-    /// <summary>Tells every component the application is quitting and marks the quit request.</summary>
-    public void Quit()
+    /// <summary>Runs every created component's quitting hook; the application's quit calls it once.</summary>
+    internal void TellQuitting()
     {
-        if (!Application.MarkQuit())
-        {
-            return;
-        }
-
         foreach (var component in FindAll<Component>(includeInactive: true))
         {
             if (component.IsCreated)
@@ -248,24 +219,14 @@ public sealed class Engine
                 Lifecycle.Call(component, static c => c.OnApplicationQuitting(), nameof(Component.OnApplicationQuitting));
             }
         }
-
-        Application.QuitRequested.Raise();
-        Application.IsRunning = false;
-        SavePreferences();
     }
 
     /// <summary>Writes the preference changes held in memory to disk and waits until they are there (on quit and focus loss too).</summary>
     public void SavePreferences() => (Preferences as IBufferedPreferencesStore)?.Flush();
 
-    private void SavePreferencesWhen(bool due)
-    {
-        if (due)
-        {
-            SavePreferences();
-        }
-    }
+    private void CommitPreferences() => (Preferences as IBufferedPreferencesStore)?.Commit();
 
-    private void RunPhysicsSteps()
+    private void RunFixedSteps()
     {
         _physicsClock += Time.DeltaTime;
         var step = Time.FixedStep;
@@ -274,7 +235,8 @@ public sealed class Engine
         {
             _physicsClock -= step;
             Lifecycle.RunHooks(Lifecycle.PhysicsHooks, static c => c.OnPhysicsStep(), nameof(Component.OnPhysicsStep));
-            Physics.Step(step);
+            RunningFixedStep = step;
+            Stages.FixedStep.Run();
             steps++;
         }
 

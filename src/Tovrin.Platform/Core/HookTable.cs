@@ -38,17 +38,6 @@ internal sealed class HookTable
             hooks |= ComponentHooks.PhysicsStep;
         }
 
-        if (Overrides(type, nameof(Component.OnTriggerEntered)) || Overrides(type, nameof(Component.OnTriggerStaying))
-            || Overrides(type, nameof(Component.OnTriggerLeft)))
-        {
-            hooks |= ComponentHooks.Triggers;
-        }
-
-        if (Overrides(type, nameof(Component.OnContactBegan)) || Overrides(type, nameof(Component.OnContactEnded)))
-        {
-            hooks |= ComponentHooks.Contacts;
-        }
-
         return hooks;
     }
 

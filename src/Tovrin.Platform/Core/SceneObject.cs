@@ -1,5 +1,3 @@
-using Tovrin.Platform.Scenes;
-
 namespace Tovrin.Platform.Core;
 
 /// <summary>
@@ -225,7 +223,7 @@ public sealed class SceneObject : EngineObject
     public void DestroyImmediately() => Engine.Lifecycle.DestroyNow(this);
 
     /// <summary>Keeps this object (made a root first) alive when other scenes are loaded or unloaded.</summary>
-    public void KeepAcrossLoads() => Engine.Scenes.KeepAcrossLoads(this);
+    public void KeepAcrossLoads() => Engine.SceneSet.Keep(this);
 
     public override string ToString() => Name;
 }

@@ -172,7 +172,7 @@ public sealed class Transform
         Parent = parent;
         if (parent is null)
         {
-            var target = scene ?? SceneObject.Engine.Scenes.SceneForNewObjects;
+            var target = scene ?? SceneObject.Engine.SceneSet.SceneForNewObjects;
             target.RootList.Add(SceneObject);
             SceneObject.RootScene = target;
         }

@@ -1,3 +1,4 @@
+using Tovrin.Platform.Core;
 using Tovrin.Platform.Events;
 
 namespace Tovrin.Platform.Device;
@@ -6,10 +7,24 @@ namespace Tovrin.Platform.Device;
 /// The running application: version, frame pacing, quality level, the authoring-editor flag, and the quit,
 /// focus and pause events the window layer reports.
 /// </summary>
-public sealed class Application
+public sealed class Application : IEnginePart<Application>
 {
     private readonly List<string> _qualityLevels = ["Low", "Medium", "High"];
     private int _qualityLevel = 2;
+
+    static Application IEnginePart<Application>.Create(Engine engine)
+    {
+        var application = new Application();
+        // Focus loss is when a player may switch the machine off: what is in memory goes to disk.
+        application.FocusChanged.Subscribe(hasFocus =>
+        {
+            if (!hasFocus)
+            {
+                engine.SavePreferences();
+            }
+        });
+        return application;
+    }
 
     public string Version { get; set; } = "1.0";
 

@@ -1,11 +1,15 @@
+using Tovrin.Platform.Core;
+
 namespace Tovrin.Platform.Device;
 
 /// <summary>
 /// The drawing surface as the game sees it: size in pixels (origin bottom-left, y up), dots per inch and
 /// orientation. The window layer keeps it current; headless runs use the portrait default.
 /// </summary>
-public sealed class Screen
+public sealed class Screen : IEnginePart<Screen>
 {
+    static Screen IEnginePart<Screen>.Create(Engine engine) => new();
+
     public int Width { get; private set; } = 1080;
 
     public int Height { get; private set; } = 1920;

@@ -1,4 +1,5 @@
 using Tovrin.Platform.Haptics;
+using Tovrin.Platform.Services;
 
 namespace Tovrin.Platform.Feedbacks;
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tovrin.Platform.Core;
+using Tovrin.Platform.Device;
 using Tovrin.Platform.Events;
 
 namespace Tovrin.Platform.Input;
@@ -10,7 +11,7 @@ namespace Tovrin.Platform.Input;
 /// fed. Events per finger: down, then one update per frame while held, then up and, when the finger travelled at
 /// least the swipe threshold, swipe.
 /// </summary>
-public sealed class TouchInput
+public sealed class TouchInput : IEnginePart<TouchInput>
 {
     /// <summary>The screen density that <see cref="SwipeThreshold"/> is written for.</summary>
     public const float BaselineDpi = 96f;
@@ -32,6 +33,13 @@ public sealed class TouchInput
     private ImpossibleInput _warned;
 
     internal TouchInput(Engine engine) => _engine = engine;
+
+    static TouchInput IEnginePart<TouchInput>.Create(Engine engine)
+    {
+        var input = new TouchInput(engine);
+        engine.Stages.Input.Add(input.Update);
+        return input;
+    }
 
     /// <summary>A finger has gone down (it is already in <see cref="Fingers"/>).</summary>
     public CallbackList<Finger> FingerDown { get; } = new();

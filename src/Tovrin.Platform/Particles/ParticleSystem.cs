@@ -192,9 +192,9 @@ public sealed class ParticleSystem : Component
         }
     }
 
-    protected internal override void OnEnabled() => Engine.Rendering.Track(this, drawn: true);
+    protected internal override void OnEnabled() => Engine.Part<ParticleRegistry>().Track(this, drawn: true);
 
-    protected internal override void OnDisabled() => Engine.Rendering.Track(this, drawn: false);
+    protected internal override void OnDisabled() => Engine.Part<ParticleRegistry>().Track(this, drawn: false);
 
     protected internal override void OnBeforeFirstFrame()
     {

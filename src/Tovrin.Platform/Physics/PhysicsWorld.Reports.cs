@@ -54,7 +54,7 @@ public sealed partial class PhysicsWorld
 
     private void TellTrigger(PhysicsEventKind kind, Collider self, Collider other)
     {
-        CollectListeners(self.SceneObject, ComponentHooks.Triggers);
+        CollectListeners<ITriggerListener>(self.SceneObject);
         for (var i = 0; i < _listeners.Count; i++)
         {
             var listener = _listeners[i];
@@ -68,13 +68,13 @@ public sealed partial class PhysicsWorld
                 switch (kind)
                 {
                     case PhysicsEventKind.TriggerEntered:
-                        listener.OnTriggerEntered(other);
+                        ((ITriggerListener)listener).OnTriggerEntered(other);
                         break;
                     case PhysicsEventKind.TriggerStaying:
-                        listener.OnTriggerStaying(other);
+                        ((ITriggerListener)listener).OnTriggerStaying(other);
                         break;
                     default:
-                        listener.OnTriggerLeft(other);
+                        ((ITriggerListener)listener).OnTriggerLeft(other);
                         break;
                 }
             }
@@ -91,7 +91,7 @@ public sealed partial class PhysicsWorld
 
     private void TellContact(PhysicsEventKind kind, Collider self, Collider other, Vector3 point, Vector3 normal)
     {
-        CollectListeners(self.SceneObject, ComponentHooks.Contacts);
+        CollectListeners<IContactListener>(self.SceneObject);
         if (_listeners.Count == 0)
         {
             return;
@@ -110,11 +110,11 @@ public sealed partial class PhysicsWorld
             {
                 if (kind == PhysicsEventKind.ContactBegan)
                 {
-                    listener.OnContactBegan(contact);
+                    ((IContactListener)listener).OnContactBegan(contact);
                 }
                 else
                 {
-                    listener.OnContactEnded(contact);
+                    ((IContactListener)listener).OnContactEnded(contact);
                 }
             }
 #pragma warning disable CA1031 // A listener that throws is reported; the others still hear.
@@ -128,13 +128,13 @@ public sealed partial class PhysicsWorld
         _listeners.Clear();
     }
 
-    /// <summary>The running components of an object that override the hooks of a report; a copy, as hooks may add or remove components.</summary>
-    private void CollectListeners(SceneObject sceneObject, ComponentHooks hooks)
+    /// <summary>The running components of an object that listen to a report; a copy, as hooks may add or remove components.</summary>
+    private void CollectListeners<TListener>(SceneObject sceneObject)
     {
         _listeners.Clear();
         foreach (var component in sceneObject.ComponentList)
         {
-            if ((component.Hooks & hooks) != 0 && component.IsRunning)
+            if (component is TListener && component.IsRunning)
             {
                 _listeners.Add(component);
             }
@@ -145,11 +145,11 @@ public sealed partial class PhysicsWorld
     {
         var moment = kind switch
         {
-            PhysicsEventKind.TriggerEntered => nameof(Component.OnTriggerEntered),
-            PhysicsEventKind.TriggerStaying => nameof(Component.OnTriggerStaying),
-            PhysicsEventKind.TriggerLeft => nameof(Component.OnTriggerLeft),
-            PhysicsEventKind.ContactBegan => nameof(Component.OnContactBegan),
-            _ => nameof(Component.OnContactEnded),
+            PhysicsEventKind.TriggerEntered => nameof(ITriggerListener.OnTriggerEntered),
+            PhysicsEventKind.TriggerStaying => nameof(ITriggerListener.OnTriggerStaying),
+            PhysicsEventKind.TriggerLeft => nameof(ITriggerListener.OnTriggerLeft),
+            PhysicsEventKind.ContactBegan => nameof(IContactListener.OnContactBegan),
+            _ => nameof(IContactListener.OnContactEnded),
         };
         _engine.Log.Failure(listener.ToString(), moment, exception);
     }

@@ -23,7 +23,7 @@ namespace Tovrin.Platform.Physics;
 /// colliders were first enabled.</item>
 /// </list>
 /// </remarks>
-public sealed partial class PhysicsWorld
+public sealed partial class PhysicsWorld : IEnginePart<PhysicsWorld>
 {
     private readonly Engine _engine;
     private readonly List<Collider> _colliders = [];
@@ -38,6 +38,13 @@ public sealed partial class PhysicsWorld
     private int _lastId;
 
     internal PhysicsWorld(Engine engine) => _engine = engine;
+
+    static PhysicsWorld IEnginePart<PhysicsWorld>.Create(Engine engine)
+    {
+        var world = new PhysicsWorld(engine);
+        engine.Stages.FixedStep.Add(() => world.Step(engine.RunningFixedStep));
+        return world;
+    }
 
     /// <summary>Broad-phase pairs given room for ahead of need, at most this many; more grow when found.</summary>
     internal const int ReservedPairLimit = 4096;

@@ -6,7 +6,7 @@ using Tovrin.Platform.Timing;
 namespace Tovrin.Platform.Routines;
 
 /// <summary>Runs the frame routines of one engine. A routine that throws is logged and stopped.</summary>
-public sealed class RoutineScheduler
+public sealed class RoutineScheduler : IEnginePart<RoutineScheduler>
 {
     private readonly List<FrameRoutine> _routines = [];
     private readonly FrameTime _time;
@@ -16,6 +16,13 @@ public sealed class RoutineScheduler
     {
         _time = time;
         _log = log;
+    }
+
+    static RoutineScheduler IEnginePart<RoutineScheduler>.Create(Engine engine)
+    {
+        var scheduler = new RoutineScheduler(engine.Time, engine.Log);
+        engine.Stages.Routines.Add(scheduler.Resume);
+        return scheduler;
     }
 
     public int RunningCount

@@ -1,3 +1,4 @@
+using Tovrin.Platform.Core;
 using Tovrin.Platform.Events;
 using Tovrin.Platform.Routines;
 

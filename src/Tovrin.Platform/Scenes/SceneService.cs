@@ -6,44 +6,39 @@ namespace Tovrin.Platform.Scenes;
 /// The scenes of one engine: the build list (index 0 is the boot scene), the loaded scenes, the active scene
 /// (where objects made without a parent land) and the objects kept across loads.
 /// </summary>
-public sealed class SceneService
+public sealed class SceneService : IEnginePart<SceneService>
 {
     private const int MaximumUnloadPasses = 16;
 
     private readonly Engine _engine;
     private readonly List<SceneDefinition> _buildList = [];
-    private readonly List<Scene> _loaded = [];
     private readonly List<(SceneOperation Operation, Action Work)> _pending = [];
     private readonly List<(SceneOperation Operation, Action Work)> _running = [];
-    private Scene? _building;
+    private readonly SceneSet _scenes;
 
-    internal SceneService(Engine engine)
+    private SceneService(Engine engine)
     {
         _engine = engine;
-        Kept = new Scene("KeptAcrossLoads", -1);
-        ActiveScene = new Scene("Untitled", -1);
-        _loaded.Add(ActiveScene);
+        _scenes = engine.SceneSet;
+    }
+
+    static SceneService IEnginePart<SceneService>.Create(Engine engine)
+    {
+        var scenes = new SceneService(engine);
+        engine.Stages.Starting.Add(scenes.RunPendingOperations);
+        return scenes;
     }
 
     public IReadOnlyList<SceneDefinition> BuildList => _buildList;
 
     public int SceneCountInBuild => _buildList.Count;
 
-    public IReadOnlyList<Scene> LoadedScenes => _loaded;
+    public IReadOnlyList<Scene> LoadedScenes => _scenes.Loaded;
 
-    public Scene ActiveScene { get; private set; }
+    public Scene ActiveScene => _scenes.ActiveScene;
 
     /// <summary>The scene that holds objects kept across loads.</summary>
-    public Scene Kept { get; }
-
-    internal Scene SceneForNewObjects => _building ?? ActiveScene;
-
-    /// <summary>How many scenes searches visit: the loaded scenes, then the kept objects.</summary>
-    internal int SearchCount => _loaded.Count + 1;
-
-    /// <summary>The scene searches visit at <paramref name="index"/> (below <see cref="SearchCount"/>); indexed
-    /// rather than enumerated, so that a search allocates nothing.</summary>
-    internal Scene SearchedScene(int index) => index < _loaded.Count ? _loaded[index] : Kept;
+    public Scene Kept => _scenes.Kept;
 
     public void AddToBuild(SceneDefinition definition)
     {
@@ -53,17 +48,17 @@ public sealed class SceneService
 
     public bool SetActiveScene(Scene scene)
     {
-        if (scene is null || !scene.IsLoaded || !_loaded.Contains(scene))
+        if (scene is null || !scene.IsLoaded || !_scenes.Loaded.Contains(scene))
         {
             _engine.Log.Error($"Scene {scene} cannot become active: it is not loaded");
             return false;
         }
 
-        ActiveScene = scene;
+        _scenes.ActiveScene = scene;
         return true;
     }
 
-    public Scene? FindLoaded(int buildIndex) => _loaded.FirstOrDefault(s => s.BuildIndex == buildIndex);
+    public Scene? FindLoaded(int buildIndex) => _scenes.Loaded.FirstOrDefault(s => s.BuildIndex == buildIndex);
 
     /// <summary>Loads a scene of the build list at once. The builder lays the whole scene out first; then, still
     /// inside this call, its components' creation steps run in the order they were added, then their enabling.</summary>
@@ -77,25 +72,25 @@ public sealed class SceneService
 
         if (mode == SceneLoadMode.Replace)
         {
-            foreach (var scene in _loaded.ToList())
+            foreach (var scene in _scenes.Loaded.ToList())
             {
                 UnloadNow(scene, handOver: false);
             }
         }
 
         // The empty placeholder scene of a fresh engine gives way to the first real one.
-        _loaded.RemoveAll(s => s.BuildIndex < 0 && s.RootList.Count == 0);
+        _scenes.Loaded.RemoveAll(s => s.BuildIndex < 0 && s.RootList.Count == 0);
 
         var definition = _buildList[buildIndex];
         var loaded = new Scene(definition.Name, buildIndex);
-        _loaded.Add(loaded);
-        if (mode == SceneLoadMode.Replace || _loaded.Count == 1)
+        _scenes.Loaded.Add(loaded);
+        if (mode == SceneLoadMode.Replace || _scenes.Loaded.Count == 1)
         {
-            ActiveScene = loaded;
+            _scenes.ActiveScene = loaded;
         }
 
-        var previous = _building;
-        _building = loaded;
+        var previous = _scenes.Building;
+        _scenes.Building = loaded;
         _engine.Lifecycle.BeginLayout();
         try
         {
@@ -111,7 +106,7 @@ public sealed class SceneService
         {
             // The scene is laid out whole before any of its creation steps; what they make lands in it too.
             _engine.Lifecycle.EndLayout();
-            _building = previous;
+            _scenes.Building = previous;
         }
 
         return loaded;
@@ -132,7 +127,7 @@ public sealed class SceneService
     /// <summary>Unloads a loaded scene at once, destroying its objects.</summary>
     public bool Unload(Scene scene)
     {
-        if (scene is null || !_loaded.Contains(scene))
+        if (scene is null || !_scenes.Loaded.Contains(scene))
         {
             _engine.Log.Error($"Scene {scene} cannot be unloaded: it is not loaded");
             return false;
@@ -160,26 +155,8 @@ public sealed class SceneService
         return operation;
     }
 
-    internal void KeepAcrossLoads(SceneObject sceneObject)
-    {
-        if (sceneObject.Transform.Parent is not null)
-        {
-            sceneObject.Transform.SetParent(null);
-        }
-
-        var scene = sceneObject.RootScene;
-        if (scene == Kept)
-        {
-            return;
-        }
-
-        scene?.RootList.Remove(sceneObject);
-        Kept.RootList.Add(sceneObject);
-        sceneObject.RootScene = Kept;
-    }
-
     /// <summary>Carries out the operations started before this frame.</summary>
-    internal void RunPendingOperations()
+    private void RunPendingOperations()
     {
         if (_pending.Count == 0)
         {
@@ -215,14 +192,14 @@ public sealed class SceneService
         }
 
         scene.IsLoaded = false;
-        _loaded.Remove(scene);
+        _scenes.Loaded.Remove(scene);
         if (handOver && ActiveScene == scene)
         {
             // Hand over to the most recently loaded scene, or to a fresh empty one.
-            ActiveScene = _loaded.Count > 0 ? _loaded[^1] : new Scene("Untitled", -1);
-            if (_loaded.Count == 0)
+            _scenes.ActiveScene = _scenes.Loaded.Count > 0 ? _scenes.Loaded[^1] : new Scene("Untitled", -1);
+            if (_scenes.Loaded.Count == 0)
             {
-                _loaded.Add(ActiveScene);
+                _scenes.Loaded.Add(_scenes.ActiveScene);
             }
         }
     }

@@ -11,7 +11,7 @@ namespace Tovrin.Platform.Tweens;
 /// during a frame first moves in the next one, so it runs its full duration from the moment it was made.
 /// Nothing a tween's setter or action throws leaves <c>Update</c>: it is logged and that tween ends.
 /// </summary>
-public sealed class TweenService
+public sealed class TweenService : IEnginePart<TweenService>
 {
     private const int DefaultPathSamples = 10;
 
@@ -19,6 +19,13 @@ public sealed class TweenService
     private readonly FrameTime _time;
     private Ease _defaultEase = Ease.OutQuad;
     private float _durationScale = 1f;
+
+    static TweenService IEnginePart<TweenService>.Create(Engine engine)
+    {
+        var tweens = new TweenService(engine);
+        engine.Stages.Animation.Add(tweens.Update);
+        return tweens;
+    }
 
     internal TweenService(Engine engine)
     {

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tovrin.Platform.Core;
+using Tovrin.Platform.Device;
 
 namespace Tovrin.Platform.Ui;
 

@@ -12,10 +12,17 @@ namespace Tovrin.Platform.Ui;
 /// the catching graphic; a button that is not interactable swallows it. A click is a finger released over the
 /// same button it went down on.
 /// </summary>
-public sealed class UiHitTester : IGuiHitTester
+public sealed class UiHitTester : IGuiHitTester, IEnginePart<UiHitTester>
 {
     private readonly SlotList<Canvas> _canvases = new();
     private readonly Dictionary<int, Button> _pressedButtons = [];
+
+    static UiHitTester IEnginePart<UiHitTester>.Create(Engine engine)
+    {
+        var tester = new UiHitTester();
+        engine.Input.GuiHitTester = tester;
+        return tester;
+    }
 
     internal UiHitTester()
     {

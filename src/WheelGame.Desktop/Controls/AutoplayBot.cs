@@ -1,6 +1,7 @@
 using System.Numerics;
 using Tovrin.Framework.Core;
 using Tovrin.Platform.Core;
+using Tovrin.Platform.Device;
 using Tovrin.Platform.Ui;
 using WheelGame.Events;
 using WheelGame.Interface;

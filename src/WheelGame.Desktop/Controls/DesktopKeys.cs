@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tovrin.Platform.Core;
+using Tovrin.Platform.Device;
 using Tovrin.Platform.Events;
 using Tovrin.Platform.Input;
 

@@ -1,4 +1,5 @@
 using Tovrin.Platform.Core;
+using Tovrin.Platform.Device;
 using WheelGame.Desktop.CommandLine;
 
 namespace WheelGame.Desktop.Hosting;

@@ -1,4 +1,5 @@
 using Tovrin.Platform.Core;
+using Tovrin.Platform.Device;
 using Tovrin.Platform.Raylib;
 using WheelGame.Desktop.CommandLine;
 

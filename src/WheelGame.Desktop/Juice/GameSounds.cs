@@ -1,6 +1,7 @@
 using Tovrin.Framework.Core;
 using Tovrin.Platform.Core;
 using Tovrin.Platform.Mathematics;
+using Tovrin.Platform.Services;
 using Tovrin.Platform.Ui;
 using WheelGame.Events;
 using WheelGame.Wheel;

@@ -1,5 +1,6 @@
 using Tovrin.Framework.Ui;
 using Tovrin.Platform.Core;
+using Tovrin.Platform.Scenes;
 
 namespace WheelGame.Desktop.Juice;
 

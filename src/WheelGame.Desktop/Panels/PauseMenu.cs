@@ -1,4 +1,6 @@
 using Tovrin.Platform.Core;
+using Tovrin.Platform.Device;
+using Tovrin.Platform.Input;
 using Tovrin.Platform.Scenes;
 using Tovrin.Platform.Ui;
 using WheelGame.Desktop.Controls;

@@ -5,6 +5,7 @@ using Tovrin.Platform.Haptics;
 using Tovrin.Platform.Logging;
 using Tovrin.Platform.Preferences;
 using Tovrin.Platform.RemoteConfiguration;
+using Tovrin.Platform.Services;
 using WheelGame.Desktop.CommandLine;
 using WheelGame.Desktop.GameData;
 using WheelGame.Desktop.Saves;

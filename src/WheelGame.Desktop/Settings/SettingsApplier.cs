@@ -1,7 +1,10 @@
 using Tovrin.Framework.Core;
 using Tovrin.Framework.Ui;
 using Tovrin.Platform.Core;
+using Tovrin.Platform.Device;
 using Tovrin.Platform.Feedbacks;
+using Tovrin.Platform.Services;
+using Tovrin.Platform.Tweens;
 using Tovrin.Platform.Ui;
 
 namespace WheelGame.Desktop.Settings;

@@ -72,7 +72,7 @@ public sealed class MoneyFlowController : Singleton<MoneyFlowController>
             return;
         }
 
-        StartRoutine(EmitOneByOne(startPosition, numberOfParticles));
+        this.StartRoutine(EmitOneByOne(startPosition, numberOfParticles));
     }
 
     protected override void OnBeforeFirstFrame()

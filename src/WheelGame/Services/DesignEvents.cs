@@ -1,4 +1,5 @@
 using Tovrin.Framework.Core;
+using Tovrin.Platform.Services;
 using WheelGame.Events;
 
 namespace WheelGame.Services;

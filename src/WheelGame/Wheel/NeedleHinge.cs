@@ -17,7 +17,7 @@ namespace WheelGame.Wheel;
 /// back with the project's default easing) instead of making two tweens per flick: a spinning frame allocates
 /// nothing. A new flick or return starts from wherever the hinge is, so flicks in quick succession never fight.
 /// </remarks>
-public sealed class NeedleHinge : Component
+public sealed class NeedleHinge : Component, ITriggerListener
 {
     public const string PinTag = "Pin";
 
@@ -114,7 +114,7 @@ public sealed class NeedleHinge : Component
         _customActions.OnSpinEnd.Unsubscribe(OnSpinEnd);
     }
 
-    protected override void OnTriggerEntered(Collider other)
+    void ITriggerListener.OnTriggerEntered(Collider other)
     {
         if (_canRotate && other.SceneObject.HasTag(PinTag))
         {
@@ -122,7 +122,7 @@ public sealed class NeedleHinge : Component
         }
     }
 
-    protected override void OnTriggerLeft(Collider other)
+    void ITriggerListener.OnTriggerLeft(Collider other)
     {
         // A flick on its way out finishes first (its return follows it), so a pin that a fast spin carries through
         // the trigger in a step or two still gives a full flick.

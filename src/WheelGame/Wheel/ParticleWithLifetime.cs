@@ -30,7 +30,7 @@ public sealed class ParticleWithLifetime : Component
             system.Play();
         }
 
-        _routine = StartRoutine(RemoveAfterLifetime());
+        _routine = this.StartRoutine(RemoveAfterLifetime());
     }
 
     protected override void OnDestroyed() => _routine?.Stop();

@@ -3,8 +3,10 @@ using System.Numerics;
 using Tovrin.Platform.Cameras;
 using Tovrin.Platform.Core;
 using Tovrin.Platform.Curves;
+using Tovrin.Platform.Device;
 using Tovrin.Platform.Input;
 using Tovrin.Platform.Mathematics;
+using Tovrin.Platform.Physics;
 using Tovrin.Platform.Routines;
 using WheelGame.Economics;
 using WheelGame.Events;
@@ -151,7 +153,7 @@ public sealed partial class Spinner
         _spinStartFrame = Engine.Time.FrameCount;
         if (_spinSteps is not { IsRunning: true })
         {
-            _spinSteps = StartRoutine(StepSpins());
+            _spinSteps = this.StartRoutine(StepSpins());
         }
 
         StepSpin();

@@ -1,6 +1,8 @@
 using Tovrin.Platform.Cameras;
 using Tovrin.Platform.Core;
 using Tovrin.Platform.Curves;
+using Tovrin.Platform.Device;
+using Tovrin.Platform.Input;
 using Tovrin.Platform.Routines;
 using WheelGame.Common;
 using WheelGame.Economics;

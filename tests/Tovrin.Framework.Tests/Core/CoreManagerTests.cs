@@ -1,5 +1,6 @@
 using Tovrin.Framework.Core;
 using Tovrin.Platform.Device;
+using Tovrin.Platform.Input;
 
 namespace Tovrin.Framework.Tests.Core;
 

@@ -1,5 +1,6 @@
 using Tovrin.Framework.Core;
 using Tovrin.Platform.Core;
+using Tovrin.Platform.Device;
 
 namespace Tovrin.Framework.Tests.Core;
 

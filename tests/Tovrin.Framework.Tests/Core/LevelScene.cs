@@ -5,6 +5,7 @@ using Tovrin.Platform.Core;
 using Tovrin.Platform.Input;
 using Tovrin.Platform.Logging;
 using Tovrin.Platform.Randomness;
+using Tovrin.Platform.Services;
 
 namespace Tovrin.Framework.Tests.Core;
 

@@ -3,7 +3,9 @@ using Tovrin.Framework.Helpers.Gestures;
 using Tovrin.Framework.Services;
 using Tovrin.Framework.Tests.Services;
 using Tovrin.Platform.Core;
+using Tovrin.Platform.Device;
 using Tovrin.Platform.Input;
+using Tovrin.Platform.Services;
 using Tovrin.Platform.Ui;
 using Zone = Tovrin.Framework.Helpers.Gestures.Touch.ScreenAreas;
 

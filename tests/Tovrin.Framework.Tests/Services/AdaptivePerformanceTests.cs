@@ -1,6 +1,7 @@
 using Tovrin.Framework.Core;
 using Tovrin.Framework.Services;
 using Tovrin.Framework.Tests.Core;
+using Tovrin.Platform.Device;
 using Tovrin.Platform.Preferences;
 
 namespace Tovrin.Framework.Tests.Services;

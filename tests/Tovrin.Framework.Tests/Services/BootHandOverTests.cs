@@ -2,6 +2,8 @@ using Tovrin.Framework.Core;
 using Tovrin.Framework.Services;
 using Tovrin.Platform.Core;
 using Tovrin.Platform.RemoteConfiguration;
+using Tovrin.Platform.Scenes;
+using Tovrin.Platform.Services;
 
 namespace Tovrin.Framework.Tests.Services;
 

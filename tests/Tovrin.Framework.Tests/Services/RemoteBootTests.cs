@@ -3,6 +3,7 @@ using Tovrin.Framework.Core;
 using Tovrin.Framework.Services;
 using Tovrin.Platform.Logging;
 using Tovrin.Platform.RemoteConfiguration;
+using Tovrin.Platform.Services;
 
 namespace Tovrin.Framework.Tests.Services;
 

@@ -4,6 +4,8 @@ using Tovrin.Platform.Core;
 using Tovrin.Platform.Logging;
 using Tovrin.Platform.Mathematics;
 using Tovrin.Platform.RemoteConfiguration;
+using Tovrin.Platform.Scenes;
+using Tovrin.Platform.Services;
 
 namespace Tovrin.Framework.Tests.Services;
 

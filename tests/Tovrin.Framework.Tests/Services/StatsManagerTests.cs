@@ -1,6 +1,7 @@
 using System.Numerics;
 using Tovrin.Framework.Services;
 using Tovrin.Platform.Core;
+using Tovrin.Platform.Services;
 using Tovrin.Platform.Ui;
 
 namespace Tovrin.Framework.Tests.Services;

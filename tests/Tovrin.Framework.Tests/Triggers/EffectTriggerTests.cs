@@ -5,6 +5,7 @@ using Tovrin.Platform.Core;
 using Tovrin.Platform.Feedbacks;
 using Tovrin.Platform.Haptics;
 using Tovrin.Platform.Particles;
+using Tovrin.Platform.Services;
 
 namespace Tovrin.Framework.Tests.Triggers;
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Tovrin.Platform.Cameras;
 using Tovrin.Platform.Core;
+using Tovrin.Platform.Device;
 using Tovrin.Platform.Mathematics;
 
 namespace Tovrin.Platform.Tests.Cameras;

@@ -3,6 +3,7 @@ using Tovrin.Platform.Audio;
 using Tovrin.Platform.Core;
 using Tovrin.Platform.Haptics;
 using Tovrin.Platform.RemoteConfiguration;
+using Tovrin.Platform.Services;
 
 namespace Tovrin.Platform.Tests.Core;
 

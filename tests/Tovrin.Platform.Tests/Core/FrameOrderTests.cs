@@ -1,8 +1,10 @@
 using System.Collections;
 using Tovrin.Platform.Core;
+using Tovrin.Platform.Input;
 using Tovrin.Platform.Routines;
 using Tovrin.Platform.Scenes;
 using Tovrin.Platform.Tests.Support;
+using Tovrin.Platform.Tweens;
 
 namespace Tovrin.Platform.Tests.Core;
 
@@ -19,7 +21,7 @@ public sealed class FrameOrderTests
         protected internal override void OnBeforeFirstFrame()
         {
             Calls.Add("first-frame");
-            StartRoutine(Routine());
+            this.StartRoutine(Routine());
         }
 
         protected internal override void OnPhysicsStep() => Calls.Add("physics");
@@ -80,7 +82,7 @@ public sealed class FrameOrderTests
             Engine.Input.FingerDown.Subscribe(_ => Calls.Add("finger"), this);
             var value = 0f;
             Engine.Tweens.Float(() => value, _ => Calls.Add("tween"), 1f, 10f);
-            StartRoutine(Routine());
+            this.StartRoutine(Routine());
         }
 
         protected internal override void OnPhysicsStep() => Calls.Add("physics");

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tovrin.Platform.Mathematics;
+using Tovrin.Platform.Scenes;
 using Tovrin.Platform.Tests.Support;
 
 namespace Tovrin.Platform.Tests.Core;

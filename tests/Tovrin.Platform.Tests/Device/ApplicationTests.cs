@@ -1,4 +1,5 @@
 using Tovrin.Platform.Core;
+using Tovrin.Platform.Device;
 using Tovrin.Platform.Tests.Support;
 
 namespace Tovrin.Platform.Tests.Device;

@@ -7,6 +7,7 @@ using Tovrin.Platform.Logging;
 using Tovrin.Platform.Particles;
 using Tovrin.Platform.Randomness;
 using Tovrin.Platform.Rendering;
+using Tovrin.Platform.Services;
 
 namespace Tovrin.Platform.Tests.Feedbacks;
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using static System.FormattableString;
 using Tovrin.Platform.Core;
+using Tovrin.Platform.Device;
 using Tovrin.Platform.Input;
 using Tovrin.Platform.Logging;
 

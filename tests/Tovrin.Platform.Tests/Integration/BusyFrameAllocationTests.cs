@@ -2,9 +2,12 @@ using System.Collections;
 using System.Numerics;
 using Tovrin.Platform.Cameras;
 using Tovrin.Platform.Core;
+using Tovrin.Platform.Input;
 using Tovrin.Platform.Mathematics;
 using Tovrin.Platform.Particles;
 using Tovrin.Platform.Physics;
+using Tovrin.Platform.Routines;
+using Tovrin.Platform.Tweens;
 
 namespace Tovrin.Platform.Tests.Integration;
 

@@ -4,7 +4,7 @@ using Tovrin.Platform.Physics;
 namespace Tovrin.Platform.Tests.Integration;
 
 /// <summary>A needle hinge's listening side: while armed it writes down every "Pin" that enters or leaves its trigger.</summary>
-internal sealed class HingeRecorder : Component
+internal sealed class HingeRecorder : Component, ITriggerListener
 {
     public const string PinTag = "Pin";
 
@@ -15,9 +15,9 @@ internal sealed class HingeRecorder : Component
 
     public string Describe() => string.Join(", ", Heard.Select(entry => $"{entry.What} {entry.Other.Name}"));
 
-    protected internal override void OnTriggerEntered(Collider other) => Note("entered", other);
+    void ITriggerListener.OnTriggerEntered(Collider other) => Note("entered", other);
 
-    protected internal override void OnTriggerLeft(Collider other) => Note("left", other);
+    void ITriggerListener.OnTriggerLeft(Collider other) => Note("left", other);
 
     private void Note(string what, Collider other)
     {

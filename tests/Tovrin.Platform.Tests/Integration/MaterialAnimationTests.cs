@@ -1,6 +1,7 @@
 using System.Collections;
 using Tovrin.Platform.Core;
 using Tovrin.Platform.Rendering;
+using Tovrin.Platform.Routines;
 
 namespace Tovrin.Platform.Tests.Integration;
 

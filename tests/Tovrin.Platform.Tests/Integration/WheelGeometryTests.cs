@@ -2,6 +2,7 @@ using System.Numerics;
 using Tovrin.Platform.Input;
 using Tovrin.Platform.Physics;
 using Tovrin.Platform.Rendering;
+using Tovrin.Platform.Tweens;
 
 namespace Tovrin.Platform.Tests.Integration;
 

@@ -197,15 +197,15 @@ public sealed class TriggerReportTests
         return (scene, hinge, pin);
     }
 
-    private sealed class Thrower : Component
+    private sealed class Thrower : Component, ITriggerListener
     {
-        protected internal override void OnTriggerEntered(Collider other) => throw new InvalidOperationException("not now");
+        void ITriggerListener.OnTriggerEntered(Collider other) => throw new InvalidOperationException("not now");
     }
 
-    private sealed class StayCounter : Component
+    private sealed class StayCounter : Component, ITriggerListener
     {
         public int Staying { get; private set; }
 
-        protected internal override void OnTriggerStaying(Collider other) => Staying++;
+        void ITriggerListener.OnTriggerStaying(Collider other) => Staying++;
     }
 }

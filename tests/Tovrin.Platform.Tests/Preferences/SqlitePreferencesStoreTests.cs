@@ -1,5 +1,6 @@
 using Microsoft.Data.Sqlite;
 using Tovrin.Platform.Core;
+using Tovrin.Platform.Device;
 using Tovrin.Platform.Logging;
 using Tovrin.Platform.Preferences;
 using Tovrin.Platform.Tests.Support;

@@ -19,7 +19,7 @@ public sealed class RenderRegistryTests
         holder.Add<Text3D>();
         holder.Add<ParticleSystem>();
         var registry = _engine.Rendering;
-        int[] Counts() => [registry.Renderers.Count, registry.Cameras.Count, registry.Lights.Count, registry.Texts.Count, registry.ParticleSystems.Count];
+        int[] Counts() => [registry.Renderers.Count, _engine.Cameras.Count, registry.Lights.Count, registry.Texts.Count, _engine.ParticleSystems.Count];
 
         Assert.Equal([1, 1, 1, 1, 1], Counts());
 

@@ -1,6 +1,7 @@
 using System.Collections;
 using Tovrin.Platform.Core;
 using Tovrin.Platform.Routines;
+using Tovrin.Platform.Scenes;
 using Tovrin.Platform.Tests.Support;
 
 namespace Tovrin.Platform.Tests.Routines;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tovrin.Platform.Input;
 using Tovrin.Platform.Rendering;
 using Tovrin.Platform.Ui;
 

@@ -1,4 +1,6 @@
 using System.Numerics;
+using Tovrin.Platform.Device;
+using Tovrin.Platform.Input;
 using Tovrin.Platform.Ui;
 
 namespace Tovrin.Platform.Tests.Ui;

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text.Json.Nodes;
 using Tovrin.Platform.Core;
+using Tovrin.Platform.Device;
 using Tovrin.Platform.Logging;
 using Tovrin.Platform.Preferences;
 using Tovrin.Platform.Rendering;

@@ -5,7 +5,7 @@ using Tovrin.Platform.Physics;
 namespace Tovrin.Framework.Helpers.Bodies;
 
 /// <summary>Relays the start and end of solid contacts with objects of chosen tags to designer events.</summary>
-public sealed class CollisionRelay : Component
+public sealed class CollisionRelay : Component, IContactListener
 {
     public DesignerEvent<SceneObject>? collisionEnter = new();
     public DesignerEvent<SceneObject>? collisionExit = new();
@@ -13,9 +13,9 @@ public sealed class CollisionRelay : Component
     /// <summary>The tags that count (exact, case-sensitive).</summary>
     public string[] tags = [];
 
-    protected override void OnContactBegan(Contact contact) => Relay(contact, collisionEnter);
+    void IContactListener.OnContactBegan(Contact contact) => Relay(contact, collisionEnter);
 
-    protected override void OnContactEnded(Contact contact) => Relay(contact, collisionExit);
+    void IContactListener.OnContactEnded(Contact contact) => Relay(contact, collisionExit);
 
     private void Relay(Contact contact, DesignerEvent<SceneObject>? relay)
     {

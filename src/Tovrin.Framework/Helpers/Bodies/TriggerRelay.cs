@@ -5,7 +5,7 @@ using Tovrin.Platform.Physics;
 namespace Tovrin.Framework.Helpers.Bodies;
 
 /// <summary>Relays objects of chosen tags entering and leaving this object's trigger volume to designer events.</summary>
-public sealed class TriggerRelay : Component
+public sealed class TriggerRelay : Component, ITriggerListener
 {
     public DesignerEvent<SceneObject>? triggerEnter = new();
     public DesignerEvent<SceneObject>? triggerExit = new();
@@ -19,9 +19,9 @@ public sealed class TriggerRelay : Component
     /// <summary>The tags that count (exact, case-sensitive).</summary>
     public Tag[] tags = [];
 
-    protected override void OnTriggerEntered(Collider other) => Relay(other, triggerEnter, destroyOnEnter);
+    void ITriggerListener.OnTriggerEntered(Collider other) => Relay(other, triggerEnter, destroyOnEnter);
 
-    protected override void OnTriggerLeft(Collider other) => Relay(other, triggerExit, destroyOnExit);
+    void ITriggerListener.OnTriggerLeft(Collider other) => Relay(other, triggerExit, destroyOnExit);
 
     private void Relay(Collider other, DesignerEvent<SceneObject>? relay, bool destroyAfter)
     {

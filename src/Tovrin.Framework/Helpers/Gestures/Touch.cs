@@ -1,5 +1,6 @@
 using Tovrin.Framework.Services;
 using Tovrin.Platform.Core;
+using Tovrin.Platform.Device;
 using Tovrin.Platform.Input;
 
 namespace Tovrin.Framework.Helpers.Gestures;

@@ -13,7 +13,7 @@ public sealed class DelayedCall : Component
     /// <summary>Seconds of scaled time.</summary>
     public float delay = 2f;
 
-    protected override void OnBeforeFirstFrame() => StartRoutine(CallAfterDelay());
+    protected override void OnBeforeFirstFrame() => this.StartRoutine(CallAfterDelay());
 
     private IEnumerator CallAfterDelay()
     {

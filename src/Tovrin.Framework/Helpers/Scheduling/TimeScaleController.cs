@@ -25,14 +25,14 @@ public sealed class TimeScaleController : Component
     /// <summary>Eases the time scale linearly to <paramref name="scale"/> over <paramref name="duration"/> real seconds.</summary>
     public void LerpTimeScale(float scale, float duration)
     {
-        StopRoutine(_easing);
+        this.StopRoutine(_easing);
         if (!(duration > 0f))
         {
             SetTimeScale(scale);
             return;
         }
 
-        _easing = StartRoutine(Ease(Engine.Time.TimeScale, scale, duration));
+        _easing = this.StartRoutine(Ease(Engine.Time.TimeScale, scale, duration));
     }
 
     protected override void OnCreated() => _baseFixedStep = Engine.Time.FixedStep;

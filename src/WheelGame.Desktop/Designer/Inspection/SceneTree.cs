@@ -1,4 +1,5 @@
 using Tovrin.Platform.Core;
+using Tovrin.Platform.Scenes;
 
 namespace WheelGame.Desktop.Designer.Inspection;
 

@@ -1,4 +1,5 @@
 using Tovrin.Platform.Core;
+using Tovrin.Platform.Input;
 using WheelGame.Desktop.Controls;
 
 namespace WheelGame.Desktop.Designer.Recording;

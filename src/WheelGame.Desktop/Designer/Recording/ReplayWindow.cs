@@ -1,3 +1,4 @@
+using Tovrin.Platform.Device;
 using Tovrin.Platform.Raylib;
 using WheelGame.Desktop.CommandLine;
 

@@ -1,16 +1,17 @@
 using Tovrin.Platform.Analytics;
 using Tovrin.Platform.Audio;
+using Tovrin.Platform.Core;
 using Tovrin.Platform.Haptics;
 using Tovrin.Platform.RemoteConfiguration;
 
-namespace Tovrin.Platform.Core;
+namespace Tovrin.Platform.Services;
 
 /// <summary>
 /// The outside services of one engine, one typed slot each. Every slot always holds something: a headless
 /// default (recording in memory, remote values from defaults only) until the app puts the real one in, so no
 /// caller ever checks for a missing service and no test has to wire one.
 /// </summary>
-public sealed class EngineServices
+public sealed class EngineServices : IEnginePart<EngineServices>
 {
     private IHapticsService _haptics;
     private IRemoteConfigService _remoteConfig;
@@ -19,7 +20,9 @@ public sealed class EngineServices
     private ISocialService _social;
     private IAudioService _audio;
 
-    internal EngineServices(Engine engine)
+    static EngineServices IEnginePart<EngineServices>.Create(Engine engine) => new(engine);
+
+    private EngineServices(Engine engine)
     {
         _haptics = new RecordingHaptics();
         _remoteConfig = new HttpRemoteConfigService(new RemoteConfigOptions(), engine.MainThread.Post, engine.Log);

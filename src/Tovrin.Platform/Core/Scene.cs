@@ -1,6 +1,4 @@
-using Tovrin.Platform.Core;
-
-namespace Tovrin.Platform.Scenes;
+namespace Tovrin.Platform.Core;
 
 /// <summary>A loaded scene: a name, its build index (-1 when built outside the build list) and its root objects.</summary>
 public sealed class Scene

@@ -2,7 +2,7 @@ using System.Numerics;
 using Tovrin.Platform.Core;
 using Tovrin.Platform.Rendering;
 using Tovrin.Platform.Ui;
-using WheelGame.Desktop.Scenes;
+using WheelGame.Desktop.Look;
 
 namespace WheelGame.Desktop.Designer;
 

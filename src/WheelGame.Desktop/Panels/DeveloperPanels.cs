@@ -3,7 +3,7 @@ using Tovrin.Framework.Services;
 using Tovrin.Platform.Core;
 using Tovrin.Platform.Ui;
 using WheelGame.Desktop.Controls;
-using WheelGame.Desktop.Scenes;
+using WheelGame.Desktop.Look;
 
 namespace WheelGame.Desktop.Panels;
 

@@ -3,7 +3,7 @@ using Tovrin.Platform.Core;
 using Tovrin.Platform.Ui;
 using WheelGame.Desktop.Controls;
 using WheelGame.Desktop.GameData;
-using WheelGame.Desktop.Scenes;
+using WheelGame.Desktop.Look;
 using WheelGame.Desktop.Settings;
 
 namespace WheelGame.Desktop.Panels;

@@ -3,6 +3,7 @@ using Tovrin.Platform.Cameras;
 using Tovrin.Platform.Core;
 using Tovrin.Platform.Scenes;
 using WheelGame.Desktop.GameData;
+using WheelGame.Desktop.Look;
 
 namespace WheelGame.Desktop.Scenes;
 

@@ -11,6 +11,7 @@ using Tovrin.Platform.Scenes;
 using WheelGame.Desktop.Controls;
 using WheelGame.Desktop.GameData;
 using WheelGame.Desktop.Juice;
+using WheelGame.Desktop.Look;
 using WheelGame.Desktop.Panels;
 using WheelGame.Desktop.Saves;
 using WheelGame.Desktop.Settings;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Tovrin.Platform.Core;
 using Tovrin.Platform.Ui;
+using WheelGame.Desktop.Look;
 
 namespace WheelGame.Desktop.Scenes;
 

@@ -5,7 +5,7 @@ using Tovrin.Platform.Logging;
 using Tovrin.Platform.Rendering;
 using Tovrin.Platform.Ui;
 using WheelGame.Desktop.Controls;
-using WheelGame.Desktop.Scenes;
+using WheelGame.Desktop.Look;
 
 namespace WheelGame.Desktop.Designer.Inspection;
 

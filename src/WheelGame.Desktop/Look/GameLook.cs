@@ -1,6 +1,6 @@
 using Tovrin.Platform.Rendering;
 
-namespace WheelGame.Desktop.Scenes;
+namespace WheelGame.Desktop.Look;
 
 /// <summary>The colours the scenes share: the sky behind the wheel, the splash, the panels and the four tracks' cards.</summary>
 public static class GameLook

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Tovrin.Platform.Ui;
 
-namespace WheelGame.Desktop.Scenes;
+namespace WheelGame.Desktop.Look;
 
 /// <summary>Where a UI element sits in its parent: anchors (fractions of the parent) and insets from them in canvas units.</summary>
 public readonly record struct UiPlacement(Vector2 LowerLeftAnchor, Vector2 UpperRightAnchor, Vector2 LowerLeftOffset, Vector2 UpperRightOffset)

@@ -2,7 +2,7 @@ using Tovrin.Platform.Core;
 using Tovrin.Platform.Rendering;
 using Tovrin.Platform.Ui;
 
-namespace WheelGame.Desktop.Scenes;
+namespace WheelGame.Desktop.Look;
 
 /// <summary>
 /// Small builders for the UI model: rounded panels, labels and buttons, placed by a <see cref="UiPlacement"/>.

@@ -39,7 +39,7 @@ public abstract class Component : EngineObject
             }
 
             _enabled = value;
-            if (_sceneObject is not null && IsCreated && !IsDestroyed && _sceneObject.IsActiveInScene)
+            if (_sceneObject is not null && IsCreated && _sceneObject.IsActiveInScene)
             {
                 if (value)
                 {
@@ -56,16 +56,20 @@ public abstract class Component : EngineObject
     /// <summary>Enabled, on a scene object that is active in the hierarchy.</summary>
     public bool IsInPlay => _enabled && !IsDestroyed && _sceneObject is { IsActiveInScene: true };
 
-    /// <summary>True once the creation step has run.</summary>
-    public bool IsCreated { get; internal set; }
+    /// <summary>Where the component is in its life; only the lifecycle changes it.</summary>
+    public ComponentState State { get; internal set; }
 
-    /// <summary>True once the before-first-frame step has run.</summary>
-    public bool IsStarted { get; internal set; }
+    /// <summary>True from the creation step until destruction begins.</summary>
+    public bool IsCreated => State is ComponentState.Created or ComponentState.Starting or ComponentState.Running or ComponentState.Stopped;
 
-    internal bool IsRunning { get; set; }
+    /// <summary>True from the before-first-frame step until destruction begins.</summary>
+    public bool IsStarted => State is ComponentState.Running or ComponentState.Stopped;
 
-    // Set when destruction begins, before the hooks it runs, so a hook cannot start a second one.
-    internal bool IsTearingDown { get; set; }
+    /// <inheritdoc/>
+    public override bool IsDestroyed => State == ComponentState.Destroyed;
+
+    // Enabled as far as the lifecycle goes: its enabling hook ran and no disabling since.
+    internal bool IsRunning => State is ComponentState.Starting or ComponentState.Running;
 
     internal ComponentHooks Hooks { get; set; }
 

@@ -4,7 +4,8 @@ namespace Tovrin.Platform.Core;
 
 /// <summary>
 /// The component lifecycle of one engine: creation, enabling and disabling, the start queue, the per-frame
-/// hook lists and destruction. Every hook call goes through here, so a throwing hook is logged in one place.
+/// hook lists and destruction. Every hook call goes through here, so a throwing hook is logged in one place, and
+/// so does every change of a component's or an object's state, each a step that <see cref="LifeSteps"/> allows.
 /// </summary>
 internal sealed class Lifecycle
 {
@@ -88,7 +89,7 @@ internal sealed class Lifecycle
     /// <summary>Holds an object made during a layout until the layout ends.</summary>
     public void HoldForLayout(SceneObject sceneObject)
     {
-        sceneObject.IsAwaitingLayout = true;
+        LifeSteps.Take(sceneObject, ObjectState.AwaitingLayout);
         _laidOut.Add(sceneObject);
     }
 
@@ -105,7 +106,10 @@ internal sealed class Lifecycle
 
         foreach (var sceneObject in _laidOut)
         {
-            sceneObject.IsAwaitingLayout = false;
+            if (sceneObject.IsAwaitingLayout)
+            {
+                LifeSteps.Take(sceneObject, ObjectState.Inactive);
+            }
         }
 
         // Activity first, with no hook run, so that every creation step sees the finished hierarchy.
@@ -148,19 +152,26 @@ internal sealed class Lifecycle
     {
         // A component on its way out (a rejected duplicate, say, or one whose destruction hooks are running)
         // subscribes to nothing and gets no more frames.
-        if (component.IsRunning || component.IsDestroyed || component.IsTearingDown || IsLeaving(component))
+        var enabled = component.State switch
+        {
+            ComponentState.Created => ComponentState.Starting,
+            ComponentState.Stopped => ComponentState.Running,
+            _ => component.State,
+        };
+        if (enabled == component.State || IsLeaving(component))
         {
             return;
         }
 
-        component.IsRunning = true;
+        LifeSteps.Take(component, enabled);
         Call(component, static c => c.OnEnabled(), nameof(Component.OnEnabled));
-        if (!component.IsRunning || component.IsDestroyed)
+        if (component.State != enabled)
         {
+            // The hook disabled or destroyed it again.
             return;
         }
 
-        if (component.IsStarted)
+        if (enabled == ComponentState.Running)
         {
             Register(component);
         }
@@ -172,12 +183,18 @@ internal sealed class Lifecycle
 
     public void Disable(Component component)
     {
-        if (!component.IsRunning)
+        var disabled = component.State switch
+        {
+            ComponentState.Starting => ComponentState.Created,
+            ComponentState.Running => ComponentState.Stopped,
+            _ => component.State,
+        };
+        if (disabled == component.State)
         {
             return;
         }
 
-        component.IsRunning = false;
+        LifeSteps.Take(component, disabled);
         Unregister(component);
         Call(component, static c => c.OnDisabled(), nameof(Component.OnDisabled));
     }
@@ -188,14 +205,14 @@ internal sealed class Lifecycle
         (_starting, _startQueue) = (_startQueue, _starting);
         foreach (var component in _starting)
         {
-            if (component.IsStarted || !component.IsRunning || component.IsDestroyed || IsLeaving(component))
+            if (component.State != ComponentState.Starting || IsLeaving(component))
             {
                 continue;
             }
 
-            component.IsStarted = true;
+            LifeSteps.Take(component, ComponentState.Running);
             Call(component, static c => c.OnBeforeFirstFrame(), nameof(Component.OnBeforeFirstFrame));
-            if (component.IsRunning && !component.IsDestroyed)
+            if (component.State == ComponentState.Running)
             {
                 Register(component);
             }
@@ -271,7 +288,7 @@ internal sealed class Lifecycle
     public void DestroyNow(Component component)
     {
         // A destruction hook may destroy its own object (or itself) again; the first teardown is the only one.
-        if (component.IsDestroyed || component.IsTearingDown)
+        if (IsGoing(component))
         {
             return;
         }
@@ -287,7 +304,7 @@ internal sealed class Lifecycle
             return;
         }
 
-        sceneObject.IsDestroyed = true;
+        LifeSteps.Take(sceneObject, ObjectState.Destroyed);
         DisableTree(sceneObject);
         DestroyTree(sceneObject);
 
@@ -303,16 +320,24 @@ internal sealed class Lifecycle
 
     private void TearDown(Component component)
     {
-        component.IsTearingDown = true;
-        // Disabled again here: a hook of an earlier disabling pass may have turned it back on, and a destroyed
-        // component must leave the frame lists.
-        Disable(component);
-        if (component.IsCreated)
+        // Destroying from the start, before the hooks it runs, so a hook can neither enable it nor start a second
+        // teardown.
+        var before = component.State;
+        LifeSteps.Take(component, ComponentState.Destroying);
+        // Disabled here even after a disabling pass of the tree: a hook of that pass may have turned it back on,
+        // and a destroyed component must leave the frame lists.
+        if (before is ComponentState.Starting or ComponentState.Running)
+        {
+            Unregister(component);
+            Call(component, static c => c.OnDisabled(), nameof(Component.OnDisabled));
+        }
+
+        if (before != ComponentState.Attached)
         {
             Call(component, static c => c.OnDestroyed(), nameof(Component.OnDestroyed));
         }
 
-        component.IsDestroyed = true;
+        LifeSteps.Take(component, ComponentState.Destroyed);
         component.IsDestroyPending = false;
     }
 
@@ -322,18 +347,24 @@ internal sealed class Lifecycle
 
     private static void MarkDestroyed(SceneObject sceneObject)
     {
-        sceneObject.IsDestroyed = true;
+        // The object whose destruction this is took the step already, before its tree was disabled.
+        if (!sceneObject.IsDestroyed)
+        {
+            LifeSteps.Take(sceneObject, ObjectState.Destroyed);
+        }
+
         sceneObject.IsDestroyPending = false;
-        sceneObject.IsActiveInScene = false;
     }
 
     private void TearDownStanding(Component component)
     {
-        if (!component.IsDestroyed && !component.IsTearingDown)
+        if (!IsGoing(component))
         {
             TearDown(component);
         }
     }
+
+    private static bool IsGoing(Component component) => component.State is ComponentState.Destroying or ComponentState.Destroyed;
 
     // Depth first, each object before its components and they before its children. The walk goes over copies: a
     // hook may add or remove components and children.
@@ -411,7 +442,7 @@ internal sealed class Lifecycle
 
         if (changed)
         {
-            sceneObject.IsActiveInScene = active;
+            LifeSteps.Take(sceneObject, active ? ObjectState.Active : ObjectState.Inactive);
             // A hook may add or remove components, so walk a copy.
             var components = _componentLists.RentCopyOf(sceneObject.ComponentList);
             try
@@ -485,12 +516,12 @@ internal sealed class Lifecycle
 
     private void Create(Component component)
     {
-        if (component.IsCreated)
+        if (component.State != ComponentState.Attached)
         {
             return;
         }
 
-        component.IsCreated = true;
+        LifeSteps.Take(component, ComponentState.Created);
         Call(component, static c => c.OnCreated(), nameof(Component.OnCreated));
     }
 

@@ -42,11 +42,17 @@ public sealed class SceneObject : EngineObject
     /// <summary>The object's own active flag.</summary>
     public bool IsActive => _activeSelf;
 
-    /// <summary>Active itself and every ancestor active too; only then do its components run.</summary>
-    public bool IsActiveInScene { get; internal set; }
+    /// <summary>Where the object is in its life; only the lifecycle changes it.</summary>
+    public ObjectState State { get; internal set; }
 
-    // Set while a scene or a template copy is laid out, so creation steps wait until it is complete.
-    internal bool IsAwaitingLayout { get; set; }
+    /// <summary>Active itself and every ancestor active too; only then do its components run.</summary>
+    public bool IsActiveInScene => State == ObjectState.Active;
+
+    /// <inheritdoc/>
+    public override bool IsDestroyed => State == ObjectState.Destroyed;
+
+    // While a scene or a template copy is laid out, so creation steps wait until it is complete.
+    internal bool IsAwaitingLayout => State == ObjectState.AwaitingLayout;
 
     public IReadOnlyList<Component> Components => _components;
 

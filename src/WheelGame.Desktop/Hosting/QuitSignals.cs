@@ -1,5 +1,6 @@
 using System.Runtime.InteropServices;
 using Tovrin.Platform.Core;
+using Tovrin.Platform.Device;
 
 namespace WheelGame.Desktop.Hosting;
 

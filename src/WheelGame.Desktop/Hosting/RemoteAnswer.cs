@@ -1,5 +1,6 @@
 using Tovrin.Platform.Core;
 using Tovrin.Platform.RemoteConfiguration;
+using Tovrin.Platform.Services;
 
 namespace WheelGame.Desktop.Hosting;
 

@@ -1,6 +1,5 @@
 using System.Collections;
 using System.Globalization;
-using Tovrin.Framework.Services;
 using Tovrin.Platform.Core;
 using Tovrin.Platform.Device;
 using Tovrin.Platform.Input;

@@ -1,7 +1,6 @@
 using System.Collections;
 using System.Globalization;
 using System.Text.Json;
-using Tovrin.Framework.Services;
 using Tovrin.Platform.Core;
 using Tovrin.Platform.Device;
 using Tovrin.Platform.Routines;
@@ -135,7 +134,7 @@ public class LevelManager : Singleton<LevelManager>
             return;
         }
 
-        var repeatStart = RemoteConfig.Instance?.GetInt(RepeatStartKey, -1) ?? -1;
+        var repeatStart = RemoteValues()?.GetInt(RepeatStartKey, -1) ?? -1;
         if (repeatStart < -1)
         {
             Engine.Log.Warning("Repeat start level index " + repeatStart + " is below -1; levels are picked at random");
@@ -164,6 +163,10 @@ public class LevelManager : Singleton<LevelManager>
 
         LoadRandomLevel(count);
     }
+
+    // The remote configuration facade that stays in the scene, as its instance would answer.
+    private IRemoteValues? RemoteValues() =>
+        Engine.FindFirst<IRemoteValues>(static values => values is Component { IsDestroyPending: false });
 
     /// <summary>Replaces <see cref="Levels"/> with the remote level funnel, when there is a usable one.</summary>
     public void RetrieveRemoteFunnel()
@@ -313,7 +316,7 @@ public class LevelManager : Singleton<LevelManager>
     // the designer set, so it is reported like one past the end.
     private void WarnUnusableRepeatStart(int count)
     {
-        var remote = RemoteConfig.Instance;
+        var remote = RemoteValues();
         if (remote is null || !remote.HasKey(RepeatStartKey))
         {
             return;

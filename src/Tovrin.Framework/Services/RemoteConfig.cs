@@ -17,7 +17,7 @@ namespace Tovrin.Framework.Services;
 /// boot scene for a minimum time, and unload it. It lives on across scene loads; later components read remote
 /// values through it, each with a default of its own.
 /// </summary>
-public sealed class RemoteConfig : Singleton<RemoteConfig>, IStats
+public sealed class RemoteConfig : Singleton<RemoteConfig>, IStats, IRemoteValues
 {
     /// <summary>Set when the first fetch has completed, whatever the values' origin.</summary>
     public bool isDataReady;

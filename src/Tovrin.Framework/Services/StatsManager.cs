@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using System.Text;
+using Tovrin.Framework.Core;
 using Tovrin.Platform.Core;
 using Tovrin.Platform.Routines;
 using Tovrin.Platform.Ui;

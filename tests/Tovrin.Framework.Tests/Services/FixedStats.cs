@@ -1,3 +1,4 @@
+using Tovrin.Framework.Core;
 using Tovrin.Framework.Services;
 using Tovrin.Platform.Core;
 

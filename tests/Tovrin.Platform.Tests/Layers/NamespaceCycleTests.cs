@@ -9,6 +9,7 @@ public sealed class NamespaceCycleTests
     [Theory]
     [InlineData("Tovrin.Platform")]
     [InlineData("Tovrin.Platform.Raylib")]
+    [InlineData("Tovrin.Framework")]
     [InlineData("WheelGame")]
     public void No_namespace_of_a_project_reaches_back_to_itself(string project)
     {

@@ -1,4 +1,4 @@
-namespace Tovrin.Framework.Services;
+namespace Tovrin.Framework.Core;
 
 /// <summary>A provider of text for the developer statistics overlay.</summary>
 public interface IStats

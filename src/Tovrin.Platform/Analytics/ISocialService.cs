@@ -3,6 +3,7 @@ namespace Tovrin.Platform.Analytics;
 /// <summary>The social platform's app reporting: initialisation, app activation and named app events with parameters.</summary>
 public interface ISocialService
 {
+    /// <summary>Whether initialisation has finished successfully.</summary>
     bool IsInitialized { get; }
 
     /// <summary>

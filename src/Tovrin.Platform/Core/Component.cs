@@ -16,8 +16,10 @@ public abstract class Component : EngineObject
     /// <summary>The scene object this component is attached to.</summary>
     public SceneObject SceneObject => _sceneObject ?? throw new InvalidOperationException("The component is not attached to a scene object.");
 
+    /// <summary>The scene object's transform.</summary>
     public Transform Transform => SceneObject.Transform;
 
+    /// <summary>The engine this component runs in: the one way in to time, the log, the store and every subsystem.</summary>
     public Engine Engine => SceneObject.Engine;
 
     /// <summary>The scene object's name.</summary>
@@ -138,5 +140,6 @@ public abstract class Component : EngineObject
     public T? Find<T>()
         where T : class => SceneObject.Find<T>();
 
+    /// <summary>The object's name and the component's type, for logs.</summary>
     public override string ToString() => _sceneObject is null ? GetType().Name : $"{_sceneObject.Name} ({GetType().Name})";
 }

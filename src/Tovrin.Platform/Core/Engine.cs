@@ -29,6 +29,7 @@ public sealed class Engine
     private float _physicsClock;
     private int _mainThreadId;
 
+    /// <summary>Makes an engine from <paramref name="options"/> (headless defaults for what is left out) and binds it to the calling thread.</summary>
     public Engine(EngineOptions? options = null)
     {
         options ??= new EngineOptions();
@@ -53,6 +54,7 @@ public sealed class Engine
     /// <summary>The message of the failure when no engine runs on the calling thread.</summary>
     public const string NoEngineMessage = "No engine is running on this thread";
 
+    /// <summary>Where the runtime and the game report what happened; every hook failure is logged here.</summary>
     public Log Log { get; }
 
     /// <summary>Data assets, sprites and sounds by name.</summary>
@@ -61,6 +63,7 @@ public sealed class Engine
     /// <summary>JSON text of objects and of components' public fields, and back.</summary>
     public EngineJson Json { get; }
 
+    /// <summary>The folder for the preferences file, logs, caches and event files.</summary>
     public string DataFolder { get; }
 
     /// <summary>The gameplay stream: spin curves and angles, level order, placement.</summary>
@@ -72,10 +75,13 @@ public sealed class Engine
     /// <summary>True on the thread that steps this engine (the thread that made it, until it is stepped elsewhere).</summary>
     public bool IsMainThread => Environment.CurrentManagedThreadId == _mainThreadId;
 
+    /// <summary>The persistent key-value store; a buffered store has each frame's changes handed over at the frame's end.</summary>
     public IPreferencesStore Preferences { get; set; }
 
+    /// <summary>This frame's clock: scaled and unscaled time and deltas, the time scale and the fixed step.</summary>
     public FrameTime Time { get; }
 
+    /// <summary>State that a type shares between its instances (singleton slots, codec cursors), kept per engine.</summary>
     public ClassWideState ClassWide { get; } = new();
 
     /// <summary>Work posted from other threads, run at the start of every frame.</summary>

@@ -6,6 +6,7 @@ namespace Tovrin.Platform.Core;
 /// </summary>
 public sealed class SceneObject : EngineObject
 {
+    /// <summary>The tag of an object that has none.</summary>
     public const string NoTag = "";
 
     private readonly List<Component> _components = [];
@@ -19,10 +20,13 @@ public sealed class SceneObject : EngineObject
         Transform = new Transform(this);
     }
 
+    /// <summary>The engine this object lives in.</summary>
     public Engine Engine { get; }
 
+    /// <summary>The object's name, as searches, logs and the inspector show it.</summary>
     public string Name { get; set; }
 
+    /// <summary>A designer-set tag that relays and searches compare; <see cref="NoTag"/> when none.</summary>
     public string Tag { get; set; } = NoTag;
 
     /// <summary>The physics layer, 0 to 31.</summary>
@@ -32,6 +36,7 @@ public sealed class SceneObject : EngineObject
         set => _layer = Math.Clamp(value, 0, 31);
     }
 
+    /// <summary>Where the object is: its place in the hierarchy and its position, rotation and scale.</summary>
     public Transform Transform { get; }
 
     /// <summary>The scene whose hierarchy holds this object (through its root).</summary>
@@ -54,12 +59,15 @@ public sealed class SceneObject : EngineObject
     // While a scene or a template copy is laid out, so creation steps wait until it is complete.
     internal bool IsAwaitingLayout => State == ObjectState.AwaitingLayout;
 
+    /// <summary>The components on this object, in the order they were added.</summary>
     public IReadOnlyList<Component> Components => _components;
 
     internal List<Component> ComponentList => _components;
 
+    /// <summary>Whether the object's tag is <paramref name="tag"/>, compared exactly.</summary>
     public bool HasTag(string tag) => string.Equals(Tag, tag, StringComparison.Ordinal);
 
+    /// <summary>Switches the object's own active flag; its subtree's components are enabled or disabled to match.</summary>
     public void SetActive(bool active)
     {
         if (_activeSelf == active)
@@ -103,6 +111,7 @@ public sealed class SceneObject : EngineObject
         return null;
     }
 
+    /// <summary>A component of type <typeparamref name="T"/> on this object, when there is one.</summary>
     public bool TryFind<T>(out T component)
         where T : class
     {
@@ -114,6 +123,7 @@ public sealed class SceneObject : EngineObject
     public T FindOrAdd<T>()
         where T : Component, new() => Find<T>() ?? Add<T>();
 
+    /// <summary>Every component of type <typeparamref name="T"/> on this object, in the order they were added.</summary>
     public List<T> FindAll<T>()
         where T : class
     {
@@ -231,5 +241,6 @@ public sealed class SceneObject : EngineObject
     /// <summary>Keeps this object (made a root first) alive when other scenes are loaded or unloaded.</summary>
     public void KeepAcrossLoads() => Engine.SceneSet.Keep(this);
 
+    /// <summary>The object's name.</summary>
     public override string ToString() => Name;
 }

@@ -19,10 +19,13 @@ public sealed class Transform
 
     internal Transform(SceneObject sceneObject) => SceneObject = sceneObject;
 
+    /// <summary>The scene object this transform places.</summary>
     public SceneObject SceneObject { get; }
 
+    /// <summary>The transform above this one, or null for a root of its scene.</summary>
     public Transform? Parent { get; private set; }
 
+    /// <summary>The topmost transform above this one (itself for a root).</summary>
     public Transform Root
     {
         get
@@ -37,6 +40,7 @@ public sealed class Transform
         }
     }
 
+    /// <summary>The transforms directly below this one, in sibling order.</summary>
     public IReadOnlyList<Transform> Children => _children;
 
     internal List<Transform> ChildList => _children;
@@ -44,6 +48,7 @@ public sealed class Transform
     /// <summary>This transform's position among its parent's children (or its scene's roots).</summary>
     public int SiblingIndex => Parent?._children.IndexOf(this) ?? SceneObject.RootScene?.RootList.IndexOf(SceneObject) ?? 0;
 
+    /// <summary>The position relative to the parent (to the world for a root).</summary>
     public Vector3 LocalPosition
     {
         get => _localPosition;
@@ -54,6 +59,7 @@ public sealed class Transform
         }
     }
 
+    /// <summary>The rotation relative to the parent (to the world for a root).</summary>
     public Quaternion LocalRotation
     {
         get => _localRotation;
@@ -71,6 +77,7 @@ public sealed class Transform
         set => LocalRotation = Angles.ToRotation(value);
     }
 
+    /// <summary>The scale relative to the parent.</summary>
     public Vector3 LocalScale
     {
         get => _localScale;
@@ -81,6 +88,7 @@ public sealed class Transform
         }
     }
 
+    /// <summary>The matrix that takes points of this transform's space into world space.</summary>
     public Matrix4x4 LocalToWorld
     {
         get
@@ -90,6 +98,7 @@ public sealed class Transform
         }
     }
 
+    /// <summary>The matrix that takes world points into this transform's space (identity when it cannot be inverted).</summary>
     public Matrix4x4 WorldToLocal => Matrix4x4.Invert(LocalToWorld, out var inverse) ? inverse : Matrix4x4.Identity;
 
     /// <summary>World position.</summary>
@@ -120,8 +129,10 @@ public sealed class Transform
     /// <summary>The world scale, ignoring any skew a rotated parent may add.</summary>
     public Vector3 WorldScale => Parent is null ? _localScale : Parent.WorldScale * _localScale;
 
+    /// <summary>The world direction of the local z axis.</summary>
     public Vector3 Forward => Vector3.Transform(Vector3.UnitZ, Rotation);
 
+    /// <summary>The world direction of the local x axis.</summary>
     public Vector3 Right => Vector3.Transform(Vector3.UnitX, Rotation);
 
     /// <summary>The world direction of the transform's up axis. Setting it turns the transform by the shortest
@@ -193,6 +204,7 @@ public sealed class Transform
         SceneObject.Engine.Lifecycle.RefreshActivity(SceneObject);
     }
 
+    /// <summary>Moves this transform to <paramref name="index"/> among its siblings (or among its scene's roots).</summary>
     public void SetSiblingIndex(int index)
     {
         var list = Parent?._children;
@@ -213,18 +225,21 @@ public sealed class Transform
         list.Insert(Math.Clamp(index, 0, list.Count), this);
     }
 
+    /// <summary>A point of this transform's space in world space.</summary>
     public Vector3 ToWorld(Vector3 localPoint) => Vector3.Transform(localPoint, LocalToWorld);
 
+    /// <summary>A world point in this transform's space.</summary>
     public Vector3 ToLocal(Vector3 worldPoint) => Vector3.Transform(worldPoint, WorldToLocal);
 
     /// <summary>A local direction turned into world space (rotation only; scale does not apply).</summary>
     public Vector3 ToWorldDirection(Vector3 localDirection) => Vector3.Transform(localDirection, Rotation);
 
-    public Vector3 InverseTransformDirection(Vector3 worldDirection) =>
+    /// <summary>A world direction in this transform's space, rotation only.</summary>
+    public Vector3 ToLocalDirection(Vector3 worldDirection) =>
         Vector3.Transform(worldDirection, Quaternion.Inverse(Rotation));
 
     /// <summary>A local vector turned into world space with rotation and scale.</summary>
-    public Vector3 TransformVector(Vector3 localVector) => Vector3.TransformNormal(localVector, LocalToWorld);
+    public Vector3 ToWorldVector(Vector3 localVector) => Vector3.TransformNormal(localVector, LocalToWorld);
 
     /// <summary>Turns the transform so its forward axis points at <paramref name="target"/>.</summary>
     public void LookAt(Vector3 target, Vector3? worldUp = null)
@@ -271,6 +286,7 @@ public sealed class Transform
         }
     }
 
+    /// <summary>Moves the transform by <paramref name="offset"/>, in world space or along its own axes.</summary>
     public void Translate(Vector3 offset, bool inWorldSpace = true) =>
         Position += inWorldSpace ? offset : ToWorldDirection(offset);
 

@@ -208,7 +208,7 @@ public sealed class ParticleSystem : Component
 
     private void MoveParticles(float seconds)
     {
-        var gravity = SimulationSpace == ParticleSimulationSpace.Local ? Transform.InverseTransformDirection(Gravity) : Gravity;
+        var gravity = SimulationSpace == ParticleSimulationSpace.Local ? Transform.ToLocalDirection(Gravity) : Gravity;
         var kept = 0;
         // Removal keeps the order, so a particle's slot changes only when an older one dies.
         for (var i = 0; i < _count; i++)

@@ -7,21 +7,30 @@ namespace Tovrin.Platform.Preferences;
 /// </summary>
 public interface IPreferencesStore
 {
+    /// <summary>The whole number stored under <paramref name="key"/>, or <paramref name="defaultValue"/> when there is none of that type.</summary>
     int GetInt(string key, int defaultValue = 0);
 
+    /// <summary>The number stored under <paramref name="key"/>, or <paramref name="defaultValue"/> when there is none of that type.</summary>
     float GetFloat(string key, float defaultValue = 0f);
 
+    /// <summary>The text stored under <paramref name="key"/>, or <paramref name="defaultValue"/> when there is none of that type.</summary>
     string GetString(string key, string defaultValue = "");
 
+    /// <summary>Stores a whole number under <paramref name="key"/>, replacing any value; false when it could not be kept.</summary>
     bool SetInt(string key, int value);
 
+    /// <summary>Stores a number under <paramref name="key"/>, replacing any value; false when it could not be kept.</summary>
     bool SetFloat(string key, float value);
 
+    /// <summary>Stores a text under <paramref name="key"/>, replacing any value; false when it could not be kept.</summary>
     bool SetString(string key, string value);
 
+    /// <summary>Whether a value of any type is stored under <paramref name="key"/>.</summary>
     bool HasKey(string key);
 
+    /// <summary>Removes the value under <paramref name="key"/>; false when the removal could not be kept.</summary>
     bool DeleteKey(string key);
 
+    /// <summary>Removes every value; false when the removal could not be kept.</summary>
     bool DeleteAll();
 }

@@ -17,6 +17,7 @@ public interface IRemoteConfigService
     /// <summary>The environment the next fetch asks for.</summary>
     string EnvironmentId { get; }
 
+    /// <summary>Chooses the environment that the next <see cref="Fetch"/> asks for.</summary>
     void SetEnvironment(string environmentId);
 
     /// <summary>

@@ -84,7 +84,7 @@ public abstract class Renderer : Component
     protected abstract bool HasGeometry { get; }
 
     /// <summary>Replaces the whole material list with <paramref name="materials"/>.</summary>
-    public void SetSharedMaterials(params Material[]? materials)
+    public void SetMaterials(params Material[]? materials)
     {
         Materials.Clear();
         foreach (var material in materials ?? [])

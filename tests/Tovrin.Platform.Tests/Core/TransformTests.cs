@@ -27,7 +27,7 @@ public sealed class TransformTests
         Near(new Vector3(0f, 0f, 1f), child.ToLocal(child.Position) + new Vector3(0f, 0f, 1f));
         Near(new Vector3(0f, 0f, 0.5f), parent.ToLocal(new Vector3(11f, 0f, 0f)));
         Near(new Vector3(1f, 0f, 0f), parent.ToWorldDirection(Vector3.UnitZ));
-        Near(new Vector3(2f, 0f, 0f), parent.TransformVector(Vector3.UnitZ));
+        Near(new Vector3(2f, 0f, 0f), parent.ToWorldVector(Vector3.UnitZ));
 
         parent.LocalPosition = Vector3.Zero;
         Near(new Vector3(2f, 0f, 0f), child.Position);

@@ -45,7 +45,7 @@ public sealed class RendererMaterialTests
         var old = renderer.Material;
         var replacement = new Material("Prize 3") { Color = Color.Green };
 
-        renderer.SetSharedMaterials(replacement);
+        renderer.SetMaterials(replacement);
 
         Assert.Single(renderer.Materials);
         Assert.NotSame(old, renderer.Material);

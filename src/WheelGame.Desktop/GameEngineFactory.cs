@@ -2,7 +2,6 @@ using System.Text.Json;
 using Tovrin.Framework.Services;
 using Tovrin.Platform.Core;
 using Tovrin.Platform.Device;
-using Tovrin.Platform.Randomness;
 using Tovrin.Platform.Scenes;
 using WheelGame.Desktop.CommandLine;
 using WheelGame.Desktop.GameData;
@@ -23,7 +22,8 @@ public static class GameEngineFactory
         {
             Log = services.Log,
             Preferences = services.Preferences,
-            Random = options.Seed is { } seed ? new SystemRandomSource(seed) : new SystemRandomSource(),
+            // A recording needs a seed to write down; without one given it takes one of its own, before the first draw.
+            Seed = options.Seed ?? (options.Designer.RecordPath is not null ? Random.Shared.Next() : null),
             DataFolder = services.DataFolder,
         });
         services.InstallInto(engine);

@@ -37,6 +37,7 @@ public sealed class Engine
         Content = new ContentRegistry(Log);
         Json = new EngineJson(Log);
         DataFolder = options.DataFolder ?? DefaultDataFolder();
+        Seed = options.Seed;
         Random = options.Random ?? RandomStreams.Gameplay(options.Seed);
         EffectsRandom = options.EffectsRandom ?? RandomStreams.Effects(options.Seed);
         Preferences = options.Preferences ?? new MemoryPreferencesStore(Log);
@@ -67,16 +68,19 @@ public sealed class Engine
     public string DataFolder { get; }
 
     /// <summary>The gameplay stream: spin curves and angles, level order, placement.</summary>
-    public IRandomSource Random { get; set; }
+    public IRandomSource Random { get; }
 
     /// <summary>The effects stream: particles, shakes. Kept apart so that effects never shift gameplay draws.</summary>
-    public IRandomSource EffectsRandom { get; set; }
+    public IRandomSource EffectsRandom { get; }
+
+    /// <summary>The seed the engine was made with, if any: a run made again with it draws the same numbers.</summary>
+    public int? Seed { get; }
 
     /// <summary>True on the thread that steps this engine (the thread that made it, until it is stepped elsewhere).</summary>
     public bool IsMainThread => Environment.CurrentManagedThreadId == _mainThreadId;
 
     /// <summary>The persistent key-value store; a buffered store has each frame's changes handed over at the frame's end.</summary>
-    public IPreferencesStore Preferences { get; set; }
+    public IPreferencesStore Preferences { get; }
 
     /// <summary>This frame's clock: scaled and unscaled time and deltas, the time scale and the fixed step.</summary>
     public FrameTime Time { get; }

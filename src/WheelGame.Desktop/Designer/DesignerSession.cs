@@ -26,8 +26,7 @@ public sealed class DesignerSession : IDisposable
         InspectorPanel.Create(engine);
         if (options.Designer.RecordPath is { } path)
         {
-            var seed = options.Seed ?? Random.Shared.Next();
-            session._recording = RecordingSession.Start(engine, content, path, seed, out failure);
+            session._recording = RecordingSession.Start(engine, content, path, out failure);
         }
 
         if (options.Designer.Watch)

@@ -111,7 +111,6 @@ public sealed class DesktopServices : IDisposable
     public void InstallInto(Engine engine)
     {
         ArgumentNullException.ThrowIfNull(engine);
-        engine.Preferences = Preferences;
         _remoteConfig = new HttpRemoteConfigService(
             new RemoteConfigOptions { Url = _remoteConfigUrl, DataFolder = DataFolder, Defaults = _remoteDefaults },
             engine.MainThread.Post,

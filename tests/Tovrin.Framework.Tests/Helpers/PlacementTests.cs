@@ -8,7 +8,7 @@ namespace Tovrin.Framework.Tests.Helpers;
 
 public sealed class PlacementTests
 {
-    private readonly SceneHarness _scene = new();
+    private SceneHarness _scene = new();
 
     private Engine Engine => _scene.Engine;
 
@@ -29,7 +29,7 @@ public sealed class PlacementTests
     public void A_second_placement_is_tested_against_the_first_placed_box_not_the_template()
     {
         // Centres drawn x, y, z per trial: the first fits at the origin; the second overlaps it, then fits at x = 3.
-        Engine.Random = new ScriptedRandomSource().EnqueueFloats(0f, 0f, 0f, 0.5f, 0f, 0f, 3f, 0f, 0f);
+        _scene = new SceneHarness(new ScriptedRandomSource().EnqueueFloats(0f, 0f, 0f, 0.5f, 0f, 0f, 3f, 0f, 0f));
         var filler = new VolumeFiller(new Bounds(Vector3.Zero, new Vector3(10f, 1f, 10f)), 5);
         var template = new Bounds(new Vector3(3f, 0f, 0f), Vector3.One);
 
@@ -45,7 +45,7 @@ public sealed class PlacementTests
     [InlineData(99)]
     public void Five_crates_land_inside_the_spawner_box_without_overlaps_as_its_children(int seed)
     {
-        Engine.Random = new SeededRandom(seed);
+        _scene = new SceneHarness(new SeededRandom(seed));
         var spawner = Engine.CreateObject("spawner");
         spawner.Transform.Position = new Vector3(20f, 0.3f, 0f);
         spawner.Add<BoxCollider>().Size = new Vector3(10f, 1f, 10f);
@@ -68,19 +68,19 @@ public sealed class PlacementTests
     public void The_spawner_takes_its_trial_count_from_its_field()
     {
         // Every draw lands in the middle, so only the first copy ever fits.
-        Engine.Random = new MiddleRandom();
+        var draws = new CountingRandom(new MiddleRandom());
+        _scene = new SceneHarness(draws);
         var spawner = Engine.CreateObject("spawner");
         spawner.Add<BoxCollider>().Size = new Vector3(10f, 1f, 10f);
         var crates = spawner.Add<BoxRandomObjectSpawner>();
         crates.template = new Template("crate", crate => crate.Add<BoxCollider>());
         crates.numberOfObjects = 2;
         crates.numberOfTrials = 3;
-        var draws = new CountingRandom(Engine.Random);
-        Engine.Random = draws;
+        var before = draws.Count;
 
         crates.SpawnCopiesRuntime();
 
-        Assert.Equal(3 * (1 + 3), draws.Count);
+        Assert.Equal(3 * (1 + 3), draws.Count - before);
         Assert.Equal(2, spawner.Transform.Children.Count);
         Assert.Equal(["Couldnt generate position in scope of trials"], _scene.Sink.Errors);
     }

@@ -135,9 +135,9 @@ public sealed class RecordingTests : IDisposable
     private string Record(GameContent content, IPreferencesStore store, int frames)
     {
         var path = _folder.File("rec.jsonl");
-        var engine = new Engine(new EngineOptions { Log = new Log(_log), Preferences = store });
+        var engine = new Engine(new EngineOptions { Log = new Log(_log), Preferences = store, Seed = 5 });
         GameEngineFactory.Start(engine, content, autoplay: true);
-        using var recording = RecordingSession.Start(engine, content, path, seed: 5, out var failure);
+        using var recording = RecordingSession.Start(engine, content, path, out var failure);
         Assert.True(recording is not null, failure);
         for (var frame = 1; frame <= frames; frame++)
         {

@@ -1,6 +1,5 @@
 using Tovrin.Platform.Core;
 using Tovrin.Platform.Device;
-using Tovrin.Platform.Randomness;
 using WheelGame.Desktop.GameData;
 
 namespace WheelGame.Desktop.Designer.Recording;
@@ -29,14 +28,18 @@ public sealed class RecordingSession : IDisposable
     public string Path { get; private init; } = string.Empty;
 
     /// <summary>
-    /// Starts recording an engine that has not run a frame yet. Both random streams are seeded with
-    /// <paramref name="seed"/>, so that the recording can repeat the run. A file that cannot be written answers
-    /// null with the reason.
+    /// Starts recording an engine that has not run a frame yet, made with a seed (<see cref="Engine.Seed"/>) so that
+    /// the recording can repeat the run. A file that cannot be written answers null with the reason.
     /// </summary>
-    public static RecordingSession? Start(Engine engine, GameContent content, string path, int seed, out string? failure)
+    public static RecordingSession? Start(Engine engine, GameContent content, string path, out string? failure)
     {
         ArgumentNullException.ThrowIfNull(engine);
         ArgumentNullException.ThrowIfNull(content);
+        if (engine.Seed is not { } seed)
+        {
+            throw new ArgumentException("A recorded engine is made with a seed, so that its run can be played again.", nameof(engine));
+        }
+
         failure = null;
         StreamWriter writer;
         try
@@ -54,8 +57,6 @@ public sealed class RecordingSession : IDisposable
             return null;
         }
 
-        engine.Random = RandomStreams.Gameplay(seed);
-        engine.EffectsRandom = RandomStreams.Effects(seed);
         var session = new RecordingSession(writer, content) { Path = path };
         var startSave = SaveState.Write(engine.Preferences, content);
         var contentHash = ContentHash.Of(content.Folder);

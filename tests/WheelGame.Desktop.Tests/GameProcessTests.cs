@@ -1,3 +1,4 @@
+using Tovrin.Testing;
 using WheelGame.Desktop.Designer.Simulation;
 using WheelGame.Desktop.Tests.Faults;
 using WheelGame.Desktop.Tests.Support;

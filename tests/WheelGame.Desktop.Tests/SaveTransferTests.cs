@@ -1,5 +1,6 @@
 using Tovrin.Platform.Logging;
 using Tovrin.Platform.Preferences;
+using Tovrin.Testing;
 using WheelGame.Desktop.GameData;
 using WheelGame.Desktop.Saves;
 using WheelGame.Desktop.Tests.Support;

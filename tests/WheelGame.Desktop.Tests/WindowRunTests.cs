@@ -2,6 +2,7 @@ using System.Numerics;
 using System.Text.Json;
 using Tovrin.Platform.Cameras;
 using Tovrin.Platform.Rendering;
+using Tovrin.Testing;
 using WheelGame.Desktop.Tests.Support;
 using WheelGame.Wheel;
 

@@ -4,6 +4,7 @@ using Tovrin.Framework.Services;
 using Tovrin.Platform.Logging;
 using Tovrin.Platform.RemoteConfiguration;
 using Tovrin.Platform.Services;
+using Tovrin.Testing;
 
 namespace Tovrin.Framework.Tests.Services;
 
@@ -17,13 +18,13 @@ public sealed class RemoteBootTests
     [Fact]
     public void The_remote_level_order_of_a_loopback_server_reaches_the_main_scene()
     {
-        using var server = new LoopbackConfigServer("""
+        using var server = new LoopbackHttpServer(_ => new ServerReply(200, """
             {"levelFunnel": {"levelKeys": ["glacier", "meadow"]}, "repeatStartLevelIndex": 0}
-            """);
+            """));
 
         var scenes = Boot(server.Url);
 
-        Assert.Equal(1, server.Requests);
+        Assert.Single(server.Requests);
         Assert.Contains("New settings loaded this session; update values accordingly.", scenes.Sink.Informations);
         var levels = scenes.Levels!;
         Assert.Equal(["glacier", "meadow"], levels.Levels.Select(l => l.levelName));
@@ -35,7 +36,7 @@ public sealed class RemoteBootTests
     [Fact]
     public void With_the_server_down_the_defaults_keep_the_designed_order()
     {
-        var scenes = Boot(LoopbackConfigServer.DeadUrl());
+        var scenes = Boot(LoopbackHttpServer.DownUrl);
 
         Assert.Contains("No settings loaded this session; using default values.", scenes.Sink.Messages(LogLevel.Debug));
         Assert.Equal(BootScenes.LevelNames, scenes.Levels!.Levels.Select(l => l.levelName));
@@ -46,14 +47,15 @@ public sealed class RemoteBootTests
     [Fact]
     public void A_stalled_server_holds_the_boot_no_longer_than_the_service_timeout()
     {
-        using var server = new LoopbackConfigServer(answerJson: null);
+        // Reads the request and never answers, until the test is over.
+        using var server = new LoopbackHttpServer(_ => new ServerReply(200, Delay: System.Threading.Timeout.InfiniteTimeSpan));
         var clock = new FakeTimeProvider();
         var scenes = new BootScenes();
         var service = NewService(scenes, server.Url, clock);
         scenes.LoadBoot();
         scenes.Engine.Step(Frame);
         // The timeout starts when the request goes out, on a pool thread; the clock moves only once it has.
-        WaitFor(() => server.Requests == 1);
+        WaitFor(() => server.Requests.Count == 1);
 
         var waited = TimeSpan.Zero;
         var handOver = double.NaN;

@@ -2,6 +2,7 @@ using System.Text.Json;
 using Tovrin.Platform.Analytics;
 using Tovrin.Platform.Logging;
 using Tovrin.Platform.Tests.Support;
+using Tovrin.Testing;
 
 namespace Tovrin.Platform.Tests.Analytics;
 

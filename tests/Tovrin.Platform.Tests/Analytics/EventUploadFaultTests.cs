@@ -4,6 +4,7 @@ using Microsoft.Extensions.Time.Testing;
 using Tovrin.Platform.Analytics;
 using Tovrin.Platform.Logging;
 using Tovrin.Platform.Tests.Support;
+using Tovrin.Testing;
 
 namespace Tovrin.Platform.Tests.Analytics;
 

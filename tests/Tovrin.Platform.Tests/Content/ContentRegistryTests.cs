@@ -1,6 +1,7 @@
 using Tovrin.Platform.Content;
 using Tovrin.Platform.Logging;
 using Tovrin.Platform.Tests.Support;
+using Tovrin.Testing;
 
 namespace Tovrin.Platform.Tests.Content;
 

@@ -1,6 +1,7 @@
 using System.Text.Json;
 using Tovrin.Platform.RemoteConfiguration;
 using Tovrin.Platform.Tests.Support;
+using Tovrin.Testing;
 
 namespace Tovrin.Platform.Tests.RemoteConfiguration;
 

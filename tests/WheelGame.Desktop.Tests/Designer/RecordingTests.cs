@@ -4,6 +4,7 @@ using Tovrin.Platform.Core;
 using Tovrin.Platform.Device;
 using Tovrin.Platform.Logging;
 using Tovrin.Platform.Preferences;
+using Tovrin.Testing;
 using WheelGame.Desktop.Designer.Recording;
 using WheelGame.Desktop.Designer;
 using WheelGame.Desktop.GameData;

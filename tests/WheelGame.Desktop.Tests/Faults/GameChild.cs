@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Runtime.Versioning;
+using Tovrin.Testing;
 using WheelGame.Desktop.Tests.Support;
 
 namespace WheelGame.Desktop.Tests.Faults;

@@ -1,3 +1,4 @@
+using Tovrin.Testing;
 using WheelGame.Desktop.Tests.Support;
 
 namespace WheelGame.Desktop.Tests.Faults;

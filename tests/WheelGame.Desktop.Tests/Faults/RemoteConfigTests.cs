@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Tovrin.Testing;
 using WheelGame.Desktop.Tests.Support;
 
 namespace WheelGame.Desktop.Tests.Faults;

@@ -1,6 +1,7 @@
 using Microsoft.Data.Sqlite;
 using Tovrin.Platform.Logging;
 using Tovrin.Platform.Preferences;
+using Tovrin.Testing;
 using WheelGame.Desktop.Tests.Support;
 
 namespace WheelGame.Desktop.Tests.Faults;

@@ -1,4 +1,5 @@
 using System.Text.Json.Nodes;
+using Tovrin.Testing;
 using WheelGame.Desktop.GameData;
 
 namespace WheelGame.Desktop.Tests.Support;

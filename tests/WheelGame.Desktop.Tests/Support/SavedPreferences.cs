@@ -1,5 +1,6 @@
 using System.Globalization;
 using Microsoft.Data.Sqlite;
+using Tovrin.Testing;
 
 namespace WheelGame.Desktop.Tests.Support;
 

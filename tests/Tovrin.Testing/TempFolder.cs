@@ -1,7 +1,7 @@
-namespace Tovrin.Platform.Tests.Support;
+namespace Tovrin.Testing;
 
 /// <summary>A fresh folder under the system's temp folder, deleted with everything in it afterwards.</summary>
-internal sealed class TempFolder : IDisposable
+public sealed class TempFolder : IDisposable
 {
     public TempFolder() => Path = Directory.CreateTempSubdirectory("tovrin-tests-").FullName;
 
@@ -17,7 +17,7 @@ internal sealed class TempFolder : IDisposable
         }
         catch (IOException)
         {
-            // A leftover temp folder must not fail the test that made it.
+            // A leftover temp folder (a child process may still hold a file for a moment) must not fail the test that made it.
         }
     }
 }

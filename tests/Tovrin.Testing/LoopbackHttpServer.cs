@@ -4,16 +4,16 @@ using System.Net;
 using System.Net.Sockets;
 using System.Text;
 
-namespace Tovrin.Platform.Tests.Support;
+namespace Tovrin.Testing;
 
 /// <summary>What a test server received in one request.</summary>
-internal sealed record ReceivedRequest(string Method, string Path, string? ContentType, string Body);
+public sealed record ReceivedRequest(string Method, string Path, string? ContentType, string Body);
 
 /// <summary>
 /// What a test server answers: a status, a body, whether the body goes out chunked (without a length), how
 /// long it waits first (cut short when the server is disposed), and a Retry-After header when one is given.
 /// </summary>
-internal sealed record ServerReply(int Status, string Body = "", bool Chunked = false, TimeSpan Delay = default, string? RetryAfter = null);
+public sealed record ServerReply(int Status, string Body = "", bool Chunked = false, TimeSpan Delay = default, string? RetryAfter = null);
 
 /// <summary>
 /// A tiny HTTP/1.1 server on 127.0.0.1 for one test. It binds port 0 and reports the port the system gave it, so no
@@ -21,7 +21,7 @@ internal sealed record ServerReply(int Status, string Body = "", bool Chunked = 
 /// like a server that is down. It records every request and answers with what the test's function returns, one
 /// request per connection.
 /// </summary>
-internal sealed class LoopbackHttpServer : IDisposable
+public sealed class LoopbackHttpServer : IDisposable
 {
     private readonly Socket _socket = new(AddressFamily.InterNetwork, SocketType.Stream, ProtocolType.Tcp);
     private readonly Func<ReceivedRequest, ServerReply> _respond;
@@ -38,6 +38,13 @@ internal sealed class LoopbackHttpServer : IDisposable
             Listen();
         }
     }
+
+    /// <summary>
+    /// An address where a server is down for good: port 0, on which nothing can ever listen, so connections are
+    /// refused for the whole test. (A port taken from the system and given back, or only bound, can be taken by
+    /// another program meanwhile, and then it answers.)
+    /// </summary>
+    public const string DownUrl = "http://127.0.0.1:0/";
 
     public int Port { get; }
 

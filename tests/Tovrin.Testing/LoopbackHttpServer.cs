@@ -10,8 +10,9 @@ namespace Tovrin.Testing;
 public sealed record ReceivedRequest(string Method, string Path, string? ContentType, string Body);
 
 /// <summary>
-/// What a test server answers: a status, a body, whether the body goes out chunked (without a length), how
-/// long it waits first (cut short when the server is disposed), and a Retry-After header when one is given.
+/// What a test server answers: a status, a body, whether the body goes out chunked (without a length), how long it
+/// waits first (<see cref="Timeout.InfiniteTimeSpan"/> never answers; cut short when the server is disposed), and a
+/// Retry-After header when one is given.
 /// </summary>
 public sealed record ServerReply(int Status, string Body = "", bool Chunked = false, TimeSpan Delay = default, string? RetryAfter = null);
 
@@ -96,7 +97,7 @@ public sealed class LoopbackHttpServer : IDisposable
 
             _requests.Enqueue(received);
             var reply = _respond(received);
-            if (reply.Delay > TimeSpan.Zero)
+            if (reply.Delay > TimeSpan.Zero || reply.Delay == Timeout.InfiniteTimeSpan)
             {
                 await Task.Delay(reply.Delay, _stopping.Token);
             }

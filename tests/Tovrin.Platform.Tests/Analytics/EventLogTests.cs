@@ -1,5 +1,6 @@
 using System.Text.Json;
 using Tovrin.Platform.Analytics;
+using Microsoft.Extensions.Time.Testing;
 using Tovrin.Platform.Logging;
 using Tovrin.Platform.Tests.Support;
 using Tovrin.Testing;
@@ -12,7 +13,7 @@ public sealed class EventLogTests : IDisposable
 
     private readonly TempFolder _folder = new();
     private readonly MemoryLogSink _sink = new();
-    private readonly ManualClock _clock = new();
+    private readonly FakeTimeProvider _clock = TestClock.InUtc();
     private readonly EventLog _events;
 
     public EventLogTests() => _events = new EventLog(_folder.Path, new Log(_sink), _clock);

@@ -1,5 +1,6 @@
 using System.Text.Json;
 using Tovrin.Platform.Analytics;
+using Microsoft.Extensions.Time.Testing;
 using Tovrin.Platform.Logging;
 using Tovrin.Platform.Tests.Support;
 using Tovrin.Testing;
@@ -10,7 +11,7 @@ public sealed class EventUploaderTests : IDisposable
 {
     private readonly TempFolder _folder = new();
     private readonly MemoryLogSink _sink = new();
-    private readonly ManualClock _clock = new();
+    private readonly FakeTimeProvider _clock = TestClock.InUtc();
     private readonly EventLog _events;
     private readonly DesktopAnalytics _analytics;
     private readonly Lock _gate = new();

@@ -1,5 +1,6 @@
 using System.Text;
 using Microsoft.Data.Sqlite;
+using Microsoft.Extensions.Time.Testing;
 using Tovrin.Platform.Logging;
 using Tovrin.Platform.Preferences;
 using Tovrin.Platform.Tests.Support;
@@ -14,7 +15,7 @@ public sealed class PreferencesRecoveryTests : IDisposable
 
     private readonly TempFolder _folder = new();
     private readonly MemoryLogSink _sink = new();
-    private readonly ManualClock _clock = new(new DateTimeOffset(2026, 12, 23, 1, 15, 0, TimeSpan.Zero));
+    private FakeTimeProvider _clock = TestClock.InUtc(new DateTimeOffset(2026, 12, 23, 1, 15, 0, TimeSpan.Zero));
 
     public PreferencesRecoveryTests() => DatabasePath = _folder.File(SqlitePreferencesStore.FileName);
 
@@ -81,7 +82,9 @@ public sealed class PreferencesRecoveryTests : IDisposable
     [Fact]
     public void Quick_restarts_replace_only_the_newest_backup_and_the_earlier_day_and_week_survive_damage()
     {
-        // Thursday, Friday, the next Tuesday and Wednesday, then ten quick restarts on that Wednesday.
+        // Thursday, Friday, the next Tuesday and Wednesday, then ten quick restarts on that Wednesday. The clock
+        // starts on the Thursday: it only ever moves forward.
+        _clock = TestClock.InUtc(new DateTimeOffset(2026, 12, 17, 1, 15, 0, TimeSpan.Zero));
         var value = 0;
         foreach (var day in new[] { 17, 18, 22, 23 })
         {

@@ -40,15 +40,17 @@ public sealed class WindowHost(GameOptions options, string title) : IGameHost
 
         if (options.Frames is { } frames)
         {
+            // The adaptive performance aims the window at its frame rate; a scripted run must not wait for it, so the
+            // aim is taken back before the first frame and at the end of every frame, before the window paces it.
+            void Unpaced() => engine.Application.FrameRateCap = -1;
+            Unpaced();
+            engine.Stages.Ended.Add(Unpaced);
             for (var frame = 1; frame <= frames; frame++)
             {
                 if (frame == frames && options.ScreenshotPath is { } path)
                 {
                     window.RequestScreenshot(path);
                 }
-
-                // The adaptive performance aims the window at its frame rate; a scripted run must not wait for it.
-                engine.Application.FrameRateCap = -1;
 
                 if (!window.RunFrame())
                 {

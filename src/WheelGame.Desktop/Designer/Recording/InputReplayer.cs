@@ -5,8 +5,8 @@ using WheelGame.Desktop.Controls;
 namespace WheelGame.Desktop.Designer.Recording;
 
 /// <summary>
-/// Feeds a recording's events to the game, each at the start of the frame it was recorded in, after anything a
-/// window fed for that frame, so the game sees what it saw then. The recording already holds the gestures that
+/// Feeds a recording's events to the game, each at the frame's starting stage of the frame it was recorded in, after
+/// anything a window fed for that frame and before the frame's input is delivered, so the game sees what it saw then. The recording already holds the gestures that
 /// keys and the autoplay bot played, so the game's own gesture player is switched off: it would play them twice.
 /// </summary>
 public sealed class InputReplayer : Component
@@ -15,17 +15,22 @@ public sealed class InputReplayer : Component
     private int _next;
     private GesturePlayer? _gestures;
     private Action? _feed;
+    private bool _feeding;
 
     /// <summary>Events fed so far.</summary>
     public int Fed => _next;
 
-    /// <summary>Sets the events to play and books those of the first frame; call before the first frame.</summary>
+    /// <summary>Sets the events to play from the next frame on; call before the first frame.</summary>
     public void Play(IReadOnlyList<InputEvent> events)
     {
         _events = events ?? throw new ArgumentNullException(nameof(events));
         _next = 0;
-        _feed ??= FeedThisFrame;
-        BookFrame(1);
+        if (!_feeding)
+        {
+            _feed ??= FeedThisFrame;
+            Engine.Stages.Starting.Add(_feed);
+            _feeding = true;
+        }
     }
 
     protected override void OnAfterFrame()
@@ -35,19 +40,17 @@ public sealed class InputReplayer : Component
             _gestures = gestures;
             gestures.Enabled = false;
         }
-
-        BookFrame(Engine.Time.FrameCount + 1);
     }
 
-    private void BookFrame(long frame)
+    protected override void OnDestroyed()
     {
-        if (_next < _events.Count && _events[_next].Frame <= frame)
+        if (_feeding)
         {
-            Engine.MainThread.Post(_feed!);
+            Engine.Stages.Starting.Remove(_feed!);
+            _feeding = false;
         }
     }
 
-    // Runs with the frame's posted work, before the frame's input is delivered.
     private void FeedThisFrame()
     {
         var frame = Engine.Time.FrameCount;

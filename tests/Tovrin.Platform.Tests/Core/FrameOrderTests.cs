@@ -129,6 +129,33 @@ public sealed class FrameOrderTests
     }
 
     [Fact]
+    public void A_tool_hooked_at_a_named_stage_runs_there_after_the_subsystem_of_that_stage()
+    {
+        var (engine, _) = TestEngine.Create();
+        var recorder = engine.CreateObject("recorder").Add<StageRecorder>();
+        engine.Scenes.AddToBuild(new SceneDefinition("extra", _ => recorder.Calls.Add("scene-operation")));
+        engine.Step(0.02f);
+        recorder.Calls.Clear();
+        var stages = engine.Stages;
+        foreach (var stage in new[] { stages.Starting, stages.Input, stages.FixedStep, stages.Routines, stages.Animation, stages.Ended })
+        {
+            stage.Add(() => recorder.Calls.Add("tool at " + stage.Name));
+        }
+
+        engine.Scenes.LoadAsync(0);
+        engine.Input.PressFinger(0, new System.Numerics.Vector2(5f, 5f));
+        recorder.SceneObject.Destroy();
+        engine.Step(0.02f);
+
+        Assert.Equal(
+            [
+                "scene-operation", "tool at Starting", "finger", "tool at Input", "physics", "tool at FixedStep", "frame",
+                "routine", "tool at Routines", "tween", "tool at Animation", "after-frame", "destroyed", "tool at Ended",
+            ],
+            recorder.Calls);
+    }
+
+    [Fact]
     public void Physics_steps_follow_the_scaled_time_owed()
     {
         var (engine, _) = TestEngine.Create();

@@ -1,3 +1,4 @@
+using Tovrin.Testing;
 using WheelGame.Desktop.GameData;
 using WheelGame.Desktop.Tests.Support;
 

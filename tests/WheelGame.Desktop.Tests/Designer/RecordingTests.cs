@@ -88,6 +88,10 @@ public sealed class RecordingTests : IDisposable
     [InlineData("{\"format\":\"tovrin-spin-input\",\"version\":1,\"seed\":2147483648,\"content\":\"HASH\",\"screen\":{\"width\":10,\"height\":20,\"dpi\":96},\"save\":{}}", "line 1: is not a recording line")]
     [InlineData("{\"format\":\"tovrin-spin-input\",\"version\":1,\"seed\":1,\"content\":\"hash\",\"screen\":{\"width\":10,\"height\":20,\"dpi\":96},\"save\":{}}", "line 1: content must be the SHA-256 of the content folder, 64 hexadecimal digits")]
     [InlineData("{\"format\":\"tovrin-spin-input\",\"version\":1,\"seed\":1,\"content\":\"HASH\",\"screen\":{\"width\":10,\"height\":20,\"dpi\":96},\"save\":7}", "line 1: save must be the save the session started from, one JSON object")]
+    [InlineData("HEADER\n{\"frame\":2,\"press\":1,\"x\":1,\"y\":2,\"bogus\":1}", "line 2: \"bogus\" is not a field of a press line (known: frame, press, x, y)")]
+    [InlineData("HEADER\n{\"frame\":2,\"keyDown\":\"Space\",\"press\":1}", "line 2: \"press\" is not a field of a keyDown line (known: frame, keyDown)")]
+    [InlineData("HEADER\n{\"end\":9,\"save\":\"HASH\",\"frame\":3}", "line 2: \"frame\" is not a field of an end line (known: end, save)")]
+    [InlineData("{\"format\":\"tovrin-spin-input\",\"version\":1,\"seed\":1,\"content\":\"HASH\",\"screen\":{\"width\":10,\"height\":20,\"dpi\":96,\"depth\":3},\"save\":{}}", "line 1: \"depth\" is not a field of the screen (known: width, height, dpi)")]
     public void A_bad_recording_is_refused_with_its_line_and_fault(string text, string expected)
     {
         var header = RecordingFile.HeaderLine(new RecordingHeader(1, Hash, 10, 20, 96, "{\"values\":{}}"));

@@ -167,6 +167,11 @@ public static class RecordingFile
             var previous = Math.Max(events.Count > 0 ? events[^1].Frame : 1, steps.Count > 0 ? steps[^1].Frame : 1);
             if (root.TryGetProperty("end", out var end))
             {
+                if (UnknownField(root, "an end line", "end", "save") is { } endField)
+                {
+                    return endField;
+                }
+
                 var last = end.GetInt64();
                 if (FrameProblem("end", last) is { } endProblem)
                 {
@@ -202,6 +207,11 @@ public static class RecordingFile
 
             if (root.TryGetProperty("dt", out var dt))
             {
+                if (UnknownField(root, "a dt line", "frame", "dt") is { } stepField)
+                {
+                    return stepField;
+                }
+
                 var seconds = dt.GetSingle();
                 if (!float.IsFinite(seconds) || seconds is < 0f or > LongestStepSeconds)
                 {
@@ -234,7 +244,17 @@ public static class RecordingFile
             return $"version must be {Version} (it is {version}); the recording is from another version of the game";
         }
 
+        if (UnknownField(root, "the header", "format", "version", "seed", "content", "screen", "save") is { } headerField)
+        {
+            return headerField;
+        }
+
         var screen = root.GetProperty("screen");
+        if (UnknownField(screen, "the screen", "width", "height", "dpi") is { } screenField)
+        {
+            return screenField;
+        }
+
         var width = screen.GetProperty("width").GetInt32();
         var height = screen.GetProperty("height").GetInt32();
         var dpi = screen.GetProperty("dpi").GetSingle();
@@ -264,6 +284,20 @@ public static class RecordingFile
         return null;
     }
 
+    // Every line holds its own fields and no others, as the recorder writes it: anything more is not a recording.
+    private static string? UnknownField(JsonElement line, string kind, params string[] known)
+    {
+        foreach (var property in line.EnumerateObject())
+        {
+            if (Array.IndexOf(known, property.Name) < 0)
+            {
+                return $"\"{property.Name}\" is not a field of {kind} (known: {string.Join(", ", known)})";
+            }
+        }
+
+        return null;
+    }
+
     private static string? FrameProblem(string name, long frame) =>
         frame is < 1 or > LastFrame ? $"{name} must be a frame from 1 to {LastFrame} (it is {frame})" : null;
 
@@ -275,6 +309,11 @@ public static class RecordingFile
         {
             if (root.TryGetProperty(name, out var keyName))
             {
+                if (UnknownField(root, $"a {name} line", "frame", name) is { } keyField)
+                {
+                    return keyField;
+                }
+
                 if (!Enum.TryParse<Key>(keyName.GetString(), ignoreCase: false, out var key) || key == Key.None || !Enum.IsDefined(key))
                 {
                     return $"{name}: \"{keyName.GetString()}\" is not a key";
@@ -289,6 +328,11 @@ public static class RecordingFile
         {
             if (root.TryGetProperty(name, out var finger))
             {
+                if (UnknownField(root, $"a {name} line", "frame", name, "x", "y") is { } fingerField)
+                {
+                    return fingerField;
+                }
+
                 var index = finger.GetInt32();
                 var position = new Vector2(root.GetProperty("x").GetSingle(), root.GetProperty("y").GetSingle());
                 if (index is < 0 or > LastFinger)

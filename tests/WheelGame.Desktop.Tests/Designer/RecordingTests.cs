@@ -85,13 +85,16 @@ public sealed class RecordingTests : IDisposable
     [InlineData("{\"format\":\"tovrin-spin-input\",\"version\":1,\"seed\":1,\"content\":\"HASH\",\"screen\":{\"width\":2147483647,\"height\":2147483647,\"dpi\":96},\"save\":{}}", "line 1: screen must be 1 to 16384 pixels wide and high (it is 2147483647x2147483647)")]
     [InlineData("{\"format\":\"tovrin-spin-input\",\"version\":1,\"seed\":1,\"content\":\"HASH\",\"screen\":{\"width\":0,\"height\":-20,\"dpi\":96},\"save\":{}}", "line 1: screen must be 1 to 16384 pixels wide and high (it is 0x-20)")]
     [InlineData("{\"format\":\"tovrin-spin-input\",\"version\":1,\"seed\":1,\"content\":\"HASH\",\"screen\":{\"width\":10,\"height\":20,\"dpi\":0},\"save\":{}}", "line 1: screen.dpi must be more than 0 and at most 10000 (it is 0)")]
-    [InlineData("{\"format\":\"tovrin-spin-input\",\"version\":1,\"seed\":2147483648,\"content\":\"HASH\",\"screen\":{\"width\":10,\"height\":20,\"dpi\":96},\"save\":{}}", "line 1: is not a recording line")]
+    [InlineData("{\"format\":\"tovrin-spin-input\",\"version\":1,\"seed\":2147483648,\"content\":\"HASH\",\"screen\":{\"width\":10,\"height\":20,\"dpi\":96},\"save\":{}}", "line 1: seed must be a whole number from -2147483648 to 2147483647 (it is 2147483648)")]
     [InlineData("{\"format\":\"tovrin-spin-input\",\"version\":1,\"seed\":1,\"content\":\"hash\",\"screen\":{\"width\":10,\"height\":20,\"dpi\":96},\"save\":{}}", "line 1: content must be the SHA-256 of the content folder, 64 hexadecimal digits")]
     [InlineData("{\"format\":\"tovrin-spin-input\",\"version\":1,\"seed\":1,\"content\":\"HASH\",\"screen\":{\"width\":10,\"height\":20,\"dpi\":96},\"save\":7}", "line 1: save must be the save the session started from, one JSON object")]
     [InlineData("HEADER\n{\"frame\":2,\"press\":1,\"x\":1,\"y\":2,\"bogus\":1}", "line 2: \"bogus\" is not a field of a press line (known: frame, press, x, y)")]
     [InlineData("HEADER\n{\"frame\":2,\"keyDown\":\"Space\",\"press\":1}", "line 2: \"press\" is not a field of a keyDown line (known: frame, keyDown)")]
     [InlineData("HEADER\n{\"end\":9,\"save\":\"HASH\",\"frame\":3}", "line 2: \"frame\" is not a field of an end line (known: end, save)")]
     [InlineData("{\"format\":\"tovrin-spin-input\",\"version\":1,\"seed\":1,\"content\":\"HASH\",\"screen\":{\"width\":10,\"height\":20,\"dpi\":96,\"depth\":3},\"save\":{}}", "line 1: \"depth\" is not a field of the screen (known: width, height, dpi)")]
+    [InlineData("HEADER\n{\"frame\":1e30,\"keyUp\":\"Space\"}", "line 2: frame must be a frame from 1 to 2147483647 (it is 1e30)")]
+    [InlineData("HEADER\n{\"frame\":2.5,\"keyUp\":\"Space\"}", "line 2: frame must be a frame from 1 to 2147483647 (it is 2.5)")]
+    [InlineData("{\"format\":\"tovrin-spin-input\",\"version\":1,\"seed\":1,\"content\":\"HASH\",\"screen\":{\"width\":3000000000,\"height\":20,\"dpi\":96},\"save\":{}}", "line 1: screen must be 1 to 16384 pixels wide and high (it is 3000000000x20)")]
     public void A_bad_recording_is_refused_with_its_line_and_fault(string text, string expected)
     {
         var header = RecordingFile.HeaderLine(new RecordingHeader(1, Hash, 10, 20, 96, "{\"values\":{}}"));

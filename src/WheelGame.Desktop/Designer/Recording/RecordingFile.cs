@@ -172,10 +172,9 @@ public static class RecordingFile
                     return endField;
                 }
 
-                var last = end.GetInt64();
-                if (FrameProblem("end", last) is { } endProblem)
+                if (!Whole(end, 1, LastFrame, out var last))
                 {
-                    return endProblem;
+                    return $"end must be a frame from 1 to {LastFrame} (it is {end.GetRawText()})";
                 }
 
                 if (last < previous)
@@ -194,10 +193,10 @@ public static class RecordingFile
                 return null;
             }
 
-            var frame = root.GetProperty("frame").GetInt64();
-            if (FrameProblem("frame", frame) is { } frameProblem)
+            var frameValue = root.GetProperty("frame");
+            if (!Whole(frameValue, 1, LastFrame, out var frame))
             {
-                return frameProblem;
+                return $"frame must be a frame from 1 to {LastFrame} (it is {frameValue.GetRawText()})";
             }
 
             if (frame < previous)
@@ -238,10 +237,10 @@ public static class RecordingFile
             return $"must start with the header, whose format is \"{Format}\"";
         }
 
-        var version = root.GetProperty("version").GetInt32();
-        if (version != Version)
+        var version = root.GetProperty("version");
+        if (!Whole(version, Version, Version, out _))
         {
-            return $"version must be {Version} (it is {version}); the recording is from another version of the game";
+            return $"version must be {Version} (it is {version.GetRawText()}); the recording is from another version of the game";
         }
 
         if (UnknownField(root, "the header", "format", "version", "seed", "content", "screen", "save") is { } headerField)
@@ -255,14 +254,19 @@ public static class RecordingFile
             return screenField;
         }
 
-        var width = screen.GetProperty("width").GetInt32();
-        var height = screen.GetProperty("height").GetInt32();
+        var (width, height) = (screen.GetProperty("width"), screen.GetProperty("height"));
         var dpi = screen.GetProperty("dpi").GetSingle();
         var content = root.GetProperty("content").GetString();
         var save = root.GetProperty("save");
-        if (width is < 1 or > WindowSize.Largest || height is < 1 or > WindowSize.Largest)
+        if (!Whole(width, 1, WindowSize.Largest, out var pixelsWide) || !Whole(height, 1, WindowSize.Largest, out var pixelsHigh))
         {
-            return $"screen must be 1 to {WindowSize.Largest} pixels wide and high (it is {width}x{height})";
+            return $"screen must be 1 to {WindowSize.Largest} pixels wide and high (it is {width.GetRawText()}x{height.GetRawText()})";
+        }
+
+        var seed = root.GetProperty("seed");
+        if (!Whole(seed, int.MinValue, int.MaxValue, out var seedNumber))
+        {
+            return $"seed must be a whole number from {int.MinValue} to {int.MaxValue} (it is {seed.GetRawText()})";
         }
 
         if (!float.IsFinite(dpi) || dpi is <= 0f or > HighestDpi)
@@ -280,7 +284,7 @@ public static class RecordingFile
             return "save must be the save the session started from, one JSON object";
         }
 
-        header = new RecordingHeader(root.GetProperty("seed").GetInt32(), content!, width, height, dpi, save.GetRawText());
+        header = new RecordingHeader((int)seedNumber, content!, (int)pixelsWide, (int)pixelsHigh, dpi, save.GetRawText());
         return null;
     }
 
@@ -298,8 +302,11 @@ public static class RecordingFile
         return null;
     }
 
-    private static string? FrameProblem(string name, long frame) =>
-        frame is < 1 or > LastFrame ? $"{name} must be a frame from 1 to {LastFrame} (it is {frame})" : null;
+    private static bool Whole(JsonElement value, long lowest, long highest, out long whole)
+    {
+        whole = 0;
+        return value.ValueKind == JsonValueKind.Number && value.TryGetInt64(out whole) && whole >= lowest && whole <= highest;
+    }
 
     private static bool IsSha256(string? text) => text is { Length: 64 } && text.All(char.IsAsciiHexDigit);
 
@@ -333,12 +340,13 @@ public static class RecordingFile
                     return fingerField;
                 }
 
-                var index = finger.GetInt32();
-                var position = new Vector2(root.GetProperty("x").GetSingle(), root.GetProperty("y").GetSingle());
-                if (index is < 0 or > LastFinger)
+                if (!Whole(finger, 0, LastFinger, out var number))
                 {
-                    return $"{name}: finger {index} is not a finger; fingers are numbered 0 to {LastFinger}";
+                    return $"{name}: finger {finger.GetRawText()} is not a finger; fingers are numbered 0 to {LastFinger}";
                 }
+
+                var index = (int)number;
+                var position = new Vector2(root.GetProperty("x").GetSingle(), root.GetProperty("y").GetSingle());
 
                 var reachX = header.ScreenWidth * ReachBeyondScreen;
                 var reachY = header.ScreenHeight * ReachBeyondScreen;

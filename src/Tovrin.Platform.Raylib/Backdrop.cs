@@ -7,13 +7,14 @@ namespace Tovrin.Platform.Raylib;
 
 /// <summary>
 /// The picture's background: a soft vertical gradient from a lighter tint of the camera's background colour at
-/// the top to the colour itself at the bottom. The bars beside or above the picture continue that gradient in a
-/// deeper shade, so that a wide window frames a portrait column rather than showing a stretched picture.
+/// the top to the colour itself at the bottom. The bars beside the picture continue that gradient without a
+/// seam, deepening only towards the window's edges, so that a wide window frames a portrait column rather than
+/// showing a stretched picture; bars above and below continue the picture's edge colour.
 /// Where opaque interface shapes will cover the picture, the gradient is left out.
 /// </summary>
 internal static class Backdrop
 {
-    private const float BarShade = 0.55f;
+    private const float BarShade = 0.72f;
 
     public static RayColor Top(OurColor background) => ColorConvert.ToLibrary(OurColor.Lerp(background, OurColor.White, 0.35f).WithAlpha(1f));
 
@@ -28,7 +29,7 @@ internal static class Backdrop
         var top = Top(background);
         var bottom = Bottom(background);
         // Clearing also empties the depth buffer for the 3D picture.
-        Ray.ClearBackground(Bar(bottom));
+        Ray.ClearBackground(bottom);
         if (covers is not null && pieces is not null && covers.Uncovered(new Rectangle(box.X, box.Y, box.Width, box.Height), -1, pieces))
         {
             foreach (var piece in pieces)
@@ -46,14 +47,16 @@ internal static class Backdrop
         // Only the bars themselves are filled: every full-window fill costs a frame as much as a large mesh.
         if (box.HasSideBars)
         {
-            Ray.DrawRectangleGradientV(0, 0, box.X, box.WindowHeight, Bar(top), Bar(bottom));
-            Ray.DrawRectangleGradientV(box.X + box.Width, 0, box.WindowWidth - box.X - box.Width, box.WindowHeight, Bar(top), Bar(bottom));
+            // Each bar starts in the picture's own colours at the picture's edge and deepens outwards.
+            var right = box.X + box.Width;
+            Ray.DrawRectangleGradientEx(new Rectangle(0, box.Y, box.X, box.Height), Bar(top), Bar(bottom), bottom, top);
+            Ray.DrawRectangleGradientEx(new Rectangle(right, box.Y, box.WindowWidth - right, box.Height), top, bottom, Bar(bottom), Bar(top));
         }
         else if (box.Height < box.WindowHeight)
         {
-            // Bars above and below: the shade of the picture's edge beside each.
-            Ray.DrawRectangle(0, 0, box.WindowWidth, box.Y, Bar(top));
-            Ray.DrawRectangle(0, box.Y + box.Height, box.WindowWidth, box.WindowHeight - box.Y - box.Height, Bar(bottom));
+            // Bars above and below: the colour of the picture's edge beside each.
+            Ray.DrawRectangle(0, 0, box.WindowWidth, box.Y, top);
+            Ray.DrawRectangle(0, box.Y + box.Height, box.WindowWidth, box.WindowHeight - box.Y - box.Height, bottom);
         }
     }
 

@@ -46,12 +46,20 @@ public sealed class SampleSceneWindowTests : IDisposable
         var box = window.Letterbox;
 
         Assert.Equal((175, 450), (box.X, box.Width));
-        // The bars continue the picture's gradient in a deeper shade, the same on both sides.
+        // The bars continue the picture's gradient without a seam (where the picture shows the bare backdrop:
+        // its top and bottom rows), deepening to a darker shade at the window's edges, the same on both sides.
         foreach (var row in new[] { 10, 400, 790 })
         {
-            var edge = picture.At(box.X + 1, row);
-            Assert.Equal(Backdrop.Bar(edge), picture.At(10, row), BarTolerance);
-            Assert.Equal(picture.At(10, row), picture.At(790, row));
+            var edge = picture.At(box.X - 1, row);
+            if (row != 400)
+            {
+                Assert.Equal(picture.At(box.X + 1, row), edge, BarTolerance);
+                Assert.Equal(picture.At(box.X + box.Width - 2, row), picture.At(box.X + box.Width, row), BarTolerance);
+            }
+
+            Assert.Equal(Backdrop.Bar(edge), picture.At(0, row), BarTolerance);
+            Assert.Equal(picture.At(0, row), picture.At(799, row), BarTolerance);
+            Assert.Equal(edge, picture.At(box.X + box.Width, row), BarTolerance);
         }
 
         var rect = scene.Button.TargetGraphic!.ScreenRect;
@@ -199,7 +207,7 @@ public sealed class SampleSceneWindowTests : IDisposable
         using var picture = Shoot(window, "flash.png");
 
         Assert.Equal(new Raylib_cs.Color(255, 0, 0, 255), picture.At(WindowPoint(scene, window, OnTop(2))));
-        Assert.Equal(Backdrop.Bar(Backdrop.Bottom(scene.Camera.BackgroundColor)).B, picture.At(10, 790).B, 3f);
+        Assert.Equal(Backdrop.Bar(Backdrop.Bottom(scene.Camera.BackgroundColor)).B, picture.At(0, 790).B, 3f);
         var button = window.Letterbox.ScreenToWindow(scene.Button.TargetGraphic!.ScreenRect.Min + new Vector2(20f, 80f));
         Assert.NotEqual(new Raylib_cs.Color(255, 0, 0, 255), picture.At(button));
     }

@@ -107,6 +107,26 @@ public sealed class UiDrawingWindowTests : IDisposable
         Assert.True(Math.Abs(narrowRight - wideRight) <= 1, $"the last zero ends at {narrowRight} after a 1 and at {wideRight} after an 8");
     }
 
+    // In a wide window a dim over the whole picture (behind a panel) dims the side bars with it; a smaller
+    // panel stays inside the picture.
+    [SkippableFact]
+    public void A_dim_over_the_whole_picture_reaches_over_the_side_bars()
+    {
+        var dim = Element<UiImage>("Dim", Vector2.Zero, new Vector2(1080f, 1920f));
+        dim.color = Red;
+        var card = Element<UiImage>("Card", new Vector2(0f, 0f), new Vector2(300f, 300f));
+        card.color = OurColor.White;
+
+        using var picture = Shoot(1280, 720);
+
+        var box = _window!.Letterbox;
+        Assert.True(box.HasSideBars);
+        Assert.Equal(new Raylib_cs.Color(255, 0, 0, 255), picture.At(5, 360));
+        Assert.Equal(new Raylib_cs.Color(255, 0, 0, 255), picture.At(box.WindowWidth - 5, 360));
+        Assert.Equal(new Raylib_cs.Color(255, 0, 0, 255), picture.At(box.X - 3, box.WindowHeight - 5));
+        Assert.Equal(new Raylib_cs.Color(255, 255, 255, 255), picture.At(box.X + 3, box.WindowHeight - 5));
+    }
+
     // A card waiting for the game keeps its colour, a little dimmed; one that cannot be used greys out.
     [SkippableTheory]
     [InlineData(true, false, 225, 0, 0)]
@@ -193,12 +213,12 @@ public sealed class UiDrawingWindowTests : IDisposable
         return element.Add<T>();
     }
 
-    private Picture Shoot()
+    private Picture Shoot(int width = 540, int height = 960)
     {
         _screen.Require();
         if (_window is null)
         {
-            _window = new GameWindow(_engine, new GameWindowOptions { Width = 540, Height = 960, FixedFrameTime = 1f / 60f, Audio = false, ThrottleWhenUnfocused = false, ContentFolder = _folder });
+            _window = new GameWindow(_engine, new GameWindowOptions { Width = width, Height = height, FixedFrameTime = 1f / 60f, Audio = false, ThrottleWhenUnfocused = false, ContentFolder = _folder });
             Assert.True(_window.Open());
             _window.Run(2);
         }

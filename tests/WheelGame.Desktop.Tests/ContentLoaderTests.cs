@@ -31,6 +31,7 @@ public sealed class ContentLoaderTests
         { "spin.json", r => r["minSpinDuration"] = "fast", "Bad content in spin.json: minSpinDuration: must be a finite number" },
         { "spin.json", r => Curve(r, 0)[^1]!["value"] = 0.5, "Bad content in spin.json: curves[0].curve: must start at value 0 at time 0 and end at value 1 at time 1" },
         { "levels.json", r => r["levels"]!.AsArray().Add(new JsonObject { ["name"] = "Meadow" }), "Bad content in levels.json: levels[4].name: \"Meadow\" is already the name of another level" },
+        { "levels.json", r => r["levels"]![1]!["sky"] = "teal", "Bad content in levels.json: levels[1].sky: must be a colour written as #RRGGBB (it is \"teal\")" },
         { "texts.json", r => r.Remove("swipeToSpin"), "Bad content in texts.json: swipeToSpin: is missing" },
         { "remote-defaults.json", r => r["levelFunnel"]!["levelKeys"]!.AsArray().Add("Volcano"), "Bad content in remote-defaults.json: levelFunnel.levelKeys: \"Volcano\" is not the name of a level in levels.json" },
         { "settings.json", r => r["remoteConfigUrl"] = "file:///etc/passwd", "Bad content in settings.json: remoteConfigUrl: must be an http or https address (it is \"file:///etc/passwd\")" },

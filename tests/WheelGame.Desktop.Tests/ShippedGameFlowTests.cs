@@ -111,4 +111,31 @@ public sealed class ShippedGameFlowTests
         Assert.Contains(((RecordingAudio)game.Engine.Services.Audio).Played, sound => sound.Name == "chime");
         Assert.Contains(HapticPreset.LightImpact, ((RecordingHaptics)game.Engine.Services.Haptics).Played);
     }
+
+    // The win panel counts the level's earnings up from zero (spending does not lower them), and the next
+    // level takes its own sky from the content.
+    [Fact]
+    public void A_won_level_counts_its_earnings_up_and_the_next_level_shows_its_own_sky()
+    {
+        var game = new ShippedGame();
+        game.RunPastBoot();
+        var player = game.Find<Player>();
+        player.EarnMoney(1200f);
+        player.SpendMoney(200f);
+        var camera = Tovrin.Platform.Cameras.Camera.FindMain(game.Engine)!;
+        Assert.Equal(game.Content.Levels.Levels[0].Sky, camera.BackgroundColor);
+
+        game.Find<CoreManager>().WinGame();
+        var earnings = game.Engine.FindAll<Text>().Single(text => text.SceneObject.Name == "Earnings" && text.IsInPlay);
+        game.Run(0.1f);
+        var early = earnings.Content;
+        game.Run(2f);
+
+        Assert.NotEqual("+1,200$", early);
+        Assert.Equal("+1,200$", earnings.Content);
+        game.Find<EndUIController>().NextLevel();
+        game.Run(0.5f);
+        Assert.Equal(game.Content.Levels.Levels[1].Sky, camera.BackgroundColor);
+        Assert.NotEqual(game.Content.Levels.Levels[0].Sky, game.Content.Levels.Levels[1].Sky);
+    }
 }

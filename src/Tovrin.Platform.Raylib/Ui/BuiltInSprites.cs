@@ -6,7 +6,8 @@ namespace Tovrin.Platform.Raylib.Ui;
 /// (fully round ends), <c>"circle"</c>, and the drawn icons <c>"icon:coin"</c>, <c>"icon:income"</c>,
 /// <c>"icon:board"</c>, <c>"icon:slice"</c>, <c>"icon:merge"</c>, <c>"icon:pause"</c>, <c>"icon:star"</c>,
 /// <c>"icon:hand"</c>, <c>"icon:wheel"</c> (turned with its element) and <c>"icon:confetti"</c> (a shower that
-/// falls with the element's fill fraction as its time). An empty name is a plain rectangle; other names are image files in
+/// falls with the element's fill fraction as its time), and <c>"gradient:RRGGBB"</c>, a rectangle shading
+/// from the element's colour at its top to that colour at its bottom. An empty name is a plain rectangle; other names are image files in
 /// the window's content folder (<c>GameWindowOptions.ContentFolder</c>), and a rounded panel where there is none.
 /// </summary>
 public static class BuiltInSprites
@@ -20,4 +21,6 @@ public static class BuiltInSprites
     public const float DefaultRadius = 28f;
 
     public const string IconPrefix = "icon:";
+
+    public const string GradientPrefix = "gradient:";
 }

@@ -4,8 +4,10 @@ namespace Tovrin.Platform.Raylib.Ui;
 
 /// <summary>The shape a sprite name stands for; see <see cref="BuiltInSprites"/>.</summary>
 /// <remarks><see cref="IsImageName"/> marks a name that is no built-in shape: an image file to look up.</remarks>
-internal readonly record struct SpriteShape(SpriteShapeKind Kind, float Radius, bool IsImageName = false, UiIcon Icon = UiIcon.None)
+internal readonly record struct SpriteShape(SpriteShapeKind Kind, float Radius, bool IsImageName = false, UiIcon Icon = UiIcon.None, uint Bottom = 0)
 {
+    private const string GradientPrefix = BuiltInSprites.GradientPrefix;
+
     private const string RoundedPrefix = BuiltInSprites.Rounded + ":";
     private const string IconPrefix = BuiltInSprites.IconPrefix;
 
@@ -24,6 +26,13 @@ internal readonly record struct SpriteShape(SpriteShapeKind Kind, float Radius, 
         if (sprite.Equals(BuiltInSprites.Circle, StringComparison.OrdinalIgnoreCase))
         {
             return new SpriteShape(SpriteShapeKind.Circle, 0f);
+        }
+
+        if (sprite.StartsWith(GradientPrefix, StringComparison.OrdinalIgnoreCase)
+            && sprite.Length == GradientPrefix.Length + 6
+            && uint.TryParse(sprite.AsSpan(GradientPrefix.Length), NumberStyles.AllowHexSpecifier, CultureInfo.InvariantCulture, out var bottom))
+        {
+            return new SpriteShape(SpriteShapeKind.Gradient, 0f, Bottom: bottom);
         }
 
         if (sprite.StartsWith(IconPrefix, StringComparison.OrdinalIgnoreCase)

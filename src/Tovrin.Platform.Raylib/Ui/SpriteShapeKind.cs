@@ -7,4 +7,5 @@ internal enum SpriteShapeKind
     Pill,
     Circle,
     Icon,
+    Gradient,
 }

@@ -109,6 +109,13 @@ internal sealed class UiRenderer
             _ => 0f,
         };
         var window = new Rectangle(box.X + rect.Min.X, box.Y + box.Height - rect.Max.Y + shift, rect.Width, rect.Height);
+        if (box.HasSideBars && graphic is UiImage && CoversPicture(rect, box) && SpriteShape.Parse(((UiImage)graphic).sprite).Kind is SpriteShapeKind.Rectangle or SpriteShapeKind.Gradient)
+        {
+            // A backdrop of the whole picture (a dim behind a panel, the splash) reaches over the bars too, so
+            // that a wide window is dimmed, or covered, as one.
+            window = new Rectangle(0f, window.Y, box.WindowWidth, window.Height);
+        }
+
         _entries.Add(new Entry(graphic, scale, window, look, button));
         if (graphic is UiImage image && Shade(image.DrawColor, look).A == 255 && DrawsWhole(image)
             && SpriteShape.Parse(image.sprite) is { IsImageName: false, Kind: SpriteShapeKind.Rounded or SpriteShapeKind.Rectangle } shape)
@@ -135,6 +142,13 @@ internal sealed class UiRenderer
         if (shape.Kind == SpriteShapeKind.Icon)
         {
             IconPainter.Draw(shape.Icon, window, color, TurnOf(image), image.ClampedFillFraction);
+            return;
+        }
+
+        if (shape.Kind == SpriteShapeKind.Gradient)
+        {
+            var bottom = new RayColor((byte)(shape.Bottom >> 16), (byte)(shape.Bottom >> 8), (byte)shape.Bottom, color.A);
+            Ray.DrawRectangleGradientV((int)window.X, (int)window.Y, (int)MathF.Ceiling(window.Width), (int)MathF.Ceiling(window.Height), color, bottom);
             return;
         }
 
@@ -307,6 +321,10 @@ internal sealed class UiRenderer
     // The corners' radius in pixels, as the library draws them for the roundness DrawShape gives.
     private static float CornerRadius(SpriteShape shape, Rectangle window, float scale) =>
         shape.Kind == SpriteShapeKind.Rounded ? MathF.Min(shape.Radius * scale, MathF.Min(window.Width, window.Height) / 2f) : 0f;
+
+    // Whether a screen rectangle spans the whole picture, to the pixel.
+    private static bool CoversPicture(UiRect rect, in Letterbox box) =>
+        rect.Min.X <= 0.5f && rect.Min.Y <= 0.5f && rect.Max.X >= box.Width - 0.5f && rect.Max.Y >= box.Height - 0.5f;
 
     // The element's turn about the screen's normal, in degrees clockwise on screen (its angle is anticlockwise, y up).
     private static float TurnOf(UiImage image)

@@ -16,9 +16,10 @@ public sealed class LevelCatalogue
         var names = new HashSet<string>(StringComparer.Ordinal);
         foreach (var item in root.Objects("levels"))
         {
-            item.AllowOnly("name", "hasTutorial");
+            item.AllowOnly("name", "hasTutorial", "sky");
             var name = item.Name("name");
             var tutorial = item.Bool("hasTutorial", false);
+            Tovrin.Platform.Rendering.Color? sky = item.Has("sky") ? item.Colour("sky") : null;
             if (root.File.HasFault)
             {
                 break;
@@ -30,7 +31,7 @@ public sealed class LevelCatalogue
                 break;
             }
 
-            levels.Add(new LevelDefinition(name, tutorial));
+            levels.Add(new LevelDefinition(name, tutorial, sky));
         }
 
         return new LevelCatalogue(levels);

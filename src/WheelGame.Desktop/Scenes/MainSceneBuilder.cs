@@ -81,7 +81,7 @@ public sealed class MainSceneBuilder(GameContent content, bool autoplay, bool ke
         }).ToList();
     }
 
-    /// <summary>The levels as the framework's data assets; a level's object is an empty marker, since the wheel lives in the main scene.</summary>
+    /// <summary>The levels as the framework's data assets; a level's object is a marker that gives the scene the level's sky, since the wheel lives in the main scene.</summary>
     public static LevelData[] LevelAssets(LevelCatalogue catalogue)
     {
         ArgumentNullException.ThrowIfNull(catalogue);
@@ -89,7 +89,7 @@ public sealed class MainSceneBuilder(GameContent content, bool autoplay, bool ke
         {
             levelName = level.Name,
             hasTutorial = level.HasTutorial,
-            levelTemplate = new Template(level.Name, static _ => { }),
+            levelTemplate = new Template(level.Name, marker => marker.Add<LevelSky>().sky = level.Sky ?? GameLook.Sky),
         })];
     }
 
@@ -110,8 +110,8 @@ public sealed class MainSceneBuilder(GameContent content, bool autoplay, bool ke
     private void BuildPanels(Engine engine, GameUi ui, DesktopKeys keys, Spinner wheel)
     {
         var settings = engine.CreateObject("Settings").Add<SettingsApplier>();
-        settings.interfaceRoot = ui.Canvas.Transform;
         var menu = PauseMenuBuilder.Build(engine, _content.Texts, keys, settings);
+        settings.interfaceRoots.AddRange([ui.Canvas.Transform, menu.Transform]);
         if (keepsSaveFiles)
         {
             menu.UseSaves(new SaveTransfer(engine.Preferences, SaveKeys.For(_content.Economy, WheelName, _content.Slices), Path.Combine(engine.DataFolder, "saves"), engine.Log));
@@ -171,7 +171,7 @@ public sealed class MainSceneBuilder(GameContent content, bool autoplay, bool ke
         var distance = WheelFraming.Frame(view, WheelFraming.Outline(wheel, rimRadius: new WheelDimensions().Radius + 0.25f, needleHeight: 0.8f));
         // A soft sky-coloured haze that deepens below the board, so the wheel stands above the scene.
         var fog = camera.Add<PostProcessHeightFog>();
-        fog.fogColor = new Color(0.62f, 0.78f, 0.96f, 0.55f);
+        fog.fogColor = GameLook.Haze;
         fog.fogTop = 0f;
         fog.fogBottom = -0.9f;
         var director = camera.Add<CameraDirector>();

@@ -17,8 +17,8 @@ namespace WheelGame.Desktop.Settings;
 /// </summary>
 public sealed class SettingsApplier : Component
 {
-    /// <summary>The interface whose texts follow the text size.</summary>
-    public Transform? interfaceRoot;
+    /// <summary>The interfaces whose texts follow the text size: the game's, and the pause and settings panels.</summary>
+    public List<Transform> interfaceRoots = [];
 
     // Reduced motion keeps every animation but plays it in half the time.
     private const float ReducedMotionTweenScale = 0.5f;
@@ -97,15 +97,18 @@ public sealed class SettingsApplier : Component
 
     private void ApplyTextSize(int percent)
     {
-        if (interfaceRoot is null || !interfaceRoot.SceneObject.IsAlive())
+        foreach (var root in interfaceRoots)
         {
-            return;
-        }
+            if (!root.SceneObject.IsAlive())
+            {
+                continue;
+            }
 
-        foreach (var text in interfaceRoot.SceneObject.FindAllInDescendants<TextGraphic>(includeInactive: true))
-        {
-            var designed = Remember(_designedSizes, text, text.fontSize);
-            text.fontSize = (int)MathF.Round(designed * percent / 100f);
+            foreach (var text in root.SceneObject.FindAllInDescendants<TextGraphic>(includeInactive: true))
+            {
+                var designed = Remember(_designedSizes, text, text.fontSize);
+                text.fontSize = (int)MathF.Round(designed * percent / 100f);
+            }
         }
     }
 

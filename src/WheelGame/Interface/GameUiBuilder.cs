@@ -24,6 +24,10 @@ public static class GameUiBuilder
     private const float BottomPanelHeight = 420f;
     private const float Margin = 24f;
 
+    // Where the hand sweeps: across the near half of the wheel, from the canvas's middle.
+    private const float HintY = -215f;
+    private const int HintTrailDots = 5;
+
     private static readonly Color Ink = new(0.12f, 0.15f, 0.22f);
     private static readonly Color Gold = Color.FromBytes(0xFF, 0xC8, 0x2E);
     private static readonly Color PanelNavy = Color.FromBytes(0x1B, 0x2A, 0x4A, 0xD9);
@@ -35,6 +39,7 @@ public static class GameUiBuilder
     private static readonly Color MergeCard = Color.FromBytes(0xA8, 0x45, 0x7F);
     private static readonly Color NextGreen = Color.FromBytes(0x00, 0x7A, 0x5A);
     private static readonly Color RetryBlue = Color.FromBytes(0x00, 0x72, 0xB2);
+    private static readonly Color EarningsInk = Color.FromBytes(0x1F, 0x26, 0x38);
 
     /// <summary>Builds the interface under <paramref name="parent"/> (or as a root of the active scene).</summary>
     public static GameUi Build(Engine engine, GameUiTexts? texts = null, Transform? parent = null)
@@ -53,7 +58,8 @@ public static class GameUiBuilder
         var start = BuildStartScreen(engine, layer, texts);
         var (inGame, cards) = BuildInGameScreen(engine, layer, texts);
         var tutorial = BuildTutorialScreen(engine, layer, texts);
-        var (end, next, restart) = BuildEndScreen(engine, layer, texts);
+        var earnings = canvasObject.Add<LevelEarnings>();
+        var (end, next, restart) = BuildEndScreen(engine, layer, texts, earnings);
 
         return new GameUi
         {
@@ -179,37 +185,56 @@ public static class GameUiBuilder
         var screen = holder.Add<TutorialUIController>();
         holder.Add<TutorialVisible>();
 
-        // The caption sits in the open sky above the wheel; the finger sweeps across the wheel's face, a light
-        // disc on a dark halo so that it reads on light and dark slices alike.
+        // A hand sweeps across the near half of the wheel, the way a swipe spins it, leaving a trail of dots;
+        // a dark rim round the white hand makes it read on light and dark slices alike. The caption sits in the
+        // open band between the wheel and the cards, clear of every needle.
         var hint = engine.CreateObject("Swipe Hint", holder.Transform);
         Fill(hint.Add<RectTransform>());
+        var trail = new List<RectTransform>();
+        for (var i = 0; i < HintTrailDots; i++)
+        {
+            var size = 46f - (i * 6f);
+            var dot = Panel(engine, "Trail " + (i + 1), hint.Transform, new(0.5f, 0.5f), new(0.5f, 0.5f), new(-size / 2f, HintY - (size / 2f)), new(size / 2f, HintY + (size / 2f)), new Color(0.06f, 0.1f, 0.24f, 0.5f - (i * 0.08f)), "circle");
+            dot.SceneObject.Find<Image>()!.catchesPointer = false;
+            trail.Add(dot.SceneObject.Find<RectTransform>()!);
+        }
+
+        var finger = engine.CreateObject("Finger", hint.Transform);
+        Place(finger.Add<RectTransform>(), new(0.5f, 0.5f), new(0.5f, 0.5f), new(-100f, HintY - 190f), new(100f, HintY + 10f));
+        var rim = Panel(engine, "Hand Rim", finger.Transform, Vector2.Zero, Vector2.One, new(-10f, -10f), new(10f, 10f), new Color(0.06f, 0.1f, 0.24f, 0.92f), "icon:hand");
+        rim.SceneObject.Find<Image>()!.catchesPointer = false;
+        var hand = Panel(engine, "Hand", finger.Transform, Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero, Color.White, "icon:hand");
+        hand.SceneObject.Find<Image>()!.catchesPointer = false;
+        var sweep = finger.Add<SwipeHint>();
+        sweep.trail = trail;
+
         var caption = Label(engine, "Caption", hint.Transform, texts.SwipeToSpin, 72, TextAlignment.MiddleCenter, Color.White);
-        Place(caption.RectTransform, new(0f, 0.5f), new(1f, 0.5f), new(Margin, 300f), new(-Margin, 440f));
-        var finger = Panel(engine, "Finger", hint.Transform, new(0.5f, 0.5f), new(0.5f, 0.5f), new(-60f, -210f), new(60f, -90f), new Color(0.05f, 0.08f, 0.18f, 0.45f), "circle");
-        finger.SceneObject.Find<Image>()!.catchesPointer = false;
-        finger.SceneObject.Add<SwipeHint>();
-        var tip = Panel(engine, "Tip", finger, new(0.5f, 0.5f), new(0.5f, 0.5f), new(-40f, -40f), new(40f, 40f), Color.White, "circle");
-        tip.SceneObject.Find<Image>()!.catchesPointer = false;
+        Place(caption.RectTransform, new(0f, 0f), new(1f, 0f), new(Margin, BottomPanelHeight + 14f), new(-Margin, BottomPanelHeight + 118f));
         screen.uiObjects.Add(hint.Find<RectTransform>()!);
         return screen;
     }
 
-    private static (EndUIController Screen, Button Next, Button Restart) BuildEndScreen(Engine engine, Transform layer, GameUiTexts texts)
+    private static (EndUIController Screen, Button Next, Button Restart) BuildEndScreen(Engine engine, Transform layer, GameUiTexts texts, LevelEarnings earnings)
     {
         var screen = engine.CreateObject("End Screen", layer).Add<EndUIController>();
         Fill(screen.SceneObject.FindOrAdd<RectTransform>());
 
         // The dim catches taps, so nothing under the panel reacts while it is up.
         var dim = Panel(engine, "Dim", screen.Transform, Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero, new Color(0.03f, 0.05f, 0.12f, 0.6f), string.Empty);
-        var panel = Panel(engine, "End Panel", screen.Transform, new(0.5f, 0.5f), new(0.5f, 0.5f), new(-380f, -270f), new(380f, 270f), Color.White, "rounded:56");
+        var panel = Panel(engine, "End Panel", screen.Transform, new(0.5f, 0.5f), new(0.5f, 0.5f), new(-440f, -430f), new(440f, 430f), Color.White, "rounded:64");
         panel.SceneObject.Add<PopIn>();
         screen.uiObjects.Add(dim.SceneObject.Find<RectTransform>()!);
         screen.uiObjects.Add(panel.SceneObject.Find<RectTransform>()!);
 
-        var (win, next) = EndFace(engine, panel, "Win Panel", texts.LevelComplete, texts.NextLevel, NextGreen);
+        var (win, next) = EndFace(engine, panel, "Win Panel", texts.LevelComplete, texts.NextLevel, NextGreen, earnings, won: true);
         next.Clicked.AddListener(screen.NextLevel);
-        var (fail, restart) = EndFace(engine, panel, "Fail Panel", texts.LevelFailed, texts.Restart, RetryBlue);
+        var (fail, restart) = EndFace(engine, panel, "Fail Panel", texts.LevelFailed, texts.Restart, RetryBlue, earnings, won: false);
         restart.Clicked.AddListener(screen.RestartLevel);
+
+        // Confetti falls over the whole screen, in front of the panel, once per win.
+        var confetti = Panel(engine, "Confetti", win.Transform, new(0.5f, 0.5f), new(0.5f, 0.5f), new(-ReferenceWidth / 2f, -ReferenceHeight / 2f), new(ReferenceWidth / 2f, ReferenceHeight / 2f), Color.White, "icon:confetti");
+        confetti.SceneObject.Find<Image>()!.catchesPointer = false;
+        confetti.SceneObject.Add<ConfettiShower>();
         screen.winPanel = win;
         screen.failPanel = fail;
         win.SetActive(false);
@@ -217,15 +242,40 @@ public static class GameUiBuilder
         return (screen, next, restart);
     }
 
-    private static (SceneObject Face, Button Button) EndFace(Engine engine, Transform panel, string name, string title, string action, Color color)
+    // A face of the end panel: a badge (three stars for a win, a calm wheel for a loss), the title, the level's
+    // earnings counting up beside a coin, and the one button that goes on.
+    private static (SceneObject Face, Button Button) EndFace(Engine engine, Transform panel, string name, string title, string action, Color color, LevelEarnings earnings, bool won)
     {
         var face = engine.CreateObject(name, panel);
         Fill(face.Add<RectTransform>());
-        var heading = Label(engine, "Title", face.Transform, title, 80, TextAlignment.MiddleCenter, Ink);
-        Place(heading.RectTransform, new(0f, 1f), new(1f, 1f), new(40f, -250f), new(-40f, -50f));
-        var card = Panel(engine, "Button", face.Transform, new(0.5f, 0f), new(0.5f, 0f), new(-250f, 64f), new(250f, 204f), color, "rounded:36");
+        if (won)
+        {
+            for (var i = -1; i <= 1; i++)
+            {
+                var lift = i == 0 ? 30f : 0f;
+                var size = i == 0 ? 190f : 150f;
+                var star = Panel(engine, "Star", face.Transform, new(0.5f, 1f), new(0.5f, 1f), new((i * 190f) - (size / 2f), -60f - size + lift), new((i * 190f) + (size / 2f), -60f + lift), Gold, "icon:star");
+                star.SceneObject.Find<Image>()!.catchesPointer = false;
+                star.SceneObject.Add<PopIn>().startScale = 0.2f;
+            }
+        }
+        else
+        {
+            var badge = Panel(engine, "Badge", face.Transform, new(0.5f, 1f), new(0.5f, 1f), new(-90f, -250f), new(90f, -70f), RetryBlue, "icon:wheel");
+            badge.SceneObject.Find<Image>()!.catchesPointer = false;
+        }
+
+        var heading = Label(engine, "Title", face.Transform, title, 84, TextAlignment.MiddleCenter, Ink);
+        Place(heading.RectTransform, new(0f, 1f), new(1f, 1f), new(40f, -400f), new(-40f, -270f));
+
+        var sum = Label(engine, "Earnings", face.Transform, "+0$", 84, TextAlignment.MiddleCenter, EarningsInk);
+        Place(sum.RectTransform, new(0.5f, 0.5f), new(0.5f, 0.5f), new(-360f, -130f), new(360f, -10f));
+        sum.SceneObject.Add<EarningsCountUp>().earnings = earnings;
+
+        var card = Panel(engine, "Button", face.Transform, new(0.5f, 0f), new(0.5f, 0f), new(-280f, 70f), new(280f, 220f), color, "rounded:40");
         var button = MakeButton(card);
-        var label = Label(engine, "Label", card, action, 56, TextAlignment.MiddleCenter, Color.White);
+        card.SceneObject.Add<Punch>().amount = GameUi.CardPunch;
+        var label = Label(engine, "Label", card, action, 60, TextAlignment.MiddleCenter, Color.White);
         Fill(label.RectTransform);
         return (face, button);
     }

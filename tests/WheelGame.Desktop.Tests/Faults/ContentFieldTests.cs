@@ -19,7 +19,7 @@ public sealed class ContentFieldTests
         "spin.json curves[0].curve.keys[0].inTangent", "spin.json curves[0].curve.keys[0].outTangent",
         "economy.json upgrades[0].suffix", "economy.json upgrades[0].customCosts", "economy.json upgrades[0].initialValue",
         "economy.json upgrades[0].valueMultiplier", "economy.json upgrades[0].displayType", "slices.json kinds[0].layerHeight",
-        "levels.json levels[0].hasTutorial",
+        "levels.json levels[0].hasTutorial", "levels.json levels[0].sky",
     };
 
     public static TheoryData<string, string, bool> Fields

@@ -2,6 +2,7 @@ using Tovrin.Framework.Helpers.Visuals;
 using Tovrin.Platform.Cameras;
 using Tovrin.Platform.Core;
 using Tovrin.Platform.Rendering;
+using WheelGame.Desktop.Look;
 
 namespace WheelGame.Desktop.Scenes;
 

@@ -1,78 +1,31 @@
-using System.Diagnostics;
 using System.Runtime.InteropServices;
+using Tovrin.Testing;
 
 namespace Tovrin.Platform.Raylib.Tests;
 
 /// <summary>
-/// A display for the window tests: the one the process already has, or an Xvfb server started on a free
-/// display number for this test run and stopped after it. Native code reads DISPLAY from the process's own
+/// A display for the window tests: the one the process already has, or a virtual one started for this test run
+/// (<see cref="VirtualServer"/>), which stops when the run ends. Native code reads DISPLAY from the process's own
 /// environment, so it is set there, before the first window opens.
 /// </summary>
-public sealed partial class VirtualScreen : IDisposable
+public sealed partial class VirtualScreen
 {
-    private static readonly TimeSpan StartLimit = TimeSpan.FromSeconds(15);
-
-    private readonly Process? _server;
-
     public VirtualScreen()
     {
-        var existing = Environment.GetEnvironmentVariable("DISPLAY");
-        if (!string.IsNullOrEmpty(existing) && SocketOf(existing) is { } socket && File.Exists(socket))
+        if (VirtualServer.ExistingDisplay() is not null)
         {
             Available = true;
             return;
         }
 
-        var xvfb = FindOnPath("Xvfb");
-        if (xvfb is null)
+        if (VirtualServer.Start() is { } display)
         {
-            Problem = "Xvfb is not installed (apt-get install xvfb xauth)";
+            SetDisplay(display);
+            Available = true;
             return;
         }
 
-        for (var attempt = 0; attempt < 20 && !Available; attempt++)
-        {
-            var number = 100 + ((Environment.ProcessId + (attempt * 37)) % 800);
-            if (File.Exists($"/tmp/.X{number}-lock") || File.Exists($"/tmp/.X11-unix/X{number}"))
-            {
-                continue;
-            }
-
-            var server = Process.Start(new ProcessStartInfo(xvfb, $":{number} -screen 0 1280x1024x24 -nolisten tcp -noreset")
-            {
-                RedirectStandardError = true,
-                RedirectStandardOutput = true,
-                UseShellExecute = false,
-            });
-            if (server is null)
-            {
-                continue;
-            }
-
-            server.ErrorDataReceived += (_, _) => { };
-            server.BeginErrorReadLine();
-            server.BeginOutputReadLine();
-            var clock = Stopwatch.StartNew();
-            while (clock.Elapsed < StartLimit && !server.HasExited && !File.Exists($"/tmp/.X11-unix/X{number}"))
-            {
-                Thread.Sleep(50);
-            }
-
-            if (server.HasExited || !File.Exists($"/tmp/.X11-unix/X{number}"))
-            {
-                StopServer(server);
-                continue;
-            }
-
-            _server = server;
-            SetDisplay($":{number}");
-            Available = true;
-        }
-
-        if (!Available)
-        {
-            Problem = "no Xvfb server could be started";
-        }
+        Problem = "no Xvfb server could be started (apt-get install xvfb xauth)";
     }
 
     public bool Available { get; }
@@ -96,61 +49,10 @@ public sealed partial class VirtualScreen : IDisposable
         Skip.If(true, message);
     }
 
-    public void Dispose()
-    {
-        if (_server is not null)
-        {
-            StopServer(_server);
-        }
-    }
-
-    private static void StopServer(Process server)
-    {
-        try
-        {
-            if (!server.HasExited)
-            {
-                server.Kill();
-                server.WaitForExit(5000);
-            }
-        }
-        catch (InvalidOperationException)
-        {
-        }
-
-        server.Dispose();
-    }
-
     private static void SetDisplay(string display)
     {
         Environment.SetEnvironmentVariable("DISPLAY", display);
         _ = SetNativeVariable("DISPLAY", display, 1);
-    }
-
-    private static string? SocketOf(string display)
-    {
-        var colon = display.LastIndexOf(':');
-        if (colon < 0)
-        {
-            return null;
-        }
-
-        var number = display[(colon + 1)..].Split('.')[0];
-        return colon == 0 ? $"/tmp/.X11-unix/X{number}" : null;
-    }
-
-    private static string? FindOnPath(string name)
-    {
-        foreach (var folder in (Environment.GetEnvironmentVariable("PATH") ?? "/usr/bin").Split(':'))
-        {
-            var candidate = Path.Combine(folder, name);
-            if (File.Exists(candidate))
-            {
-                return candidate;
-            }
-        }
-
-        return null;
     }
 
     [LibraryImport("libc", EntryPoint = "setenv", StringMarshalling = StringMarshalling.Utf8)]

@@ -4,6 +4,7 @@ using WheelGame.Benchmarks;
 //                          every figure below, each in a child process of its own, side by side with its peer;
 //                          the soak is an hour of game time unless N says otherwise
 // headless                 the main scene's Step cost and allocation, next to an engine without a scene
+// big-board                the same on the biggest board content may hold
 // prefs                    the save's writes of spin ends and purchases in the real game, next to bare SQLite
 // window-game [--no-ui]    the game in its window: first frame, frame cost, peak working set
 // window-bare [FRAMES]     the bare library loop drawing a snapshot of the main scene
@@ -19,6 +20,9 @@ switch (mode)
     case "headless":
         HeadlessStepBench.Run(Console.Out, args.Contains("--sample-allocations"));
         return 0;
+    case "big-board":
+        BigBoardStepBench.Run(Console.Out);
+        return 0;
     case "prefs":
         PreferencesBench.Run(Console.Out);
         return 0;
@@ -30,7 +34,7 @@ switch (mode)
     case "window-bare":
         return BareSceneLoop.Run(Console.Out, 1200, args.Length > 1 ? int.Parse(args[1], culture) : 0);
     default:
-        Console.Error.WriteLine("usage: all [--soak-minutes N] [--soak-time-scale S] | headless | prefs | window-game [--no-ui] | window-bare [FRAMES] | soak [MINUTES] [--time-scale S]");
+        Console.Error.WriteLine("usage: all [--soak-minutes N] [--soak-time-scale S] | headless | big-board | prefs | window-game [--no-ui] | window-bare [FRAMES] | soak [MINUTES] [--time-scale S]");
         return 2;
 }
 

@@ -1,6 +1,6 @@
 using System.Diagnostics;
 using BenchmarkDotNet.Running;
-using WheelGame.Desktop.Designer.Simulation;
+using WheelGame.Designer.Simulation;
 using WheelGame.Simulation.Benchmarks;
 
 // "--quick" gives a reading without the harness: the simulation's wall time, and the mean and allocation of a

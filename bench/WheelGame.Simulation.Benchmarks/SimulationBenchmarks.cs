@@ -1,5 +1,5 @@
 using BenchmarkDotNet.Attributes;
-using WheelGame.Desktop.Designer.Simulation;
+using WheelGame.Designer.Simulation;
 using WheelGame.Desktop.GameData;
 
 namespace WheelGame.Simulation.Benchmarks;

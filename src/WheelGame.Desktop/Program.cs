@@ -1,7 +1,7 @@
 using WheelGame.Common;
+using WheelGame.Designer;
 using WheelGame.Desktop;
 using WheelGame.Desktop.CommandLine;
-using WheelGame.Desktop.Designer;
 using WheelGame.Desktop.GameData;
 using WheelGame.Desktop.Hosting;
 using WheelGame.Desktop.Services;
@@ -9,7 +9,7 @@ using WheelGame.Desktop.Services;
 // The shell: read the command line, load and check the content, open the services, build the engine, and hand
 // it to a host. Everything it may refuse ends here with one line and exit code 2; a failure while running, 1.
 using var quitSignals = QuitSignals.Listen();
-var (options, exitCode) = new GameCommandLine().Parse(args, Console.Out, Console.Error);
+var (options, designerOptions, exitCode) = new GameCommandLine().Parse(args, Console.Out, Console.Error);
 if (options is null)
 {
     return exitCode;
@@ -21,9 +21,9 @@ if (!ContentLoader.TryLoad(options.ContentFolder, out var content, out var fault
     return ExitCodes.BadInput;
 }
 
-if (DesignerRuns.RunsWithoutServices(options))
+if (DesignerRuns.RunsWithoutServices(designerOptions))
 {
-    return DesignerRuns.Run(options, content!);
+    return DesignerRuns.Run(options, designerOptions, content!);
 }
 
 using var services = DesktopServices.TryOpen(options, content!, out var failure, out var badInput);
@@ -36,9 +36,10 @@ if (services is null)
 try
 {
     GameCulture.Apply(options.Culture?.Name, services.Log);
+    options = DesignerSession.Prepare(options, designerOptions);
     var engine = GameEngineFactory.Create(options, content!, services);
     quitSignals.Quits(engine);
-    using var designer = DesignerSession.Start(options, engine, content!, out var designerFailure);
+    using var designer = DesignerSession.Start(options, designerOptions, engine, content!, out var designerFailure);
     if (designerFailure is not null)
     {
         Console.Error.WriteLine(designerFailure);

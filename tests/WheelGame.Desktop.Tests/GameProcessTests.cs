@@ -1,5 +1,5 @@
 using Tovrin.Testing;
-using WheelGame.Desktop.Designer.Simulation;
+using WheelGame.Designer.Simulation;
 using WheelGame.Desktop.Tests.Faults;
 using WheelGame.Desktop.Tests.Support;
 

@@ -4,16 +4,16 @@ using Tovrin.Platform.Device;
 using Tovrin.Platform.Input;
 using Tovrin.Platform.Raylib;
 using Tovrin.Platform.Ui;
-using WheelGame.Desktop;
 using WheelGame.Common;
-using WheelGame.Economics;
-using WheelGame.Interface;
-using WheelGame.Wheel;
+using WheelGame.Designer;
+using WheelGame.Desktop;
 using WheelGame.Desktop.CommandLine;
-using WheelGame.Desktop.Designer;
 using WheelGame.Desktop.GameData;
 using WheelGame.Desktop.Panels;
 using WheelGame.Desktop.Services;
+using WheelGame.Economics;
+using WheelGame.Interface;
+using WheelGame.Wheel;
 
 namespace WheelGame.Gallery;
 
@@ -67,7 +67,7 @@ public sealed class GalleryRun
 
             GameCulture.Apply(options.Culture?.Name, services.Log);
             var engine = GameEngineFactory.Create(options, content!, services);
-            using var designer = DesignerSession.Start(options, engine, content!, out var designerFailure);
+            using var designer = DesignerSession.Start(options, DesignerOptions.None, engine, content!, out var designerFailure);
             if (designerFailure is not null)
             {
                 return Fail(designerFailure);

@@ -3,7 +3,7 @@ using System.CommandLine.Invocation;
 using System.CommandLine.Parsing;
 using System.Globalization;
 using Tovrin.Platform.Logging;
-using WheelGame.Desktop.Designer;
+using WheelGame.Designer;
 using WheelGame.Desktop.GameData;
 
 namespace WheelGame.Desktop.CommandLine;
@@ -164,7 +164,7 @@ public sealed class GameCommandLine
         DataFolderName);
 
     /// <summary>The options of a run, or the exit code of a command line that ends here (help, version, bad arguments).</summary>
-    public (GameOptions? Options, int ExitCode) Parse(IReadOnlyList<string> args, TextWriter output, TextWriter error)
+    public ParsedCommandLine Parse(IReadOnlyList<string> args, TextWriter output, TextWriter error)
     {
         ArgumentNullException.ThrowIfNull(error);
         var result = _root.Parse(args);
@@ -172,14 +172,14 @@ public sealed class GameCommandLine
         {
             // Help or version: the library writes them.
             var code = result.Invoke(new InvocationConfiguration { Output = output, Error = error });
-            return (null, code == 0 ? ExitCodes.Clean : ExitCodes.BadInput);
+            return new(null, DesignerOptions.None, code == 0 ? ExitCodes.Clean : ExitCodes.BadInput);
         }
 
         if (result.Errors.Count > 0)
         {
             var message = string.Join(' ', result.Errors[0].Message.Split((char[]?)null, StringSplitOptions.RemoveEmptyEntries));
             error.WriteLine($"Bad arguments: {message} (see --help)");
-            return (null, ExitCodes.BadInput);
+            return new(null, DesignerOptions.None, ExitCodes.BadInput);
         }
 
         var options = new GameOptions
@@ -203,9 +203,8 @@ public sealed class GameCommandLine
                 "error" => LogLevel.Error,
                 _ => LogLevel.Information,
             },
-            Designer = _designer.Read(result),
         };
-        return (options, ExitCodes.Clean);
+        return new(options, _designer.Read(result), ExitCodes.Clean);
     }
 
     // Every option that names a file or a folder, the designer's too: an empty name is no place at all.

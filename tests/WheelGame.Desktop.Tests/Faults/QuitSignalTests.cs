@@ -2,7 +2,7 @@ using System.Text.Json;
 using Tovrin.Platform.Logging;
 using Tovrin.Platform.Preferences;
 using Tovrin.Testing;
-using WheelGame.Desktop.Designer.Recording;
+using WheelGame.Designer.Recording;
 using WheelGame.Desktop.GameData;
 using WheelGame.Desktop.Tests.Support;
 

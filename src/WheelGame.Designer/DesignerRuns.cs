@@ -1,0 +1,53 @@
+using Spectre.Console;
+using Tovrin.Platform.Logging;
+using WheelGame.Designer.Recording;
+using WheelGame.Designer.Simulation;
+using WheelGame.Desktop.CommandLine;
+using WheelGame.Desktop.GameData;
+using WheelGame.Desktop.Services;
+
+namespace WheelGame.Designer;
+
+/// <summary>The designer tools that take the place of a game run: they need no data folder and touch no save.</summary>
+public static class DesignerRuns
+{
+    public static bool RunsWithoutServices(DesignerOptions designer)
+    {
+        ArgumentNullException.ThrowIfNull(designer);
+        return designer.Simulate is not null || designer.ReplayPath is not null;
+    }
+
+    public static int Run(GameOptions options, DesignerOptions designer, GameContent content)
+    {
+        ArgumentNullException.ThrowIfNull(options);
+        ArgumentNullException.ThrowIfNull(designer);
+        return designer.ReplayPath is { } replay
+            ? Replay(options, content, replay)
+            : SimulateCommand.Run(options, designer, content, AnsiConsole.Console);
+    }
+
+    private static int Replay(GameOptions options, GameContent content, string path)
+    {
+        var recording = RecordingFile.Read(path, out var fault);
+        var log = new Log(new ConsoleSummarySink(options.LogLevel));
+        var run = recording is null ? null : ReplayRun.Prepare(recording, content, path, log, out fault);
+        if (run is null)
+        {
+            Console.Error.WriteLine(fault);
+            return ExitCodes.BadInput;
+        }
+
+        if (options.Headless)
+        {
+            run.RunHeadless();
+        }
+        else if (ReplayWindow.Run(run, content.Settings.GameName) is var code && code != ExitCodes.Clean)
+        {
+            return code;
+        }
+
+        var (exitCode, message) = run.Check();
+        Console.WriteLine(message);
+        return exitCode;
+    }
+}

@@ -1,0 +1,166 @@
+using System.Globalization;
+using System.Text.Json.Nodes;
+using Tovrin.Platform.Core;
+using Tovrin.Platform.Device;
+using Tovrin.Platform.Logging;
+using Tovrin.Platform.Preferences;
+using Tovrin.Testing;
+using WheelGame.Designer;
+using WheelGame.Designer.Recording;
+using WheelGame.Desktop;
+using WheelGame.Desktop.GameData;
+using WheelGame.Desktop.Panels;
+using WheelGame.Desktop.Tests.Support;
+using WheelGame.Economics;
+
+namespace WheelGame.Designer.Tests;
+
+/// <summary>Input recordings and their replay.</summary>
+public sealed class RecordingTests : IDisposable
+{
+    private const float Frame = 1f / 60;
+
+    // A window that stalls now and then: the replay must step by the same times to end the same.
+    private const float Uneven = 0.1f;
+
+    private const string Hash = "0123456789abcdef0123456789abcdef0123456789abcdef0123456789abcdef";
+
+    private readonly TempFolder _folder = new();
+    private readonly MemoryLogSink _log = new();
+
+    public RecordingTests() => CultureInfo.CurrentCulture = CultureInfo.GetCultureInfo("en-US");
+
+    [Fact]
+    public void A_replay_of_a_recorded_autoplay_session_with_uneven_frames_ends_with_the_same_preferences()
+    {
+        var content = Load(ContentLoader.DefaultFolder);
+        var store = new MemoryPreferencesStore();
+        store.SetFloat(Player.MoneyKey, 40f); // a session that does not start from nothing: the replay must start from the same save
+        var path = Record(content, store, frames: 1800);
+
+        var recording = RecordingFile.Read(path, out var fault);
+        Assert.True(recording is not null, fault);
+        var replay = ReplayRun.Prepare(recording, content, path, new Log(_log), out var failure);
+        Assert.True(replay is not null, failure);
+        replay.RunHeadless();
+
+        Assert.Equal((0, "The replay ended in the recorded save after 1800 frames"), replay.Check());
+        var recorded = SaveState.Write(store, content);
+        Assert.Equal(recorded, SaveState.Write(replay.Engine.Preferences, content));
+        Assert.Contains("_level", recorded, StringComparison.Ordinal);
+        Assert.Contains(recording.Events, e => e.Kind == InputEventKind.Press);
+        Assert.Contains(recording.Steps, step => step.Seconds == Uneven);
+        Assert.Empty(_log.Errors);
+    }
+
+    [Fact]
+    public void A_replay_against_other_content_says_so_and_does_not_start()
+    {
+        var content = Load(ContentLoader.DefaultFolder);
+        var path = Record(content, new MemoryPreferencesStore(), frames: 60);
+        using var other = new ContentFixture();
+        other.Edit("economy.json", root => root["defaultMoney"] = 6);
+
+        var replay = ReplayRun.Prepare(RecordingFile.Read(path, out _)!, Load(other.Folder), "rec.jsonl", new Log(_log), out var failure);
+
+        Assert.Null(replay);
+        Assert.StartsWith("The recording rec.jsonl was made with other content (its content hash is ", failure, StringComparison.Ordinal);
+        Assert.EndsWith("); the replay stops", failure, StringComparison.Ordinal);
+    }
+
+    [Theory]
+    [InlineData("{\"frame\":1,\"press\":0,\"x\":1,\"y\":2}", "line 1: must start with the header, whose format is \"tovrin-spin-input\"")]
+    [InlineData("HEADER\n{\"frame\":5,\"keyDown\":\"Banana\"}", "line 2: keyDown: \"Banana\" is not a key")]
+    [InlineData("HEADER\n{\"frame\":5,\"keyUp\":\"Space\"}\n{\"frame\":4,\"keyDown\":\"Space\"}", "line 3: frame 4 comes before frame 5; events must be in frame order")]
+    [InlineData("HEADER\n{\"end\":9,\"save\":\"HASH\"}\n{\"frame\":10,\"keyUp\":\"Space\"}", "line 3: nothing may follow the end line")]
+    [InlineData("HEADER\nnot json", "line 2: is not a recording line")]
+    [InlineData("HEADER\n{\"frame\":3,\"dt\":-0.5}", "line 2: dt must be a number of seconds from 0 to 1 (it is -0.5)")]
+    [InlineData("HEADER\n{\"frame\":3,\"dt\":5}", "line 2: dt must be a number of seconds from 0 to 1 (it is 5)")]
+    [InlineData("HEADER\n{\"frame\":0,\"keyUp\":\"Space\"}", "line 2: frame must be a frame from 1 to 2147483647 (it is 0)")]
+    [InlineData("HEADER\n{\"frame\":2147483648,\"keyUp\":\"Space\"}", "line 2: frame must be a frame from 1 to 2147483647 (it is 2147483648)")]
+    [InlineData("HEADER\n{\"end\":2147483648,\"save\":\"HASH\"}", "line 2: end must be a frame from 1 to 2147483647 (it is 2147483648)")]
+    [InlineData("HEADER\n{\"frame\":5,\"keyUp\":\"Space\"}\n{\"end\":4,\"save\":\"HASH\"}", "line 3: end 4 comes before frame 5, the last one recorded")]
+    [InlineData("HEADER\n{\"end\":9,\"save\":\"x\"}", "line 2: save must be the SHA-256 of the save, 64 hexadecimal digits")]
+    [InlineData("HEADER\n{\"frame\":2,\"press\":5000,\"x\":1,\"y\":2}", "line 2: press: finger 5000 is not a finger; fingers are numbered 0 to 1023")]
+    [InlineData("HEADER\n{\"frame\":2,\"move\":1,\"x\":1e9,\"y\":2}", "line 2: move: finger 1 at <1E+09, 2> is not a finger on the screen")]
+    [InlineData("{\"format\":\"tovrin-spin-input\",\"version\":1,\"seed\":1,\"content\":\"HASH\",\"screen\":{\"width\":2147483647,\"height\":2147483647,\"dpi\":96},\"save\":{}}", "line 1: screen must be 1 to 16384 pixels wide and high (it is 2147483647x2147483647)")]
+    [InlineData("{\"format\":\"tovrin-spin-input\",\"version\":1,\"seed\":1,\"content\":\"HASH\",\"screen\":{\"width\":0,\"height\":-20,\"dpi\":96},\"save\":{}}", "line 1: screen must be 1 to 16384 pixels wide and high (it is 0x-20)")]
+    [InlineData("{\"format\":\"tovrin-spin-input\",\"version\":1,\"seed\":1,\"content\":\"HASH\",\"screen\":{\"width\":10,\"height\":20,\"dpi\":0},\"save\":{}}", "line 1: screen.dpi must be more than 0 and at most 10000 (it is 0)")]
+    [InlineData("{\"format\":\"tovrin-spin-input\",\"version\":1,\"seed\":2147483648,\"content\":\"HASH\",\"screen\":{\"width\":10,\"height\":20,\"dpi\":96},\"save\":{}}", "line 1: seed must be a whole number from -2147483648 to 2147483647 (it is 2147483648)")]
+    [InlineData("{\"format\":\"tovrin-spin-input\",\"version\":1,\"seed\":1,\"content\":\"hash\",\"screen\":{\"width\":10,\"height\":20,\"dpi\":96},\"save\":{}}", "line 1: content must be the SHA-256 of the content folder, 64 hexadecimal digits")]
+    [InlineData("{\"format\":\"tovrin-spin-input\",\"version\":1,\"seed\":1,\"content\":\"HASH\",\"screen\":{\"width\":10,\"height\":20,\"dpi\":96},\"save\":7}", "line 1: save must be the save the session started from, one JSON object")]
+    [InlineData("HEADER\n{\"frame\":2,\"press\":1,\"x\":1,\"y\":2,\"bogus\":1}", "line 2: \"bogus\" is not a field of a press line (known: frame, press, x, y)")]
+    [InlineData("HEADER\n{\"frame\":2,\"keyDown\":\"Space\",\"press\":1}", "line 2: \"press\" is not a field of a keyDown line (known: frame, keyDown)")]
+    [InlineData("HEADER\n{\"end\":9,\"save\":\"HASH\",\"frame\":3}", "line 2: \"frame\" is not a field of an end line (known: end, save)")]
+    [InlineData("{\"format\":\"tovrin-spin-input\",\"version\":1,\"seed\":1,\"content\":\"HASH\",\"screen\":{\"width\":10,\"height\":20,\"dpi\":96,\"depth\":3},\"save\":{}}", "line 1: \"depth\" is not a field of the screen (known: width, height, dpi)")]
+    [InlineData("HEADER\n{\"frame\":1e30,\"keyUp\":\"Space\"}", "line 2: frame must be a frame from 1 to 2147483647 (it is 1e30)")]
+    [InlineData("HEADER\n{\"frame\":2.5,\"keyUp\":\"Space\"}", "line 2: frame must be a frame from 1 to 2147483647 (it is 2.5)")]
+    [InlineData("{\"format\":\"tovrin-spin-input\",\"version\":1,\"seed\":1,\"content\":\"HASH\",\"screen\":{\"width\":3000000000,\"height\":20,\"dpi\":96},\"save\":{}}", "line 1: screen must be 1 to 16384 pixels wide and high (it is 3000000000x20)")]
+    public void A_bad_recording_is_refused_with_its_line_and_fault(string text, string expected)
+    {
+        var header = RecordingFile.HeaderLine(new RecordingHeader(1, Hash, 10, 20, 96, "{\"values\":{}}"));
+        text = text.Replace("HASH", Hash, StringComparison.Ordinal);
+
+        var recording = RecordingFile.Parse("rec.jsonl", text.Replace("HEADER", header, StringComparison.Ordinal).Split('\n'), out var fault);
+
+        Assert.Null(recording);
+        Assert.StartsWith("Bad recording rec.jsonl: " + expected, fault, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void A_recording_cut_short_at_its_last_possible_frame_is_played_one_frame_past_it()
+    {
+        var content = Load(ContentLoader.DefaultFolder);
+        var header = RecordingFile.HeaderLine(new RecordingHeader(1, ContentHash.Of(content.Folder), 10, 20, 96, SaveState.Write(new MemoryPreferencesStore(), content)));
+        var recording = RecordingFile.Parse("rec.jsonl", [header, "{\"frame\":2147483647,\"keyUp\":\"Space\"}"], out var fault);
+        Assert.True(recording is not null, fault);
+
+        var replay = ReplayRun.Prepare(recording, content, "rec.jsonl", new Log(_log), out var failure);
+
+        Assert.True(replay is not null, failure);
+        Assert.Equal(2147483648L, replay.Frames);
+    }
+
+    [Fact]
+    public void A_replay_neither_exports_nor_imports_a_save()
+    {
+        var content = Load(ContentLoader.DefaultFolder);
+        var path = Record(content, new MemoryPreferencesStore(), frames: 120);
+        var replay = ReplayRun.Prepare(RecordingFile.Read(path, out _)!, content, path, new Log(_log), out var failure);
+        Assert.True(replay is not null, failure);
+        replay.RunHeadless();
+        var menu = replay.Engine.FindFirst<PauseMenu>(includeInactive: true)!;
+
+        menu.ExportSave();
+        var exported = menu.statusText!.Content;
+        menu.ImportSave();
+
+        Assert.Equal("A replay neither exports nor imports saves; it plays only its recording", exported);
+        Assert.Equal(exported, menu.statusText.Content);
+    }
+
+    public void Dispose() => _folder.Dispose();
+
+    private string Record(GameContent content, IPreferencesStore store, int frames)
+    {
+        var path = _folder.File("rec.jsonl");
+        var engine = new Engine(new EngineOptions { Log = new Log(_log), Preferences = store, Seed = 5 });
+        GameEngineFactory.Start(engine, content, autoplay: true);
+        using var recording = RecordingSession.Start(engine, content, path, out var failure);
+        Assert.True(recording is not null, failure);
+        for (var frame = 1; frame <= frames; frame++)
+        {
+            engine.Step(frame % 3 == 0 ? Uneven : Frame);
+        }
+
+        engine.Quit();
+        recording.Finish(engine);
+        return path;
+    }
+
+    private static GameContent Load(string folder)
+    {
+        Assert.True(ContentLoader.TryLoad(folder, out var content, out var fault), fault?.Message);
+        return content!;
+    }
+}

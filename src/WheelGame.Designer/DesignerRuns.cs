@@ -14,16 +14,22 @@ public static class DesignerRuns
     public static bool RunsWithoutServices(DesignerOptions designer)
     {
         ArgumentNullException.ThrowIfNull(designer);
-        return designer.Simulate is not null || designer.ReplayPath is not null;
+        return designer.Simulate is not null || designer.ReplayPath is not null || designer.MergeFolder is not null;
     }
 
     public static int Run(GameOptions options, DesignerOptions designer, GameContent content)
     {
         ArgumentNullException.ThrowIfNull(options);
         ArgumentNullException.ThrowIfNull(designer);
+        var console = DesignerConsole.Create(Console.Out, Console.IsOutputRedirected);
+        if (designer.MergeFolder is not null)
+        {
+            return SimulateCommand.Merge(designer, console, Console.Error);
+        }
+
         return designer.ReplayPath is { } replay
             ? Replay(options, content, replay)
-            : SimulateCommand.Run(options, designer, content, AnsiConsole.Console);
+            : SimulateCommand.Run(options, designer, content, console, Console.Error);
     }
 
     private static int Replay(GameOptions options, GameContent content, string path)

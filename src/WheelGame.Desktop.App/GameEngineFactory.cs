@@ -4,6 +4,7 @@ using Tovrin.Platform.Core;
 using Tovrin.Platform.Device;
 using Tovrin.Platform.Scenes;
 using WheelGame.Desktop.CommandLine;
+using WheelGame.Desktop.Controls;
 using WheelGame.Desktop.GameData;
 using WheelGame.Desktop.Scenes;
 using WheelGame.Desktop.Services;
@@ -33,16 +34,17 @@ public static class GameEngineFactory
 
     /// <summary>
     /// Gives an engine the game: its content, the boot and main scenes, and the boot scene loaded. Without
-    /// <paramref name="keepsSaveFiles"/> (a replay) the pause menu neither exports nor imports a save file.
+    /// <paramref name="keepsSaveFiles"/> (a replay) the pause menu neither exports nor imports a save file. With
+    /// <paramref name="autoplay"/> a bot of <paramref name="botProfile"/> plays (the random one from <paramref name="botSeed"/>).
     /// </summary>
-    public static void Start(Engine engine, GameContent content, bool autoplay, bool keepsSaveFiles = true)
+    public static void Start(Engine engine, GameContent content, bool autoplay, bool keepsSaveFiles = true, BotProfile botProfile = BotProfile.Cheapest, int botSeed = 0)
     {
         ArgumentNullException.ThrowIfNull(engine);
         ArgumentNullException.ThrowIfNull(content);
         engine.Application.Version = content.Settings.BundleVersion;
         engine.Content.AddData(TovrinSettings.AssetName, SettingsAsset(content.Settings));
         engine.Scenes.AddToBuild(new BootSceneBuilder(content).Definition(engine));
-        engine.Scenes.AddToBuild(new MainSceneBuilder(content, autoplay, keepsSaveFiles).Definition(engine));
+        engine.Scenes.AddToBuild(new MainSceneBuilder(content, autoplay, keepsSaveFiles, botProfile, botSeed).Definition(engine));
         engine.Scenes.Load(0);
     }
 

@@ -11,8 +11,17 @@ public sealed class SessionTrace(int seed, int seconds, int tracks)
     /// <summary>Each track's level at each second, tracks in the economy's order.</summary>
     public int[][] Levels { get; } = [.. Enumerable.Range(0, tracks).Select(_ => new int[seconds + 1])];
 
+    /// <summary>Whether each track could have been bought at each second had the money been there.</summary>
+    public bool[][] Open { get; } = [.. Enumerable.Range(0, tracks).Select(_ => new bool[seconds + 1])];
+
+    /// <summary>Whether some open track was affordable at each second.</summary>
+    public bool[] CanBuy { get; } = new bool[seconds + 1];
+
     /// <summary>Spins swiped so far, at each second.</summary>
     public int[] Spins { get; } = new int[seconds + 1];
+
+    /// <summary>Every level bought, in the order they were seen.</summary>
+    public List<Purchase> Purchases { get; } = [];
 
     public int Warnings { get; set; }
 
@@ -20,6 +29,8 @@ public sealed class SessionTrace(int seed, int seconds, int tracks)
 
     /// <summary>The first warning or error of the session, so a fault the bot meets is not lost in the numbers.</summary>
     public string? FirstProblem { get; set; }
+
+    public int Seconds => Money.Length - 1;
 
     /// <summary>The first second at which <paramref name="track"/> stood at <paramref name="level"/> or higher; null if never.</summary>
     public int? SecondReached(int track, int level)
@@ -50,5 +61,89 @@ public sealed class SessionTrace(int seed, int seconds, int tracks)
         }
 
         return null;
+    }
+
+    /// <summary>Money earned from the start up to each second: what the balance gained plus what was spent meanwhile.</summary>
+    public double[] EarnedBySecond()
+    {
+        var earned = new double[Money.Length];
+        var spent = 0.0;
+        var next = 0;
+        for (var second = 0; second < Money.Length; second++)
+        {
+            while (next < Purchases.Count && Purchases[next].Second <= second)
+            {
+                spent += Purchases[next++].Price;
+            }
+
+            earned[second] = Money[second] - Money[0] + spent;
+        }
+
+        return earned;
+    }
+
+    /// <summary>What was spent on <paramref name="track"/> over the session.</summary>
+    public double Spent(int track) => Purchases.Where(p => p.Track == track).Sum(p => (double)p.Price);
+
+    /// <summary>The second from which <paramref name="track"/> stayed closed to the end (its last level reached); null if it was open at the end.</summary>
+    public int? CappedFrom(int track)
+    {
+        var open = Open[track];
+        if (open[^1])
+        {
+            return null;
+        }
+
+        var second = open.Length - 1;
+        while (second > 0 && !open[second - 1])
+        {
+            second--;
+        }
+
+        return second;
+    }
+
+    /// <summary>The stretches, at least <paramref name="minimumSeconds"/> long, in which nothing open was affordable.</summary>
+    public List<(int Start, int Length)> Stalls(int minimumSeconds)
+    {
+        var stalls = new List<(int Start, int Length)>();
+        var start = -1;
+        for (var second = 0; second <= CanBuy.Length; second++)
+        {
+            var stalled = second < CanBuy.Length && !CanBuy[second];
+            if (stalled && start < 0)
+            {
+                start = second;
+            }
+            else if (!stalled && start >= 0)
+            {
+                if (second - start >= minimumSeconds)
+                {
+                    stalls.Add((start, second - start));
+                }
+
+                start = -1;
+            }
+        }
+
+        return stalls;
+    }
+
+    /// <summary>The longest time between one purchase (or the start) and the next, and the purchase that ended it (null: the session ended first).</summary>
+    public (int Seconds, Purchase? Ended) LongestWait()
+    {
+        var longest = (Seconds: 0, Ended: (Purchase?)null);
+        var previous = 0;
+        foreach (var purchase in Purchases)
+        {
+            if (purchase.Second - previous > longest.Seconds)
+            {
+                longest = (purchase.Second - previous, purchase);
+            }
+
+            previous = purchase.Second;
+        }
+
+        return Seconds - previous > longest.Seconds ? (Seconds - previous, null) : longest;
     }
 }

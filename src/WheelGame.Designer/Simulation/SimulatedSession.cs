@@ -18,25 +18,22 @@ public static class SimulatedSession
     public const float StepSeconds = 1f / SimulationPlan.FramesPerSecond;
 
     /// <summary>Plays a session; <paramref name="framesDone"/> hears of every second played, for a progress bar.</summary>
-    public static SessionTrace Run(GameContent content, int seed, int minutes, Action<int>? framesDone = null)
+    public static SessionTrace Run(GameContent content, int seed, int minutes, Action<int>? framesDone = null, BotProfile bot = BotProfile.Cheapest)
     {
         ArgumentNullException.ThrowIfNull(content);
         var sink = new SessionLogSink();
         var log = new Log(sink);
         var store = new MemoryPreferencesStore(log);
         var engine = new Engine(new EngineOptions { Log = log, Preferences = store, Seed = seed });
-        GameEngineFactory.Start(engine, content, autoplay: true);
+        GameEngineFactory.Start(engine, content, autoplay: true, botProfile: bot, botSeed: seed);
 
-        var tracks = content.Economy.Upgrades;
-        var levelKeys = tracks.Select(track => track.Identifier + "_level").ToArray();
-        var trace = new SessionTrace(seed, minutes * 60, tracks.Count);
-        AutoplayBot? bot = null;
-        Sample(trace, 0, store, levelKeys, content.Economy.DefaultMoney, bot);
+        var trace = new SessionTrace(seed, minutes * 60, content.Economy.Upgrades.Count);
+        var sampler = new SessionSampler(engine, content, store, trace);
+        sampler.Sample(0);
         for (var second = 1; second <= minutes * 60; second++)
         {
             engine.Run(SimulationPlan.FramesPerSecond, StepSeconds);
-            bot ??= engine.FindFirst<AutoplayBot>();
-            Sample(trace, second, store, levelKeys, content.Economy.DefaultMoney, bot);
+            sampler.Sample(second);
             framesDone?.Invoke(SimulationPlan.FramesPerSecond);
         }
 
@@ -45,16 +42,5 @@ public static class SimulatedSession
         trace.Errors = sink.Errors;
         trace.FirstProblem = sink.FirstProblem;
         return trace;
-    }
-
-    private static void Sample(SessionTrace trace, int second, IPreferencesStore store, string[] levelKeys, float defaultMoney, AutoplayBot? bot)
-    {
-        trace.Money[second] = store.GetFloat(Player.MoneyKey, defaultMoney);
-        for (var track = 0; track < levelKeys.Length; track++)
-        {
-            trace.Levels[track][second] = store.GetInt(levelKeys[track], 0);
-        }
-
-        trace.Spins[second] = bot?.SwipeCount ?? 0;
     }
 }

@@ -10,27 +10,28 @@ namespace WheelGame.Designer.Simulation;
 public static class SimulationRunner
 {
     /// <summary>
-    /// The traces in session order, or null with the failure of the first session that stopped (with its seed, so
+    /// The traces of the plan's sessions (its shard's) in session order, or null with the failure of the first session that stopped (with its seed, so
     /// that it repeats); <paramref name="framesDone"/> is called from the workers as frames are played.
     /// </summary>
     public static IReadOnlyList<SessionTrace>? Run(GameContent content, SimulationPlan plan, out string? failure, Action<int>? framesDone = null)
     {
         ArgumentNullException.ThrowIfNull(content);
         ArgumentNullException.ThrowIfNull(plan);
-        var traces = new SessionTrace[plan.Sessions];
-        var failures = new Exception?[plan.Sessions];
+        var (start, end) = plan.SessionRange;
+        var traces = new SessionTrace[end - start];
+        var failures = new Exception?[end - start];
         var next = -1;
-        var workers = Enumerable.Range(0, Math.Clamp(plan.Workers, 1, Math.Max(1, plan.Sessions))).Select(_ => new Thread(() =>
+        var workers = Enumerable.Range(0, plan.WorkerThreads).Select(_ => new Thread(() =>
         {
             // Prices are written into texts; one culture keeps every thread's session the same.
             CultureInfo.CurrentCulture = CultureInfo.InvariantCulture;
             CultureInfo.CurrentUICulture = CultureInfo.InvariantCulture;
             int index;
-            while ((index = Interlocked.Increment(ref next)) < plan.Sessions)
+            while ((index = Interlocked.Increment(ref next)) < traces.Length)
             {
                 try
                 {
-                    traces[index] = SimulatedSession.Run(content, plan.SessionSeed(index), plan.Minutes, framesDone);
+                    traces[index] = SimulatedSession.Run(content, plan.SessionSeed(start + index), plan.Minutes, framesDone, plan.Bot);
                 }
 #pragma warning disable CA1031 // A session that fails is reported with its seed; the others go on.
                 catch (Exception exception)
@@ -52,7 +53,7 @@ public static class SimulationRunner
         {
             if (failures[index] is { } exception)
             {
-                failure = $"The session with seed {plan.SessionSeed(index)} stopped on a failure: {exception}";
+                failure = $"The session with seed {plan.SessionSeed(start + index)} stopped on a failure: {exception}";
                 return null;
             }
         }

@@ -2,7 +2,9 @@ using System.Numerics;
 using Tovrin.Framework.Core;
 using Tovrin.Platform.Core;
 using Tovrin.Platform.Device;
+using Tovrin.Platform.Randomness;
 using Tovrin.Platform.Ui;
+using WheelGame.Economics;
 using WheelGame.Events;
 using WheelGame.Interface;
 
@@ -10,9 +12,10 @@ namespace WheelGame.Desktop.Controls;
 
 /// <summary>
 /// Plays the game as a patient player would, through the same fingers a player uses: while nothing moves it
-/// waits a moment, taps the cheapest purchase button that is enabled, and when none is, swipes the wheel. It
-/// only reads what a player sees (which buttons are enabled, their prices, whether the wheel turns), so what it
-/// finds wrong a player would find wrong too. It draws no random numbers: a seeded run stays reproducible.
+/// waits a moment, taps a purchase button that its <see cref="profile"/> chooses (by default the cheapest one
+/// enabled), and when it chooses none, swipes the wheel. It only reads what a player sees (which buttons are
+/// enabled, their prices, the money, whether the wheel turns), so what it finds wrong a player would find wrong
+/// too. It draws nothing from the game's random streams: a seeded run stays reproducible.
 /// </summary>
 public sealed class AutoplayBot : Component
 {
@@ -27,6 +30,16 @@ public sealed class AutoplayBot : Component
 
     /// <summary>A slice or merge that has not answered by then is taken as over, so a lost answer never stalls the bot.</summary>
     public float operationTimeoutSeconds = 10f;
+
+    /// <summary>How the bot chooses what to buy.</summary>
+    public BotProfile profile = BotProfile.Cheapest;
+
+    /// <summary>Seed of the random profile's own draws.</summary>
+    public int seed;
+
+    private readonly PaybackEstimates _payback = new();
+    private IRandomSource? _random;
+    private Player? _player;
 
     private CustomActions? _hub;
     private int _busyOperations;
@@ -43,6 +56,8 @@ public sealed class AutoplayBot : Component
 
     protected override void OnBeforeFirstFrame()
     {
+        _player = Engine.FindFirst<Player>(includeInactive: true);
+        _random = profile == BotProfile.Random ? new SystemRandomSource(seed) : null;
         _hub = CustomActions.Request();
         if (_hub is null)
         {
@@ -78,6 +93,11 @@ public sealed class AutoplayBot : Component
 
     protected override void OnFrame()
     {
+        if (profile == BotProfile.Payback && _player.IsAlive())
+        {
+            _payback.Observe(_player.Money, Engine.Time.DeltaTime);
+        }
+
         _busyFor = _busyOperations > 0 ? _busyFor + Engine.Time.DeltaTime : 0f;
         if (_busyFor > operationTimeoutSeconds)
         {
@@ -98,15 +118,25 @@ public sealed class AutoplayBot : Component
         }
 
         _stillFor = 0f;
-        if (CheapestEnabledButton() is { Button: { } button })
+        if (Choose() is { Button: { } button } choice)
         {
             gestures.Tap(button.SceneObject.FindOrAdd<RectTransform>().ScreenRect.Center);
             TapCount++;
+            _payback.Bought(choice.Type);
             return;
         }
 
         SwipeAcrossWheel();
     }
+
+    /// <summary>The button to tap now, or null to spin instead.</summary>
+    private PurchaseButton? Choose() => profile switch
+    {
+        BotProfile.Payback => BestPaybackButton(),
+        BotProfile.Income => EnabledButton(UpgradeType.Income) ?? CheapestEnabledButton(),
+        BotProfile.Random => RandomEnabledButton(),
+        _ => CheapestEnabledButton(),
+    };
 
     private PurchaseButton? CheapestEnabledButton()
     {
@@ -114,14 +144,7 @@ public sealed class AutoplayBot : Component
         var bestCost = float.MaxValue;
         foreach (var choice in buttons)
         {
-            if (!choice.IsAlive() || choice.Button is not { } button || choice.Upgrade is not { } track
-                || !button.IsAlive() || !button.IsInteractable || !button.IsInPlay)
-            {
-                continue;
-            }
-
-            var cost = track.GetCost(track.Level);
-            if (cost < bestCost)
+            if (IsEnabled(choice) && Price(choice) is var cost && cost < bestCost)
             {
                 best = choice;
                 bestCost = cost;
@@ -130,6 +153,84 @@ public sealed class AutoplayBot : Component
 
         return best;
     }
+
+    private PurchaseButton? EnabledButton(UpgradeType type)
+    {
+        foreach (var choice in buttons)
+        {
+            if (IsEnabled(choice) && choice.Type == type)
+            {
+                return choice;
+            }
+        }
+
+        return null;
+    }
+
+    // Saves for the open card whose price pays back soonest; a card it has not tried yet comes first, the cheaper
+    // of those first. When nothing it has seen pays at all, it buys as the cheapest-first player does.
+    private PurchaseButton? BestPaybackButton()
+    {
+        if (!_player.IsAlive())
+        {
+            return CheapestEnabledButton();
+        }
+
+        PurchaseButton? best = null;
+        var bestPayback = float.PositiveInfinity;
+        var bestCost = float.MaxValue;
+        foreach (var choice in buttons)
+        {
+            if (!IsShown(choice) || !TrackAvailability.IsOpen(_player, choice.Type))
+            {
+                continue;
+            }
+
+            var cost = Price(choice);
+            var payback = _payback.PaybackSeconds(choice.Type, cost);
+            if (payback < bestPayback || (payback == bestPayback && cost < bestCost))
+            {
+                best = choice;
+                bestPayback = payback;
+                bestCost = cost;
+            }
+        }
+
+        if (best is null || float.IsPositiveInfinity(bestPayback))
+        {
+            return CheapestEnabledButton();
+        }
+
+        return IsEnabled(best) ? best : null;
+    }
+
+    // One of the enabled cards or a spin, each as likely.
+    private PurchaseButton? RandomEnabledButton()
+    {
+        var enabled = 0;
+        foreach (var choice in buttons)
+        {
+            enabled += IsEnabled(choice) ? 1 : 0;
+        }
+
+        var pick = (_random ??= new SystemRandomSource(seed)).Range(0, enabled + 1);
+        foreach (var choice in buttons)
+        {
+            if (IsEnabled(choice) && pick-- == 0)
+            {
+                return choice;
+            }
+        }
+
+        return null;
+    }
+
+    private static bool IsShown(PurchaseButton choice) =>
+        choice.IsAlive() && choice.Button is { } button && choice.Upgrade is not null && button.IsAlive() && button.IsInPlay;
+
+    private static bool IsEnabled(PurchaseButton choice) => IsShown(choice) && choice.Button!.IsInteractable;
+
+    private static float Price(PurchaseButton choice) => choice.Upgrade!.GetCost(choice.Upgrade.Level);
 
     // Below the wheel's centre, across most of the screen: any swipe spins, so the bot alternates its direction.
     private void SwipeAcrossWheel()

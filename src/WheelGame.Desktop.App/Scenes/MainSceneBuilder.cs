@@ -28,7 +28,7 @@ namespace WheelGame.Desktop.Scenes;
 /// Lays out the main scene from content: the framework's managers (named actions, lifecycle core, levels), the
 /// game's hub, the player with its catalogues, and the four upgrade tracks.
 /// </summary>
-public sealed class MainSceneBuilder(GameContent content, bool autoplay, bool keepsSaveFiles = true)
+public sealed class MainSceneBuilder(GameContent content, bool autoplay, bool keepsSaveFiles = true, BotProfile botProfile = BotProfile.Cheapest, int botSeed = 0)
 {
     public const string SceneName = "Main";
 
@@ -231,6 +231,8 @@ public sealed class MainSceneBuilder(GameContent content, bool autoplay, bool ke
             var bot = controls.Add<AutoplayBot>();
             bot.gestures = gestures;
             bot.buttons.AddRange(ui.UpgradeButtons);
+            bot.profile = botProfile;
+            bot.seed = botSeed;
         }
 
         return keys;

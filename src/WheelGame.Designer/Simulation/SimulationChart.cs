@@ -14,6 +14,9 @@ public static class SimulationChart
     public const int Width = 1200;
     public const int PanelHeight = 260;
 
+    /// <summary>Pixels of every panel's level or income axis.</summary>
+    public const float AxisWidth = 90;
+
     private static readonly Color[] SeriesColours = [Color.FromHex("#0072B2"), Color.FromHex("#D55E00")];
 
     private static readonly Color StallColour = Color.FromHex("#CC0000").WithAlpha(0.12);
@@ -102,6 +105,9 @@ public static class SimulationChart
         }
 
         plot.Legend.SymbolWidth = 40;
+        // Panels of one width, so that their x axes line up whatever their tick labels.
+        plot.Axes.Left.MinimumSize = SimulationChart.AxisWidth;
+        plot.Axes.Right.MinimumSize = 20;
         plot.ShowLegend(Alignment.UpperLeft);
         if (summaries.Count > 0)
         {

@@ -45,6 +45,9 @@ public static class SweepChart
         line.LineWidth = 2;
         line.MarkerSize = 6;
         plot.YLabel(label);
+        // Panels of one width, so that their x axes line up whatever their tick labels.
+        plot.Axes.Left.MinimumSize = SimulationChart.AxisWidth;
+        plot.Axes.Right.MinimumSize = 20;
         var top = bands.Count == 0 ? 1 : bands.Max(b => double.IsNaN(b.High) ? 0 : b.High);
         plot.Axes.SetLimitsY(0, integer ? Math.Max(1, Math.Ceiling(top)) + 0.5 : Math.Max(1, top * 1.1));
         if (integer)

@@ -6,6 +6,7 @@ using WheelGame.Desktop.Controls;
 using WheelGame.Desktop.Tests.Support;
 using WheelGame.Economics;
 using WheelGame.Interface;
+using WheelGame.Wheel;
 
 namespace WheelGame.Designer.Tests;
 
@@ -66,6 +67,42 @@ public sealed class InspectorTests
         Assert.Equal(Color.FromBytes(0xFF, 0, 0, 0x80), text.color);
         Assert.True(text.catchesPointer);
         Assert.Contains(_game.Log.Warnings, w => w == "Inspector: baseCost takes a number (\"lots\" is not one)");
+    }
+
+    [Fact]
+    public void A_field_naming_an_object_shows_its_name_and_a_click_selects_it()
+    {
+        _inspector.Open();
+        var spinner = _game.Find<Spinner>();
+        _inspector.Select(spinner.SceneObject);
+
+        var rotator = Field(spinner, "rotator");
+        Assert.Equal($"{spinner.rotator!.SceneObject.Name} (Transform)  (click selects it)", rotator.Display());
+        _inspector.ChooseField(rotator);
+
+        Assert.Equal(spinner.rotator.SceneObject, _inspector.Selected);
+        Assert.Equal($"Selected {spinner.rotator.SceneObject.Name}, named by Spinner.rotator", _inspector.Status);
+    }
+
+    [Fact]
+    public void A_text_lists_its_string_and_a_font_or_sprite_that_does_not_exist_is_refused_with_a_line()
+    {
+        _inspector.Open();
+        var text = _game.Engine.FindAll<Text>().First(t => t.Content.Length > 0);
+        var image = _game.Find<Image>();
+        _inspector.Select(text.SceneObject);
+
+        Assert.Equal(text.Content, Field(text, InspectedField.TextContentName).Display());
+        Edit(text, InspectedField.TextContentName, "Spin!");
+        Edit(text, "font", "Missing.ttf");
+        Edit(image, "sprite", "no-such-sprite");
+        Edit(image, "sprite", "rounded:12");
+
+        Assert.Equal("Spin!", text.Content);
+        Assert.Equal(TextGraphic.BuiltInFont, text.font);
+        Assert.Equal("rounded:12", image.sprite);
+        Assert.Contains(_game.Log.Warnings, w => w == $"Inspector: font takes {TextGraphic.BuiltInFont}, the one font the window draws (there is no font \"Missing.ttf\")");
+        Assert.Contains(_game.Log.Warnings, w => w == "Inspector: sprite takes rounded, rounded:R, pill, circle or nothing (there is no sprite \"no-such-sprite\")");
     }
 
     [Fact]

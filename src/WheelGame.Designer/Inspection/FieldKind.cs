@@ -12,4 +12,7 @@ public enum FieldKind
 
     /// <summary>One of an enumeration's names.</summary>
     Choice,
+
+    /// <summary>Another object or component: shown by its name, and a click selects it.</summary>
+    Reference,
 }

@@ -2,55 +2,85 @@ using System.Globalization;
 using System.Reflection;
 using Tovrin.Platform.Core;
 using Tovrin.Platform.Rendering;
+using Tovrin.Platform.Ui;
 using WheelGame.Desktop.GameData;
 
 namespace WheelGame.Designer.Inspection;
 
-/// <summary>One public field of a component, as the inspector shows it and edits it.</summary>
+/// <summary>
+/// One public field of a component, as the inspector shows it and edits it; for a text, its string too. A field
+/// naming another object shows that object's name, and a click selects it.
+/// </summary>
 public sealed class InspectedField
 {
+    /// <summary>The name a text's string is shown under.</summary>
+    public const string TextContentName = "text";
+
     private static readonly Type[] NumberTypes = [typeof(int), typeof(float), typeof(double), typeof(long), typeof(short), typeof(byte)];
 
-    private InspectedField(Component owner, FieldInfo field)
+    private readonly Func<object?> _get;
+    private readonly Action<object?> _set;
+
+    private InspectedField(Component owner, string name, Type type, bool readOnly, Func<object?> get, Action<object?> set)
     {
         Owner = owner;
-        Field = field;
-        Kind = field.IsInitOnly || field.IsLiteral ? FieldKind.ReadOnly
-            : NumberTypes.Contains(field.FieldType) ? FieldKind.Number
-            : field.FieldType == typeof(bool) ? FieldKind.Boolean
-            : field.FieldType == typeof(string) ? FieldKind.Text
-            : field.FieldType == typeof(Color) ? FieldKind.Colour
-            : field.FieldType.IsEnum ? FieldKind.Choice
+        Name = name;
+        ValueType = type;
+        _get = get;
+        _set = set;
+        Kind = readOnly ? FieldKind.ReadOnly
+            : NumberTypes.Contains(type) ? FieldKind.Number
+            : type == typeof(bool) ? FieldKind.Boolean
+            : type == typeof(string) ? FieldKind.Text
+            : type == typeof(Color) ? FieldKind.Colour
+            : type.IsEnum ? FieldKind.Choice
+            : typeof(EngineObject).IsAssignableFrom(type) || type == typeof(Transform) ? FieldKind.Reference
             : FieldKind.ReadOnly;
     }
 
     public Component Owner { get; }
 
-    public FieldInfo Field { get; }
+    public string Name { get; }
+
+    public Type ValueType { get; }
 
     public FieldKind Kind { get; }
 
-    public string Name => Field.Name;
+    /// <summary>Whether a click edits the value (a reference is followed rather than edited).</summary>
+    public bool IsEditable => Kind is not FieldKind.ReadOnly and not FieldKind.Reference;
 
-    public bool IsEditable => Kind != FieldKind.ReadOnly;
+    /// <summary>The object a reference field names, while it is alive; a component's object for a component.</summary>
+    public SceneObject? Referenced => _get() switch
+    {
+        SceneObject sceneObject when sceneObject.IsAlive() => sceneObject,
+        Component component when component.IsAlive() => component.SceneObject,
+        Transform transform when transform.SceneObject.IsAlive() => transform.SceneObject,
+        _ => null,
+    };
 
-    /// <summary>The public instance fields of a component, in declaration order.</summary>
+    /// <summary>The public instance fields of a component, in declaration order, after a text's string.</summary>
     public static IEnumerable<InspectedField> Of(Component component)
     {
         ArgumentNullException.ThrowIfNull(component);
-        return component.GetType()
-            .GetFields(BindingFlags.Public | BindingFlags.Instance)
-            .OrderBy(field => field.MetadataToken)
-            .Select(field => new InspectedField(component, field));
+        if (component is TextGraphic text)
+        {
+            yield return new InspectedField(component, TextContentName, typeof(string), readOnly: false, () => text.Content, value => text.Content = (string?)value ?? string.Empty);
+        }
+
+        foreach (var field in component.GetType().GetFields(BindingFlags.Public | BindingFlags.Instance).OrderBy(field => field.MetadataToken))
+        {
+            yield return new InspectedField(component, field.Name, field.FieldType, field.IsInitOnly || field.IsLiteral, () => field.GetValue(component), value => field.SetValue(component, value));
+        }
     }
 
-    /// <summary>The value as it is edited: numbers in the invariant culture, colours as "#RRGGBBAA".</summary>
+    /// <summary>The value as it is edited: numbers in the invariant culture, colours as "#RRGGBBAA", objects by name.</summary>
     public string Display()
     {
-        var value = Field.GetValue(Owner);
+        var value = _get();
         return value switch
         {
-            null => "null",
+            null => Kind == FieldKind.Reference ? "none" : "null",
+            EngineObject or Transform => Describe(value) + (Referenced is null ? string.Empty : "  (click selects it)"),
             Color colour => Hex(colour),
             string text => text,
             Enum choice => choice.ToString(),
@@ -60,10 +90,18 @@ public sealed class InspectedField
         };
     }
 
-    /// <summary>Sets the field from text; answers null, or why the text was refused (the field is then unchanged).</summary>
-    public string? TrySet(string text)
+    /// <summary>
+    /// Sets the field from text; answers null, or why the text was refused (the field is then unchanged). A font
+    /// or sprite name is checked against <paramref name="assets"/>.
+    /// </summary>
+    public string? TrySet(string text, AssetNames? assets = null)
     {
         ArgumentNullException.ThrowIfNull(text);
+        if ((assets ?? AssetNames.OfTheGame).Refusal(Owner, Name, text) is { } refusal)
+        {
+            return refusal;
+        }
+
         switch (Kind)
         {
             case FieldKind.Number:
@@ -74,7 +112,7 @@ public sealed class InspectedField
 
                 try
                 {
-                    Field.SetValue(Owner, Convert.ChangeType(Field.FieldType == typeof(float) || Field.FieldType == typeof(double) ? number : Math.Round(number), Field.FieldType, CultureInfo.InvariantCulture));
+                    _set(Convert.ChangeType(ValueType == typeof(float) || ValueType == typeof(double) ? number : Math.Round(number), ValueType, CultureInfo.InvariantCulture));
                 }
                 catch (OverflowException)
                 {
@@ -88,10 +126,10 @@ public sealed class InspectedField
                     return $"{Name} takes true or false (\"{text}\" is neither)";
                 }
 
-                Field.SetValue(Owner, flag);
+                _set(flag);
                 return null;
             case FieldKind.Text:
-                Field.SetValue(Owner, text);
+                _set(text);
                 return null;
             case FieldKind.Colour:
                 if (!ColourText.TryParse(text, out var colour))
@@ -99,15 +137,15 @@ public sealed class InspectedField
                     return $"{Name} takes a colour as #RRGGBB or #RRGGBBAA (\"{text}\" is not one)";
                 }
 
-                Field.SetValue(Owner, colour);
+                _set(colour);
                 return null;
             case FieldKind.Choice:
-                if (!Enum.TryParse(Field.FieldType, text, ignoreCase: true, out var choice) || !Enum.IsDefined(Field.FieldType, choice!))
+                if (!Enum.TryParse(ValueType, text, ignoreCase: true, out var choice) || !Enum.IsDefined(ValueType, choice!))
                 {
-                    return $"{Name} takes one of {string.Join(", ", Enum.GetNames(Field.FieldType))} (\"{text}\" is none of them)";
+                    return $"{Name} takes one of {string.Join(", ", Enum.GetNames(ValueType))} (\"{text}\" is none of them)";
                 }
 
-                Field.SetValue(Owner, choice);
+                _set(choice);
                 return null;
             default:
                 return $"{Name} cannot be edited here";
@@ -119,7 +157,7 @@ public sealed class InspectedField
     {
         if (Kind == FieldKind.Boolean)
         {
-            Field.SetValue(Owner, !(bool)Field.GetValue(Owner)!);
+            _set(!(bool)_get()!);
         }
     }
 
@@ -136,6 +174,7 @@ public sealed class InspectedField
                 texts.Add(item switch
                 {
                     null => "null",
+                    EngineObject or Transform => Describe(item),
                     IFormattable formattable => formattable.ToString(null, CultureInfo.InvariantCulture),
                     _ => item.ToString() ?? string.Empty,
                 });
@@ -144,6 +183,16 @@ public sealed class InspectedField
 
         return "[" + string.Join(", ", texts) + (count > Shown ? $", … {count} in all]" : "]");
     }
+
+    /// <summary>An object by its name and kind: "Rotator (Transform)"; one destroyed says so.</summary>
+    private static string Describe(object value) => value switch
+    {
+        Transform transform => transform.SceneObject.IsAlive() ? $"{transform.SceneObject.Name} (Transform)" : "destroyed Transform",
+        EngineObject engineObject when !engineObject.IsAlive() => $"destroyed {value.GetType().Name}",
+        SceneObject sceneObject => $"{sceneObject.Name} (object)",
+        Component component => $"{component.SceneObject.Name} ({component.GetType().Name})",
+        _ => value.GetType().Name,
+    };
 
     private static string Hex(Color colour)
     {

@@ -13,7 +13,8 @@ namespace WheelGame.Designer.Inspection;
 /// The in-game inspector, opened and closed with F3, built on the UI model so the window draws it like any
 /// screen: the scene tree with a search (type to search, Backspace to delete, Up and Down to move the
 /// selection, Page Up and Page Down to scroll), the selected object's components and public fields (click a
-/// flag to flip it; click a number, text or colour to edit it, Enter to apply, Esc to cancel; Shift with
+/// flag to flip it; click a number, text or colour to edit it, Enter to apply, Esc to cancel; click a field
+/// naming another object to select that object; Shift with
 /// Page Up or Page Down scrolls them), an outline round the selected object, and the log's last lines coloured
 /// by level. While it is open the game's own keys are off, so typing never spins the wheel.
 /// </summary>
@@ -147,10 +148,27 @@ public sealed class InspectorPanel : Component
         Refresh();
     }
 
-    /// <summary>A click on a field line: a flag flips, a number, text or colour starts being edited.</summary>
+    /// <summary>A click on a field line: a flag flips, a number, text or colour starts being edited, a reference selects the object it names.</summary>
     public void ChooseField(InspectedField field)
     {
         ArgumentNullException.ThrowIfNull(field);
+        if (field.Kind == FieldKind.Reference)
+        {
+            var from = $"{field.Owner.GetType().Name}.{field.Name}";
+            if (field.Referenced is { } referenced)
+            {
+                Select(referenced);
+                Status = $"Selected {referenced.Name}, named by {from}";
+            }
+            else
+            {
+                Status = $"{from} names no object";
+            }
+
+            Refresh();
+            return;
+        }
+
         if (field.Kind == FieldKind.Boolean)
         {
             field.Toggle();
@@ -354,7 +372,7 @@ public sealed class InspectorPanel : Component
 
             var value = field == Editing ? _editBuffer + "_" : field.Display();
             _fieldTexts[line].Content = Cut($"  {field.Name} = {value}", FieldWidthInCharacters);
-            _fieldTexts[line].color = field.IsEditable ? InkColour : DimColour;
+            _fieldTexts[line].color = field.IsEditable || field.Referenced is not null ? InkColour : DimColour;
             _fieldBackgrounds[line].color = field == Editing ? SelectedRowColour : RowColour;
         }
     }

@@ -6,6 +6,45 @@ namespace WheelGame.Designer;
 /// <summary>A SHA-256 of a content folder's JSON files, names and bytes, in name order: equal hashes mean the same content.</summary>
 public static class ContentHash
 {
+    /// <summary>Each JSON file's SHA-256 by its name, so that two contents can tell which files differ.</summary>
+    public static SortedDictionary<string, string> OfFiles(string folder)
+    {
+        var files = new SortedDictionary<string, string>(StringComparer.Ordinal);
+        foreach (var file in Directory.Exists(folder) ? Directory.GetFiles(folder, "*.json") : [])
+        {
+            files[Path.GetFileName(file)] = Convert.ToHexStringLower(SHA256.HashData(File.ReadAllBytes(file)));
+        }
+
+        return files;
+    }
+
+    /// <summary>The files in which <paramref name="other"/> differs from <paramref name="these"/>, each with how: "economy.json differs".</summary>
+    public static List<string> Differences(IReadOnlyDictionary<string, string> these, IReadOnlyDictionary<string, string> other)
+    {
+        ArgumentNullException.ThrowIfNull(these);
+        ArgumentNullException.ThrowIfNull(other);
+        var differences = new List<string>();
+        foreach (var name in these.Keys.Union(other.Keys).Order(StringComparer.Ordinal))
+        {
+            var here = these.TryGetValue(name, out var hash) ? hash : null;
+            var there = other.TryGetValue(name, out var otherHash) ? otherHash : null;
+            if (here is null)
+            {
+                differences.Add($"{name} is not in this content");
+            }
+            else if (there is null)
+            {
+                differences.Add($"{name} is new in this content");
+            }
+            else if (here != there)
+            {
+                differences.Add($"{name} differs");
+            }
+        }
+
+        return differences;
+    }
+
     public static string Of(string folder)
     {
         using var hash = IncrementalHash.CreateHash(HashAlgorithmName.SHA256);

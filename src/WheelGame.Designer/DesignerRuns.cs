@@ -43,11 +43,12 @@ public static class DesignerRuns
             return ExitCodes.BadInput;
         }
 
+        run.StopAfter(options.Frames);
         if (options.Headless)
         {
             run.RunHeadless();
         }
-        else if (ReplayWindow.Run(run, content.Settings.GameName) is var code && code != ExitCodes.Clean)
+        else if (ReplayWindow.Run(run, content.Settings.GameName, options.ScreenshotPath) is var code && code != ExitCodes.Clean)
         {
             return code;
         }

@@ -1,3 +1,4 @@
+using Tovrin.Testing;
 using WheelGame.Designer.Simulation;
 using WheelGame.Desktop.CommandLine;
 using WheelGame.Desktop.GameData;

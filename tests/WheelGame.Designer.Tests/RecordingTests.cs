@@ -64,8 +64,40 @@ public sealed class RecordingTests : IDisposable
         var replay = ReplayRun.Prepare(RecordingFile.Read(path, out _)!, Load(other.Folder), "rec.jsonl", new Log(_log), out var failure);
 
         Assert.Null(replay);
-        Assert.StartsWith("The recording rec.jsonl was made with other content (its content hash is ", failure, StringComparison.Ordinal);
+        Assert.StartsWith("The recording rec.jsonl was made with other content (economy.json differs; its content hash is ", failure, StringComparison.Ordinal);
         Assert.EndsWith("); the replay stops", failure, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void A_hand_written_space_key_spins_on_replay_as_it_does_live()
+    {
+        var content = Load(ContentLoader.DefaultFolder);
+        var start = new MemoryPreferencesStore();
+        start.SetInt(Player.TutorialPlayedKey, 1);
+        var header = RecordingFile.HeaderLine(new RecordingHeader(3, ContentHash.Of(content.Folder), 1080, 1920, 96, SaveState.Write(start, content)));
+        var recording = RecordingFile.Parse("hand.jsonl", [header, "{\"frame\":240,\"keyDown\":\"Space\"}", "{\"frame\":246,\"keyUp\":\"Space\"}", "{\"frame\":900,\"keyUp\":\"Space\"}"], out var fault);
+        Assert.True(recording is not null, fault);
+        var replay = ReplayRun.Prepare(recording, content, "hand.jsonl", new Log(_log), out var failure);
+        Assert.True(replay is not null, failure);
+
+        replay.RunHeadless();
+
+        Assert.True(replay.Engine.Preferences.GetFloat(Player.MoneyKey, content.Economy.DefaultMoney) > content.Economy.DefaultMoney, "the spin paid out");
+    }
+
+    [Fact]
+    public void A_replay_asked_to_stop_early_stops_there_and_says_its_save_is_not_checked()
+    {
+        var content = Load(ContentLoader.DefaultFolder);
+        var path = Record(content, new MemoryPreferencesStore(), frames: 240);
+        var replay = ReplayRun.Prepare(RecordingFile.Read(path, out _)!, content, path, new Log(_log), out var failure);
+        Assert.True(replay is not null, failure);
+
+        replay.StopAfter(90);
+        replay.RunHeadless();
+
+        Assert.Equal(90, replay.Engine.Time.FrameCount);
+        Assert.Equal((0, "The replay stopped after 90 of the recording's 240 frames, as asked; its save is checked only at the recorded end"), replay.Check());
     }
 
     [Theory]
@@ -96,6 +128,7 @@ public sealed class RecordingTests : IDisposable
     [InlineData("HEADER\n{\"frame\":1e30,\"keyUp\":\"Space\"}", "line 2: frame must be a frame from 1 to 2147483647 (it is 1e30)")]
     [InlineData("HEADER\n{\"frame\":2.5,\"keyUp\":\"Space\"}", "line 2: frame must be a frame from 1 to 2147483647 (it is 2.5)")]
     [InlineData("{\"format\":\"tovrin-spin-input\",\"version\":1,\"seed\":1,\"content\":\"HASH\",\"screen\":{\"width\":3000000000,\"height\":20,\"dpi\":96},\"save\":{}}", "line 1: screen must be 1 to 16384 pixels wide and high (it is 3000000000x20)")]
+    [InlineData("{\"format\":\"tovrin-spin-input\",\"version\":1,\"seed\":1,\"content\":\"HASH\",\"files\":{\"../economy.json\":\"HASH\"},\"screen\":{\"width\":10,\"height\":20,\"dpi\":96},\"save\":{}}", "line 1: files must map each content file's name to its SHA-256")]
     public void A_bad_recording_is_refused_with_its_line_and_fault(string text, string expected)
     {
         var header = RecordingFile.HeaderLine(new RecordingHeader(1, Hash, 10, 20, 96, "{\"values\":{}}"));

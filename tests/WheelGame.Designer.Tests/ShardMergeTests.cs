@@ -1,5 +1,6 @@
 using System.Text.RegularExpressions;
 using Spectre.Console;
+using Tovrin.Testing;
 using WheelGame.Designer.Simulation;
 using WheelGame.Desktop.CommandLine;
 using WheelGame.Desktop.GameData;

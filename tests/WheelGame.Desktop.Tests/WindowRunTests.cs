@@ -80,6 +80,24 @@ public sealed class WindowRunTests
     }
 
     [SkippableFact]
+    public void A_replay_in_the_window_stops_at_the_asked_frame_and_saves_its_picture()
+    {
+        var screen = VirtualDisplay.Require();
+        using var data = new TempFolder();
+        var recording = data.File("run.jsonl");
+        var shot = data.File("moment.png");
+        var recorded = GameProcess.Run("--headless", "--autoplay", "--frames", "600", "--seed", "8", "--record", recording, "--data-dir", data.File("save"));
+        Assert.True(recorded.ExitCode == 0, recorded.ToString());
+
+        var run = GameProcess.Run(screen, "--replay", recording, "--frames", "300", "--screenshot", shot, "--data-dir", data.File("unused"));
+
+        Assert.True(run.ExitCode == 0, run.ToString());
+        Assert.Contains("The replay stopped after 300 of the recording's 600 frames", run.Output, StringComparison.Ordinal);
+        using var picture = new Screenshot(shot);
+        Assert.True(picture.Width > 0 && picture.Height > picture.Width, "a portrait picture of the recorded moment");
+    }
+
+    [SkippableFact]
     public void A_screenshot_that_cannot_be_written_ends_the_run_with_1_and_one_line()
     {
         var screen = VirtualDisplay.Require();

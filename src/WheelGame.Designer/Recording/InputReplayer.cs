@@ -6,8 +6,10 @@ namespace WheelGame.Designer.Recording;
 
 /// <summary>
 /// Feeds a recording's events to the game, each at the frame's starting stage of the frame it was recorded in, after
-/// anything a window fed for that frame and before the frame's input is delivered, so the game sees what it saw then. The recording already holds the gestures that
-/// keys and the autoplay bot played, so the game's own gesture player is switched off: it would play them twice.
+/// anything a window fed for that frame and before the frame's input is delivered, so the game sees what it saw then.
+/// A recording of a run holds the gestures that keys and the autoplay bot played, on the gesture player's finger;
+/// the game's own gesture player is then switched off, or it would play them twice. A recording without any (one
+/// written by hand, say) keeps it on, so that its keys spin and tap as they do live.
 /// </summary>
 public sealed class InputReplayer : Component
 {
@@ -38,7 +40,7 @@ public sealed class InputReplayer : Component
         if (_gestures is null && Engine.FindFirst<GesturePlayer>(includeInactive: true) is { } gestures)
         {
             _gestures = gestures;
-            gestures.Enabled = false;
+            gestures.Enabled = !HoldsGesturesOf(gestures.fingerIndex);
         }
     }
 
@@ -49,6 +51,19 @@ public sealed class InputReplayer : Component
             Engine.Stages.Starting.Remove(_feed!);
             _feeding = false;
         }
+    }
+
+    private bool HoldsGesturesOf(int finger)
+    {
+        foreach (var recorded in _events)
+        {
+            if (recorded.Kind is InputEventKind.Press or InputEventKind.Move or InputEventKind.Release && recorded.Finger == finger)
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
     private void FeedThisFrame()

@@ -9,7 +9,7 @@ namespace WheelGame.Designer.Recording;
 /// <summary>
 /// The recording format: JSON lines, one object per line, in this order.
 /// <code>
-/// {"format":"tovrin-spin-input","version":1,"seed":7,"content":"9f2c…","screen":{"width":1080,"height":1920,"dpi":96},"save":{…}}
+/// {"format":"tovrin-spin-input","version":1,"seed":7,"content":"9f2c…","files":{"economy.json":"51ab…",…},"screen":{"width":1080,"height":1920,"dpi":96},"save":{…}}
 /// {"frame":41,"press":10,"x":216,"y":806.4}      a finger goes down (its index) at a screen point, origin bottom-left
 /// {"frame":42,"move":10,"x":302.4,"y":806.4}     it moves
 /// {"frame":47,"release":10,"x":864,"y":806.4}    it is lifted
@@ -18,8 +18,9 @@ namespace WheelGame.Designer.Recording;
 /// {"frame":96,"dt":0.0171}                        from this frame on, each frame advanced the game by this many seconds
 /// {"end":3600,"save":"4be1…"}                    the last frame, and the SHA-256 of the save it ended with
 /// </code>
-/// The first line holds the seed, the SHA-256 of the content folder, the screen and the save the session started
-/// from (the game's save format). A frame number is the frame the event reached the game in, the first being 1.
+/// The first line holds the seed, the SHA-256 of the content folder and of each of its files (which older
+/// recordings lack; a replay on other content then names the files that differ), the screen and the save the
+/// session started from (the game's save format). A frame number is the frame the event reached the game in, the first being 1.
 /// Frames advance the game by 1/60 s until a "dt" line says otherwise; a window run writes one whenever its measured
 /// frame time changes, so that the replay steps the game by exactly the same times.
 /// A recording cut short (the game was killed) has no end line; it still plays back, but cannot be checked.
@@ -53,6 +54,16 @@ public static class RecordingFile
             writer.WriteNumber("version", Version);
             writer.WriteNumber("seed", header.Seed);
             writer.WriteString("content", header.ContentHash);
+            if (header.ContentFiles is { } files)
+            {
+                writer.WriteStartObject("files");
+                foreach (var (name, hash) in files)
+                {
+                    writer.WriteString(name, hash);
+                }
+
+                writer.WriteEndObject();
+            }
             writer.WriteStartObject("screen");
             writer.WriteNumber("width", header.ScreenWidth);
             writer.WriteNumber("height", header.ScreenHeight);
@@ -243,7 +254,7 @@ public static class RecordingFile
             return $"version must be {Version} (it is {version.GetRawText()}); the recording is from another version of the game";
         }
 
-        if (UnknownField(root, "the header", "format", "version", "seed", "content", "screen", "save") is { } headerField)
+        if (UnknownField(root, "the header", "format", "version", "seed", "content", "files", "screen", "save") is { } headerField)
         {
             return headerField;
         }
@@ -284,7 +295,27 @@ public static class RecordingFile
             return "save must be the save the session started from, one JSON object";
         }
 
-        header = new RecordingHeader((int)seedNumber, content!, (int)pixelsWide, (int)pixelsHigh, dpi, save.GetRawText());
+        SortedDictionary<string, string>? files = null;
+        if (root.TryGetProperty("files", out var filesElement))
+        {
+            files = new SortedDictionary<string, string>(StringComparer.Ordinal);
+            if (filesElement.ValueKind != JsonValueKind.Object)
+            {
+                return "files must map each content file's name to its SHA-256";
+            }
+
+            foreach (var file in filesElement.EnumerateObject())
+            {
+                if (file.Value.ValueKind != JsonValueKind.String || !IsSha256(file.Value.GetString()) || file.Name != Path.GetFileName(file.Name))
+                {
+                    return "files must map each content file's name to its SHA-256";
+                }
+
+                files[file.Name] = file.Value.GetString()!;
+            }
+        }
+
+        header = new RecordingHeader((int)seedNumber, content!, (int)pixelsWide, (int)pixelsHigh, dpi, save.GetRawText(), files);
         return null;
     }
 

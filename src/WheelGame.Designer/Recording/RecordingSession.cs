@@ -60,11 +60,12 @@ public sealed class RecordingSession : IDisposable
         var session = new RecordingSession(writer, content) { Path = path };
         var startSave = SaveState.Write(engine.Preferences, content);
         var contentHash = ContentHash.Of(content.Folder);
+        var contentFiles = ContentHash.OfFiles(content.Folder);
         var holder = engine.CreateObject(ObjectName);
         holder.KeepAcrossLoads();
         var recorder = holder.Add<InputRecorder>();
         recorder.OnFirstFrame = started => session.WriteLine(RecordingFile.HeaderLine(new RecordingHeader(
-            seed, contentHash, started.Screen.Width, started.Screen.Height, started.Screen.Dpi, startSave)));
+            seed, contentHash, started.Screen.Width, started.Screen.Height, started.Screen.Dpi, startSave, contentFiles)));
         recorder.OnEvent = input => session.WriteLine(RecordingFile.EventLine(input));
         recorder.OnStep = step => session.WriteLine(RecordingFile.StepLine(step));
         engine.Log.Info($"Recording the input to {path} (seed {seed})");

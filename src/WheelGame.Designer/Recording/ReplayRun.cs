@@ -21,6 +21,7 @@ public sealed class ReplayRun
     private readonly InputRecording _recording;
     private readonly GameContent _content;
     private int _stepCursor;
+    private long? _stopAfter;
 
     private ReplayRun(InputRecording recording, GameContent content, Engine engine)
     {
@@ -33,10 +34,19 @@ public sealed class ReplayRun
 
     public InputRecording Recording => _recording;
 
-    /// <summary>The frames to run: to the recorded end, or just past the last line of a recording cut short.</summary>
-    public long Frames => _recording.EndFrame ?? (Math.Max(
+    /// <summary>The frames the recording holds: to its end, or just past the last line of a recording cut short.</summary>
+    public long RecordedFrames => _recording.EndFrame ?? (Math.Max(
         _recording.Events.Count > 0 ? _recording.Events[^1].Frame : 0,
         _recording.Steps.Count > 0 ? _recording.Steps[^1].Frame : 0) + 1);
+
+    /// <summary>The frames to run: the recorded ones, or fewer when the replay was asked to stop sooner.</summary>
+    public long Frames => _stopAfter is { } stop ? Math.Min(stop, RecordedFrames) : RecordedFrames;
+
+    /// <summary>Whether the replay stops before the recording's end, so that its save cannot be checked.</summary>
+    public bool StopsEarly => Frames < RecordedFrames;
+
+    /// <summary>Stops the replay after <paramref name="frames"/> frames (--frames), to look at a recorded moment; null plays it all.</summary>
+    public void StopAfter(long? frames) => _stopAfter = frames;
 
     /// <summary>
     /// The engine of a replay, ready for its first frame; null with the reason when the recording was made with
@@ -50,7 +60,10 @@ public sealed class ReplayRun
         var hash = ContentHash.Of(content.Folder);
         if (hash != header.ContentHash)
         {
-            failure = $"The recording {name} was made with other content (its content hash is {header.ContentHash}, this content's is {hash}); the replay stops";
+            var which = header.ContentFiles is { } files && ContentHash.Differences(ContentHash.OfFiles(content.Folder), files) is { Count: > 0 } differences
+                ? string.Join(", ", differences) + "; "
+                : string.Empty;
+            failure = $"The recording {name} was made with other content ({which}its content hash is {header.ContentHash}, this content's is {hash}); the replay stops";
             return null;
         }
 
@@ -99,6 +112,11 @@ public sealed class ReplayRun
     public (int ExitCode, string Message) Check()
     {
         var frames = Engine.Time.FrameCount;
+        if (StopsEarly)
+        {
+            return (ExitCodes.Clean, $"The replay stopped after {frames} of the recording's {RecordedFrames} frames, as asked; its save is checked only at the recorded end");
+        }
+
         if (_recording.EndSaveHash is not { } expected)
         {
             return (ExitCodes.Clean, $"The recording has no end line (it was cut short); it was played for {frames} frames, and its save cannot be checked");

@@ -6,11 +6,12 @@ namespace WheelGame.Designer.Recording;
 
 /// <summary>
 /// Plays a recording in the window: every frame advances the game by its recorded time rather than the measured
-/// one, so the window shows the recorded session as it went, however fast this machine draws.
+/// one, so the window shows the recorded session as it went, however fast this machine draws. The last frame
+/// played can be saved as a screenshot.
 /// </summary>
 public static class ReplayWindow
 {
-    public static int Run(ReplayRun run, string title)
+    public static int Run(ReplayRun run, string title, string? screenshotPath = null)
     {
         ArgumentNullException.ThrowIfNull(run);
         var header = run.Recording.Header;
@@ -32,6 +33,11 @@ public static class ReplayWindow
         for (long frame = 1; frame <= run.Frames; frame++)
         {
             options.FixedFrameTime = run.StepSeconds(frame);
+            if (frame == run.Frames && screenshotPath is not null)
+            {
+                window.RequestScreenshot(screenshotPath);
+            }
+
             if (!window.RunFrame())
             {
                 run.Engine.Log.Warning($"The window closed at frame {frame} of {run.Frames}; the replay stops there");
@@ -40,6 +46,8 @@ public static class ReplayWindow
         }
 
         run.Engine.Quit();
-        return ExitCodes.Clean;
+
+        // The screenshot was what the run was for; its own line has said why it is missing.
+        return window.ScreenshotSaved == false ? ExitCodes.Failure : ExitCodes.Clean;
     }
 }

@@ -11,6 +11,8 @@ public sealed class NamespaceCycleTests
     [InlineData("Tovrin.Platform.Raylib")]
     [InlineData("Tovrin.Framework")]
     [InlineData("WheelGame")]
+    [InlineData("WheelGame.Designer")]
+    [InlineData("WheelGame.Desktop")]
     public void No_namespace_of_a_project_reaches_back_to_itself(string project)
     {
         var graph = NamespaceGraph.OfFolder(Path.Combine(RepositoryRoot(), "src", project));

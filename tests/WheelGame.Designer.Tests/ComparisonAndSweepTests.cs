@@ -26,6 +26,26 @@ public sealed class ComparisonAndSweepTests
         Assert.Equal(moves.OrderDescending(), moves);
     }
 
+    [Fact]
+    public void A_compared_content_that_does_not_check_is_named_by_its_folder_in_one_line()
+    {
+        using var other = new ContentFixture();
+        other.Edit("economy.json", root => root["defaultMoney"] = -1);
+        Assert.True(ContentLoader.TryLoad(ContentLoader.DefaultFolder, out var content, out var fault), fault?.Message);
+        var error = new StringWriter();
+
+        var code = SimulateCommand.Run(
+            new GameOptions { DataFolder = other.Folder, ContentFolder = content!.Folder },
+            new DesignerOptions { Simulate = 1, Minutes = 1, CompareFolder = other.Folder },
+            content,
+            DesignerConsole.Create(TextWriter.Null, redirected: true),
+            error);
+
+        Assert.Equal(ExitCodes.BadInput, code);
+        var line = Assert.Single(error.ToString().TrimEnd().Split('\n'));
+        Assert.StartsWith($"--compare {other.Folder}: Bad content in economy.json: defaultMoney: ", line, StringComparison.Ordinal);
+    }
+
     [Theory]
     [InlineData("economy.upgrades[9].baseCost=1..2:1", "--sweep economy.upgrades[9].baseCost: there is no such field in the content")]
     [InlineData("economy.upgrades[1].costMultiplier=0..1:1", "--sweep economy.upgrades[1].costMultiplier=0: Bad content in economy.json: upgrades[1].costMultiplier: must be at least 1, so that prices never fall (it is 0)")]

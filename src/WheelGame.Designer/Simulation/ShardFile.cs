@@ -1,6 +1,5 @@
 using System.Text;
 using System.Text.Json;
-using WheelGame.Desktop.Controls;
 
 namespace WheelGame.Designer.Simulation;
 
@@ -136,31 +135,5 @@ public static class ShardFile
         return missing.Count == 0
             ? null
             : $"--merge: {folder} lacks shard{(missing.Count > 1 ? "s" : string.Empty)} {string.Join(", ", missing.Select(i => $"{i}/{first.ShardCount}"))}";
-    }
-
-    /// <summary>The file's shape.</summary>
-    public sealed class ShardDocument
-    {
-        public string? Kind { get; set; }
-
-        public int Version { get; set; }
-
-        public int Sessions { get; set; }
-
-        public int Minutes { get; set; }
-
-        public int Seed { get; set; }
-
-        public BotProfile Bot { get; set; }
-
-        public int ShardIndex { get; set; }
-
-        public int ShardCount { get; set; }
-
-        public string? SweepField { get; set; }
-
-        public List<SimulationVariant> Variants { get; set; } = [];
-
-        public List<List<TraceRecord>> Traces { get; set; } = [];
     }
 }

@@ -129,6 +129,7 @@ public sealed class MergeAndSliceTests
     [Theory]
     [InlineData(UpgradeType.Merge, new[] { 2, 2, 2, 1 }, new[] { 2, 4, 1, 1 })]
     [InlineData(UpgradeType.Slice, new[] { 2, 2, 1, 1 }, new[] { 2, 2, 2, 1 })]
+    [InlineData(UpgradeType.Board, new[] { 2, 2, 1, 1 }, new[] { 2, 2, 1, 1, 1, 1 })]
     public void A_purchase_is_saved_with_its_outcome_in_its_own_frame(UpgradeType type, int[] stored, int[] bought)
     {
         var scene = new WheelFixture().WithStoredBoard(stored);
@@ -138,7 +139,12 @@ public sealed class MergeAndSliceTests
         scene.Start();
         scene.Run(0.2f);
         scene.Player.Money = 1000f;
-        var track = type == UpgradeType.Merge ? scene.Player.mergeUpgrade! : scene.Player.sliceUpgrade!;
+        var track = type switch
+        {
+            UpgradeType.Merge => scene.Player.mergeUpgrade!,
+            UpgradeType.Board => scene.Player.boardUpgrade!,
+            _ => scene.Player.sliceUpgrade!,
+        };
 
         track.PerformUpgrade();
         scene.Engine.Step(WheelFixture.Frame);

@@ -41,7 +41,9 @@ public sealed class DesktopHaptics : IHapticsService
             return;
         }
 
-        if (!Enum.IsDefined(preset))
+        // The table of lines knows every preset. Enum.IsDefined would ask the runtime's cache of the enum's values,
+        // which it holds weakly: after any garbage collection the next spin would make it again.
+        if (!_lines.TryGetValue(preset, out var line))
         {
             _log.Warning($"Haptic preset {(int)preset} is unknown; nothing played");
             return;
@@ -54,7 +56,7 @@ public sealed class DesktopHaptics : IHapticsService
 
         _history.Add(preset);
         PlayCount++;
-        _log.Write(_lines[preset]);
+        _log.Write(line);
         Played.Raise(preset);
     }
 }

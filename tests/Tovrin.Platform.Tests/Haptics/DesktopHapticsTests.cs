@@ -36,6 +36,23 @@ public sealed class DesktopHapticsTests
         Assert.Equal(["Haptic: LightImpact", "Haptic: LightImpact"], _sink.Messages(LogLevel.Debug));
     }
 
+    // A collection run by any thread of the game (a purchase's garbage, the save's writer) falls between two spins
+    // sooner or later; on a busy machine, between any two.
+    [Fact]
+    public void Playing_a_preset_after_a_garbage_collection_makes_nothing_new()
+    {
+        _haptics.Play(HapticPreset.LightImpact);
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        _haptics.Play(HapticPreset.LightImpact);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+    }
+
     [Fact]
     public void None_plays_nothing_and_an_unknown_preset_is_refused_with_a_warning()
     {

@@ -66,17 +66,19 @@ public sealed class BroadPhaseTests
         var scene = new PhysicsScene();
         var needle = Wheel(scene, 2000);
         var colliders = scene.Engine.FindAll<Collider>();
-        // The first far turn grows the report lists once, as the needle leaves some wedges and meets others.
-        for (var i = 0; i < 4; i++)
+        // Small steps and quarter turns there and back: every place the wheel is measured in, it has already stood
+        // in once, so the report lists have grown to what those places need.
+        float[] turns = [0.5f, 90f, -0.5f, -90f];
+        for (var i = 0; i < turns.Length; i++)
         {
-            Spin(colliders, needle, i % 2 == 0 ? 0.5f : 90f);
+            Spin(colliders, needle, turns[i]);
             scene.Physics.Step(PhysicsScene.Step);
         }
 
         var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < 10; i++)
+        for (var i = 0; i < 3 * turns.Length; i++)
         {
-            Spin(colliders, needle, i % 2 == 0 ? 0.5f : 90f);
+            Spin(colliders, needle, turns[i % turns.Length]);
             scene.Physics.Step(PhysicsScene.Step);
         }
 

@@ -119,6 +119,13 @@ public sealed class InspectorTests
         var box = outline.Select(bar => bar.ScreenRect).Aggregate((a, b) => new UiRect(System.Numerics.Vector2.Min(a.Min, b.Min), System.Numerics.Vector2.Max(a.Max, b.Max)));
         Assert.InRange(cardRect.Min.X - box.Min.X, 0f, 8f);
         Assert.InRange(box.Max.Y - cardRect.Max.Y, 0f, 8f);
+
+        // Drawn after the inspector's translucent panels, so the outline is never under them.
+        var drawn = new List<Graphic>();
+        _inspector.SceneObject.Find<Canvas>()!.CollectGraphics(drawn);
+        var lastPanel = drawn.FindLastIndex(graphic => graphic.SceneObject.Name is "Tree and Fields" or "Log");
+        Assert.True(lastPanel >= 0);
+        Assert.All(outline, bar => Assert.True(drawn.IndexOf(bar) > lastPanel, "the outline is drawn under a panel"));
     }
 
     private void Edit(Tovrin.Platform.Core.Component owner, string name, string value)

@@ -6,6 +6,7 @@ using Tovrin.Platform.Raylib;
 using Tovrin.Platform.Ui;
 using WheelGame.Common;
 using WheelGame.Designer;
+using WheelGame.Designer.Inspection;
 using WheelGame.Desktop;
 using WheelGame.Desktop.CommandLine;
 using WheelGame.Desktop.GameData;
@@ -156,7 +157,13 @@ public sealed class GalleryRun
 
         Panel(Tovrin.Platform.Input.Key.F1, "15-debug-f1");
         Panel(Tovrin.Platform.Input.Key.F2, "16-stats-f2");
-        Panel(Tovrin.Platform.Input.Key.F3, "17-inspector-f3");
+        // The inspector with a card selected, so its outline shows.
+        Key(Tovrin.Platform.Input.Key.F3);
+        _engine.FindFirst<InspectorPanel>()!.Select(_engine.FindAll<UpgradeButton>()[0].SceneObject);
+        Run(0.3f);
+        Shot("17-inspector-f3");
+        Key(Tovrin.Platform.Input.Key.F3);
+        Run(0.2f);
 
         CoreManager.Instance!.WinGame();
         Run(0.12f);
@@ -170,6 +177,13 @@ public sealed class GalleryRun
         CoreManager.Instance!.LostGame();
         Run(1.5f);
         Shot("21-lose");
+        Tap(NamedButton(_engine.FindFirst<Tovrin.Framework.Ui.EndUIController>(includeInactive: true)!.SceneObject, "Button", "Fail Panel"));
+        Run(1f);
+
+        // The line a content watch shows (--watch), here with its longest kind of message.
+        DesignerNote.Create(_engine).Show("Bad content in economy.json: upgrades[0].baseCost: must be greater than 0 (it is 0); the file is not applied");
+        Run(0.3f);
+        Shot("22-watch-note");
     }
 
     private Spinner Wheel => _engine.FindFirst<Spinner>()!;

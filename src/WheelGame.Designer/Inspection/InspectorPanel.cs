@@ -431,12 +431,6 @@ public sealed class InspectorPanel : Component
         _canvas.referenceHeight = 1920f;
         _canvas.matchHeight = 1f;
         _canvas.drawOrder = 9_000;
-        for (var i = 0; i < _outline.Length; i++)
-        {
-            _outline[i] = UiKit.Panel(engine, root.Transform, "Outline", new UiPlacement(Vector2.Zero, Vector2.Zero, Vector2.Zero, Vector2.One), OutlineColour, sprite: string.Empty, catchesPointer: false);
-            _outline[i].SceneObject.SetActive(false);
-        }
-
         var panel = UiKit.Group(engine, root.Transform, "Panels", UiPlacement.Fill());
         _panel = panel.SceneObject;
         var top = UiKit.Panel(engine, panel.Transform, "Tree and Fields", new UiPlacement(new Vector2(0f, 0.3f), Vector2.One, new Vector2(8f), new Vector2(-8f)), PanelColour);
@@ -460,6 +454,13 @@ public sealed class InspectorPanel : Component
         for (var line = 0; line < LogLines; line++)
         {
             _logTexts[line] = UiKit.Label(engine, log.Transform, "Log Line", string.Empty, Stripe(line, LogLines, 16f), FontSize - 2, DimColour, TextAlignment.MiddleLeft);
+        }
+
+        // Made last, so drawn last: the outline stays in sight over the translucent panels.
+        for (var i = 0; i < _outline.Length; i++)
+        {
+            _outline[i] = UiKit.Panel(engine, root.Transform, "Outline", new UiPlacement(Vector2.Zero, Vector2.Zero, Vector2.Zero, Vector2.One), OutlineColour, sprite: string.Empty, catchesPointer: false);
+            _outline[i].SceneObject.SetActive(false);
         }
 
         _panel.SetActive(false);

@@ -141,6 +141,23 @@ public sealed class RecordingTests : IDisposable
     }
 
     [Fact]
+    public void A_recording_whose_save_holds_a_board_past_the_largest_is_refused_before_it_plays()
+    {
+        var content = Load(ContentLoader.DefaultFolder);
+        var places = new byte[1 + (4 * 10_000)];
+        places[0] = 1; // the whole-number array code; the count of places is what is refused, before any prize
+        var save = "{\"format\":\"tovrin-spin-save\",\"version\":1,\"values\":{\"Spinner_Wheel_data_slices\":\"" + Convert.ToBase64String(places) + "\"}}";
+        var header = RecordingFile.HeaderLine(new RecordingHeader(1, ContentHash.Of(content.Folder), 10, 20, 96, save));
+        var recording = RecordingFile.Parse("rec.jsonl", [header], out var fault);
+        Assert.True(recording is not null, fault);
+
+        var replay = ReplayRun.Prepare(recording, content, "rec.jsonl", new Log(_log), out var failure);
+
+        Assert.Null(replay);
+        Assert.Equal("The recording rec.jsonl starts from a save that does not check: Bad content in the recording's save: values.Spinner_Wheel_data_slices: must hold from 2 to 256 places (it holds 10000)", failure);
+    }
+
+    [Fact]
     public void A_recording_cut_short_at_its_last_possible_frame_is_played_one_frame_past_it()
     {
         var content = Load(ContentLoader.DefaultFolder);

@@ -39,6 +39,30 @@ public sealed class SampleSceneWindowTests : IDisposable
     }
 
     [SkippableFact]
+    public void A_lit_wedge_top_keeps_its_hue_without_clipping_to_a_brighter_one()
+    {
+        var (scene, window) = Open(540, 960);
+        using var picture = Shoot(window, "hues.png");
+
+        for (var i = 0; i < WedgeCount; i++)
+        {
+            var pixel = picture.At(WindowPoint(scene, window, OnTop(i)));
+            var colour = SampleScene.WedgeColors[i];
+            var seen = new Vector3(pixel.R, pixel.G, pixel.B) / 255f;
+            var meant = new Vector3(colour.R, colour.G, colour.B);
+            // A saturated colour keeps its hue (highlights may pale it, never turn it)...
+            if (Saturation(meant) > 0.3f)
+            {
+                var turned = MathF.Abs(Angles.DeltaAngle(Hue(meant), Hue(seen)));
+                Assert.True(turned < 2.5f, $"wedge {i}: {pixel} turns the hue of {colour} by {turned} degrees");
+            }
+
+            // ...and no channel is pushed into the ceiling.
+            Assert.True(Math.Max(pixel.R, Math.Max(pixel.G, pixel.B)) < 252, $"wedge {i}: {pixel} clips");
+        }
+    }
+
+    [SkippableFact]
     public void A_square_window_shows_bars_beside_the_picture_and_the_button_at_its_rect()
     {
         var (scene, window) = Open(800, 800);
@@ -292,6 +316,20 @@ public sealed class SampleSceneWindowTests : IDisposable
     }
 
     private static float Brightness(Raylib_cs.Color pixel) => pixel.R + pixel.G + pixel.B;
+
+    private static float Saturation(Vector3 rgb)
+    {
+        var max = MathF.Max(rgb.X, MathF.Max(rgb.Y, rgb.Z));
+        return max <= 0f ? 0f : (max - MathF.Min(rgb.X, MathF.Min(rgb.Y, rgb.Z))) / max;
+    }
+
+    // The hue in degrees, as a colour wheel has it: red 0, yellow 60, green 120, blue 240.
+    private static float Hue(Vector3 rgb)
+    {
+        var x = rgb.X - ((rgb.Y + rgb.Z) * 0.5f);
+        var y = (rgb.Y - rgb.Z) * MathF.Sqrt(3f) * 0.5f;
+        return MathF.Atan2(y, x) * Angles.RadiansToDegrees;
+    }
 
     private static Vector2 WindowPoint(SampleScene scene, GameWindow window, Vector3 world)
     {

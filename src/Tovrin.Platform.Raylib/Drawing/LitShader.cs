@@ -8,6 +8,10 @@ internal sealed unsafe class LitShader : IDisposable
 {
     private readonly int _emission;
     private readonly int _alphaCutoff;
+    private readonly int _smoothness;
+    private readonly int _metallic;
+    private readonly int _exposure;
+    private readonly int _toneKnee;
     private readonly int _viewPosition;
     private readonly int _skyColor;
     private readonly int _groundColor;
@@ -27,6 +31,10 @@ internal sealed unsafe class LitShader : IDisposable
         Shader = Ray.LoadShaderFromMemory(LitShaderSource.Vertex, LitShaderSource.Fragment);
         _emission = Ray.GetShaderLocation(Shader, "emission");
         _alphaCutoff = Ray.GetShaderLocation(Shader, "alphaCutoff");
+        _smoothness = Ray.GetShaderLocation(Shader, "smoothness");
+        _metallic = Ray.GetShaderLocation(Shader, "metallic");
+        _exposure = Ray.GetShaderLocation(Shader, "exposure");
+        _toneKnee = Ray.GetShaderLocation(Shader, "toneKnee");
         _viewPosition = Ray.GetShaderLocation(Shader, "viewPosition");
         _skyColor = Ray.GetShaderLocation(Shader, "skyColor");
         _groundColor = Ray.GetShaderLocation(Shader, "groundColor");
@@ -55,6 +63,8 @@ internal sealed unsafe class LitShader : IDisposable
         Set(_skyColor, lights.Sky);
         Set(_groundColor, lights.Ground);
         SetFloat(_rimStrength, lights.RimStrength);
+        SetFloat(_exposure, lights.Exposure);
+        SetFloat(_toneKnee, lights.ToneKnee);
         var count = lights.Count;
         Ray.SetShaderValue(Shader, _lightCount, &count, ShaderUniformDataType.Int);
         fixed (int* kinds = lights.Kinds)
@@ -78,10 +88,12 @@ internal sealed unsafe class LitShader : IDisposable
         SetFloat(_fogDistance, fog.Distance);
     }
 
-    public void SetSurface(Vector3 emission, float alphaCutoff)
+    public void SetSurface(Vector3 emission, float alphaCutoff, float smoothness = 0.3f, float metallic = 0f)
     {
         Set(_emission, emission);
         SetFloat(_alphaCutoff, alphaCutoff);
+        SetFloat(_smoothness, smoothness);
+        SetFloat(_metallic, metallic);
     }
 
     public void Dispose()

@@ -3,10 +3,13 @@ namespace Tovrin.Platform.Raylib.Drawing;
 /// <summary>
 /// The GLSL 330 lighting of every mesh: up to four lights (directional, or point with a range), a hemisphere
 /// ambient from a sky and a ground colour, a soft wrapped diffuse so that faces turned away never go black, a
-/// gentle highlight, and a rim term that brightens the edges facing away from the eye so that flat-topped
-/// pieces read as solid. Per material: the colour (times the texture), an emission colour and an alpha cut-off.
-/// Last, the scene's height fog (see <see cref="HeightFog"/>) from the surface's world point; a clear fog colour
-/// leaves the surface as it is.
+/// highlight whose size and strength follow the surface's smoothness (tinted by its own colour as it gets
+/// metallic), and a rim term that brightens the edges facing away from the eye so that flat-topped pieces read
+/// as solid. Per material: the colour (times the texture), an emission colour, an alpha cut-off, smoothness and
+/// metallic. Then an exposure and a tone curve: a colour whose brightest channel passes the knee is scaled down
+/// as a whole, so a lit top keeps its hue instead of clipping to yellow or white, and only light far past
+/// white (a highlight) fades towards white. Last, the scene's height fog (see <see cref="HeightFog"/>) from the
+/// surface's world point; a clear fog colour leaves the surface as it is.
 /// </summary>
 internal static class LitShaderSource
 {
@@ -41,6 +44,10 @@ internal static class LitShaderSource
         uniform vec4 colDiffuse;
         uniform vec3 emission;
         uniform float alphaCutoff;
+        uniform float smoothness;
+        uniform float metallic;
+        uniform float exposure;
+        uniform float toneKnee;
         uniform vec3 viewPosition;
         uniform vec3 skyColor;
         uniform vec3 groundColor;
@@ -63,6 +70,8 @@ internal static class LitShaderSource
             vec3 v = normalize(viewPosition - fragPosition);
             vec3 light = mix(groundColor, skyColor, n.y * 0.5 + 0.5);
             vec3 shine = vec3(0.0);
+            float power = mix(10.0, 160.0, smoothness * smoothness);
+            float strength = mix(0.03, 0.6, smoothness);
             for (int i = 0; i < lightCount; i++)
             {
                 vec3 l;
@@ -82,10 +91,26 @@ internal static class LitShaderSource
                 float wrapped = max((dot(n, l) + 0.3) / 1.3, 0.0);
                 light += lightColor[i] * wrapped * fade;
                 vec3 h = normalize(l + v);
-                shine += lightColor[i] * pow(max(dot(n, h), 0.0), 40.0) * 0.22 * fade;
+                shine += lightColor[i] * pow(max(dot(n, h), 0.0), power) * strength * fade;
             }
             float rim = pow(1.0 - clamp(dot(n, v), 0.0, 1.0), 3.0) * rimStrength;
-            vec3 color = base.rgb * light + shine + rim * skyColor + emission;
+            // A window of bright sky high behind the scene: the key light comes from the front, whose mirror image
+            // on a flat top never meets the eye, so without it no top would ever show its gloss.
+            vec3 sheenHalf = normalize(normalize(vec3(-0.25, 0.72, 0.65)) + v);
+            shine += vec3(1.0, 0.97, 0.92) * pow(max(dot(n, sheenHalf), 0.0), power * 5.0) * strength * 1.1;
+            // Metals mirror their surroundings: a bright sky above, a dim floor below, seen along the reflection.
+            vec3 mirrored = reflect(-v, n);
+            vec3 surroundings = mix(groundColor * 1.4, vec3(1.15, 1.12, 1.08), smoothstep(-0.4, 0.7, mirrored.y));
+            vec3 tint = mix(vec3(1.0), base.rgb, metallic);
+            vec3 diffuse = base.rgb * mix(light, surroundings, metallic * 0.75);
+            vec3 color = (diffuse + shine * tint + rim * skyColor + emission) * exposure;
+            float peak = max(max(color.r, color.g), color.b);
+            if (peak > toneKnee)
+            {
+                float room = max(1.0 - toneKnee, 1e-4);
+                float mapped = toneKnee + room * (1.0 - exp(-(peak - toneKnee) / room));
+                color = mix(color * (mapped / peak), vec3(mapped), clamp((peak - 1.2) * 0.5, 0.0, 0.7));
+            }
             float fog = clamp((fogTop - fragPosition.y) / max(fogTop - fogBottom, 1e-4), 0.0, 1.0);
             if (fogDistance > 0.0)
             {

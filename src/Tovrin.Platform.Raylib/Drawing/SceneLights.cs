@@ -24,6 +24,10 @@ internal sealed class SceneLights
 
     public float RimStrength;
 
+    public float Exposure = 1f;
+
+    public float ToneKnee = 1f;
+
     /// <summary>The first directional light's direction, for shadows; straight down without one.</summary>
     public Vector3 KeyDirection = -Axes.Up;
 
@@ -33,6 +37,8 @@ internal sealed class SceneLights
         Sky = ToVector(settings.SkyAmbient);
         Ground = ToVector(settings.GroundAmbient);
         RimStrength = settings.RimStrength;
+        Exposure = settings.Exposure;
+        ToneKnee = settings.ToneKnee;
         KeyDirection = -Axes.Up;
         var keyFound = false;
         for (var i = 0; i < lights.Count && Count < LitShaderSource.MaximumLights; i++)

@@ -19,6 +19,8 @@ internal sealed class SceneRenderer : IDisposable
 {
     private const string EmissionColor = "_EmissionColor";
     private const string Cutoff = "_Cutoff";
+    private const string Smoothness = "_Smoothness";
+    private const string Metallic = "_Metallic";
 
     private readonly Engine _engine;
     private readonly LightingSettings _lighting;
@@ -178,7 +180,7 @@ internal sealed class SceneRenderer : IDisposable
         var material = item.Material;
         var emission = material.HasColor(EmissionColor) ? material.GetColor(EmissionColor) : OurColor.Clear;
         var cutoff = material.RenderMode == RenderMode.CutOut ? material.GetFloat(Cutoff, 0.5f) : -1f;
-        _shader.SetSurface(new Vector3(emission.R, emission.G, emission.B) * emission.A, cutoff);
+        _shader.SetSurface(new Vector3(emission.R, emission.G, emission.B) * emission.A, cutoff, material.GetFloat(Smoothness, 0.3f), material.GetFloat(Metallic, 0f));
         unsafe
         {
             _shader.Material.Maps[0].Color = ColorConvert.ToLibrary(material.Color);

@@ -13,6 +13,10 @@ namespace WheelGame.Templates;
 /// </summary>
 public static class WheelBuilder
 {
+    // The hub stands above the highest slices (the prized layer's top) and above a merging one as it swings round,
+    // so that the swinging wedge's point passes inside the hub rather than over it.
+    private const float HubHeight = 0.42f;
+
     public static Spinner Build(Engine engine, WheelLayout? layout = null, Transform? parent = null)
     {
         ArgumentNullException.ThrowIfNull(engine);
@@ -21,12 +25,21 @@ public static class WheelBuilder
         var sliceTemplate = SliceTemplate.Create(size);
         var needleTemplate = NeedleTemplate.Create(size, plan.NeedleGold, plan.NeedleTextDuration);
         var moneyTemplates = MoneyTemplates.All();
+        var boardMesh = LatheMesh.Slab("Board", size.Radius + 0.18f, 0.07f, 0.025f);
+        var emptyMesh = LatheMesh.Slab("Empty board", size.Radius - 0.01f, size.SliceThickness * 0.9f, 0f);
+        var hubMesh = LatheMesh.Slab("Hub", 0.36f, HubHeight, 0.05f);
+        var capMesh = LatheMesh.Slab("Hub cap", 0.25f, 0.05f, 0.035f);
         var wheel = new Template(plan.Name, root =>
         {
             var spinner = root.Add<Spinner>();
             var rotator = engine.CreateObject("Rotator", root.Transform);
-            Disc(engine, rotator.Transform, "Board", WheelMaterials.Board(), size.Radius + 0.18f, 0.06f, -0.03f).CastsShadow = true;
-            Disc(engine, rotator.Transform, "Hub", WheelMaterials.Chrome("Hub chrome"), 0.34f, 0.16f, 0.3f);
+            Round(engine, rotator.Transform, "Board", boardMesh, WheelMaterials.Board(), -0.06f).CastsShadow = true;
+            // Under the slices, in the empty places' colour: while slices widen, narrow or turn to new places, what
+            // shows between them is an empty place, never the board beneath.
+            Round(engine, rotator.Transform, "Empty board", emptyMesh, WheelMaterials.Slice("Empty board", plan.EmptyColour), 0f);
+            // A deep lacquered collar with a gold cap: it stands out on any slice colour, the white of a new board too.
+            Round(engine, rotator.Transform, "Hub", hubMesh, WheelMaterials.Board("Hub lacquer"), 0f);
+            Round(engine, rotator.Transform, "Hub cap", capMesh, WheelMaterials.Gold("Hub gold"), HubHeight);
             var baseLayer = engine.CreateObject("Slices", rotator.Transform);
             var prizedLayer = engine.CreateObject("Prized slices", rotator.Transform);
             var needles = engine.CreateObject("Needles", root.Transform);
@@ -57,13 +70,12 @@ public static class WheelBuilder
         return wheel.Spawn(engine, parent).Find<Spinner>()!;
     }
 
-    private static MeshRenderer Disc(Engine engine, Transform parent, string name, Material material, float radius, float height, float centreHeight)
+    private static MeshRenderer Round(Engine engine, Transform parent, string name, Mesh mesh, Material material, float footHeight)
     {
         var disc = engine.CreateObject(name, parent);
-        disc.Transform.LocalPosition = new Vector3(0f, centreHeight, 0f);
-        disc.Transform.LocalScale = new Vector3(radius * 2f, height / 2f, radius * 2f);
+        disc.Transform.LocalPosition = new Vector3(0f, footHeight, 0f);
         var renderer = disc.Add<MeshRenderer>();
-        renderer.Mesh = Primitives.Cylinder();
+        renderer.Mesh = mesh;
         renderer.Materials.Add(material);
         return renderer;
     }

@@ -11,7 +11,7 @@ public sealed record WheelDimensions
 
     public float SliceThickness { get; init; } = 0.08f;
 
-    public float Bevel { get; init; } = 0.02f;
+    public float Bevel { get; init; } = 0.035f;
 
     /// <summary>The physics layer of the slices' colliders (the wheel's <c>sliceLayer</c> mask is built from it).</summary>
     public int SliceLayer { get; init; } = 8;

@@ -15,7 +15,7 @@ public static class WheelMaterials
 
     /// <summary>Warm polished gold: needles, coins, separator pins.</summary>
     public static Material Gold(string name = "Gold") =>
-        Surface(name, new Color(1f, 0.78f, 0.25f), new Color(0.25f, 0.16f, 0.02f), metallic: 0.9f, smoothness: 0.75f);
+        Surface(name, new Color(1f, 0.82f, 0.34f), new Color(0.3f, 0.2f, 0.04f), metallic: 0.85f, smoothness: 0.75f);
 
     /// <summary>Bright chrome for the needle shafts and the hub.</summary>
     public static Material Chrome(string name = "Chrome") =>
@@ -32,15 +32,11 @@ public static class WheelMaterials
 
     /// <summary>The board under the slices: a deep, slightly glossy lacquer.</summary>
     public static Material Board(string name = "Board") =>
-        Surface(name, new Color(0.16f, 0.2f, 0.33f), Color.Black, metallic: 0.1f, smoothness: 0.55f);
+        Surface(name, new Color(0.16f, 0.2f, 0.33f), Color.Black, metallic: 0.1f, smoothness: 0.3f);
 
     /// <summary>A slice kind's look: its colour, with a faint glow of its own so it stays saturated in shade.</summary>
     public static Material Slice(string name, Color colour) =>
         Surface(name, colour, new Color(colour.R * 0.08f, colour.G * 0.08f, colour.B * 0.08f), metallic: 0f, smoothness: 0.45f);
-
-    /// <summary>A paper banknote: matte green.</summary>
-    public static Material Banknote(string name = "Banknote") =>
-        Surface(name, new Color(0.36f, 0.72f, 0.38f), new Color(0.02f, 0.06f, 0.02f), metallic: 0f, smoothness: 0.2f);
 
     private static Material Surface(string name, Color colour, Color emission, float metallic, float smoothness)
     {

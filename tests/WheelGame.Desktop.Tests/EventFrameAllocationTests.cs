@@ -42,13 +42,14 @@ public sealed class EventFrameAllocationTests
 
         // Warming up: the lists of the runtime's registries and the sort of the physics reports reach their size
         // within the first spins. The money of every needle in each look is made ahead when the needles are laid.
-        for (var spin = 0; spin < 40 && (spin < 8 || KeptMoney(wheel, "Coin") < wheel.Needles.Count || KeptMoney(wheel, "Banknote") < wheel.Needles.Count); spin++)
+        var looks = wheel.moneyPipe!.moneyTemplates.Select(template => template.Name).ToList();
+        Assert.NotEmpty(looks);
+        for (var spin = 0; spin < 40 && (spin < 8 || looks.Any(look => KeptMoney(wheel, look) < wheel.Needles.Count)); spin++)
         {
             SpinAndSettle(game);
         }
 
-        Assert.True(KeptMoney(wheel, "Coin") >= wheel.Needles.Count);
-        Assert.True(KeptMoney(wheel, "Banknote") >= wheel.Needles.Count);
+        Assert.All(looks, look => Assert.True(KeptMoney(wheel, look) >= wheel.Needles.Count, look));
         var money = player.Money;
         var (landedBefore, soundsBefore, hapticsBefore) = (landed, sounds.PlayCount, haptics.PlayCount);
         var before = GC.GetAllocatedBytesForCurrentThread();

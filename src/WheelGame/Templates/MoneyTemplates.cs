@@ -1,37 +1,43 @@
 using System.Numerics;
 using Tovrin.Platform.Core;
+using Tovrin.Platform.Mathematics;
 using Tovrin.Platform.Rendering;
+using WheelGame.Money;
 
 namespace WheelGame.Templates;
 
-/// <summary>The money objects that hop into the pipe: a gold coin and a green banknote.</summary>
+/// <summary>
+/// The money that hops into the pipe: a gold coin with a bright raised rim, standing up to face the player and
+/// spinning as it flies, so that its faces and rim flash in the light.
+/// </summary>
 public static class MoneyTemplates
 {
-    public static IReadOnlyList<Template> All() => [Coin(), Banknote()];
+    /// <summary>Across the coin, in scene units: a little less than the pipe's bore.</summary>
+    public const float CoinDiameter = 0.3f;
+
+    public static IReadOnlyList<Template> All() => [Coin()];
 
     public static Template Coin()
     {
-        var mesh = Primitives.Cylinder();
+        var (faces, rim) = LatheMesh.Coin("Coin", CoinDiameter / 2f, CoinDiameter * 0.16f);
         var gold = WheelMaterials.Gold("Coin gold");
-        var rim = WheelMaterials.Gold("Coin rim");
-        rim.SetColor(WheelMaterials.EmissionColor, new Color(0.45f, 0.32f, 0.06f));
+        var bright = WheelMaterials.Gold("Coin rim");
+        bright.Color = new Color(1f, 0.9f, 0.55f);
+        bright.SetColor(WheelMaterials.EmissionColor, new Color(0.55f, 0.42f, 0.12f));
         return new Template("Coin", root =>
         {
-            Look(root.Engine.CreateObject("Face", root.Transform), mesh, gold, new Vector3(0.28f, 0.02f, 0.28f));
-            Look(root.Engine.CreateObject("Rim", root.Transform), mesh, rim, new Vector3(0.3f, 0.012f, 0.3f));
+            var spin = root.Engine.CreateObject("Spin", root.Transform);
+            spin.Add<CoinSpin>();
+            var face = root.Engine.CreateObject("Face", spin.Transform);
+            // The lathe's axis is Y: turned a quarter about X, the coin stands with a face towards the camera.
+            face.Transform.LocalRotation = Angles.ToRotation(pitch: 90f, yaw: 0f, roll: 0f);
+            Look(face, faces, gold);
+            Look(root.Engine.CreateObject("Rim", face.Transform), rim, bright);
         });
     }
 
-    public static Template Banknote()
+    private static void Look(SceneObject target, Mesh mesh, Material material)
     {
-        var mesh = Primitives.Cube();
-        var paper = WheelMaterials.Banknote();
-        return new Template("Banknote", root => Look(root, mesh, paper, new Vector3(0.34f, 0.015f, 0.17f)));
-    }
-
-    private static void Look(SceneObject target, Mesh mesh, Material material, Vector3 scale)
-    {
-        target.Transform.LocalScale = scale;
         var renderer = target.Add<MeshRenderer>();
         renderer.Mesh = mesh;
         renderer.Materials.Add(material);

@@ -2,6 +2,7 @@ using System.Numerics;
 using Tovrin.Platform.Core;
 using Tovrin.Platform.Tweens;
 using WheelGame.Events;
+using WheelGame.Money;
 
 namespace WheelGame.Wheel;
 
@@ -167,6 +168,8 @@ public sealed class MoneyPipe : Component
         private readonly MoneyPipe _pipe;
         private readonly Action _hopped;
         private readonly Action _arrived;
+        private readonly Action _turn;
+        private readonly CoinSpin? _spin;
         private EasedTween? _hop;
         private EasedTween? _slide;
         private (float Power, float Hop, float Drop, Ease Easing, float Scale) _madeFor;
@@ -178,6 +181,8 @@ public sealed class MoneyPipe : Component
             Money = money;
             _hopped = Slide;
             _arrived = Arrive;
+            _turn = Turn;
+            _spin = money.FindInDescendants<CoinSpin>();
         }
 
         public Template Template { get; }
@@ -210,6 +215,7 @@ public sealed class MoneyPipe : Component
         private EasedTween MakeHop() =>
             _pipe.Engine.Tweens.Jump(Money.Transform, _pipe._waypoints[0], _pipe.moneyJumpPower, 1, _pipe.moneyJumpDuration)
                 .DiscardWhenDone(false)
+                .WhenUpdated(_turn)
                 .WhenCompleted(_hopped);
 
         private EasedTween MakeSlide()
@@ -218,8 +224,12 @@ public sealed class MoneyPipe : Component
             return _pipe.Engine.Tweens.PathThrough(Money.Transform, waypoints, _pipe.moneyDropDuration, waypoints.Count)
                 .WithEase(_pipe.pathEasing)
                 .DiscardWhenDone(false)
+                .WhenUpdated(_turn)
                 .WhenCompleted(_arrived);
         }
+
+        // A coin spins as it flies, at the same speed through the hop and the slide.
+        private void Turn() => _spin?.Turn((float)_pipe.Engine.Time.TimeSinceStart);
 
         private void Slide()
         {

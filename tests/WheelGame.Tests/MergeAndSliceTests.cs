@@ -21,6 +21,8 @@ public sealed class MergeAndSliceTests
         Assert.Equal((1, 2), (dropped.SliceIndex, dropped.SliceData!.prize));
         Assert.Equal(new Vector3(0f, 0.25f, 0f), dropped.Transform.LocalPosition);
         Assert.Equal(Vector3.Zero, dropped.Transform.LocalScale);
+        // It drops straight into its place; it never turns there from the wheel's zero.
+        Assert.Equal(90f, dropped.Transform.LocalAngles.Y, 3);
 
         scene.Run(0.125f + WheelFixture.Frame);
         Assert.Equal(0, completed);
@@ -155,6 +157,46 @@ public sealed class MergeAndSliceTests
         Assert.Equal(slice - merge, scene.StoredPrizes.Count(p => p > 1));
         Assert.True(scene.Store.GetFloat("player_money") < 1000f, "the purchase was paid for in the same frame");
         Assert.Equal(bought, scene.Restart().Start().BoardPrizes);
+    }
+
+    [Fact]
+    public void While_a_slice_swings_onto_its_partner_the_partner_gives_up_its_text_and_the_merged_slice_shows_its_own()
+    {
+        var scene = new WheelFixture().WithStoredBoard(2, 4, 2, 4).Start();
+        scene.Run(0.2f);
+        var partner = scene.Spinner.sliceLayerOther!.SceneObject.FindAllInDescendants<Slice>().Single(s => s.SliceIndex == 1);
+
+        scene.Hub.Merge.Raise();
+        scene.Run(0.1f);
+        Assert.Equal(1f, partner.sectionText!.Color.A);
+        // By the time the swinging slice settles over it, the partner's text is gone.
+        scene.Run(0.3f);
+        Assert.Equal(0f, partner.sectionText.Color.A);
+
+        scene.Run(0.3f);
+        var merged = scene.Spinner.sliceLayerOther.SceneObject.FindAllInDescendants<Slice>().Single(s => s.SliceIndex == 1);
+        Assert.Equal(("8 $", 1f), (merged.sectionText!.Text, merged.sectionText.Color.A));
+
+        // The partner, put away, reads in full when it serves the next slice bought.
+        scene.Player.Money = 1000f;
+        scene.Hub.Slice.Raise();
+        var bought = scene.Spinner.sliceLayerOther.SceneObject.FindAllInDescendants<Slice>()[^1];
+        Assert.Equal(1f, bought.sectionText!.Color.A);
+    }
+
+    [Fact]
+    public void The_slices_made_for_a_grown_board_stand_at_their_places_from_their_first_frame()
+    {
+        var scene = new WheelFixture().WithStoredBoard(2, 1, 1, 1).Start();
+        scene.Run(0.2f);
+        var before = scene.BaseSlices.Count;
+
+        scene.Spinner.SetBoardState([.. scene.Spinner.BoardState, scene.Kind(1), scene.Kind(1)], 2);
+        scene.Engine.Step(WheelFixture.Frame);
+
+        var made = scene.BaseSlices.Skip(before).ToList();
+        Assert.Equal([4, 5], made.Select(slice => slice.SliceIndex));
+        Assert.All(made, slice => Assert.Equal(60f * slice.SliceIndex, slice.Transform.LocalAngles.Y, 3));
     }
 
     [Theory]

@@ -36,6 +36,13 @@ public static class JuiceBuilder
         Trigger(engine, juice.Transform, nameof(CustomActions.OnSpinEnd), settle);
         Haptic(engine, juice.Transform, nameof(CustomActions.OnSpinEnd), HapticPreset.MediumImpact);
 
+        if (targets.Board is { } board)
+        {
+            // A bigger board swells under the needles as its new places open, and settles back.
+            var grow = Player(engine, juice.Transform, "Board Grow", new ScalePunchFeedback { Target = board, Punch = new Vector3(0.1f, 0.04f, 0.1f), Duration = 0.5f });
+            Trigger(engine, juice.Transform, nameof(CustomActions.UpgradeBoard), grow);
+        }
+
         var shake = Player(engine, juice.Transform, "Merge Shake", new CameraShakeFeedback { Target = targets.MainCamera, Amplitude = new Vector3(0.05f, 0.05f, 0f), Duration = 0.25f });
         Trigger(engine, juice.Transform, nameof(CustomActions.OnMergeComplete), shake);
         MergeBurst(engine, targets.Wheel);

@@ -8,6 +8,7 @@ using Tovrin.Platform.Input;
 using Tovrin.Platform.Mathematics;
 using Tovrin.Platform.Rendering;
 using Tovrin.Platform.Scenes;
+using Tovrin.Platform.Tweens;
 using WheelGame.Desktop.Controls;
 using WheelGame.Desktop.GameData;
 using WheelGame.Desktop.Juice;
@@ -97,14 +98,15 @@ public sealed class MainSceneBuilder(GameContent content, bool autoplay, bool ke
     {
         BuildManagers(engine);
         var player = BuildEconomy(engine);
-        var layout = new WheelLayout { Name = WheelName, SpinCurves = _content.Spin.Curves, PipePath = PipePath, NeedleTextDuration = 1.1f };
+        var empty = _content.Slices.Kinds.FirstOrDefault(kind => kind.Prize == Player.EmptyPrize)?.Color ?? new WheelLayout().EmptyColour;
+        var layout = new WheelLayout { Name = WheelName, SpinCurves = _content.Spin.Curves, PipePath = PipePath, NeedleTextDuration = 1.1f, EmptyColour = empty };
         var wheel = BuildWheel(engine, player, layout);
         var camera = BuildView(engine, wheel);
         var ui = GameUiBuilder.Build(engine, UiTexts(_content.Texts));
         BuildOverlay(engine);
         var keys = BuildControls(engine, ui);
         BuildPanels(engine, ui, keys, wheel);
-        JuiceBuilder.Build(engine, new JuiceTargets(ui.MoneyText.Transform, camera.Transform, wheel.Transform, layout.NeedleGold));
+        JuiceBuilder.Build(engine, new JuiceTargets(ui.MoneyText.Transform, camera.Transform, wheel.Transform, layout.NeedleGold, wheel.Rotator));
     }
 
     private void BuildPanels(Engine engine, GameUi ui, DesktopKeys keys, Spinner wheel)
@@ -159,6 +161,17 @@ public sealed class MainSceneBuilder(GameContent content, bool autoplay, bool ke
         spinner.mergeDuration = spin.MergeDuration;
         spinner.mergeHeight = spin.MergeHeight;
         player.spinner = spinner;
+        if (spinner.moneyPipe is { } pipe)
+        {
+            // Money reaches the counter while the payout is still news: each coin leaves its needle in turn, hops
+            // into the mouth and is drawn up the pipe faster and faster, all within well under a second.
+            pipe.delayPerMoney = 0.06f;
+            pipe.moneyJumpDuration = 0.26f;
+            pipe.moneyJumpPower = 0.45f;
+            pipe.moneyDropDuration = 0.5f;
+            pipe.pathEasing = Ease.InQuad;
+        }
+
         return spinner;
     }
 

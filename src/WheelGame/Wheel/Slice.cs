@@ -48,11 +48,26 @@ public sealed class Slice : Component
     private EasedTween? _grow;
     private EasedTween? _fall;
     private (float Height, float Duration, float Scale) _dropShape;
+    private readonly Func<float> _getLabelAlpha;
+    private readonly Action<float> _setLabelAlpha;
+    private EasedTween? _labelFade;
+
+    // A slice that has just been made or taken out stands nowhere yet: it is put straight at its place rather
+    // than turned there from the wheel's zero, where every new slice of a purchase would pile up for a moment.
+    private bool _placed;
 
     public Slice()
     {
         _getViewAngle = () => _viewAngle;
         _setViewAngle = value => _viewAngle = value;
+        _getLabelAlpha = () => sectionText?.Color.A ?? 0f;
+        _setLabelAlpha = alpha =>
+        {
+            if (sectionText is not null)
+            {
+                sectionText.Color = sectionText.Color with { A = alpha };
+            }
+        };
     }
 
     /// <summary>The place the slice stands for.</summary>
@@ -92,6 +107,8 @@ public sealed class Slice : Component
         if (sectionText is not null)
         {
             sectionText.Text = texts.Prize(data.prize, suffix);
+            // Shown in full again, even when it was faded out under a slice that merged onto it.
+            _labelFade?.Seek(_labelFade.TotalDuration);
             sectionText.Color = TextColourOn(data.material);
         }
 
@@ -140,6 +157,14 @@ public sealed class Slice : Component
     public void UpdateRotation()
     {
         var angles = Transform.LocalAngles;
+        if (!_placed)
+        {
+            _placed = true;
+            _turn?.Stop();
+            Transform.LocalAngles = angles with { Y = _viewAngle * SliceIndex };
+            return;
+        }
+
         _turn = Engine.Tweens.RotateLocal(Transform, angles with { Y = _viewAngle * SliceIndex }, TurnDuration).BoundTo(this);
     }
 
@@ -155,6 +180,26 @@ public sealed class Slice : Component
             .WhenCompleted(UpdateRotation);
         _widening = widening;
         return widening;
+    }
+
+    /// <summary>
+    /// Fades the prize text out over <paramref name="duration"/> after <paramref name="delay"/> (a slice that another
+    /// one is about to cover); setting the slice up again shows it once more.
+    /// </summary>
+    public void FadeLabel(float duration, float delay)
+    {
+        if (sectionText is null)
+        {
+            return;
+        }
+
+        if (_labelFade is { IsActive: true } && _labelFade.WithDelay(delay).PlayAgain())
+        {
+            return;
+        }
+
+        _labelFade?.Stop();
+        _labelFade = Engine.Tweens.Float(_getLabelAlpha, _setLabelAlpha, 0f, duration).WithDelay(delay).BoundTo(this).DiscardWhenDone(false);
     }
 
     /// <summary>
@@ -207,6 +252,8 @@ public sealed class Slice : Component
         _turn?.Stop();
         _widening?.Stop();
         (_turn, _widening) = (null, null);
+        _labelFade?.Seek(_labelFade.TotalDuration);
+        _placed = false;
 
         // The drop's tweens are kept for the next one, only brought to an end where they are.
         _grow?.Seek(_grow.TotalDuration);

@@ -55,6 +55,8 @@ public sealed partial class Spinner
         SaveBoardState();
 
         var moving = currentSlice.Transform;
+        // The slice below gives up its text while the other swings over it, so the two never read on top of each other.
+        otherSlice.FadeLabel(mergeDuration * 0.3f, mergeDuration * 0.25f);
         var tweens = Engine.Tweens;
 
         // The steps move the slice and end with it; the merge itself belongs to the wheel, so it always completes.

@@ -5,6 +5,7 @@ using Tovrin.Platform.Logging;
 using Tovrin.Platform.Mathematics;
 using Tovrin.Platform.Raylib.Samples;
 using Tovrin.Platform.Rendering;
+using Tovrin.Testing;
 using OurColor = Tovrin.Platform.Rendering.Color;
 
 namespace Tovrin.Platform.Raylib.Tests;
@@ -34,7 +35,7 @@ public sealed class SampleSceneWindowTests : IDisposable
         for (var i = 0; i < WedgeCount; i++)
         {
             var pixel = picture.At(WindowPoint(scene, window, OnTop(i)));
-            Assert.Equal(i, Picture.Nearest(pixel, SampleScene.WedgeColors));
+            Assert.Equal(i, Screenshot.Nearest(pixel, SampleScene.WedgeColors));
         }
     }
 
@@ -88,9 +89,9 @@ public sealed class SampleSceneWindowTests : IDisposable
 
         var rect = scene.Button.TargetGraphic!.ScreenRect;
         var centre = box.ScreenToWindow(rect.Min + new Vector2(rect.Width * 0.08f, rect.Height * 0.5f));
-        Assert.Equal(0, Picture.Nearest(picture.At(centre), [OurColor.FromBytes(0xE6, 0x9F, 0x00), OurColor.White, scene.Camera.BackgroundColor]));
+        Assert.Equal(0, Screenshot.Nearest(picture.At(centre), [OurColor.FromBytes(0xE6, 0x9F, 0x00), OurColor.White, scene.Camera.BackgroundColor]));
         var outside = box.ScreenToWindow(new Vector2(rect.Min.X - 8f, rect.Center.Y));
-        Assert.NotEqual(0, Picture.Nearest(picture.At(outside), [OurColor.FromBytes(0xE6, 0x9F, 0x00), OurColor.White]));
+        Assert.NotEqual(0, Screenshot.Nearest(picture.At(outside), [OurColor.FromBytes(0xE6, 0x9F, 0x00), OurColor.White]));
     }
 
     [SkippableFact]
@@ -158,8 +159,8 @@ public sealed class SampleSceneWindowTests : IDisposable
         Assert.True(Brightness(hovered.At(inside)) > Brightness(resting.At(inside)), "hover did not brighten");
         Assert.True(Brightness(held.At(inside)) < Brightness(resting.At(inside)) * 0.92f, "holding did not darken");
         // Sunk: the card now covers the row just under where its bottom edge rested.
-        Assert.Equal(0, Picture.Nearest(held.At(belowBottom), [OurColor.FromBytes(0xE6, 0x9F, 0x00), OurColor.White]));
-        Assert.NotEqual(0, Picture.Nearest(resting.At(belowBottom), [OurColor.FromBytes(0xE6, 0x9F, 0x00), OurColor.White]));
+        Assert.Equal(0, Screenshot.Nearest(held.At(belowBottom), [OurColor.FromBytes(0xE6, 0x9F, 0x00), OurColor.White]));
+        Assert.NotEqual(0, Screenshot.Nearest(resting.At(belowBottom), [OurColor.FromBytes(0xE6, 0x9F, 0x00), OurColor.White]));
     }
 
     [SkippableFact]
@@ -195,8 +196,8 @@ public sealed class SampleSceneWindowTests : IDisposable
 
         Assert.Equal(uploads + 1, window.Scene.Meshes.UploadCountOf(deformed));
         var point = WindowPoint(scene, window, raisedTop);
-        Assert.NotEqual(0, Picture.Nearest(before.At(point), SampleScene.WedgeColors));
-        Assert.Equal(0, Picture.Nearest(after.At(point), SampleScene.WedgeColors));
+        Assert.NotEqual(0, Screenshot.Nearest(before.At(point), SampleScene.WedgeColors));
+        Assert.Equal(0, Screenshot.Nearest(after.At(point), SampleScene.WedgeColors));
     }
 
     [SkippableFact]
@@ -214,12 +215,12 @@ public sealed class SampleSceneWindowTests : IDisposable
 
         var magenta = new OurColor(1f, 0f, 1f);
         var rim = WindowPoint(scene, window, new Vector3(0f, 0f, -(SampleScene.OuterRadius + 0.15f)));
-        Assert.Equal(0, Picture.Nearest(picture.At(rim), [magenta, OurColor.White]));
-        Assert.Equal(1, Picture.Nearest(clear.At(rim), [magenta, OurColor.White]));
+        Assert.Equal(0, Screenshot.Nearest(picture.At(rim), [magenta, OurColor.White]));
+        Assert.Equal(1, Screenshot.Nearest(clear.At(rim), [magenta, OurColor.White]));
         var wedgeTop = picture.At(WindowPoint(scene, window, OnTop(4)));
-        Assert.Equal(4, Picture.Nearest(wedgeTop, [.. SampleScene.WedgeColors, magenta]));
+        Assert.Equal(4, Screenshot.Nearest(wedgeTop, [.. SampleScene.WedgeColors, magenta]));
         var backdrop = picture.At(10, 400);
-        Assert.Equal(0, Picture.Nearest(backdrop, [scene.Camera.BackgroundColor, magenta]));
+        Assert.Equal(0, Screenshot.Nearest(backdrop, [scene.Camera.BackgroundColor, magenta]));
     }
 
     [SkippableFact]
@@ -287,12 +288,12 @@ public sealed class SampleSceneWindowTests : IDisposable
         return (scene, _window);
     }
 
-    private Picture Shoot(GameWindow window, string name)
+    private Screenshot Shoot(GameWindow window, string name)
     {
         var path = Path.Combine(_folder, name);
         window.RequestScreenshot(path);
         Assert.True(window.RunFrame());
-        return new Picture(path);
+        return new Screenshot(path);
     }
 
     private static void Click(XPointer pointer, GameWindow window, Vector2 screen)

@@ -4,6 +4,7 @@ using Tovrin.Platform.Core;
 using Tovrin.Platform.Logging;
 using Tovrin.Platform.Mathematics;
 using Tovrin.Platform.Rendering;
+using Tovrin.Testing;
 using OurColor = Tovrin.Platform.Rendering.Color;
 
 namespace Tovrin.Platform.Raylib.Tests;
@@ -89,7 +90,7 @@ public sealed class Text3DWindowTests : IDisposable
         var path = Path.Combine(_folder, $"{facing}-{cameraYaw}.png");
         _window.RequestScreenshot(path);
         Assert.True(_window.RunFrame());
-        using var picture = new Picture(path);
+        using var picture = new Screenshot(path);
 
         var centre = view.WorldToScreen(Vector3.Zero);
         var middle = _window.Letterbox.ScreenToWindow(new Vector2(centre.X, centre.Y));
@@ -108,7 +109,7 @@ public sealed class Text3DWindowTests : IDisposable
     }
 
     // Lit pixels to the left and to the right of the column through the glyph's middle.
-    private static (int Left, int Right) InkBeside(Picture picture, Vector2 middle, int halfWidth, int halfHeight)
+    private static (int Left, int Right) InkBeside(Screenshot picture, Vector2 middle, int halfWidth, int halfHeight)
     {
         int left = 0, right = 0;
         var (cx, cy) = ((int)middle.X, (int)middle.Y);

@@ -3,6 +3,7 @@ using Tovrin.Platform.Cameras;
 using Tovrin.Platform.Core;
 using Tovrin.Platform.Logging;
 using Tovrin.Platform.Ui;
+using Tovrin.Testing;
 using OurColor = Tovrin.Platform.Rendering.Color;
 using UiImage = Tovrin.Platform.Ui.Image;
 using UiText = Tovrin.Platform.Ui.Text;
@@ -190,7 +191,7 @@ public sealed class UiDrawingWindowTests : IDisposable
         Assert.Equal(new Raylib_cs.Color(255, 0, 0, 255), picture.At(Window(outside.ScreenRect.Center)));
         Assert.Contains("The sprite name ../swatch is not a plain file name; it is drawn as a shape", _log.Messages(LogLevel.Warning));
         var cubeCentre = _engine.FindFirst<Camera>()!.WorldToScreen(cube.Transform.Position);
-        Assert.Equal(1, Picture.Nearest(picture.At(Window(new Vector2(cubeCentre.X, cubeCentre.Y))), [OurColor.White, new OurColor(0f, 0.78f, 0.39f), Red]));
+        Assert.Equal(1, Screenshot.Nearest(picture.At(Window(new Vector2(cubeCentre.X, cubeCentre.Y))), [OurColor.White, new OurColor(0f, 0.78f, 0.39f), Red]));
     }
 
     public void Dispose()
@@ -213,7 +214,7 @@ public sealed class UiDrawingWindowTests : IDisposable
         return element.Add<T>();
     }
 
-    private Picture Shoot(int width = 540, int height = 960)
+    private Screenshot Shoot(int width = 540, int height = 960)
     {
         _screen.Require();
         if (_window is null)
@@ -226,13 +227,13 @@ public sealed class UiDrawingWindowTests : IDisposable
         var path = Path.Combine(_folder, Guid.NewGuid().ToString("N") + ".png");
         _window.RequestScreenshot(path);
         Assert.True(_window.RunFrame());
-        return new Picture(path);
+        return new Screenshot(path);
     }
 
     private Vector2 Window(Vector2 screen) => _window!.Letterbox.ScreenToWindow(screen);
 
     // The rightmost window column inside the screen rectangle with a light pixel; 0 when there is none.
-    private int RightmostLight(Picture picture, UiRect rect)
+    private int RightmostLight(Screenshot picture, UiRect rect)
     {
         for (var x = (int)rect.Max.X - 1; x >= (int)rect.Min.X; x--)
         {
@@ -249,7 +250,7 @@ public sealed class UiDrawingWindowTests : IDisposable
         return 0;
     }
 
-    private int CountLight(Picture picture, Vector2 min, Vector2 max)
+    private int CountLight(Screenshot picture, Vector2 min, Vector2 max)
     {
         var count = 0;
         for (var y = MathF.Max(0f, min.Y); y < MathF.Min(max.Y, _window!.Letterbox.Height); y++)

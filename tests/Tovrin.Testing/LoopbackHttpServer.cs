@@ -6,15 +6,15 @@ using System.Text;
 
 namespace Tovrin.Testing;
 
-/// <summary>What a test server received in one request.</summary>
-public sealed record ReceivedRequest(string Method, string Path, string? ContentType, string Body);
+/// <summary>What a test server received in one request, its Authorization header among it.</summary>
+public sealed record ReceivedRequest(string Method, string Path, string? ContentType, string Body, string? Authorization = null);
 
 /// <summary>
 /// What a test server answers: a status, a body, whether the body goes out chunked (without a length), how long it
-/// waits first (<see cref="Timeout.InfiniteTimeSpan"/> never answers; cut short when the server is disposed), and a
-/// Retry-After header when one is given.
+/// waits first (<see cref="Timeout.InfiniteTimeSpan"/> never answers; cut short when the server is disposed), a
+/// Retry-After header when one is given, and where a redirect points.
 /// </summary>
-public sealed record ServerReply(int Status, string Body = "", bool Chunked = false, TimeSpan Delay = default, string? RetryAfter = null);
+public sealed record ServerReply(int Status, string Body = "", bool Chunked = false, TimeSpan Delay = default, string? RetryAfter = null, string? Location = null);
 
 /// <summary>
 /// A tiny HTTP/1.1 server on 127.0.0.1 for one test. It binds port 0 and reports the port the system gave it, so no
@@ -144,7 +144,8 @@ public sealed class LoopbackHttpServer : IDisposable
         }
 
         return new ReceivedRequest(
-            requestLine[0], requestLine.Length > 1 ? requestLine[1] : "/", headers.GetValueOrDefault("Content-Type"), Encoding.UTF8.GetString([.. body]));
+            requestLine[0], requestLine.Length > 1 ? requestLine[1] : "/", headers.GetValueOrDefault("Content-Type"), Encoding.UTF8.GetString([.. body]),
+            headers.GetValueOrDefault("Authorization"));
     }
 
     private static int IndexOfHeaderEnd(List<byte> buffer)
@@ -167,6 +168,7 @@ public sealed class LoopbackHttpServer : IDisposable
             .Append(CultureInfo.InvariantCulture, $"HTTP/1.1 {reply.Status} {ReasonOf(reply.Status)}\r\n")
             .Append("Content-Type: application/json\r\nConnection: close\r\n")
             .Append(reply.RetryAfter is null ? string.Empty : "Retry-After: " + reply.RetryAfter + "\r\n")
+            .Append(reply.Location is null ? string.Empty : "Location: " + reply.Location + "\r\n")
             .Append(reply.Chunked ? "Transfer-Encoding: chunked\r\n" : string.Create(CultureInfo.InvariantCulture, $"Content-Length: {body.Length}\r\n"))
             .Append("\r\n");
         var bytes = new List<byte>(Encoding.ASCII.GetBytes(head.ToString()));
@@ -190,6 +192,7 @@ public sealed class LoopbackHttpServer : IDisposable
     private static string ReasonOf(int status) => status switch
     {
         200 => "OK",
+        307 => "Temporary Redirect",
         400 => "Bad Request",
         500 => "Internal Server Error",
         503 => "Service Unavailable",

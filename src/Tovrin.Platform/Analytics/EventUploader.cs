@@ -1,4 +1,5 @@
 using Tovrin.Platform.Logging;
+using Tovrin.Platform.Networking;
 
 namespace Tovrin.Platform.Analytics;
 
@@ -32,6 +33,7 @@ public sealed class EventUploader : IDisposable
     private readonly TimeSpan _retryDelay;
     private readonly TimeSpan _maxRetryDelay;
     private readonly OtlpLogSender? _sender;
+    private readonly string _shownEndpoint = string.Empty;
     private readonly SemaphoreSlim _round = new(1, 1);
     private readonly CancellationTokenSource _stop = new();
     private readonly CancellationTokenSource _abort = new();
@@ -65,15 +67,20 @@ public sealed class EventUploader : IDisposable
         _sendInterval = Positive(options.SendInterval, TimeSpan.FromSeconds(5));
         _retryDelay = Positive(options.RetryDelay, TimeSpan.FromSeconds(5));
         _maxRetryDelay = options.MaxRetryDelay < _retryDelay ? _retryDelay : options.MaxRetryDelay;
-        Endpoint = LogsEndpoint(options.CollectorUrl);
-        if (Endpoint is not null)
+        var endpoint = LogsEndpoint(options.CollectorUrl);
+        if (endpoint is not null)
         {
+            Endpoint = endpoint.Uri;
+            _shownEndpoint = endpoint.Display;
             var serviceName = string.IsNullOrEmpty(options.ServiceName) ? "wheel-game" : options.ServiceName;
-            _sender = new OtlpLogSender(Endpoint, serviceName, _timeout, _clock);
+            _sender = new OtlpLogSender(endpoint, serviceName, _timeout, _clock);
         }
     }
 
-    /// <summary>Where the batches go; null when no collector is set (or its address is unusable), and nothing is sent.</summary>
+    /// <summary>
+    /// Where the batches go, without the user information the address may carry; null when no collector is set (or
+    /// its address is unusable), and nothing is sent.
+    /// </summary>
     public Uri? Endpoint { get; }
 
     /// <summary>Events the collector has accepted since start.</summary>
@@ -298,7 +305,7 @@ public sealed class EventUploader : IDisposable
                 case SendResult.Refused:
                     // Splitting cannot help, and skipping would lose every event of a collector that refuses them all.
                     _stopped = true;
-                    _log.Warning($"Event upload: the collector at {Endpoint} refuses the events of {name} ({outcome.Reason}); the upload stops until the next start and the events stay on disk");
+                    _log.Warning($"Event upload: the collector at {_shownEndpoint} refuses the events of {name} ({outcome.Reason}); the upload stops until the next start and the events stay on disk");
                     return false;
                 default:
                     _retryAfter = outcome.RetryAfter;
@@ -364,7 +371,7 @@ public sealed class EventUploader : IDisposable
         _failures++;
         if (_failures == 1)
         {
-            _log.Warning($"Event upload to {Endpoint} failed: {reason}; the events stay on disk and are sent when the collector answers");
+            _log.Warning($"Event upload to {_shownEndpoint} failed: {reason}; the events stay on disk and are sent when the collector answers");
         }
     }
 
@@ -372,7 +379,7 @@ public sealed class EventUploader : IDisposable
     {
         if (_failures > 0)
         {
-            _log.Info($"Event upload: the collector at {Endpoint} answers again");
+            _log.Info($"Event upload: the collector at {_shownEndpoint} answers again");
             _failures = 0;
             _retryAfter = null;
         }
@@ -393,29 +400,31 @@ public sealed class EventUploader : IDisposable
         }
     }
 
-    private Uri? LogsEndpoint(string? collectorUrl)
+    private ServerAddress? LogsEndpoint(string? collectorUrl)
     {
         if (string.IsNullOrWhiteSpace(collectorUrl))
         {
             return null;
         }
 
-        if (!Uri.TryCreate(collectorUrl, UriKind.Absolute, out var url) || (url.Scheme != Uri.UriSchemeHttp && url.Scheme != Uri.UriSchemeHttps))
+        var url = collectorUrl.Trim();
+        if (Uri.TryCreate(url, UriKind.Absolute, out var parsed) && !parsed.AbsolutePath.EndsWith("/v1/logs", StringComparison.Ordinal))
         {
-            _log.Warning("Event upload: the collector address \"" + collectorUrl + "\" is not an http or https address; events stay on disk");
-            return null;
+            var logs = new UriBuilder(parsed) { Path = parsed.AbsolutePath.TrimEnd('/') + "/v1/logs", Query = string.Empty, Fragment = string.Empty };
+            url = logs.Uri.AbsoluteUri;
         }
 
-        // The records carry the installation id; over plain http every machine on the way could read them.
-        if (url.Scheme == Uri.UriSchemeHttp && !url.IsLoopback)
+        var address = ServerAddress.TryParse(url, out var refusal);
+        if (address is null)
         {
-            _log.Warning("Event upload: the collector address \"" + collectorUrl + "\" is plain http to another machine, where anyone on the way could read the events; only https is used beyond this machine, so events stay on disk");
-            return null;
+            // The records carry the installation id; over plain http every machine on the way could read them.
+            var consequence = refusal == ServerAddress.PlainHttpElsewhere
+                ? ", where anyone on the way could read the events; only https is used beyond this machine, so events stay on disk"
+                : "; events stay on disk";
+            _log.Warning("Event upload: the collector address \"" + ServerAddress.Redact(collectorUrl) + "\" " + refusal + consequence);
         }
 
-        return url.AbsolutePath.EndsWith("/v1/logs", StringComparison.Ordinal)
-            ? url
-            : new Uri(url.GetLeftPart(UriPartial.Path).TrimEnd('/') + "/v1/logs");
+        return address;
     }
 
     private static TimeSpan Positive(TimeSpan value, TimeSpan fallback) => value > TimeSpan.Zero ? value : fallback;

@@ -2,19 +2,20 @@ using System.Globalization;
 using System.Net;
 using System.Net.Http.Headers;
 using System.Text.Json;
+using Tovrin.Platform.Networking;
 
 namespace Tovrin.Platform.Analytics;
 
 /// <summary>Posts batches of event lines to a collector's logs address as OTLP/HTTP JSON, each request bounded by the timeout.</summary>
 internal sealed class OtlpLogSender : IDisposable
 {
-    private readonly Uri _endpoint;
+    private readonly ServerAddress _endpoint;
     private readonly string _serviceName;
     private readonly TimeSpan _timeout;
     private readonly TimeProvider _clock;
     private readonly HttpClient _http;
 
-    public OtlpLogSender(Uri endpoint, string serviceName, TimeSpan timeout, TimeProvider clock)
+    public OtlpLogSender(ServerAddress endpoint, string serviceName, TimeSpan timeout, TimeProvider clock)
     {
         _endpoint = endpoint;
         _serviceName = serviceName;
@@ -22,7 +23,7 @@ internal sealed class OtlpLogSender : IDisposable
         _clock = clock;
 
         // The whole request, connecting included, is bounded by one deadline on the injected clock.
-        _http = new HttpClient(new SocketsHttpHandler { ConnectTimeout = Timeout.InfiniteTimeSpan }) { Timeout = Timeout.InfiniteTimeSpan };
+        _http = RedirectGuard.CreateClient();
     }
 
     /// <summary>The longest pause a Retry-After may ask for: a mistaken or hostile answer must not stop the upload for good.</summary>
@@ -50,10 +51,13 @@ internal sealed class OtlpLogSender : IDisposable
         using var deadline = CancellationTokenSource.CreateLinkedTokenSource(cancellationToken, timeout.Token);
         try
         {
-            using var message = new HttpRequestMessage(HttpMethod.Post, _endpoint);
-            message.Content = new ByteArrayContent(body);
-            message.Content.Headers.ContentType = new MediaTypeHeaderValue("application/json");
-            using var response = await _http.SendAsync(message, HttpCompletionOption.ResponseHeadersRead, deadline.Token).ConfigureAwait(false);
+            var (sent, refusal) = await RedirectGuard.SendAsync(_http, _endpoint, HttpMethod.Post, () => JsonBody(body), deadline.Token).ConfigureAwait(false);
+            if (sent is null)
+            {
+                return new SendOutcome(SendResult.Refused, refusal!);
+            }
+
+            using var response = sent;
             if (response.IsSuccessStatusCode)
             {
                 return await ReadAcceptedAsync(response, deadline.Token).ConfigureAwait(false);
@@ -150,4 +154,11 @@ internal sealed class OtlpLogSender : IDisposable
     }
 
     public void Dispose() => _http.Dispose();
+
+    private static ByteArrayContent JsonBody(byte[] body)
+    {
+        var content = new ByteArrayContent(body);
+        content.Headers.ContentType = new MediaTypeHeaderValue("application/json");
+        return content;
+    }
 }

@@ -3,6 +3,7 @@ using System.Net.Http.Headers;
 using System.Text.Json;
 using Tovrin.Platform.Events;
 using Tovrin.Platform.Logging;
+using Tovrin.Platform.Networking;
 
 namespace Tovrin.Platform.RemoteConfiguration;
 
@@ -24,7 +25,7 @@ public sealed class HttpRemoteConfigService : IRemoteConfigService, IDisposable
 
     private readonly Action<Action> _postToMainThread;
     private readonly Log _log;
-    private readonly Uri? _url;
+    private readonly ServerAddress? _url;
     private readonly HttpClient? _http;
     private readonly RemoteConfigCache _cache;
     private readonly TimeSpan _timeout;
@@ -61,7 +62,7 @@ public sealed class HttpRemoteConfigService : IRemoteConfigService, IDisposable
         if (_url is not null)
         {
             // The whole request, connecting included, is bounded by one deadline on the injected clock.
-            _http = new HttpClient(new SocketsHttpHandler { ConnectTimeout = Timeout.InfiniteTimeSpan }) { Timeout = Timeout.InfiniteTimeSpan };
+            _http = RedirectGuard.CreateClient();
         }
     }
 
@@ -168,7 +169,7 @@ public sealed class HttpRemoteConfigService : IRemoteConfigService, IDisposable
     }
 
     private async Task<FetchOutcome> RequestAsync(
-        HttpClient http, Uri url, byte[] request, string environment, RemoteConfigValues? held, bool needsCache, CancellationToken stopping)
+        HttpClient http, ServerAddress url, byte[] request, string environment, RemoteConfigValues? held, bool needsCache, CancellationToken stopping)
     {
         string failure;
         try
@@ -216,12 +217,15 @@ public sealed class HttpRemoteConfigService : IRemoteConfigService, IDisposable
     private RemoteConfigValues CachedOrDefaults(string environment) =>
         _cache.Load(environment).Values is { } cached ? RemoteConfigTypeCheck.Check(cached, Defaults, Defaults, []) : Defaults;
 
-    private async Task<(RemoteConfigValues? Values, string? Failure)> PostAsync(HttpClient http, Uri url, byte[] request, CancellationToken token)
+    private async Task<(RemoteConfigValues? Values, string? Failure)> PostAsync(HttpClient http, ServerAddress url, byte[] request, CancellationToken token)
     {
-        using var message = new HttpRequestMessage(HttpMethod.Post, url);
-        message.Content = new ByteArrayContent(request);
-        message.Content.Headers.ContentType = new MediaTypeHeaderValue("application/json") { CharSet = "utf-8" };
-        using var response = await http.SendAsync(message, HttpCompletionOption.ResponseHeadersRead, token).ConfigureAwait(false);
+        var (sent, refusal) = await RedirectGuard.SendAsync(http, url, HttpMethod.Post, () => JsonBody(request), token).ConfigureAwait(false);
+        if (sent is null)
+        {
+            return (null, refusal);
+        }
+
+        using var response = sent;
         if (!response.IsSuccessStatusCode)
         {
             var reason = string.IsNullOrEmpty(response.ReasonPhrase) ? string.Empty : " (" + response.ReasonPhrase + ")";
@@ -241,6 +245,13 @@ public sealed class HttpRemoteConfigService : IRemoteConfigService, IDisposable
         }
 
         return RemoteConfigValues.TryParse(body.Value, out var values, out var failure) ? (values, null) : (null, failure);
+    }
+
+    private static ByteArrayContent JsonBody(byte[] request)
+    {
+        var content = new ByteArrayContent(request);
+        content.Headers.ContentType = new MediaTypeHeaderValue("application/json") { CharSet = "utf-8" };
+        return content;
     }
 
     // Content-Length can be absent or wrong, so the limit is enforced on the bytes actually read.
@@ -363,27 +374,24 @@ public sealed class HttpRemoteConfigService : IRemoteConfigService, IDisposable
         return buffer.ToArray();
     }
 
-    private Uri? ParseUrl(string? url)
+    private ServerAddress? ParseUrl(string? url)
     {
         if (string.IsNullOrWhiteSpace(url))
         {
             return null;
         }
 
-        if (!Uri.TryCreate(url, UriKind.Absolute, out var parsed) || (parsed.Scheme != Uri.UriSchemeHttp && parsed.Scheme != Uri.UriSchemeHttps))
+        var address = ServerAddress.TryParse(url, out var refusal);
+        if (address is null)
         {
-            _log.Warning("Remote configuration URL \"" + url + "\" is not an http or https address; values come from the cache or the defaults");
-            return null;
+            // The answers steer the game; over plain http any machine on the way could rewrite them.
+            var consequence = refusal == ServerAddress.PlainHttpElsewhere
+                ? ", whose answers anyone on the way could change; only https is used beyond this machine, so values come from the cache or the defaults"
+                : "; values come from the cache or the defaults";
+            _log.Warning("Remote configuration URL \"" + ServerAddress.Redact(url) + "\" " + refusal + consequence);
         }
 
-        // The answers steer the game; over plain http any machine on the way could rewrite them.
-        if (parsed.Scheme == Uri.UriSchemeHttp && !parsed.IsLoopback)
-        {
-            _log.Warning("Remote configuration URL \"" + url + "\" is plain http to another machine, whose answers anyone on the way could change; only https is used beyond this machine, so values come from the cache or the defaults");
-            return null;
-        }
-
-        return parsed;
+        return address;
     }
 
     private T Checked<T>(bool valid, T value, T fallback, string name)

@@ -1,3 +1,5 @@
+using Tovrin.Platform.Networking;
+
 namespace WheelGame.Desktop.GameData;
 
 /// <summary>
@@ -27,7 +29,7 @@ public sealed record GameSettings(
         var url = root.String("remoteConfigUrl", string.Empty);
         if (!root.File.HasFault && url.Length > 0 && !HttpAddress.IsValid(url))
         {
-            root.Report("remoteConfigUrl", $"must be an http or https address (it is \"{url}\")");
+            root.Report("remoteConfigUrl", $"must be an http or https address (it is \"{ServerAddress.Redact(url)}\")");
         }
 
         var boot = root.Float("bootMinimumSeconds", 4.5f);

@@ -50,6 +50,43 @@ public sealed class EventUploaderTests : IDisposable
         Assert.Equal(warning is null ? [] : [warning], _sink.Warnings);
     }
 
+    [Fact]
+    public async Task Credentials_in_a_plain_http_collector_address_are_refused_and_never_logged()
+    {
+        _analytics.DesignEvent("e0");
+        using var server = StartCollector(_ => 503);
+        using (var uploader = NewUploader($"http://player:s3cret-Pw@127.0.0.1:{server.Port}/"))
+        {
+            uploader.Start();
+            Assert.Null(uploader.Endpoint);
+            Assert.False(await uploader.FlushAsync(Deadline()));
+        }
+
+        Assert.Empty(server.Requests);
+        Assert.Equal(
+            $"Event upload: the collector address \"http://127.0.0.1:{server.Port}/\" carries a user name or password, which would travel in clear over plain http; only https carries them; events stay on disk",
+            Assert.Single(_sink.Warnings));
+        Assert.DoesNotContain(_sink.Informations.Concat(_sink.Warnings).Concat(_sink.Errors), line => line.Contains("s3cret", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public async Task A_collector_redirecting_to_plain_http_on_another_machine_gets_nothing_and_says_so_once()
+    {
+        _analytics.DesignEvent("e0");
+        using var server = new LoopbackHttpServer(_ => new ServerReply(307, Location: "http://192.0.2.1:9/v1/logs"));
+        using (var uploader = NewUploader(server.Url))
+        {
+            Assert.False(await uploader.FlushAsync(Deadline()));
+            Assert.False(await uploader.FlushAsync(Deadline()));
+        }
+
+        // A collector that sends the events elsewhere is one that refuses them: the upload stops for the run.
+        Assert.Single(server.Requests);
+        Assert.Equal(
+            $"Event upload: the collector at http://127.0.0.1:{server.Port}/v1/logs refuses the events of events-20250314.jsonl (the redirect to http://192.0.2.1:9/v1/logs is refused: it is plain http to another machine); the upload stops until the next start and the events stay on disk",
+            Assert.Single(_sink.Warnings));
+    }
+
     [Theory]
     [InlineData(Outage.Refused)]
     [InlineData(Outage.Unavailable)]

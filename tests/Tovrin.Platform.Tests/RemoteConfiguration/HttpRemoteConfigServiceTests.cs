@@ -73,6 +73,47 @@ public sealed class HttpRemoteConfigServiceTests : IDisposable
         Assert.Equal(warning is null ? [] : [warning], harness.Sink.Warnings);
     }
 
+    [Theory]
+    [InlineData("http://player:s3cret-Pw@127.0.0.1:8080/config", "Remote configuration URL \"http://127.0.0.1:8080/config\" carries a user name or password, which would travel in clear over plain http; only https carries them; values come from the cache or the defaults")]
+    [InlineData("ftp://player:s3cret-Pw@config.example/v1?key=s3cret", "Remote configuration URL \"ftp://config.example/v1?key=***\" is not an http or https address; values come from the cache or the defaults")]
+    public void An_address_with_credentials_is_refused_without_showing_them(string url, string warning)
+    {
+        using var harness = new RemoteConfigHarness(_folder.Path, url);
+
+        Assert.False(harness.Service.HasServer);
+        Assert.Equal([warning], harness.Sink.Warnings);
+    }
+
+    [Fact]
+    public async Task A_redirect_to_another_address_on_this_machine_is_followed()
+    {
+        using var target = new LoopbackHttpServer(_ => new ServerReply(200, GoodAnswer));
+        using var server = new LoopbackHttpServer(_ => new ServerReply(307, Location: target.Url + "moved"));
+        using var harness = new RemoteConfigHarness(_folder.Path, server.Url);
+
+        var response = await harness.FetchAsync();
+
+        Assert.Equal(ConfigOrigin.Remote, response.Origin);
+        var moved = Assert.Single(target.Requests);
+        Assert.Equal(("POST", "/moved"), (moved.Method, moved.Path));
+        Assert.Equal(Assert.Single(server.Requests).Body, moved.Body);
+    }
+
+    [Fact]
+    public async Task A_redirect_to_plain_http_on_another_machine_is_refused_in_one_line()
+    {
+        // 192.0.2.1 is a documentation address: a request there would only wait for the timeout.
+        using var server = new LoopbackHttpServer(_ => new ServerReply(307, Location: "http://192.0.2.1:9/config?token=s3cret"));
+        using var harness = new RemoteConfigHarness(_folder.Path, server.Url);
+
+        var response = await harness.FetchAsync();
+
+        Assert.Equal(RemoteConfigStatus.Failed, response.Status);
+        Assert.Equal(
+            "Remote configuration fetch failed: the redirect to http://192.0.2.1:9/config?token=*** is refused: it is plain http to another machine; using default values",
+            Assert.Single(harness.Sink.Warnings));
+    }
+
     [Fact]
     public async Task Completion_is_raised_by_the_main_thread_at_its_next_frame()
     {

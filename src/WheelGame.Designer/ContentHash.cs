@@ -1,5 +1,7 @@
 using System.Security.Cryptography;
 using System.Text;
+using Tovrin.Platform.Files;
+using WheelGame.Desktop.GameData;
 
 namespace WheelGame.Designer;
 
@@ -12,7 +14,7 @@ public static class ContentHash
         var files = new SortedDictionary<string, string>(StringComparer.Ordinal);
         foreach (var file in Directory.Exists(folder) ? Directory.GetFiles(folder, "*.json") : [])
         {
-            files[Path.GetFileName(file)] = Convert.ToHexStringLower(SHA256.HashData(File.ReadAllBytes(file)));
+            files[Path.GetFileName(file)] = Convert.ToHexStringLower(SHA256.HashData(ReadOrNull(file) ?? []));
         }
 
         return files;
@@ -52,13 +54,27 @@ public static class ContentHash
         foreach (var file in files.Order(StringComparer.Ordinal))
         {
             var name = Encoding.UTF8.GetBytes(Path.GetFileName(file));
-            var bytes = File.ReadAllBytes(file);
+            var bytes = ReadOrNull(file);
             hash.AppendData(BitConverter.GetBytes((long)name.Length));
             hash.AppendData(name);
-            hash.AppendData(BitConverter.GetBytes((long)bytes.Length));
-            hash.AppendData(bytes);
+            hash.AppendData(BitConverter.GetBytes(bytes is null ? -1L : bytes.Length));
+            hash.AppendData(bytes ?? []);
         }
 
         return Convert.ToHexStringLower(hash.GetHashAndReset());
+    }
+
+    // A file that is not one the game reads (a pipe, a device, a huge one) counts by its name alone, so hashing
+    // never hangs and two folders with the same such file still hash alike.
+    private static byte[]? ReadOrNull(string file)
+    {
+        try
+        {
+            return BoundedFile.ReadAllBytes(file, ContentFile.MaxBytes);
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+        {
+            return null;
+        }
     }
 }

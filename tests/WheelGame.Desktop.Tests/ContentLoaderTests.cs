@@ -35,6 +35,9 @@ public sealed class ContentLoaderTests
         { "texts.json", r => r.Remove("swipeToSpin"), "Bad content in texts.json: swipeToSpin: is missing" },
         { "remote-defaults.json", r => r["levelFunnel"]!["levelKeys"]!.AsArray().Add("Volcano"), "Bad content in remote-defaults.json: levelFunnel.levelKeys: \"Volcano\" is not the name of a level in levels.json" },
         { "settings.json", r => r["remoteConfigUrl"] = "file:///etc/passwd", "Bad content in settings.json: remoteConfigUrl: must be an http or https address (it is \"file:///etc/passwd\")" },
+        { "settings.json", r => r["remoteConfigUrl"] = "ftp://player:s3cret@config.example/?token=s3cret", "Bad content in settings.json: remoteConfigUrl: must be an http or https address (it is \"ftp://config.example/?token=***\")" },
+        { "texts.json", r => r["swipeToSpin"] = new string('x', 1 << 20), "Bad content in texts.json: swipeToSpin: is 1048576 characters long; a text holds at most 2048" },
+        { "remote-defaults.json", r => r["motd"] = new JsonArray("short", new string('x', 3000)), "Bad content in remote-defaults.json: motd[1]: is 3000 characters long; a text holds at most 2048" },
     };
 
     [Fact]

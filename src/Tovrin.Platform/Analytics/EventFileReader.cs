@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Tovrin.Platform.Files;
 
 namespace Tovrin.Platform.Analytics;
 
@@ -11,7 +12,7 @@ internal static class EventFileReader
 {
     public static EventBatch Read(string path, long from, int maxLines, int maxBytes)
     {
-        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
+        using var stream = BoundedFile.OpenRead(path, long.MaxValue);
         stream.Seek(from, SeekOrigin.Begin);
         var buffer = new byte[(int)Math.Min(maxBytes, Math.Max(0, stream.Length - from))];
         var filled = stream.ReadAtLeast(buffer, buffer.Length, throwOnEndOfStream: false);

@@ -174,6 +174,7 @@ public sealed class EventLog : IDisposable
         }
 
         CloseFile();
+        WriteTarget.CheckFolder(Folder);
         Directory.CreateDirectory(Folder);
         _file = new AppendOnlyLines(Path.Combine(Folder, fileName), _open);
         _fileName = fileName;

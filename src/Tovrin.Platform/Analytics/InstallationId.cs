@@ -12,6 +12,9 @@ internal static class InstallationId
 {
     public const string FileName = "installation-id";
 
+    // The id is 32 characters; anything much longer is not one.
+    private const long MaxBytes = 4096;
+
     public static string Load(string folder, Log log)
     {
         var path = Path.Combine(folder, FileName);
@@ -19,7 +22,7 @@ internal static class InstallationId
         {
             if (File.Exists(path))
             {
-                var stored = File.ReadAllText(path).Trim();
+                var stored = BoundedFile.ReadAllText(path, MaxBytes).Trim();
                 if (Guid.TryParseExact(stored, "N", out _))
                 {
                     return stored;
@@ -34,6 +37,7 @@ internal static class InstallationId
         var made = Guid.NewGuid().ToString("N");
         try
         {
+            WriteTarget.CheckFolder(folder);
             AtomicFile.Write(path, Encoding.ASCII.GetBytes(made));
         }
         catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)

@@ -15,6 +15,9 @@ internal sealed class UploadState
 
     public const string PreviousFileName = "upload-state.previous.json";
 
+    // A position per event file, and no more than a few months of files are kept.
+    private const long MaxBytes = 4L * 1024 * 1024;
+
     private readonly Dictionary<string, long> _sent = new(StringComparer.Ordinal);
 
     private UploadState(string folder)
@@ -97,6 +100,7 @@ internal sealed class UploadState
     /// <summary>Writes the state atomically, after keeping the copy it replaces; throws the I/O failure.</summary>
     public void Save()
     {
+        WriteTarget.CheckFolder(System.IO.Path.GetDirectoryName(Path)!);
         using var buffer = new MemoryStream();
         using (var writer = new Utf8JsonWriter(buffer))
         {
@@ -111,15 +115,28 @@ internal sealed class UploadState
             writer.WriteEndObject();
         }
 
-        if (File.Exists(Path))
+        if (ReadCurrentOrNull() is { } current)
         {
-            AtomicFile.Write(PreviousPath, File.ReadAllBytes(Path));
+            AtomicFile.Write(PreviousPath, current);
         }
 
         AtomicFile.Write(Path, buffer.GetBuffer().AsMemory(0, (int)buffer.Length));
     }
 
     private const string Missing = "missing";
+
+    // A current file that is not a plain file of positions is damage: it is replaced, not kept as the previous copy.
+    private byte[]? ReadCurrentOrNull()
+    {
+        try
+        {
+            return File.Exists(Path) ? BoundedFile.ReadAllBytes(Path, MaxBytes) : null;
+        }
+        catch (FileRefusedException)
+        {
+            return null;
+        }
+    }
 
     // Reads one copy into the state; answers null when it served, else why not ("missing" when it is not there).
     private string? TryRead(string path)
@@ -132,7 +149,7 @@ internal sealed class UploadState
 
         try
         {
-            using var document = JsonDocument.Parse(File.ReadAllBytes(path));
+            using var document = JsonDocument.Parse(BoundedFile.ReadAllBytes(path, MaxBytes));
             if (document.RootElement.ValueKind != JsonValueKind.Object
                 || !document.RootElement.TryGetProperty("sent", out var sent) || sent.ValueKind != JsonValueKind.Object)
             {

@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Tovrin.Platform.Files;
 using Tovrin.Platform.Logging;
 
 namespace Tovrin.Platform.Content;
@@ -10,6 +11,9 @@ namespace Tovrin.Platform.Content;
 /// </summary>
 public sealed class ContentRegistry
 {
+    /// <summary>The most a data asset file may hold: far more than any data asset needs.</summary>
+    public const long MaxDataFileBytes = 16L * 1024 * 1024;
+
     private static readonly JsonSerializerOptions DataJson = new()
     {
         IncludeFields = true,
@@ -63,7 +67,7 @@ public sealed class ContentRegistry
 
         try
         {
-            AddData(name, File.ReadAllText(path));
+            AddData(name, BoundedFile.ReadAllText(path, MaxDataFileBytes));
             return true;
         }
         catch (Exception exception) when (exception is IOException or UnauthorizedAccessException or NotSupportedException)

@@ -52,6 +52,7 @@ internal sealed class AppendOnlyLines : IDisposable
 
     private Stream OpenAtLineStart()
     {
+        WriteTarget.Check(Path);
         var endsMidLine = EndsMidLine(Path);
         var stream = _open(Path);
         if (endsMidLine)
@@ -105,7 +106,7 @@ internal sealed class AppendOnlyLines : IDisposable
             return false;
         }
 
-        using var reader = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
+        using var reader = BoundedFile.OpenRead(path, long.MaxValue);
         if (reader.Length == 0)
         {
             return false;

@@ -27,7 +27,7 @@ internal sealed class RemoteConfigCache(string? folder, long maxBytes, TimeProvi
                 return new(null, $"Remote configuration cache {path} is larger than {maxBytes} bytes; not used");
             }
 
-            return Parse(path, File.ReadAllBytes(path), environmentId);
+            return Parse(path, BoundedFile.ReadAllBytes(path, maxBytes), environmentId);
         }
         catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
         {

@@ -1,6 +1,7 @@
 using System.Numerics;
 using System.Text;
 using System.Text.Json;
+using Tovrin.Platform.Files;
 using Tovrin.Platform.Input;
 using WheelGame.Desktop.CommandLine;
 
@@ -41,6 +42,9 @@ public static class RecordingFile
 
     /// <summary>The highest finger index an event may give; windows number touches from 0 up, a few at a time.</summary>
     public const int LastFinger = 1023;
+
+    /// <summary>The most a recording may hold: an hour of play takes a few megabytes.</summary>
+    public const long MaxBytes = 64L * 1024 * 1024;
 
     /// <summary>How far off the screen a finger may be recorded, in screen sizes (a drag may leave the window).</summary>
     private const float ReachBeyondScreen = 4f;
@@ -112,7 +116,7 @@ public static class RecordingFile
         string[] lines;
         try
         {
-            lines = File.ReadAllLines(path);
+            lines = BoundedFile.ReadAllLines(path, MaxBytes);
         }
         catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
         {

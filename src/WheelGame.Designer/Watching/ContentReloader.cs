@@ -1,5 +1,6 @@
 using System.Globalization;
 using Tovrin.Platform.Core;
+using Tovrin.Platform.Files;
 using Tovrin.Platform.Ui;
 using WheelGame.Desktop.GameData;
 using WheelGame.Economics;
@@ -215,7 +216,7 @@ public sealed class ContentReloader(Engine engine, GameContent content)
     {
         try
         {
-            return File.ReadAllText(Path.Combine(folder, file));
+            return BoundedFile.ReadAllText(Path.Combine(folder, file), ContentFile.MaxBytes);
         }
         catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
         {

@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Tovrin.Platform.Files;
 
 namespace WheelGame.Desktop.GameData;
 
@@ -10,6 +11,12 @@ public sealed class ContentFile
 {
     /// <summary>The parser's limit on how deeply objects and lists may nest.</summary>
     public const int MaximumNesting = 64;
+
+    /// <summary>The most a content file may hold: the shipped ones hold a few kilobytes.</summary>
+    public const long MaxBytes = 4L * 1024 * 1024;
+
+    /// <summary>The longest text (or field name) a content file may hold: far longer than any name, label or address.</summary>
+    public const int MaxTextLength = 2048;
 
     private ContentFile(string name) => Name = name;
 
@@ -28,7 +35,7 @@ public sealed class ContentFile
         string text;
         try
         {
-            text = System.IO.File.ReadAllText(path);
+            text = BoundedFile.ReadAllText(path, MaxBytes);
         }
         catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
         {
@@ -38,7 +45,15 @@ public sealed class ContentFile
             return (file, ContentObject.Empty(file));
         }
 
-        return (file, Parse(file, text));
+        var root = Parse(file, text);
+        // Every text ends up on screen or in a request; one far longer than any real one is a broken file.
+        if (!file.HasFault && FindLongText(root.Element, string.Empty) is { } tooLong)
+        {
+            file.Report(tooLong.Field, $"is {tooLong.Length} characters long; a text holds at most {MaxTextLength}");
+            return (file, ContentObject.Empty(file));
+        }
+
+        return (file, root);
     }
 
     /// <summary>Reads content text that did not come from a file (a save being imported, a test's fixture).</summary>
@@ -49,6 +64,59 @@ public sealed class ContentFile
     }
 
     public void Report(string field, string problem) => Fault ??= new ContentFault(Name, field, problem);
+
+    private static (string Field, int Length)? FindLongText(JsonElement element, string path)
+    {
+        switch (element.ValueKind)
+        {
+            case JsonValueKind.String:
+                // Escapes only ever shorten the text, so only a long one is decoded to be measured.
+                var length = element.GetRawText().Length <= MaxTextLength ? 0 : DecodedLength(element);
+                return length > MaxTextLength ? (path, length) : null;
+            case JsonValueKind.Array:
+                var index = 0;
+                foreach (var item in element.EnumerateArray())
+                {
+                    if (FindLongText(item, $"{path}[{index++}]") is { } found)
+                    {
+                        return found;
+                    }
+                }
+
+                return null;
+            case JsonValueKind.Object:
+                foreach (var property in element.EnumerateObject())
+                {
+                    var field = path.Length == 0 ? property.Name : path + "." + property.Name;
+                    if (property.Name.Length > MaxTextLength)
+                    {
+                        return (field[..Math.Min(field.Length, 40)] + "…", property.Name.Length);
+                    }
+
+                    if (FindLongText(property.Value, field) is { } found)
+                    {
+                        return found;
+                    }
+                }
+
+                return null;
+            default:
+                return null;
+        }
+    }
+
+    // A text no string can hold (an escaped half surrogate) is left to the field's own reader to report.
+    private static int DecodedLength(JsonElement text)
+    {
+        try
+        {
+            return text.GetString()!.Length;
+        }
+        catch (InvalidOperationException)
+        {
+            return 0;
+        }
+    }
 
     private static ContentObject Parse(ContentFile file, string text)
     {

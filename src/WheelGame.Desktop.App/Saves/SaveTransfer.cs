@@ -1,6 +1,7 @@
 using System.Globalization;
 using Tovrin.Platform.Logging;
 using Tovrin.Platform.Preferences;
+using Tovrin.Platform.Files;
 
 namespace WheelGame.Desktop.Saves;
 
@@ -37,7 +38,7 @@ public sealed class SaveTransfer(IPreferencesStore store, IReadOnlyList<SaveKey>
                 return false;
             }
 
-            text = File.ReadAllText(path);
+            text = BoundedFile.ReadAllText(path, SaveFile.MaximumBytes);
         }
         catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
         {
@@ -86,7 +87,9 @@ public sealed class SaveTransfer(IPreferencesStore store, IReadOnlyList<SaveKey>
         var partial = path + ".partial";
         try
         {
+            WriteTarget.CheckFolder(SavesFolder);
             Directory.CreateDirectory(SavesFolder);
+            WriteTarget.Check(partial);
             File.WriteAllText(partial, SaveFile.Write(store, keys));
             File.Move(partial, path, overwrite: true);
             return path;

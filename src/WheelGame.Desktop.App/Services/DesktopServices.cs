@@ -68,7 +68,7 @@ public sealed class DesktopServices : IDisposable
     /// <summary>
     /// Opens the services in the data folder. The remote configuration server is the command line's, else the
     /// environment variable's, else the settings'; none means defaults and cache only. A data folder that cannot be
-    /// made or written answers null with the reason.
+    /// made or written, or cannot hold the save, answers null with the reason.
     /// </summary>
     public static DesktopServices? TryOpen(GameOptions options, GameContent content, out string failure, out bool badInput)
     {
@@ -81,6 +81,13 @@ public sealed class DesktopServices : IDisposable
         {
             failure = $"Bad environment: {RemoteConfigVariable} must be an http or https address";
             badInput = true;
+            return null;
+        }
+
+        // Asked before anything is written: a game that cannot keep its save would lose every change at quit.
+        if (PreferencesFolderCheck.ProblemOf(options.DataFolder) is { } saveProblem)
+        {
+            failure = $"The data folder {options.DataFolder} cannot hold the save: {saveProblem}";
             return null;
         }
 

@@ -91,6 +91,40 @@ public sealed class EventUploadFaultTests : IDisposable
             StringComparison.Ordinal);
     }
 
+    [Theory]
+    [InlineData(HostileKind.NamedPipe)]
+    [InlineData(HostileKind.DeviceLink)]
+    [InlineData(HostileKind.Oversized)]
+    public async Task A_position_file_that_is_no_plain_file_of_positions_is_damage_and_is_replaced(HostileKind kind)
+    {
+        Report("a0", "a1");
+        _clock.Advance(TimeSpan.FromDays(1));
+        Report("c0", "c1", "c2", "c3");
+        using var collector = Collector(_ => TimeSpan.Zero);
+        using (var first = NewUploader(collector.Url))
+        {
+            Assert.True(await first.FlushAsync(Deadline()));
+        }
+
+        var sentBefore = RequestCount;
+        var state = Path.Combine(_events.Folder, "upload-state.json");
+        File.Delete(state);
+        HostileFile.Make(state, kind, 4 * 1024 * 1024);
+
+        using (var restarted = NewUploader(collector.Url))
+        {
+            Report("c4");
+            Assert.True(await restarted.FlushAsync(Deadline()));
+        }
+
+        Assert.Equal(["c2", "c3", "c4"], _requests.Skip(sentBefore).SelectMany(r => r).Select(r => r.Id));
+        Assert.Equal(
+            $"Event upload: the sent positions in {state} cannot be read ({HostileFile.Reason(kind, 4 * 1024 * 1024)}); their previous copy is used, so the last batch may be sent again",
+            Assert.Single(_sink.Warnings));
+        using var replaced = JsonDocument.Parse(File.ReadAllText(state));
+        Assert.Equal(JsonValueKind.Object, replaced.RootElement.GetProperty("sent").ValueKind);
+    }
+
     [Fact]
     public async Task Both_position_files_deleted_sends_everything_again_and_says_so_once()
     {

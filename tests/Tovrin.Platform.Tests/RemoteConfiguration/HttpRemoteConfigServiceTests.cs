@@ -197,6 +197,21 @@ public sealed class HttpRemoteConfigServiceTests : IDisposable
     }
 
     [Theory]
+    [InlineData(HostileKind.NamedPipe, "cannot be read (not a regular file but a named pipe); not used")]
+    [InlineData(HostileKind.DeviceLink, "cannot be read (not a regular file but a device); not used")]
+    [InlineData(HostileKind.Oversized, "is larger than 524288 bytes; not used")]
+    public async Task A_cache_that_is_no_plain_file_of_a_sensible_size_is_damage(HostileKind kind, string problem)
+    {
+        HostileFile.Make(ProductionCache, kind, 512 * 1024);
+        using var harness = new RemoteConfigHarness(_folder.Path, url: null);
+
+        var response = await harness.FetchAsync();
+
+        Assert.Equal(new RemoteConfigResponse(ConfigOrigin.Default, RemoteConfigStatus.NotConfigured), response);
+        Assert.Equal($"Remote configuration cache {ProductionCache} {problem}", Assert.Single(harness.Sink.Warnings));
+    }
+
+    [Theory]
     [InlineData("""{"environment": "staging", "values": {"repeatStartLevelIndex": 3}}""", "holds environment \"staging\", not \"production\"; not used")]
     [InlineData("""{"environment": "production", "val""", "is damaged; not used")]
     [InlineData("""{"environment": "production", "values": [1]}""", "is damaged; not used")]

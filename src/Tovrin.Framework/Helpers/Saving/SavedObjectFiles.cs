@@ -86,7 +86,7 @@ internal sealed class SavedObjectFiles
                 return default;
             }
 
-            bytes = File.ReadAllBytes(path);
+            bytes = BoundedFile.ReadAllBytes(path, MaximumFileLength);
         }
         catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
         {

@@ -19,12 +19,17 @@ internal sealed class FontLibrary : IDisposable
     // since room around its glyphs would double its size (its rare large texts draw their outlines glyph by glyph).
     private const float OutlineRoom = 0.08f;
 
+    // The atlases hold a glyph of each size for every code point asked for; texts that ask for ever more (a page
+    // of every script) would make each rebuild slower and each atlas larger without end.
+    private const int MaxCodepoints = 2048;
+
     private readonly Log _log;
     private readonly byte[] _fontFile;
     private readonly SortedSet<int> _codepoints = [];
     private FontAtlas? _small;
     private FontAtlas? _large;
     private bool _rebuild = true;
+    private bool _fullReported;
 
     public FontLibrary(Log log)
     {
@@ -69,15 +74,35 @@ internal sealed class FontLibrary : IDisposable
         }
     }
 
-    /// <summary>Notes the code points of a text; unknown ones make the atlases rebuild before the next frame.</summary>
+    /// <summary>The code points the atlases hold, or will once rebuilt.</summary>
+    public int CodepointCount => _codepoints.Count;
+
+    /// <summary>
+    /// Notes the code points of a text; unknown ones make the atlases rebuild before the next frame. Once the
+    /// atlases hold <see cref="MaxCodepoints"/>, further ones are drawn as the font's missing glyph.
+    /// </summary>
     public void Require(ReadOnlySpan<int> codepoints)
     {
         foreach (var codepoint in codepoints)
         {
-            if (codepoint >= 32 && _codepoints.Add(codepoint))
+            if (codepoint < 32 || _codepoints.Contains(codepoint))
             {
-                _rebuild = true;
+                continue;
             }
+
+            if (_codepoints.Count >= MaxCodepoints)
+            {
+                if (!_fullReported)
+                {
+                    _fullReported = true;
+                    _log.Warning($"Texts use more than {MaxCodepoints} different characters; the others are drawn as a placeholder");
+                }
+
+                continue;
+            }
+
+            _codepoints.Add(codepoint);
+            _rebuild = true;
         }
     }
 

@@ -1,5 +1,6 @@
 using Tovrin.Platform.Logging;
 using Tovrin.Platform.Preferences;
+using Tovrin.Platform.Tests.Support;
 using WheelGame.Desktop.Designer.Recording;
 using WheelGame.Desktop.GameData;
 using WheelGame.Desktop.Saves;

@@ -1,5 +1,6 @@
 using System.Text;
 using Tovrin.Platform.Preferences;
+using Tovrin.Testing;
 using WheelGame.Desktop.Tests.Support;
 
 namespace WheelGame.Desktop.Tests;

@@ -1,6 +1,6 @@
 using Tovrin.Platform.Logging;
 using Tovrin.Platform.Preferences;
-using Tovrin.Platform.Tests.Support;
+using Tovrin.Testing;
 using WheelGame.Desktop.Designer.Recording;
 using WheelGame.Desktop.GameData;
 using WheelGame.Desktop.Saves;

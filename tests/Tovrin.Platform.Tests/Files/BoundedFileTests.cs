@@ -1,6 +1,6 @@
 using System.Text;
 using Tovrin.Platform.Files;
-using Tovrin.Platform.Tests.Support;
+using Tovrin.Testing;
 
 namespace Tovrin.Platform.Tests.Files;
 

@@ -1,7 +1,7 @@
 using Tovrin.Platform.Analytics;
 using Tovrin.Platform.Files;
 using Tovrin.Platform.Logging;
-using Tovrin.Platform.Tests.Support;
+using Tovrin.Testing;
 
 namespace Tovrin.Platform.Tests.Files;
 
@@ -49,7 +49,7 @@ public sealed class WriteTargetTests : IDisposable
         File.WriteAllText(target, "keep");
         File.CreateSymbolicLink(_data.File("game.log"), target);
         Directory.CreateDirectory(_data.File("events"));
-        var clock = new ManualClock();
+        var clock = TestClock.InUtc();
         File.CreateSymbolicLink(Path.Combine(_data.Path, "events", $"events-{clock.GetUtcNow():yyyyMMdd}.jsonl"), target);
         var sink = new MemoryLogSink();
 
@@ -72,7 +72,7 @@ public sealed class WriteTargetTests : IDisposable
         Directory.CreateSymbolicLink(_data.File("events"), _outside.Path);
         var sink = new MemoryLogSink();
 
-        using (var events = new EventLog(_data.Path, new Log(sink), new ManualClock()))
+        using (var events = new EventLog(_data.Path, new Log(sink), TestClock.InUtc()))
         {
             new DesktopAnalytics(events, new Log(sink)).DesignEvent("first");
         }

@@ -1,6 +1,6 @@
 using Tovrin.Platform.Logging;
 using Tovrin.Platform.Preferences;
-using Tovrin.Platform.Tests.Support;
+using Tovrin.Testing;
 
 namespace Tovrin.Platform.Tests.Preferences;
 

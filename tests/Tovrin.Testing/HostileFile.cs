@@ -1,16 +1,20 @@
 using System.Runtime.InteropServices;
 
-namespace Tovrin.Platform.Tests.Support;
+namespace Tovrin.Testing;
 
 /// <summary>Makes the hostile files of <see cref="HostileKind"/> (on Linux, where the tests run).</summary>
-internal static class HostileFile
+public static class HostileFile
 {
     public static void Make(string path, HostileKind kind, long limit)
     {
         switch (kind)
         {
             case HostileKind.NamedPipe:
-                Assert.True(MakeNamedPipe(path, Convert.ToUInt32("644", 8)) == 0, "mkfifo failed: " + Marshal.GetLastPInvokeErrorMessage());
+                if (MakeNamedPipe(path, Convert.ToUInt32("644", 8)) != 0)
+                {
+                    throw new IOException("mkfifo failed: " + Marshal.GetLastPInvokeErrorMessage());
+                }
+
                 break;
             case HostileKind.DeviceLink:
                 File.CreateSymbolicLink(path, "/dev/zero");

@@ -1,4 +1,4 @@
-namespace Tovrin.Platform.Tests.Support;
+namespace Tovrin.Testing;
 
 /// <summary>Something other than a plain file of a sensible size, found where the game expects one of its files.</summary>
 public enum HostileKind

@@ -30,6 +30,20 @@ public sealed class RecordingTests : IDisposable
 
     public RecordingTests() => CultureInfo.CurrentCulture = CultureInfo.GetCultureInfo("en-US");
 
+    [Theory]
+    [InlineData(HostileKind.NamedPipe)]
+    [InlineData(HostileKind.DeviceLink)]
+    [InlineData(HostileKind.Oversized)]
+    public void A_recording_that_is_no_plain_file_of_a_sensible_size_is_refused(HostileKind kind)
+    {
+        var path = _folder.File("hostile.jsonl");
+        HostileFile.Make(path, kind, RecordingFile.MaxBytes);
+
+        Assert.Null(RecordingFile.Read(path, out var fault));
+
+        Assert.Equal($"The recording {path} cannot be read: {HostileFile.Reason(kind, RecordingFile.MaxBytes)}", fault);
+    }
+
     [Fact]
     public void A_replay_of_a_recorded_autoplay_session_with_uneven_frames_ends_with_the_same_preferences()
     {

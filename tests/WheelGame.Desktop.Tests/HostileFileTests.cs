@@ -1,14 +1,13 @@
 using Tovrin.Platform.Logging;
 using Tovrin.Platform.Preferences;
 using Tovrin.Testing;
-using WheelGame.Desktop.Designer.Recording;
 using WheelGame.Desktop.GameData;
 using WheelGame.Desktop.Saves;
 using WheelGame.Desktop.Tests.Support;
 
 namespace WheelGame.Desktop.Tests;
 
-/// <summary>Content, saves to import and recordings that are pipes, devices or far too large: refused in one line, never read.</summary>
+/// <summary>Content and saves to import that are pipes, devices or far too large: refused in one line, never read.</summary>
 public sealed class HostileFileTests : IDisposable
 {
     private readonly TempFolder _folder = new();
@@ -48,20 +47,6 @@ public sealed class HostileFileTests : IDisposable
         Assert.Equal(12f, store.GetFloat("player_money"));
         Assert.Equal($"The save {transfer.ImportPath} was not imported: {HostileFile.Reason(kind, SaveFile.MaximumBytes)}", Assert.Single(sink.Errors));
         Assert.Equal([transfer.ImportPath], Directory.GetFileSystemEntries(_folder.Path));
-    }
-
-    [Theory]
-    [InlineData(HostileKind.NamedPipe)]
-    [InlineData(HostileKind.DeviceLink)]
-    [InlineData(HostileKind.Oversized)]
-    public void A_recording_that_is_no_plain_file_of_a_sensible_size_is_refused(HostileKind kind)
-    {
-        var path = _folder.File("run.jsonl");
-        HostileFile.Make(path, kind, RecordingFile.MaxBytes);
-
-        Assert.Null(RecordingFile.Read(path, out var fault));
-
-        Assert.Equal($"The recording {path} cannot be read: {HostileFile.Reason(kind, RecordingFile.MaxBytes)}", fault);
     }
 
     [Fact]

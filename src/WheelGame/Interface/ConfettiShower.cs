@@ -3,11 +3,17 @@ using Tovrin.Platform.Ui;
 
 namespace WheelGame.Interface;
 
-/// <summary>Plays the confetti drawn by its image once each time it is shown: the image's fill is the shower's time.</summary>
+/// <summary>
+/// Plays the confetti drawn by its image once each time it is shown, while <see cref="onlyWith"/> is shown too
+/// (the win face of the end panel): the image's fill is the shower's time.
+/// </summary>
 public sealed class ConfettiShower : Component
 {
     /// <summary>Seconds of real time the shower falls for.</summary>
     public float duration = 2.6f;
+
+    /// <summary>The shower falls only while this object is shown; none for always.</summary>
+    public SceneObject? onlyWith;
 
     private Image? _image;
     private double _shownAt;
@@ -25,9 +31,12 @@ public sealed class ConfettiShower : Component
 
     protected override void OnFrame()
     {
-        if (_image is not null && duration > 0f)
+        if (_image is null)
         {
-            _image.fillFraction = (float)Math.Min(1.0, (Engine.Time.UnscaledTimeSinceStart - _shownAt) / duration);
+            return;
         }
+
+        var falls = duration > 0f && (onlyWith is null || (onlyWith.IsAlive() && onlyWith.IsActive));
+        _image.fillFraction = falls ? (float)Math.Min(1.0, (Engine.Time.UnscaledTimeSinceStart - _shownAt) / duration) : 1f;
     }
 }

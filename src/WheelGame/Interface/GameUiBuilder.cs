@@ -32,11 +32,12 @@ public static class GameUiBuilder
     private static readonly Color Gold = Color.FromBytes(0xFF, 0xC8, 0x2E);
     private static readonly Color PanelNavy = Color.FromBytes(0x1B, 0x2A, 0x4A, 0xD9);
 
-    // Okabe-Ito hues darkened until white text on them reaches 4.5 : 1.
-    private static readonly Color IncomeCard = Color.FromBytes(0xB3, 0x59, 0x00);
-    private static readonly Color BoardCard = Color.FromBytes(0x00, 0x72, 0xB2);
-    private static readonly Color SliceCard = Color.FromBytes(0x00, 0x7A, 0x5A);
-    private static readonly Color MergeCard = Color.FromBytes(0xA8, 0x45, 0x7F);
+    // Okabe-Ito hues darkened until white text on them reaches 4.5 : 1 also where a small glyph's strokes are
+    // thinner than a pixel and never draw full white (about 6 : 1 for the colours themselves).
+    private static readonly Color IncomeCard = Color.FromBytes(0x9C, 0x4D, 0x00);
+    private static readonly Color BoardCard = Color.FromBytes(0x00, 0x65, 0x9E);
+    private static readonly Color SliceCard = Color.FromBytes(0x00, 0x6B, 0x4F);
+    private static readonly Color MergeCard = Color.FromBytes(0x96, 0x3C, 0x71);
     private static readonly Color NextGreen = Color.FromBytes(0x00, 0x7A, 0x5A);
     private static readonly Color RetryBlue = Color.FromBytes(0x00, 0x72, 0xB2);
     private static readonly Color EarningsInk = Color.FromBytes(0x1F, 0x26, 0x38);
@@ -154,14 +155,14 @@ public static class GameUiBuilder
 
         var icon = Panel(engine, "Icon", card, new(0.5f, 1f), new(0.5f, 1f), new(-44f, -110f), new(44f, -22f), Color.White, iconSprite);
         icon.SceneObject.Find<Image>()!.catchesPointer = false;
-        var name = Label(engine, "Label", card, label, 44, TextAlignment.MiddleCenter, Color.White);
+        var name = Label(engine, "Label", card, label, 46, TextAlignment.MiddleCenter, Color.White);
         Place(name.RectTransform, new(0f, 1f), new(1f, 1f), new(8f, -172f), new(-8f, -114f));
 
         // The helper line shows from the first frame, also before the track's first purchase (LV.0, x1.0): a
         // card that grows a line once bought looks unfinished. What the first purchase shows is the chip behind it.
         var helperHolder = Panel(engine, "Helper Chip", card, new(0f, 1f), new(1f, 1f), new(22f, -222f), new(-22f, -176f), new Color(1f, 1f, 1f, 0.16f), "pill").SceneObject;
         helperHolder.Find<Image>()!.catchesPointer = false;
-        var helper = Label(engine, "Helper Text", card, string.Empty, 40, TextAlignment.MiddleCenter, Color.White);
+        var helper = Label(engine, "Helper Text", card, string.Empty, 42, TextAlignment.MiddleCenter, Color.White);
         Place(helper.RectTransform, new(0f, 1f), new(1f, 1f), new(8f, -226f), new(-8f, -172f));
 
         var pill = Panel(engine, "Price Pill", card, Vector2.Zero, new(1f, 0f), new(14f, 14f), new(-14f, 90f), new Color(1f, 1f, 1f, 0.95f), "pill");
@@ -221,6 +222,10 @@ public static class GameUiBuilder
 
         // The dim catches taps, so nothing under the panel reacts while it is up.
         var dim = Panel(engine, "Dim", screen.Transform, Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero, new Color(0.03f, 0.05f, 0.12f, 0.6f), string.Empty);
+        // Confetti falls over the whole screen behind the panel, once per win.
+        var confetti = Panel(engine, "Confetti", screen.Transform, Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero, Color.White, "icon:confetti");
+        confetti.SceneObject.Find<Image>()!.catchesPointer = false;
+        var shower = confetti.SceneObject.Add<ConfettiShower>();
         var panel = Panel(engine, "End Panel", screen.Transform, new(0.5f, 0.5f), new(0.5f, 0.5f), new(-440f, -430f), new(440f, 430f), Color.White, "rounded:64");
         panel.SceneObject.Add<PopIn>();
         screen.uiObjects.Add(dim.SceneObject.Find<RectTransform>()!);
@@ -230,11 +235,8 @@ public static class GameUiBuilder
         next.Clicked.AddListener(screen.NextLevel);
         var (fail, restart) = EndFace(engine, panel, "Fail Panel", texts.LevelFailed, texts.Restart, RetryBlue, earnings, won: false);
         restart.Clicked.AddListener(screen.RestartLevel);
+        shower.onlyWith = win;
 
-        // Confetti falls over the whole screen, in front of the panel, once per win.
-        var confetti = Panel(engine, "Confetti", win.Transform, new(0.5f, 0.5f), new(0.5f, 0.5f), new(-ReferenceWidth / 2f, -ReferenceHeight / 2f), new(ReferenceWidth / 2f, ReferenceHeight / 2f), Color.White, "icon:confetti");
-        confetti.SceneObject.Find<Image>()!.catchesPointer = false;
-        confetti.SceneObject.Add<ConfettiShower>();
         screen.winPanel = win;
         screen.failPanel = fail;
         win.SetActive(false);

@@ -1,6 +1,7 @@
 using System.CommandLine;
 using System.CommandLine.Parsing;
 using System.Globalization;
+using WheelGame.Designer.Options;
 using WheelGame.Designer.Simulation;
 using WheelGame.Desktop.Controls;
 

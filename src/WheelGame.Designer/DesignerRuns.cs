@@ -1,5 +1,6 @@
 using Spectre.Console;
 using Tovrin.Platform.Logging;
+using WheelGame.Designer.Options;
 using WheelGame.Designer.Recording;
 using WheelGame.Designer.Simulation;
 using WheelGame.Desktop.CommandLine;

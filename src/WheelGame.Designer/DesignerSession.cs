@@ -1,5 +1,6 @@
 using Tovrin.Platform.Core;
 using WheelGame.Designer.Inspection;
+using WheelGame.Designer.Options;
 using WheelGame.Designer.Recording;
 using WheelGame.Designer.Watching;
 using WheelGame.Desktop.CommandLine;

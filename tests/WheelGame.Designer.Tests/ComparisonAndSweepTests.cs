@@ -1,4 +1,5 @@
 using Tovrin.Testing;
+using WheelGame.Designer.Options;
 using WheelGame.Designer.Simulation;
 using WheelGame.Desktop.CommandLine;
 using WheelGame.Desktop.GameData;

@@ -1,3 +1,4 @@
+using WheelGame.Designer.Options;
 using WheelGame.Designer.Simulation;
 using WheelGame.Desktop.CommandLine;
 using WheelGame.Desktop.Controls;

@@ -1,4 +1,5 @@
 using WheelGame.Designer;
+using WheelGame.Designer.Watching;
 
 namespace WheelGame.Designer.Tests;
 

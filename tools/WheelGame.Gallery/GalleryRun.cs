@@ -7,6 +7,8 @@ using Tovrin.Platform.Ui;
 using WheelGame.Common;
 using WheelGame.Designer;
 using WheelGame.Designer.Inspection;
+using WheelGame.Designer.Options;
+using WheelGame.Designer.Watching;
 using WheelGame.Desktop;
 using WheelGame.Desktop.CommandLine;
 using WheelGame.Desktop.GameData;

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text.Json.Nodes;
+using WheelGame.Designer.Options;
 using WheelGame.Desktop.GameData;
 
 namespace WheelGame.Designer.Simulation;

@@ -1,5 +1,6 @@
 using System.Text;
 using System.Text.Json;
+using WheelGame.Designer.Options;
 
 namespace WheelGame.Designer.Simulation;
 

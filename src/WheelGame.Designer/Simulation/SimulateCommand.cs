@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using Spectre.Console;
+using WheelGame.Designer.Options;
 using WheelGame.Desktop.CommandLine;
 using WheelGame.Desktop.GameData;
 

@@ -1,3 +1,4 @@
+using WheelGame.Designer.Options;
 using WheelGame.Desktop.Controls;
 
 namespace WheelGame.Designer.Simulation;

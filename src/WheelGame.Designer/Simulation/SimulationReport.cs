@@ -1,4 +1,5 @@
 using Spectre.Console;
+using WheelGame.Designer.Options;
 using WheelGame.Desktop.CommandLine;
 
 namespace WheelGame.Designer.Simulation;

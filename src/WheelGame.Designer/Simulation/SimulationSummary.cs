@@ -1,3 +1,5 @@
+using WheelGame.Designer.Options;
+
 namespace WheelGame.Designer.Simulation;
 
 /// <summary>What a set of sessions of one content folder says about its balance.</summary>
@@ -20,7 +22,7 @@ public sealed record SimulationSummary(
     string? FirstProblem)
 {
     /// <summary>Minutes without anything affordable that count as a stall, unless asked otherwise.</summary>
-    public const int DefaultStallMinutes = 2;
+    public const int DefaultStallMinutes = DesignerOptions.DefaultStallMinutes;
 
     /// <summary>Seconds of income before and after a purchase that its payback is measured from.</summary>
     public const int PaybackWindowSeconds = 60;

@@ -1,4 +1,5 @@
 using Spectre.Console;
+using WheelGame.Designer.Options;
 
 namespace WheelGame.Designer.Simulation;
 

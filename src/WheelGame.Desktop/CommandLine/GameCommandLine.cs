@@ -4,6 +4,7 @@ using System.CommandLine.Parsing;
 using System.Globalization;
 using Tovrin.Platform.Logging;
 using WheelGame.Designer;
+using WheelGame.Designer.Options;
 using WheelGame.Desktop.GameData;
 
 namespace WheelGame.Desktop.CommandLine;

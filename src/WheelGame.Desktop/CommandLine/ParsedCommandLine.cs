@@ -1,4 +1,5 @@
 using WheelGame.Designer;
+using WheelGame.Designer.Options;
 
 namespace WheelGame.Desktop.CommandLine;
 

@@ -1,6 +1,6 @@
 using Spectre.Console;
 
-namespace WheelGame.Designer;
+namespace WheelGame.Designer.Simulation;
 
 /// <summary>
 /// The console the designer tools print to. Redirected to a file or a pipe it has no colours, no progress and

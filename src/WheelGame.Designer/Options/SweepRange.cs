@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace WheelGame.Designer.Simulation;
+namespace WheelGame.Designer.Options;
 
 /// <summary>
 /// --sweep FIELD=FROM..TO:STEP: a content field by its path (the file's name without .json, then its members

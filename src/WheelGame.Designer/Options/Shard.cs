@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace WheelGame.Designer.Simulation;
+namespace WheelGame.Designer.Options;
 
 /// <summary>The <see cref="Index"/>th (from 0) of <see cref="Count"/> equal slices of a run's sessions, for a batch job's workers.</summary>
 public readonly record struct Shard(int Index, int Count)

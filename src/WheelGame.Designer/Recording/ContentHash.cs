@@ -3,7 +3,7 @@ using System.Text;
 using Tovrin.Platform.Files;
 using WheelGame.Desktop.GameData;
 
-namespace WheelGame.Designer;
+namespace WheelGame.Designer.Recording;
 
 /// <summary>A SHA-256 of a content folder's JSON files, names and bytes, in name order: equal hashes mean the same content.</summary>
 public static class ContentHash

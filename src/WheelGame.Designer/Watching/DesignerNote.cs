@@ -4,7 +4,7 @@ using Tovrin.Platform.Rendering;
 using Tovrin.Platform.Ui;
 using WheelGame.Desktop.Look;
 
-namespace WheelGame.Designer;
+namespace WheelGame.Designer.Watching;
 
 /// <summary>A one-line note at the top of the screen, above the game, that says what a designer tool just did and fades after a while.</summary>
 public sealed class DesignerNote : Component

@@ -1,11 +1,13 @@
-using WheelGame.Designer.Simulation;
 using WheelGame.Desktop.Controls;
 
-namespace WheelGame.Designer;
+namespace WheelGame.Designer.Options;
 
 /// <summary>The designer tools a run was asked for; none by default.</summary>
 public sealed record DesignerOptions
 {
+    /// <summary>Minutes with nothing affordable that count as a stall, unless asked otherwise.</summary>
+    public const int DefaultStallMinutes = 2;
+
     public static readonly DesignerOptions None = new();
 
     /// <summary>Autoplay sessions to simulate instead of playing; null plays the game.</summary>
@@ -24,7 +26,7 @@ public sealed record DesignerOptions
     public BotProfile Bot { get; init; } = BotProfile.Cheapest;
 
     /// <summary>Minutes with nothing affordable that count as a stall.</summary>
-    public int StallMinutes { get; init; } = SimulationSummary.DefaultStallMinutes;
+    public int StallMinutes { get; init; } = DefaultStallMinutes;
 
     /// <summary>File the simulation's figures are written to: CSV or JSON by its extension (a shard's results file with a shard).</summary>
     public string? OutPath { get; init; }

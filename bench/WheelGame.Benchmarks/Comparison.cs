@@ -20,7 +20,7 @@ internal static class Comparison
     {
         output.WriteLine($"Machine: {Environment.ProcessorCount} cores, {MachineFacts.CpuModel()}, {MachineFacts.MemoryGigabytes():F1} GiB; load average at start {MachineFacts.LoadAverage()}");
         output.WriteLine();
-        var ok = Relay(output, "headless") & Relay(output, "big-board") & Relay(output, "prefs");
+        var ok = Relay(output, "headless") & Relay(output, "big-board") & Relay(output, "prefs") & Relay(output, "simulation");
         output.WriteLine();
 
         var runs = new Dictionary<string, double[]?> { ["bare"] = null, ["game"] = null, ["game --no-ui"] = null };

@@ -5,6 +5,7 @@ using WheelGame.Benchmarks;
 //                          the soak is an hour of game time unless N says otherwise
 // headless                 the main scene's Step cost and allocation, next to an engine without a scene
 // big-board                the same on the biggest board content may hold
+// simulation               the designer's simulator, cold (a fresh game process) and warm
 // prefs                    the save's writes of spin ends and purchases in the real game, next to bare SQLite
 // window-game [--no-ui]    the game in its window: first frame, frame cost, peak working set
 // window-bare [FRAMES]     the bare library loop drawing a snapshot of the main scene
@@ -23,6 +24,8 @@ switch (mode)
     case "big-board":
         BigBoardStepBench.Run(Console.Out);
         return 0;
+    case "simulation":
+        return SimulationBench.Run(Console.Out) ? 0 : 1;
     case "prefs":
         PreferencesBench.Run(Console.Out);
         return 0;
@@ -34,7 +37,7 @@ switch (mode)
     case "window-bare":
         return BareSceneLoop.Run(Console.Out, 1200, args.Length > 1 ? int.Parse(args[1], culture) : 0);
     default:
-        Console.Error.WriteLine("usage: all [--soak-minutes N] [--soak-time-scale S] | headless | big-board | prefs | window-game [--no-ui] | window-bare [FRAMES] | soak [MINUTES] [--time-scale S]");
+        Console.Error.WriteLine("usage: all [--soak-minutes N] [--soak-time-scale S] | headless | big-board | simulation | prefs | window-game [--no-ui] | window-bare [FRAMES] | soak [MINUTES] [--time-scale S]");
         return 2;
 }
 

@@ -6,9 +6,12 @@ using WheelGame.Simulation.Benchmarks;
 // "--quick" gives a reading without the harness: the simulation's wall time, and the mean and allocation of a
 // steady-state autoplay frame.
 // "--scaling": one session per thread for 1, 2, 4 and 8 threads; flat times mean the sessions share nothing.
+// Every row is warm: a full run of eight sessions first lets the JIT finish its tiers, so the rows differ only
+// by their threads.
 if (args is ["--scaling"])
 {
     var shipped = Game.Content();
+    SimulationRunner.Run(shipped, new SimulationPlan(Sessions: 8, Minutes: 10, Seed: 1, Workers: 8), out _);
     foreach (var threads in new[] { 1, 2, 4, 8 })
     {
         var clock = Stopwatch.StartNew();

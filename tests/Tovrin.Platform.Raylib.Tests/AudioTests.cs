@@ -21,6 +21,29 @@ public sealed class AudioTests
         Assert.InRange(Math.Abs((int)samples[^1]), 0, 200);
     }
 
+    [Theory]
+    [MemberData(nameof(SoundNames))]
+    public void Every_made_sound_at_full_volume_stays_below_the_level_of_background_music(string name)
+    {
+        var samples = SoundSynth.Generate(name)!;
+        var window = SoundSynth.SampleRate / 20;
+
+        var loudest = 0.0;
+        for (var start = 0; start < samples.Length; start += window / 4)
+        {
+            var sum = 0.0;
+            for (var i = start; i < Math.Min(start + window, samples.Length); i++)
+            {
+                var value = samples[i] / (double)short.MaxValue;
+                sum += value * value;
+            }
+
+            loudest = Math.Max(loudest, Math.Sqrt(sum / window));
+        }
+
+        Assert.True(loudest <= SoundSynth.MusicLevel, $"{name}: the loudest twentieth of a second has an RMS of {loudest:F3}");
+    }
+
     [Fact]
     public void Unknown_names_are_refused_with_one_warning_and_known_ones_play_even_without_a_device()
     {

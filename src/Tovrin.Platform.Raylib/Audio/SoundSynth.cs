@@ -9,6 +9,12 @@ public static class SoundSynth
 {
     public const int SampleRate = 44100;
 
+    /// <summary>
+    /// The loudness (RMS over any twentieth of a second, full scale 1) of background music in a casual game,
+    /// about -14 dBFS: no effect at full volume is louder, so none jumps out over the music a player has on.
+    /// </summary>
+    public const float MusicLevel = 0.2f;
+
     public static readonly string[] Names = ["tick", "click", "coin", "chime", "whoosh", "fanfare"];
 
     /// <summary>The samples of the named sound, or null for a name it does not know.</summary>
@@ -16,11 +22,12 @@ public static class SoundSynth
     {
         "tick" => Render(0.035f, static (t, _) => Tone(t, 2400f) * Decay(t, 60f)),
         "click" => Render(0.045f, static (t, _) => (0.7f * Tone(t, 1300f) + (0.3f * Tone(t, 2600f))) * Decay(t, 45f)),
-        "coin" => Render(0.32f, static (t, _) =>
+        // A short bright ding of two quick notes, a fifth apart and bell-like, for a coin landing in the counter.
+        "coin" => Render(0.18f, static (t, _) =>
         {
-            var frequency = t < 0.07f ? 988f : 1319f;
-            var since = t < 0.07f ? t : t - 0.07f;
-            return ((0.75f * Tone(t, frequency)) + (0.25f * Tone(t, frequency * 3f))) * Decay(since, t < 0.07f ? 8f : 9f);
+            var frequency = t < 0.045f ? 1319f : 1976f;
+            var since = t < 0.045f ? t : t - 0.045f;
+            return ((0.7f * Tone(t, frequency)) + (0.3f * Tone(t, frequency * 2.76f))) * Decay(since, t < 0.045f ? 30f : 22f);
         }),
         "chime" => Render(0.9f, static (t, _) =>
             ((0.6f * Tone(t, 880f)) + (0.3f * Tone(t, 2211f)) + (0.1f * Tone(t, 3516f))) * Decay(t, 4.5f)),
@@ -87,5 +94,6 @@ public static class SoundSynth
         return Math.Min(1f, Math.Min(index / (float)Fade, (count - 1 - index) / (float)Fade));
     }
 
-    private static short ToSample(float value) => (short)(Math.Clamp(value, -1f, 1f) * 0.7f * short.MaxValue);
+    // The headroom that keeps the loudest sound under the music level (see MusicLevel).
+    private static short ToSample(float value) => (short)(Math.Clamp(value, -1f, 1f) * 0.45f * short.MaxValue);
 }

@@ -9,9 +9,9 @@ using WheelGame.Wheel;
 namespace WheelGame.Desktop.Juice;
 
 /// <summary>
-/// The game's sounds, played through the engine's audio service: a tick each time a separator passes a needle
-/// (higher and quicker as the wheel turns faster), a coin per money hop as the hops leave one after another and
-/// a brighter one as each lands in the counter, a chime for a purchase, a whoosh for a merge, a fanfare for a
+/// The game's sounds, played through the engine's audio service: a tick each time a separator flicks a needle
+/// (higher and quicker as the wheel turns faster), a short coin as each coin lands in the counter (a
+/// little higher for each coin of a payout), a chime for a purchase, a whoosh for a merge, a fanfare for a
 /// won level, and a soft click for every button of the interface.
 /// </summary>
 public sealed class GameSounds : Component
@@ -23,21 +23,19 @@ public sealed class GameSounds : Component
     public const string Whoosh = "whoosh";
     public const string Fanfare = "fanfare";
 
-    private const int MaximumQueuedCoins = 32;
+    // Each coin of a payout lands a little higher than the one before, up to this pitch.
+    private const float HighestLanding = 1.3f;
 
     public Spinner? wheel;
-
-    /// <summary>Seconds between two money hops leaving the needles, as the pipe sends them.</summary>
-    public float hopInterval = 0.15f;
 
     /// <summary>Where the buttons whose clicks sound live.</summary>
     public Transform? interfaceRoot;
 
-    private readonly float[] _coinTimes = new float[MaximumQueuedCoins];
-    private int _queuedCoins;
     private int _coinsThisPayout;
     private float _lastYaw;
-    private int[] _cells = [];
+    private NeedleHinge?[] _hinges = [];
+    private Needle? _hingesOf;
+    private int _flicks;
 
     /// <summary>Ticks played so far; the wheel's speed shows in how often they come.</summary>
     public int TickCount { get; private set; }
@@ -46,7 +44,6 @@ public sealed class GameSounds : Component
     {
         if (CustomActions.Request() is { } hub)
         {
-            hub.OnPrizeEarned.Subscribe(QueueCoin, this);
             hub.OnSpinStart.Subscribe(StartPayout, this);
             hub.OnMoneyReachedPipeExit.Subscribe(CoinLanded, this);
             hub.UpgradeIncome.Subscribe(_ => Play(Chime), this);
@@ -69,91 +66,66 @@ public sealed class GameSounds : Component
 
     protected override void OnFrame()
     {
-        PlayDueCoins();
-        ListenForSeparators();
+        ListenForFlicks();
     }
 
     private float Yaw => wheel?.Rotator is { } rotator ? rotator.LocalAngles.Y : 0f;
 
-    // A needle passes a separator when the wheel's angle under it moves from one place into the next.
-    private void ListenForSeparators()
+    // A tick for every flick of a needle's hinge, in the frame the flick begins: the sound goes with what the
+    // player sees, whether a separator flicks the hinge early (the trigger is wider than the pin) or the wheel
+    // stops with a separator against it.
+    private void ListenForFlicks()
     {
-        if (wheel is null || !wheel.IsAlive() || wheel.SliceCount == 0)
+        if (wheel is null || !wheel.IsAlive())
         {
             return;
         }
 
         var needles = wheel.Needles;
-        if (_cells.Length != needles.Count)
+        if (_hinges.Length != needles.Count || (needles.Count > 0 && !ReferenceEquals(_hingesOf, needles[0])))
         {
-            _cells = new int[needles.Count];
-            FillCells(needles);
+            // Needles laid anew (a bigger board) bring hinges whose flicks count from nothing.
+            _hinges = [.. needles.Select(needle => needle.SceneObject.FindInDescendants<NeedleHinge>())];
+            _hingesOf = needles.Count > 0 ? needles[0] : null;
+            _flicks = Flicks();
         }
 
         var yaw = Yaw;
         var turned = MathF.Abs(Angles.DeltaAngle(_lastYaw, yaw));
         _lastYaw = yaw;
-        var passed = false;
-        var placeAngle = 360f / wheel.SliceCount;
-        for (var i = 0; i < needles.Count; i++)
-        {
-            var cell = CellUnder(needles[i], yaw, placeAngle);
-            passed |= cell != _cells[i];
-            _cells[i] = cell;
-        }
-
+        var flicks = Flicks();
         var dt = Engine.Time.DeltaTime;
-        if (passed && dt > 0f)
+        if (flicks > _flicks && dt > 0f)
         {
             // About 1 at a slow turn, up to 1.6 at full speed: faster spins tick higher.
             var degreesPerSecond = turned / dt;
             Play(Tick, 0.45f, 0.9f + MathF.Min(degreesPerSecond / 900f, 0.7f));
             TickCount++;
         }
+
+        _flicks = flicks;
     }
 
-    private void FillCells(IReadOnlyList<Needle> needles)
+    private int Flicks()
     {
-        var placeAngle = 360f / wheel!.SliceCount;
-        for (var i = 0; i < needles.Count; i++)
+        var sum = 0;
+        foreach (var hinge in _hinges)
         {
-            _cells[i] = CellUnder(needles[i], Yaw, placeAngle);
+            sum += hinge.IsAlive() ? hinge.FlickCount : 0;
         }
-    }
 
-    // Places are centred on their angle; the separators lie half a place to either side.
-    private static int CellUnder(Needle needle, float wheelYaw, float placeAngle)
-    {
-        var relative = Angles.Normalize(needle.Transform.LocalAngles.Y - wheelYaw);
-        return (int)MathF.Floor((relative / placeAngle) + 0.5f);
+        return sum;
     }
 
     private void StartPayout() => _coinsThisPayout = 0;
 
-    private void QueueCoin()
+    // The coin sounds as it lands in the counter, with the counter's punch: one short ding per coin, rising
+    // through the payout.
+    private void CoinLanded()
     {
-        if (_queuedCoins < MaximumQueuedCoins)
-        {
-            _coinTimes[_queuedCoins++] = (float)Engine.Time.TimeSinceStart + (_coinsThisPayout * hopInterval);
-        }
-
+        Play(Coin, 0.6f, MathF.Min(1f + (_coinsThisPayout * 0.04f), HighestLanding));
         _coinsThisPayout++;
     }
-
-    private void PlayDueCoins()
-    {
-        var now = (float)Engine.Time.TimeSinceStart;
-        for (var i = _queuedCoins - 1; i >= 0; i--)
-        {
-            if (_coinTimes[i] <= now)
-            {
-                Play(Coin, 0.7f);
-                _coinTimes[i] = _coinTimes[--_queuedCoins];
-            }
-        }
-    }
-
-    private void CoinLanded() => Play(Coin, 0.5f, 1.35f);
 
     private void Play(string name, float volume = 1f, float pitch = 1f) => Engine.Services.Audio.Play(name, volume, pitch);
 }

@@ -124,10 +124,6 @@ public sealed class MainSceneBuilder(GameContent content, bool autoplay, bool ke
         var sounds = engine.CreateObject("Sounds").Add<GameSounds>();
         sounds.wheel = wheel;
         sounds.interfaceRoot = ui.Canvas.Transform;
-        if (wheel.moneyPipe is { } pipe)
-        {
-            sounds.hopInterval = pipe.delayPerMoney;
-        }
     }
 
     /// <summary>The screens' words from content.</summary>

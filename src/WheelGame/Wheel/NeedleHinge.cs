@@ -47,6 +47,9 @@ public sealed class NeedleHinge : Component, ITriggerListener
     /// <summary>The rest pose: the local rotation the hinge was created with.</summary>
     public Quaternion RestRotation => _defaultRot;
 
+    /// <summary>Flicks begun so far: one per separator that came past during a spin (what the ticks follow).</summary>
+    public int FlickCount { get; private set; }
+
     public void OnSpinStart() => _canRotate = true;
 
     public void OnSpinEnd() => _canRotate = false;
@@ -55,6 +58,7 @@ public sealed class NeedleHinge : Component, ITriggerListener
     public void TriggerRotation(Direction direction)
     {
         var angle = direction == Direction.Clockwise ? -rotateAmount : rotateAmount;
+        FlickCount++;
         TurnTo(_defaultRot * Angles.ToRotation(0f, 0f, angle), Ease.OutQuart, returnsAfter: true);
     }
 

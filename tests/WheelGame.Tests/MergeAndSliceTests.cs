@@ -185,18 +185,27 @@ public sealed class MergeAndSliceTests
     }
 
     [Fact]
-    public void The_slices_made_for_a_grown_board_stand_at_their_places_from_their_first_frame()
+    public void Every_slice_of_a_grown_board_stands_at_its_place_from_the_first_frame_and_one_letting_go_sinks_beneath()
     {
-        var scene = new WheelFixture().WithStoredBoard(2, 1, 1, 1).Start();
+        var scene = new WheelFixture().WithStoredBoard(2, 1, 4, 1).Start();
         scene.Run(0.2f);
         var before = scene.BaseSlices.Count;
 
         scene.Spinner.SetBoardState([.. scene.Spinner.BoardState, scene.Kind(1), scene.Kind(1)], 2);
         scene.Engine.Step(WheelFixture.Frame);
 
-        var made = scene.BaseSlices.Skip(before).ToList();
-        Assert.Equal([4, 5], made.Select(slice => slice.SliceIndex));
-        Assert.All(made, slice => Assert.Equal(60f * slice.SliceIndex, slice.Transform.LocalAngles.Y, 3));
+        Assert.Equal([4, 5], scene.BaseSlices.Skip(before).Select(slice => slice.SliceIndex));
+        var prized = scene.Spinner.sliceLayerOther!.SceneObject.FindAllInDescendants<Slice>();
+        foreach (var slice in scene.BaseSlices.Concat(prized.Where(slice => !slice.IsLeaving)))
+        {
+            // No slice on its way from an old place to a new one: none crosses another, no two texts meet.
+            Assert.Equal((60f, 60f * slice.SliceIndex), (slice.ViewAngle, MathF.Round(slice.Transform.LocalAngles.Y, 3)));
+        }
+
+        var leaving = Assert.Single(prized, slice => slice.IsLeaving);
+        Assert.True(leaving.Transform.LocalPosition.Y < leaving.SliceData!.layerHeight, "the slice letting go sits beneath the one taking its place");
+        scene.Run(0.15f);
+        Assert.Equal(0f, leaving.sectionText!.Color.A);
     }
 
     [Theory]

@@ -15,7 +15,7 @@ public static class WheelBuilder
 {
     // The hub stands above the highest slices (the prized layer's top) and above a merging one as it swings round,
     // so that the swinging wedge's point passes inside the hub rather than over it.
-    private const float HubHeight = 0.42f;
+    private const float HubHeight = 0.5f;
 
     public static Spinner Build(Engine engine, WheelLayout? layout = null, Transform? parent = null)
     {

@@ -19,6 +19,9 @@ public sealed class Slice : Component
     /// <summary>Seconds a slice takes to turn to the centre of its place.</summary>
     public const float TurnDuration = 0.1f;
 
+    /// <summary>How far below its layer a leaving slice sits.</summary>
+    public const float LeavingSink = 0.012f;
+
     public Transform? textParent;
 
     public Transform? pieParent;
@@ -131,7 +134,8 @@ public sealed class Slice : Component
             pieRenderer.SetBlendWeight(0, GetAngle(_viewAngle));
         }
 
-        Transform.LocalPosition = new Vector3(0f, _sliceData?.layerHeight ?? 0f, 0f);
+        // A slice on its way out sits a hair lower, so a slice that takes its place covers it without flicker.
+        Transform.LocalPosition = new Vector3(0f, (_sliceData?.layerHeight ?? 0f) - (IsLeaving ? LeavingSink : 0f), 0f);
         if (pieRenderer?.Mesh is not null)
         {
             pieRenderer.BakeInto(_bakedMesh);
@@ -152,6 +156,12 @@ public sealed class Slice : Component
             sepParent.LocalRotation = Angles.Yaw(-_viewAngle / 2f);
         }
     }
+
+    /// <summary>
+    /// Has the next <see cref="UpdateRotation"/> put the slice straight at its place instead of turning it there: a
+    /// board laid anew takes its new shape in one frame, so no slice crosses another on its way.
+    /// </summary>
+    public void PlaceAtOnce() => _placed = false;
 
     /// <summary>Turns the slice to the centre of its place over <see cref="TurnDuration"/>, keeping pitch and roll.</summary>
     public void UpdateRotation()
@@ -219,6 +229,8 @@ public sealed class Slice : Component
             _meshCollider.Enabled = false;
         }
 
+        // Its text goes first: the slice that takes the place shows its own.
+        FadeLabel(Math.Min(0.1f, duration), 0f);
         AnimateViewAngle(0f, duration).WhenCompleted(whenGone ?? SceneObject.Destroy);
     }
 

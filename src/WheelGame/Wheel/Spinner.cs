@@ -25,7 +25,7 @@ public sealed partial class Spinner : Component, IWheel
     public const string SlicesKeySuffix = "_slices";
     public const string RotationKeySuffix = "_rotation";
 
-    /// <summary>Seconds a re-lay takes to widen the base slices and shrink away prized slices that lost their place.</summary>
+    /// <summary>Seconds a re-lay takes to shrink away prized slices that lost their place.</summary>
     public const float RelayDuration = 0.5f;
 
     /// <summary>Physics layers of the slices' colliders; the prize rays test only these.</summary>
@@ -195,8 +195,9 @@ public sealed partial class Spinner : Component, IWheel
     }
 
     /// <summary>
-    /// Re-lays the wheel for a grown board: slices are reused by their position in their layer, base slices widen
-    /// or narrow to the new place angle, prized slices that lost their place shrink away, and the needles are laid
+    /// Re-lays the wheel for a grown board: slices are reused by their position in their layer and every slice on
+    /// the board takes the new place angle and its place at once, prized slices that lost their place shrink
+    /// away beneath, and the needles are laid
     /// anew. The grown state is saved at once, so that a board bought just before quitting keeps its places.
     /// </summary>
     public void SetBoardState(List<SliceData?> newState, int needleCount)
@@ -223,7 +224,9 @@ public sealed partial class Spinner : Component, IWheel
         for (var index = 0; index < newState.Count; index++)
         {
             var entry = newState[index];
-            GetOrCreateSlice(index, entry, baseSlices, prizedSlices)?.SetupSlice(index, anglePerSlice, entry ?? empty);
+            var slice = GetOrCreateSlice(index, entry, baseSlices, prizedSlices);
+            slice?.PlaceAtOnce();
+            slice?.SetupSlice(index, anglePerSlice, entry ?? empty);
             if (index < _boardState.Count)
             {
                 _boardState[index] = entry;
@@ -234,10 +237,15 @@ public sealed partial class Spinner : Component, IWheel
             }
         }
 
-        // Slices set up above already stand at the new angle; the others widen or narrow to it.
+        // Slices set up above already stand at the new angle and place; the others (the base slices under prized
+        // places) take theirs at once too, so no frame shows a slice between places or a text where none belongs.
         foreach (var slice in SlicesUnder(sliceLayer1!))
         {
-            slice.AnimateViewAngle(anglePerSlice, RelayDuration);
+            if (slice.ViewAngle != anglePerSlice)
+            {
+                slice.PlaceAtOnce();
+                slice.SetupSlice(slice.SliceIndex, anglePerSlice, slice.SliceData);
+            }
         }
 
         // The next spin counts the places into this list; it grows now rather than during that spin.

@@ -26,7 +26,7 @@ public static class BoardPlaces
     {
         prizes = [];
         problem = string.Empty;
-        if (text is null || !IsStrictBase64(text))
+        if (string.IsNullOrEmpty(text) || !PrefsArrayCodec.IsStrictBase64(text))
         {
             problem = "must be the wheel's stored places (Base64 text)";
             return false;
@@ -50,28 +50,6 @@ public static class BoardPlaces
         for (var k = 0; k < count; k++)
         {
             prizes[k] = BinaryPrimitives.ReadInt32LittleEndian(block.AsSpan(1 + (k * ElementSize), ElementSize));
-        }
-
-        return true;
-    }
-
-    // Groups of four characters of the standard alphabet, with at most two "=" closing the last group; the
-    // platform's decoder would also skip whitespace, which the codec never writes.
-    private static bool IsStrictBase64(string text)
-    {
-        if (text.Length == 0 || text.Length % 4 != 0)
-        {
-            return false;
-        }
-
-        var padding = text.EndsWith("==", StringComparison.Ordinal) ? 2 : text.EndsWith('=') ? 1 : 0;
-        for (var i = 0; i < text.Length - padding; i++)
-        {
-            var c = text[i];
-            if (!(char.IsAsciiLetterOrDigit(c) || c == '+' || c == '/'))
-            {
-                return false;
-            }
         }
 
         return true;

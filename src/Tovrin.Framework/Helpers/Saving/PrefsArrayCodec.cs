@@ -438,8 +438,12 @@ public static class PrefsArrayCodec
         return Convert.FromBase64String(text);
     }
 
-    // Groups of four characters of the standard alphabet, with at most two "=" closing the last group.
-    private static bool IsStrictBase64(string text)
+    /// <summary>
+    /// Whether <paramref name="text"/> is Base64 as the codec writes it: groups of four characters of the
+    /// standard alphabet, at most two "=" closing the last group, no whitespace (which the platform's decoder
+    /// would skip).
+    /// </summary>
+    public static bool IsStrictBase64(string text)
     {
         if (text.Length % 4 != 0)
         {

@@ -153,6 +153,25 @@ public sealed class GalleryRun
         Tap(NamedButton(menu.pausePanel!, "Settings Button"));
         Run(0.5f);
         Shot("14-settings");
+
+        // The largest text size, then back to the designed one.
+        var textSize = menu.textSizeText!.SceneObject.FindInAncestors<Button>()!;
+        for (var i = 0; i < 6 && menu.textSizeText.Content != "140%"; i++)
+        {
+            Tap(textSize);
+        }
+
+        Run(0.2f);
+        Shot("14b-settings-text-140");
+        Key(Tovrin.Platform.Input.Key.Escape);
+        Run(0.3f);
+        Shot("14c-pause-text-140");
+        Tap(NamedButton(menu.pausePanel!, "Settings Button"));
+        for (var i = 0; i < 6 && menu.textSizeText.Content != "100%"; i++)
+        {
+            Tap(textSize);
+        }
+
         Key(Tovrin.Platform.Input.Key.Escape);
         Key(Tovrin.Platform.Input.Key.Escape);
         Run(0.3f);

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Tovrin.Framework.Services;
 using Tovrin.Platform.Core;
+using Tovrin.Platform.Rendering;
 using Tovrin.Platform.Ui;
 using WheelGame.Desktop.Controls;
 using WheelGame.Desktop.Look;
@@ -30,7 +31,9 @@ public sealed class DeveloperPanels : Component
         var stats = engine.CreateObject("Stats Overlay").Add<Canvas>();
         stats.matchHeight = 1f;
         stats.drawOrder = StatsDrawOrder;
-        var label = UiKit.Label(engine, stats.Transform, "Stats", string.Empty, new UiPlacement(Vector2.Zero, Vector2.One, new Vector2(40f, 460f), new Vector2(-40f, -200f)), 30, UiKit.Paper, TextAlignment.LowerLeft);
+        // A dark card behind the lines keeps them readable over the light board and sky alike.
+        var card = UiKit.Panel(engine, stats.Transform, "Stats Card", new UiPlacement(Vector2.Zero, Vector2.Zero, new Vector2(24f, 440f), new Vector2(760f, 860f)), new Color(0.06f, 0.08f, 0.16f, 0.72f), UiKit.Rounded + ":24", catchesPointer: false);
+        var label = UiKit.Label(engine, card.Transform, "Stats", string.Empty, UiPlacement.Fill(20f), 36, UiKit.Paper, TextAlignment.LowerLeft);
         label.richText = true;
         label.SceneObject.Add<StatsManager>();
         panels.statsOverlay = stats.SceneObject;

@@ -14,9 +14,10 @@ using WheelGame.Wheel;
 namespace WheelGame.Benchmarks;
 
 /// <summary>
-/// The main scene stepped headless under autoplay, as <see cref="HeadlessStepBench"/>, on the biggest board any
-/// content may hold (the shipped content with its last board grown to <see cref="BoardPlaces.MaximumPlaces"/>
-/// places and bought): a board far past the designed ones must still leave a frame most of its time.
+/// The main scene stepped headless under autoplay, as <see cref="HeadlessStepBench"/>, with the last board bought:
+/// the largest designed one, the same grown to ten times its places, and the biggest board any content may hold
+/// (<see cref="BoardPlaces.MaximumPlaces"/> places). A board far past the designed ones must still leave a frame
+/// most of its time, and the frame's cost must grow no faster than n log n in the places.
 /// </summary>
 internal static class BigBoardStepBench
 {
@@ -25,18 +26,42 @@ internal static class BigBoardStepBench
 
     public static void Run(TextWriter output)
     {
-        var folder = Directory.CreateTempSubdirectory("big-board-content-");
-        try
+        var designed = ShippedContent.Load().Boards.Boards[^1].SliceCount;
+        output.WriteLine($"Headless Step with the last board bought, at the largest designed board's {designed} places, ten times them, and the most a board may hold (goal: under 1 ms per frame, growing no faster than n log n)");
+        var baseline = 0.0;
+        var warmedUp = false;
+        // The first board played warms the JIT's tiers; it is played again for the figures, so that no row pays them.
+        foreach (var places in new[] { designed, Math.Min(10 * designed, BoardPlaces.MaximumPlaces), BoardPlaces.MaximumPlaces }.Distinct().Prepend(designed))
         {
-            Measure(output, BigBoardContent(folder.FullName));
-        }
-        finally
-        {
-            folder.Delete(recursive: true);
+            var folder = Directory.CreateTempSubdirectory("big-board-content-");
+            try
+            {
+                var mean = Measure(warmedUp ? output : TextWriter.Null, BigBoardContent(folder.FullName, places));
+                if (!warmedUp)
+                {
+                    warmedUp = true;
+                    continue;
+                }
+
+                if (places == designed)
+                {
+                    baseline = mean;
+                }
+                else
+                {
+                    var nLogN = places * Math.Log(places) / (designed * Math.Log(designed));
+                    output.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                        $"    {places} / {designed} places: the mean frame {mean / baseline:F1} times as long; n log n allows {nLogN:F1}"));
+                }
+            }
+            finally
+            {
+                folder.Delete(recursive: true);
+            }
         }
     }
 
-    private static void Measure(TextWriter output, GameContent content)
+    private static double Measure(TextWriter output, GameContent content)
     {
         var store = new MemoryPreferencesStore();
         var boards = content.Boards.Boards;
@@ -61,14 +86,13 @@ internal static class BigBoardStepBench
             }
         }
 
-        var places = boards[^1].SliceCount;
-        output.WriteLine($"Headless Step on the biggest board content may hold, {places} places and {boards[^1].NeedleCount} needles (goal: under 1 ms per frame)");
-        output.WriteLine($"  game, every frame:              {times.Summary()}");
-        output.WriteLine($"  frames of a purchase and the second after: {purchases.Frames}");
-        output.WriteLine($"  all other frames (steady state):           {steady}");
+        output.WriteLine($"  {boards[^1].SliceCount,3} places, {boards[^1].NeedleCount} needles, every frame: {times.Summary()}");
+        output.WriteLine($"    frames of a purchase and the second after: {purchases.Frames}");
+        output.WriteLine($"    all other frames (steady state):           {steady}");
+        return times.Mean;
     }
 
-    private static GameContent BigBoardContent(string folder)
+    private static GameContent BigBoardContent(string folder, int places)
     {
         CultureInfo.CurrentCulture = CultureInfo.InvariantCulture;
         foreach (var file in Directory.GetFiles(ContentLoader.DefaultFolder))
@@ -78,7 +102,7 @@ internal static class BigBoardStepBench
 
         var boardsPath = Path.Combine(folder, BoardCatalogue.FileName);
         var root = JsonNode.Parse(File.ReadAllText(boardsPath))!;
-        root["boards"]!.AsArray()[^1]!["sliceCount"] = BoardPlaces.MaximumPlaces;
+        root["boards"]!.AsArray()[^1]!["sliceCount"] = places;
         File.WriteAllText(boardsPath, root.ToJsonString());
         return ContentLoader.TryLoad(folder, out var content, out var fault) ? content! : throw new InvalidOperationException(fault!.Message);
     }

@@ -64,6 +64,21 @@ public sealed class ShardMergeTests : IDisposable
         Assert.Single(error.ToString().TrimEnd().Split('\n'));
     }
 
+    [Theory]
+    [InlineData(HostileKind.NamedPipe)]
+    [InlineData(HostileKind.DeviceLink)]
+    [InlineData(HostileKind.Oversized)]
+    public void A_shard_that_is_no_plain_file_of_a_sensible_size_is_refused_with_a_line(HostileKind kind)
+    {
+        var shards = Directory.CreateDirectory(_folder.File("shards")).FullName;
+        var path = Path.Combine(shards, "shard-0-of-1.json");
+        HostileFile.Make(path, kind, ShardFile.MaxBytes);
+
+        Assert.Null(ShardFile.Merge(shards, out var fault, out _));
+
+        Assert.Equal($"--merge: cannot read {path}: {HostileFile.Reason(kind, ShardFile.MaxBytes)}", fault);
+    }
+
     public void Dispose() => _folder.Dispose();
 
     // The drawing library numbers its clip paths across the whole process; only the numbering may differ.

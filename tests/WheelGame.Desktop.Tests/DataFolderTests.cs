@@ -36,20 +36,22 @@ public sealed class DataFolderTests
         Assert.NotNull(PreferencesFolderCheck.ProblemOf(deepest + "d"));
     }
 
-    [Fact]
-    public void A_save_file_that_links_out_of_the_folder_is_refused_and_the_link_target_stays_untouched()
+    [Theory]
+    [InlineData("preferences.db", "cannot hold the save: the save's file")]
+    [InlineData("game.lock", "cannot be used: its lock file")]
+    public void A_file_of_the_game_that_links_out_of_the_folder_is_refused_at_start_and_its_target_stays_untouched(string name, string refusal)
     {
         using var data = new TempFolder();
         using var outside = new TempFolder();
-        var target = outside.File("elsewhere.db");
+        var target = outside.File("elsewhere");
         File.WriteAllText(target, "keep");
-        File.CreateSymbolicLink(data.File("preferences.db"), target);
+        File.CreateSymbolicLink(data.File(name), target);
 
         var run = GameProcess.Run("--headless", "--frames", "1", "--data-dir", data.Path);
 
         Assert.Equal(1, run.ExitCode);
         Assert.Equal(
-            $"The data folder {data.Path} cannot hold the save: the save's file {data.File("preferences.db")} is a symbolic link (to {target}); the game writes only its own files and does not follow it",
+            $"The data folder {data.Path} {refusal} {data.File(name)} is a symbolic link (to {target}); the game writes only its own files and does not follow it",
             run.Error.Trim());
         Assert.Equal("keep", File.ReadAllText(target));
     }

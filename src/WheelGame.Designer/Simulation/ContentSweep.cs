@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text.Json.Nodes;
+using Tovrin.Platform.Files;
 using WheelGame.Designer.Options;
 using WheelGame.Desktop.GameData;
 
@@ -26,7 +27,7 @@ public static class ContentSweep
         JsonNode? root;
         try
         {
-            root = JsonNode.Parse(File.ReadAllText(file));
+            root = JsonNode.Parse(BoundedFile.ReadAllText(file, ContentFile.MaxBytes));
         }
         catch (Exception exception) when (exception is IOException or UnauthorizedAccessException or System.Text.Json.JsonException)
         {

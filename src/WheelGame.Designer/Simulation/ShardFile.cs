@@ -1,5 +1,6 @@
 using System.Text;
 using System.Text.Json;
+using Tovrin.Platform.Files;
 using WheelGame.Designer.Options;
 
 namespace WheelGame.Designer.Simulation;
@@ -12,6 +13,9 @@ public static class ShardFile
 {
     public const string Kind = "wheelgame-simulation-shard";
     public const int Version = 1;
+
+    /// <summary>The most a shard may hold: the results of thousands of sessions take a few megabytes.</summary>
+    public const long MaxBytes = 256L * 1024 * 1024;
 
     public static string DefaultName(Shard shard) => $"shard-{shard.Index}-of-{shard.Count}.json";
 
@@ -53,7 +57,7 @@ public static class ShardFile
             ShardDocument? document;
             try
             {
-                document = JsonSerializer.Deserialize<ShardDocument>(File.ReadAllText(path), ResultsFile.Json);
+                document = JsonSerializer.Deserialize<ShardDocument>(BoundedFile.ReadAllText(path, MaxBytes), ResultsFile.Json);
             }
             catch (Exception exception) when (exception is IOException or UnauthorizedAccessException or JsonException)
             {

@@ -1,3 +1,5 @@
+using Tovrin.Platform.Files;
+
 namespace WheelGame.Desktop.Services;
 
 /// <summary>
@@ -22,7 +24,13 @@ public sealed class DataFolderLock : IDisposable
         var path = Path.Combine(dataFolder, FileName);
         try
         {
+            WriteTarget.Check(path);
             return new DataFolderLock(new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None));
+        }
+        catch (FileRefusedException exception)
+        {
+            failure = $"The data folder {dataFolder} cannot be used: its lock file {path} is {exception.Message}";
+            return null;
         }
         catch (UnauthorizedAccessException)
         {

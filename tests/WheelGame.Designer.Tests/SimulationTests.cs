@@ -49,22 +49,24 @@ public sealed class SimulationTests
     public void A_trace_tells_a_capped_track_from_a_stall_and_finds_the_longest_wait()
     {
         // Two tracks over four minutes and ten seconds: the first is bought at 0:10, 0:50 and 3:10 and always open, but nothing is
-        // affordable from 1:00 to 3:10; the second is bought once and closes for good at 1:40.
+        // affordable from 1:00 to 3:10; the second is bought once, at 0:40, and closes for good at 1:40.
         var trace = new SessionTrace(seed: 3, seconds: 250, tracks: 2);
         Array.Fill(trace.Open[0], true);
         Array.Fill(trace.Open[1], true, 0, 100);
         Array.Fill(trace.CanBuy, true);
         Array.Fill(trace.CanBuy, false, 60, 130);
-        trace.Purchases.AddRange([new(10, 0, 1, 4), new(50, 0, 2, 6), new(90, 1, 1, 30), new(190, 0, 3, 9)]);
+        trace.Purchases.AddRange([new(10, 0, 1, 4), new(40, 1, 1, 30), new(50, 0, 2, 6), new(190, 0, 3, 9)]);
         Array.Fill(trace.Money, 20f);
 
         Assert.Null(trace.CappedFrom(0));
         Assert.Equal(100, trace.CappedFrom(1));
         Assert.Equal([(60, 130)], trace.Stalls(minimumSeconds: 120));
         Assert.Empty(trace.Stalls(minimumSeconds: 180));
-        Assert.Equal((100, new Purchase(190, 0, 3, 9)), trace.LongestWait());
+        Assert.Equal((140, new Purchase(190, 0, 3, 9)), trace.LongestWait());
         Assert.Equal(49, trace.EarnedBySecond()[^1]);   // the balance stayed, so all that was spent was earned
-        Assert.Equal(10, trace.EarnedBySecond()[50]);
+        Assert.Equal(40, trace.EarnedBySecond()[50]);
+        trace.Purchases.Add(new(120, 0, 4, 1));   // bought the moment it was affordable, between two samples
+        Assert.Equal([(60, 60), (121, 69)], trace.Stalls(minimumSeconds: 60));
     }
 
     [Fact]

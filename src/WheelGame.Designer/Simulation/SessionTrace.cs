@@ -103,14 +103,18 @@ public sealed class SessionTrace(int seed, int seconds, int tracks)
         return second;
     }
 
-    /// <summary>The stretches, at least <paramref name="minimumSeconds"/> long, in which nothing open was affordable.</summary>
+    /// <summary>
+    /// The stretches, at least <paramref name="minimumSeconds"/> long, in which nothing open was affordable. A
+    /// second in which something was bought is no stall, though the bot spent the money before it was sampled.
+    /// </summary>
     public List<(int Start, int Length)> Stalls(int minimumSeconds)
     {
         var stalls = new List<(int Start, int Length)>();
+        var bought = new HashSet<int>(Purchases.Select(p => p.Second));
         var start = -1;
         for (var second = 0; second <= CanBuy.Length; second++)
         {
-            var stalled = second < CanBuy.Length && !CanBuy[second];
+            var stalled = second < CanBuy.Length && !CanBuy[second] && !bought.Contains(second);
             if (stalled && start < 0)
             {
                 start = second;

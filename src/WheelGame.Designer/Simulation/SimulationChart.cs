@@ -94,7 +94,8 @@ public static class SimulationChart
         {
             foreach (var stretch in summaries[index].Stalls.MostlyStalled)
             {
-                var span = plot.Add.VerticalSpan(stretch.From / 60.0, stretch.To / 60.0, StallColour);
+                // A horizontal span covers a stretch of the x axis (game time), across the panel's height.
+                var span = plot.Add.HorizontalSpan(stretch.From / 60.0, stretch.To / 60.0, StallColour);
                 span.LineColor = Colors.Transparent;
                 if (!stallLabelled)
                 {

@@ -1,3 +1,4 @@
+using System.CommandLine;
 using System.Diagnostics;
 using System.Globalization;
 using Tovrin.Platform.Core;
@@ -7,38 +8,46 @@ using Tovrin.Platform.Raylib.Benchmarks;
 using Tovrin.Platform.Raylib.Samples;
 using Tovrin.Platform.Rendering;
 
-// compare               runs every case below in its own process and prints a table
-// bare|ours N T         one case: prints one RESULT line
-// allocations [sample]  fails when steady-state window frames allocate managed memory
-// sample PNG [W] [fog|plain] [H]  draws the sample scene and saves a screenshot
 const int Warmup = 300;
 const int Frames = 400;
 const int Repeats = 3;
-var mode = args.Length > 0 ? args[0] : "compare";
-switch (mode)
+
+var root = new RootCommand("A bare Raylib-cs loop against our window, drawing the same meshes and texts; without a command, compare");
+root.SetAction(_ => Compare());
+
+var compare = new Command("compare", "Runs every case in its own process and prints a table");
+compare.SetAction(_ => Compare());
+root.Add(compare);
+
+foreach (var kind in new[] { "bare", "ours" })
 {
-    case "bare" or "ours" when args.Length >= 3:
+    var meshes = new Argument<int>("meshes") { Description = "Meshes drawn" };
+    var texts = new Argument<int>("texts") { Description = "Texts drawn" };
+    var single = new Command(kind, kind == "bare" ? "One case of the bare loop: prints one RESULT line" : "One case of our window: prints one RESULT line") { meshes, texts };
+    single.SetAction(result =>
     {
-        var meshes = int.Parse(args[1], CultureInfo.InvariantCulture);
-        var texts = int.Parse(args[2], CultureInfo.InvariantCulture);
-        var result = mode == "bare" ? BareLoop.Run(meshes, texts, Warmup, Frames) : WindowLoop.Run(meshes, texts, Warmup, Frames);
-        Console.WriteLine(result.ToLine(mode, meshes, texts));
+        var (m, n) = (result.GetValue(meshes), result.GetValue(texts));
+        var run = kind == "bare" ? BareLoop.Run(m, n, Warmup, Frames) : WindowLoop.Run(m, n, Warmup, Frames);
+        Console.WriteLine(run.ToLine(kind, m, n));
         return 0;
-    }
-
-    case "sample" when args.Length >= 2:
-        return Sample(args);
-
-    case "allocations":
-        return Allocations(args.Length > 1 && args[1] == "sample");
-
-    case "compare":
-        return Compare();
-
-    default:
-        Console.Error.WriteLine("usage: compare | bare N T | ours N T | allocations [sample] | sample PNG [WIDTH] [fog]");
-        return 2;
+    });
+    root.Add(single);
 }
+
+var scene = new Argument<string?>("scene") { Description = "\"sample\" measures the sample scene instead of the mesh grid", DefaultValueFactory = _ => null };
+var allocations = new Command("allocations", "Fails when steady-state window frames allocate managed memory") { scene };
+allocations.SetAction(result => Allocations(result.GetValue(scene) == "sample"));
+root.Add(allocations);
+
+var png = new Argument<string>("png") { Description = "Where the screenshot goes" };
+var width = new Argument<int>("width") { Description = "Window width", DefaultValueFactory = _ => 540 };
+var look = new Argument<string>("look") { Description = "\"fog\" adds a pink height fog; anything else draws plain", DefaultValueFactory = _ => "plain" };
+var height = new Argument<int?>("height") { Description = "Window height (default: portrait 16:9 of the width)", DefaultValueFactory = _ => null };
+var sample = new Command("sample", "Draws the sample scene and saves a screenshot") { png, width, look, height };
+sample.SetAction(result => Sample(result.GetValue(png)!, result.GetValue(width), result.GetValue(look) == "fog", result.GetValue(height)));
+root.Add(sample);
+
+return root.Parse(args).Invoke();
 
 static int Compare()
 {
@@ -120,11 +129,11 @@ static int Allocations(bool sampleScene)
     return perFrame > 0 ? 1 : 0;
 }
 
-static int Sample(string[] args)
+static int Sample(string path, int width, bool fogged, int? height)
 {
     var engine = new Engine(new EngineOptions { Log = Log.ToConsole() });
     var sample = SampleScene.Build(engine);
-    if (args.Length > 3 && args[3] == "fog")
+    if (fogged)
     {
         var fog = new ImageEffect("Fog", new Material("Fog", "HeightFog"));
         fog.Material.SetColor("_FogColor", new Color(1f, 0.4f, 0.6f, 0.9f));
@@ -133,16 +142,14 @@ static int Sample(string[] args)
         sample.Camera.ImageEffects.Add(fog);
     }
 
-    var width = args.Length > 2 ? int.Parse(args[2], CultureInfo.InvariantCulture) : 540;
-    var height = args.Length > 4 ? int.Parse(args[4], CultureInfo.InvariantCulture) : width * 16 / 9;
-    using var window = new GameWindow(engine, new GameWindowOptions { Title = "Sample", FixedFrameTime = 1f / 60f, Width = width, Height = height });
+    using var window = new GameWindow(engine, new GameWindowOptions { Title = "Sample", FixedFrameTime = 1f / 60f, Width = width, Height = height ?? width * 16 / 9 });
     if (!window.Open())
     {
         return 1;
     }
 
     window.Run(30);
-    window.RequestScreenshot(args[1]);
+    window.RequestScreenshot(path);
     window.RunFrame();
     return 0;
 }

@@ -56,8 +56,8 @@ public sealed class TouchInput : IEnginePart<TouchInput>
     /// <summary>The fingers on the screen now, in the order they went down (silenced ones included).</summary>
     public IReadOnlyList<Finger> Fingers => _fingers;
 
-    /// <summary>Asked at finger-down whether the finger is over the GUI; the UI model sets it.</summary>
-    public IGuiHitTester? GuiHitTester { get; set; }
+    /// <summary>Asked at finger-down whether the finger is over the GUI; the UI model puts itself here when it attaches.</summary>
+    public IGuiHitTester? GuiHitTester { get; internal set; }
 
     /// <summary>Pixels at <see cref="BaselineDpi"/> a finger must travel for its release to count as a swipe.</summary>
     public float SwipeThreshold

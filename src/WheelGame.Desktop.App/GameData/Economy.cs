@@ -1,5 +1,4 @@
 using System.Globalization;
-using WheelGame.Desktop.Saves;
 using WheelGame.Economics;
 
 namespace WheelGame.Desktop.GameData;
@@ -41,7 +40,7 @@ public sealed class Economy
         var upgrades = new List<UpgradeDefinition>();
         var types = new HashSet<UpgradeType>();
         var identifiers = new HashSet<string>(StringComparer.Ordinal);
-        var otherKeys = SaveKeys.Core.Select(k => k.Name).ToHashSet(StringComparer.Ordinal);
+        var otherKeys = SaveNames.Core.Select(k => k.Name).ToHashSet(StringComparer.Ordinal);
         foreach (var item in root.Objects("upgrades"))
         {
             var upgrade = ReadUpgrade(item);
@@ -50,7 +49,7 @@ public sealed class Economy
                 break;
             }
 
-            var key = SaveKeys.LevelKey(upgrade.Identifier);
+            var key = SaveNames.LevelKey(upgrade.Identifier);
             if (!types.Add(upgrade.Type))
             {
                 item.Report("type", $"there is already a track of type {upgrade.Type}");

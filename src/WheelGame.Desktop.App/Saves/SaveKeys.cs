@@ -1,7 +1,5 @@
-using Tovrin.Framework.Core;
 using Tovrin.Platform.Preferences;
 using WheelGame.Desktop.GameData;
-using WheelGame.Economics;
 
 namespace WheelGame.Desktop.Saves;
 
@@ -12,16 +10,7 @@ namespace WheelGame.Desktop.Saves;
 public static class SaveKeys
 {
     /// <summary>The player's and the lifecycle core's own values, the same whatever the content.</summary>
-    public static readonly IReadOnlyList<SaveKey> Core =
-    [
-        new(Player.MoneyKey, PreferenceKind.Float),
-        new(Player.TutorialPlayedKey, PreferenceKind.Int),
-        new(CoreManager.LevelSaveKey, PreferenceKind.Int),
-        new(CoreManager.MoneySaveKey, PreferenceKind.Int),
-        new(CoreManager.FirstSessionKey, PreferenceKind.Int),
-        new(LevelManager.LastRandomLevelIndexKey, PreferenceKind.Int),
-        new(LevelManager.LastRandomLevelWonKey, PreferenceKind.Int),
-    ];
+    public static readonly IReadOnlyList<SaveKey> Core = [.. SaveNames.Core.Select(core => new SaveKey(core.Name, core.Kind))];
 
     /// <summary>The keys of a save of this content; with <paramref name="slices"/>, the wheel's places may hold only its prizes.</summary>
     public static IReadOnlyList<SaveKey> For(Economy economy, string wheelName, SliceCatalogue? slices = null)
@@ -42,8 +31,8 @@ public static class SaveKeys
     }
 
     /// <summary>Where the level of the upgrade track <paramref name="identifier"/> is stored.</summary>
-    public static string LevelKey(string identifier) => identifier + "_level";
+    public static string LevelKey(string identifier) => SaveNames.LevelKey(identifier);
 
     /// <summary>A stored value of the wheel named <paramref name="wheelName"/>.</summary>
-    public static string WheelKey(string wheelName, string suffix) => "Spinner_" + wheelName + "_data" + suffix;
+    public static string WheelKey(string wheelName, string suffix) => SaveNames.WheelKey(wheelName, suffix);
 }

@@ -5,7 +5,6 @@ using Tovrin.Framework.Helpers.Saving;
 using Tovrin.Platform.Preferences;
 using WheelGame.Desktop.GameData;
 using WheelGame.Economics;
-using WheelGame.Desktop.Scenes;
 
 namespace WheelGame.Desktop.Saves;
 
@@ -27,10 +26,10 @@ public sealed class StoredValueCheck
     public StoredValueCheck(GameContent content)
     {
         ArgumentNullException.ThrowIfNull(content);
-        var keys = SaveKeys.For(content.Economy, MainSceneBuilder.WheelName);
+        var keys = SaveKeys.For(content.Economy, SaveNames.WheelName);
         _keys = keys.ToDictionary(key => key.Name, StringComparer.Ordinal);
         _notBelowZero = [.. content.Economy.Upgrades.Select(track => track.Identifier + "_level"), CoreManager.LevelSaveKey, Player.MoneyKey];
-        _placesKey = SaveKeys.WheelKey(MainSceneBuilder.WheelName, "_slices");
+        _placesKey = SaveKeys.WheelKey(SaveNames.WheelName, "_slices");
         _prizes = [Player.EmptyPrize, .. content.Slices.Kinds.Select(kind => kind.Prize)];
     }
 

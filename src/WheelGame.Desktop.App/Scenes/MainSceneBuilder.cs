@@ -34,7 +34,7 @@ public sealed class MainSceneBuilder(GameContent content, bool autoplay, bool ke
     public const string SceneName = "Main";
 
     /// <summary>The wheel's object name; its stored places and yaw are kept under keys made from it.</summary>
-    public const string WheelName = "Wheel";
+    public const string WheelName = SaveNames.WheelName;
 
     /// <summary>
     /// The money pipe in the wheel's frame, mouth first: it leaves the rim on the right, climbs the right side

@@ -6,16 +6,32 @@ namespace Tovrin.Platform.Tests.Layers;
 /// </summary>
 public sealed class NamespaceCycleTests
 {
+    // Every project of the product and its tools, found on disk, so that a new one is held to the same rule.
+    public static TheoryData<string> Projects()
+    {
+        var projects = new TheoryData<string>();
+        foreach (var area in new[] { "src", "tools" })
+        {
+            var folder = Path.Combine(RepositoryRoot(), area);
+            if (!Directory.Exists(folder))
+            {
+                continue;
+            }
+
+            foreach (var project in Directory.EnumerateFiles(folder, "*.csproj", SearchOption.AllDirectories).Order(StringComparer.Ordinal))
+            {
+                projects.Add(Path.GetRelativePath(RepositoryRoot(), Path.GetDirectoryName(project)!).Replace('\\', '/'));
+            }
+        }
+
+        return projects;
+    }
+
     [Theory]
-    [InlineData("Tovrin.Platform")]
-    [InlineData("Tovrin.Platform.Raylib")]
-    [InlineData("Tovrin.Framework")]
-    [InlineData("WheelGame")]
-    [InlineData("WheelGame.Designer")]
-    [InlineData("WheelGame.Desktop")]
+    [MemberData(nameof(Projects))]
     public void No_namespace_of_a_project_reaches_back_to_itself(string project)
     {
-        var graph = NamespaceGraph.OfFolder(Path.Combine(RepositoryRoot(), "src", project));
+        var graph = NamespaceGraph.OfFolder(Path.Combine(RepositoryRoot(), project));
 
         Assert.NotEmpty(graph.Namespaces);
         Assert.Empty(graph.Cycles());

@@ -7,8 +7,10 @@ namespace Tovrin.Platform.Core;
 /// <summary>What an engine is built with; everything left out gets a headless default.</summary>
 public sealed class EngineOptions
 {
+    /// <summary>Where the engine reports; the console when left out.</summary>
     public Log? Log { get; init; }
 
+    /// <summary>The persistent store; an in-memory one when left out.</summary>
     public IPreferencesStore? Preferences { get; init; }
 
     /// <summary>Seeds both random streams, so that a run repeats; unseeded when left out.</summary>

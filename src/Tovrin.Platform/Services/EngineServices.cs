@@ -32,30 +32,35 @@ public sealed class EngineServices : IEnginePart<EngineServices>
         _audio = new RecordingAudio();
     }
 
+    /// <summary>Haptic presets; recorded in memory until the app puts the device's in.</summary>
     public IHapticsService Haptics
     {
         get => _haptics;
         set => _haptics = value ?? throw new ArgumentNullException(nameof(value));
     }
 
+    /// <summary>Remote configuration; values from the defaults only until the app puts a fetching one in.</summary>
     public IRemoteConfigService RemoteConfig
     {
         get => _remoteConfig;
         set => _remoteConfig = value ?? throw new ArgumentNullException(nameof(value));
     }
 
+    /// <summary>Design events; recorded in memory until the app puts the real sink in.</summary>
     public IAnalyticsService Analytics
     {
         get => _analytics;
         set => _analytics = value ?? throw new ArgumentNullException(nameof(value));
     }
 
+    /// <summary>Level progress reports; recorded in memory until the app puts the real sink in.</summary>
     public IProgressAnalytics ProgressAnalytics
     {
         get => _progressAnalytics;
         set => _progressAnalytics = value ?? throw new ArgumentNullException(nameof(value));
     }
 
+    /// <summary>The social platform's app reporting; recorded in memory until the app puts the real one in.</summary>
     public ISocialService Social
     {
         get => _social;

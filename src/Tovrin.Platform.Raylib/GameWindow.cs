@@ -38,6 +38,7 @@ public sealed class GameWindow : IDisposable
     private UiRenderer? _ui;
     private FontLibrary? _fonts;
     private InputFeeder? _input;
+    private GamepadFeeder? _gamepad;
     private readonly List<Raylib_cs.Rectangle> _backdropPieces = [];
     private string? _screenshotPath;
     private int _appliedFrameRate = int.MinValue;
@@ -119,6 +120,7 @@ public sealed class GameWindow : IDisposable
         _effects = new ImageEffectRenderer(_engine.Log);
         _ui = new UiRenderer(_engine, texts, painter, _sprites);
         _input = new InputFeeder(_engine);
+        _gamepad = new GamepadFeeder(_engine.Gamepad);
         if (_options.Audio)
         {
             _audio = new RaylibAudio(_engine.Log);
@@ -170,9 +172,10 @@ public sealed class GameWindow : IDisposable
         UpdateLetterbox();
         var box = Letterbox;
         _input!.Feed(box, RenderScaleX, RenderScaleY);
-        _ui!.Hovered = _input.MouseOnPicture && !_engine.Input.IsHeld(Platform.Input.MouseButton.Left)
+        _gamepad!.Feed();
+        _ui!.Hovered = (_input.MouseOnPicture && !_engine.Input.IsHeld(Platform.Input.MouseButton.Left)
             ? _engine.Ui.FindButtonAt(_input.MouseScreenPosition)
-            : null;
+            : null) ?? _engine.Focus.Focused;
 
         _engine.Step(NextFrameTime());
         if (_engine.Application.IsQuitRequested)
@@ -270,6 +273,7 @@ public sealed class GameWindow : IDisposable
         }
 
         _ui.Draw();
+        FocusRing.Draw(_engine, box, _ui.LiftOf(_engine.Focus.Focused));
         if (_screenshotPath is { } path)
         {
             _screenshotPath = null;

@@ -42,6 +42,23 @@ internal sealed class UiRenderer
     /// <summary>The button under the mouse, drawn lifted; null when there is none or the mouse is off the picture.</summary>
     public Button? Hovered { get; set; }
 
+    /// <summary>How far up <paramref name="button"/> is drawn this frame (lifted when hovered, negative when pressed), in window pixels.</summary>
+    public float LiftOf(Button? button)
+    {
+        if (button is null)
+        {
+            return 0f;
+        }
+
+        var scale = button.SceneObject.FindInAncestors<Canvas>()?.ScaleFactor ?? 1f;
+        return ButtonLookRules.Of(button, Hovered) switch
+        {
+            ButtonLook.Pressed => -PressDepth * scale,
+            ButtonLook.Hover => HoverLift * scale,
+            _ => 0f,
+        };
+    }
+
     /// <summary>What opaque shapes the interface will cover this frame, as of <see cref="Prepare"/>.</summary>
     public OpaqueCovers Covers => _covers;
 

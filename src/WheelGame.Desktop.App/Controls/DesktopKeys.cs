@@ -9,7 +9,7 @@ namespace WheelGame.Desktop.Controls;
 /// <summary>
 /// The keyboard of a desktop player. The arrow keys and space spin the wheel by playing the swipe a finger would
 /// make (right arrow and space drag the near rim to the right, left arrow to the left), so a key spin is the same
-/// spin as a swiped one. The other keys are announced for the parts of the app that own them: Esc (pause), F1
+/// spin as a swiped one. While a panel is open the arrows belong to the focus (see <see cref="FocusControls"/>). The other keys are announced for the parts of the app that own them: Esc (pause), F1
 /// (debug panel), F2 (statistics), M (mute). The window itself owns F11 (fullscreen).
 /// </summary>
 public sealed class DesktopKeys : Component
@@ -27,19 +27,53 @@ public sealed class DesktopKeys : Component
     /// <summary>Whether the spin keys act; off while a panel covers the game.</summary>
     public bool spinKeysEnabled = true;
 
+    /// <summary>Objects that, while shown, are panels over the game: the arrows then move the focus instead of spinning.</summary>
+    public List<SceneObject> panels = [];
+
+    /// <summary>Whether a panel covers the game (the spin keys are off, or one of <see cref="panels"/> is shown).</summary>
+    public bool IsPanelOpen
+    {
+        get
+        {
+            if (!spinKeysEnabled)
+            {
+                return true;
+            }
+
+            foreach (var panel in panels)
+            {
+                if (panel.IsAlive() && panel.IsActiveInScene)
+                {
+                    return true;
+                }
+            }
+
+            return false;
+        }
+    }
+
+    /// <summary>Spins the wheel as a swipe would, unless a panel is open or a gesture is still playing; false when it did not.</summary>
+    public bool Spin(bool toTheRight)
+    {
+        if (IsPanelOpen || gestures is null || gestures.IsBusy)
+        {
+            return false;
+        }
+
+        Swipe(toTheRight);
+        return true;
+    }
+
     protected override void OnFrame()
     {
         var input = Engine.Input;
-        if (spinKeysEnabled && gestures is not null && !gestures.IsBusy)
+        if (input.WasPressed(Key.RightArrow) || input.WasPressed(Key.Space) || input.WasPressed(Key.UpArrow))
         {
-            if (input.WasPressed(Key.RightArrow) || input.WasPressed(Key.Space) || input.WasPressed(Key.UpArrow))
-            {
-                Swipe(toTheRight: true);
-            }
-            else if (input.WasPressed(Key.LeftArrow) || input.WasPressed(Key.DownArrow))
-            {
-                Swipe(toTheRight: false);
-            }
+            Spin(toTheRight: true);
+        }
+        else if (input.WasPressed(Key.LeftArrow) || input.WasPressed(Key.DownArrow))
+        {
+            Spin(toTheRight: false);
         }
 
         Announce(input, Key.Escape, OnPauseKey);

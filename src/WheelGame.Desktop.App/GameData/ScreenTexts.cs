@@ -14,7 +14,7 @@ public sealed class ScreenTexts
         "tapToStart", "swipeToSpin", "levelComplete", "levelFailed", "nextLevel", "restart",
         "income", "board", "slice", "merge", "paused", "resume", "settings", "quit", "back",
         "volume", "mute", "reducedMotion", "quality", "textSize", "exportSave", "importSave",
-        "on", "off", "automatic",
+        "on", "off", "automatic", "input", "mouseAndKeyboard",
     ];
 
     private readonly Dictionary<string, string> _texts;

@@ -47,6 +47,18 @@ public sealed class DeveloperPanels : Component
         keys?.OnStatsKey.Subscribe(() => Flip(statsOverlay), this);
     }
 
+    /// <summary>Hides the debug panel when it is shown; false when it was not (so a back press goes elsewhere).</summary>
+    public bool CloseDebugPanel()
+    {
+        if (!debugPanel.IsAlive() || !debugPanel.IsActive)
+        {
+            return false;
+        }
+
+        debugPanel.SetActive(false);
+        return true;
+    }
+
     private static void Flip(SceneObject? panel)
     {
         if (panel.IsAlive())

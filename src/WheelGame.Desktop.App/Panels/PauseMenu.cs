@@ -29,6 +29,11 @@ public sealed class PauseMenu : Component
     public Text? textSizeText;
     public Text? statusText;
 
+    /// <summary>Shows which input the player is using; kept up to date while the settings are open.</summary>
+    public Text? inputText;
+    public FocusControls? controls;
+    public string mouseAndKeyboardText = FocusControls.MouseAndKeyboard;
+
     /// <summary>The texts of the switches.</summary>
     public string onText = "On";
     public string offText = "Off";
@@ -187,6 +192,7 @@ public sealed class PauseMenu : Component
     {
         keys?.OnPauseKey.Subscribe(Back, this);
         keys?.OnMuteKey.Subscribe(ToggleMute, this);
+        controls?.OnInputInUseChanged.Subscribe(Refresh, this);
         Engine.Application.FocusChanged.Subscribe(OnFocusChanged, this);
         overlay?.SetActive(false);
     }
@@ -234,6 +240,10 @@ public sealed class PauseMenu : Component
         var levels = Engine.Application.QualityLevels;
         Show(qualityText, settings.Quality == PlayerSettings.AutomaticQuality || settings.Quality >= levels.Count ? automaticText : levels[settings.Quality]);
         Show(textSizeText, settings.TextSize + "%");
+        if (controls is not null)
+        {
+            Show(inputText, controls.InputInUse == FocusControls.MouseAndKeyboard ? mouseAndKeyboardText : controls.InputInUse);
+        }
     }
 
     private void Say(string message) => Show(statusText, message);

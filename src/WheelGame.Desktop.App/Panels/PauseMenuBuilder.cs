@@ -31,6 +31,7 @@ public static class PauseMenuBuilder
         menu.onText = texts["on"];
         menu.offText = texts["off"];
         menu.automaticText = texts["automatic"];
+        menu.mouseAndKeyboardText = texts["mouseAndKeyboard"];
 
         var overlay = UiKit.Panel(engine, canvas.Transform, "Dim", UiPlacement.Fill(), GameLook.Dim, sprite: string.Empty);
         menu.overlay = overlay.SceneObject;
@@ -71,6 +72,8 @@ public static class PauseMenuBuilder
         UiKit.TextButton(engine, saves, "Import Button", texts["importSave"], new UiPlacement(new Vector2(0.5f, 0f), Vector2.One, new Vector2(10f, 12f), new Vector2(0f, -12f)), GameLook.Neutral, menu.ImportSave, 48);
         menu.statusText = UiKit.Label(engine, card.Transform, "Status", string.Empty, Row(7, rows, inset: 50f), 36, UiKit.Ink);
         UiKit.TextButton(engine, card.Transform, "Back Button", texts["back"], Row(8, rows, inset: 160f), GameLook.Go, menu.ShowPause, 60);
+        var input = SettingRow(engine, card.Transform, texts["input"], 9, rows);
+        menu.inputText = UiKit.Label(engine, input, "Value", string.Empty, new UiPlacement(new Vector2(0.45f, 0f), Vector2.One, Vector2.Zero, Vector2.Zero), 44, UiKit.Ink, TextAlignment.MiddleRight);
         return card.SceneObject;
     }
 

@@ -119,11 +119,37 @@ public sealed class MainSceneBuilder(GameContent content, bool autoplay, bool ke
             menu.UseSaves(new SaveTransfer(engine.Preferences, SaveKeys.For(_content.Economy, WheelName, _content.Slices), Path.Combine(engine.DataFolder, "saves"), engine.Log));
         }
         ui.PauseButton.Clicked.AddListener(menu.Toggle);
-        DeveloperPanels.Build(engine, keys);
+        var developer = DeveloperPanels.Build(engine, keys);
+        SteerPanels(keys, ui, menu, developer);
 
         var sounds = engine.CreateObject("Sounds").Add<GameSounds>();
         sounds.wheel = wheel;
         sounds.interfaceRoot = ui.Canvas.Transform;
+    }
+
+    // The end screens and the panels take the arrows from the wheel; B and Start reach them through the focus controls.
+    private static void SteerPanels(DesktopKeys keys, GameUi ui, PauseMenu menu, DeveloperPanels developer)
+    {
+        keys.panels.AddRange([ui.NextLevelButton.SceneObject, ui.RestartButton.SceneObject]);
+        if (developer.debugPanel is { } debug)
+        {
+            keys.panels.Add(debug);
+        }
+
+        var steering = keys.SceneObject.Find<FocusControls>()!;
+        steering.OnStartButton.Subscribe(menu.Toggle, menu);
+        steering.backHandlers.Add(() =>
+        {
+            if (!menu.IsOpen)
+            {
+                return false;
+            }
+
+            menu.Back();
+            return true;
+        });
+        steering.backHandlers.Add(developer.CloseDebugPanel);
+        menu.controls = steering;
     }
 
     /// <summary>The screens' words from content.</summary>
@@ -235,6 +261,9 @@ public sealed class MainSceneBuilder(GameContent content, bool autoplay, bool ke
         var gestures = controls.Add<GesturePlayer>();
         var keys = controls.Add<DesktopKeys>();
         keys.gestures = gestures;
+        var steering = controls.Add<FocusControls>();
+        steering.keys = keys;
+        steering.firstChoices.AddRange(ui.UpgradeButtons.Select(card => card.SceneObject.Find<Tovrin.Platform.Ui.Button>()!));
         if (autoplay)
         {
             var bot = controls.Add<AutoplayBot>();

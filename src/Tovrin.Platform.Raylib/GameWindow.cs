@@ -44,6 +44,7 @@ public sealed class GameWindow : IDisposable
     private int _appliedFrameRate = int.MinValue;
     private int _appliedVerticalSync = -1;
     private double _lastFrameAt;
+    private WindowPlacement _windowed;
 
     public GameWindow(Engine engine, GameWindowOptions? options = null)
     {
@@ -101,10 +102,7 @@ public sealed class GameWindow : IDisposable
         IsOpen = true;
         _clock.Restart();
         Ray.SetExitKey(KeyboardKey.Null);
-        if (_options.Fullscreen)
-        {
-            Ray.ToggleBorderlessWindowed();
-        }
+        PlaceOnOpen();
 
         _fonts = new FontLibrary(_engine.Log);
         _fonts.RebuildIfNeeded();
@@ -199,9 +197,17 @@ public sealed class GameWindow : IDisposable
     {
         if (IsOpen)
         {
+            if (!WindowPlacer.IsCovering)
+            {
+                _windowed = WindowPlacer.ReadWindowed(Ray.GetCurrentMonitor());
+            }
+
             Ray.ToggleBorderlessWindowed();
         }
     }
+
+    /// <summary>Where the window stands now, to be remembered for the next run; null once it is closed.</summary>
+    public WindowPlacement? Placement => IsOpen ? WindowPlacer.Read(_windowed) : null;
 
     public void Dispose()
     {
@@ -231,9 +237,35 @@ public sealed class GameWindow : IDisposable
 
     private float RenderScaleY => Ray.GetScreenHeight() > 0 ? Ray.GetRenderHeight() / (float)Ray.GetScreenHeight() : 1f;
 
+    // Where it stood last time if that still fits the displays, else centred on the primary; then its pixels per
+    // point, so a high-density display gets an interface (and a swipe) of the same physical size.
+    private void PlaceOnOpen()
+    {
+        var monitors = WindowPlacer.Monitors();
+        var placement = WindowPlacementRule.Fit(_options.Placement, monitors, _options.Width, _options.Height, _options.Fullscreen);
+        _windowed = placement with { Fullscreen = false };
+        WindowPlacer.Apply(placement, monitors.Count);
+        UpdateDensity();
+    }
+
+    private void UpdateDensity()
+    {
+        if (!_options.FollowsDisplayDensity)
+        {
+            return;
+        }
+
+        var scale = Ray.GetWindowScaleDPI().X;
+        var dpi = float.IsFinite(scale) && scale > 0f ? TouchInput.BaselineDpi * scale : TouchInput.BaselineDpi;
+        if (dpi != _engine.Screen.Dpi)
+        {
+            _engine.Screen.Dpi = dpi;
+        }
+    }
+
     private ConfigFlags WindowFlags()
     {
-        var flags = (ConfigFlags)0;
+        var flags = ConfigFlags.HighDpiWindow;
         if (_options.Resizable)
         {
             flags |= ConfigFlags.ResizableWindow;
@@ -290,6 +322,7 @@ public sealed class GameWindow : IDisposable
 
     private void UpdateLetterbox()
     {
+        UpdateDensity();
         var box = Letterbox.Fit(Ray.GetRenderWidth(), Ray.GetRenderHeight(), _options.Aspect);
         if (box != Letterbox)
         {

@@ -21,6 +21,18 @@ public sealed class GameWindowOptions
     public bool Fullscreen { get; set; }
 
     /// <summary>
+    /// Where the window stood last time; it opens there again when that still fits the displays, and otherwise at
+    /// <see cref="Width"/> by <see cref="Height"/> (and <see cref="Fullscreen"/>) centred on the primary monitor.
+    /// </summary>
+    public WindowPlacement? Placement { get; set; }
+
+    /// <summary>
+    /// Whether the engine's screen density follows the display's (a swipe then measures the same on any display);
+    /// off for a replay, which must keep the density it was recorded at.
+    /// </summary>
+    public bool FollowsDisplayDensity { get; set; } = true;
+
+    /// <summary>
     /// When set, every frame advances the engine by exactly this many seconds instead of the measured frame
     /// time: for tests, recordings and benchmarks that must not depend on the machine's speed.
     /// </summary>

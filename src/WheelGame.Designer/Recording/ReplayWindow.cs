@@ -22,6 +22,7 @@ public static class ReplayWindow
             Height = header.ScreenHeight,
             FixedFrameTime = FrameStep.Default,
             ThrottleWhenUnfocused = false,
+            FollowsDisplayDensity = false,
         };
         using var window = new GameWindow(run.Engine, options);
         if (!window.Open())

@@ -12,6 +12,9 @@ public sealed record GameOptions
 
     public WindowSize Window { get; init; } = WindowSize.Default;
 
+    /// <summary>Whether <see cref="Window"/> was asked for on the command line, and so wins over the remembered size.</summary>
+    public bool WindowSizeGiven { get; init; }
+
     public bool Fullscreen { get; init; }
 
     public string? RemoteConfigUrl { get; init; }

@@ -188,6 +188,7 @@ public sealed class GameCommandLine
             DataFolder = Path.GetFullPath(result.GetValue(_dataDir) ?? DefaultDataFolder),
             ContentFolder = Path.GetFullPath(result.GetValue(_contentDir) ?? ContentLoader.DefaultFolder),
             Window = result.GetValue(_window) ?? WindowSize.Default,
+            WindowSizeGiven = result.GetValue(_window) is not null,
             Fullscreen = result.GetValue(_fullscreen),
             RemoteConfigUrl = result.GetValue(_remoteConfig),
             EventsUrl = result.GetValue(_eventsUrl),

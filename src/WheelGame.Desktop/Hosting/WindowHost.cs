@@ -2,6 +2,7 @@ using Tovrin.Platform.Core;
 using Tovrin.Platform.Device;
 using Tovrin.Platform.Raylib;
 using WheelGame.Desktop.CommandLine;
+using WheelGame.Desktop.Settings;
 
 namespace WheelGame.Desktop.Hosting;
 
@@ -29,6 +30,7 @@ public sealed class WindowHost(GameOptions options, string title) : IGameHost
             Width = options.Window.Width,
             Height = options.Window.Height,
             Fullscreen = options.Fullscreen,
+            Placement = WindowRequest.Placement(options, new PlayerSettings(engine.Preferences).Window),
             FixedFrameTime = scripted ? ScriptedFrameSeconds : null,
             ThrottleWhenUnfocused = !scripted,
         });
@@ -66,6 +68,7 @@ public sealed class WindowHost(GameOptions options, string title) : IGameHost
         }
 
         engine.Log.Info($"The window closed after {window.FramesPresented} frames");
+        new PlayerSettings(engine.Preferences).Window = window.Placement;
         engine.Quit();
 
         // The screenshot was what the run was for; its own line has said why it is missing.

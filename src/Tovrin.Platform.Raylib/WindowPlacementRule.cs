@@ -2,16 +2,14 @@ namespace Tovrin.Platform.Raylib;
 
 /// <summary>
 /// Decides where a window opens: where it was last time, when that monitor is still there and the window still
-/// lies wholly on it; otherwise centred on the primary monitor at the fallback size (made smaller, in the same
-/// proportions, when the primary cannot hold it). Covering the monitor is kept either way.
+/// lies wholly on it; otherwise centred on the primary monitor at the fallback size, its top-left corner kept on
+/// the monitor when the primary is smaller than the window, so its title bar can still be reached. Covering the
+/// monitor is kept either way.
 /// </summary>
 public static class WindowPlacementRule
 {
     /// <summary>Sizes below this are not a window anyone left on purpose.</summary>
     public const int SmallestSide = 100;
-
-    // The share of a monitor a fallback window may fill, so its frame and the task bar still fit.
-    private const float RoomOnScreen = 0.9f;
 
     public static WindowPlacement Fit(WindowPlacement? remembered, IReadOnlyList<MonitorArea> monitors, int fallbackWidth, int fallbackHeight, bool fallbackFullscreen)
     {
@@ -30,14 +28,9 @@ public static class WindowPlacementRule
         }
 
         var primary = monitors[0];
-        var shrink = Math.Min(1f, Math.Min(primary.Width * RoomOnScreen / width, primary.Height * RoomOnScreen / height));
-        if (shrink < 1f)
-        {
-            width = Math.Max(1, (int)(width * shrink));
-            height = Math.Max(1, (int)(height * shrink));
-        }
-
-        return new WindowPlacement(0, primary.X + ((primary.Width - width) / 2), primary.Y + ((primary.Height - height) / 2), width, height, fullscreen);
+        var x = primary.X + Math.Max(0, (primary.Width - width) / 2);
+        var y = primary.Y + Math.Max(0, (primary.Height - height) / 2);
+        return new WindowPlacement(0, x, y, width, height, fullscreen);
     }
 
     private static bool Fits(WindowPlacement wanted, IReadOnlyList<MonitorArea> monitors) =>

@@ -183,6 +183,24 @@ public sealed class PlayingWithoutAPointerTests
         Assert.False(Menu.IsOpen);
     }
 
+    [Fact]
+    public void While_a_tool_has_switched_the_games_keys_off_tab_and_enter_do_nothing_to_the_game()
+    {
+        var player = _game.Find<Player>();
+        player.EarnMoney(1000f);
+        var level = player.incomeUpgrade!.Level;
+        _game.Find<DesktopKeys>().Enabled = false;
+
+        PressKey(Key.Tab);
+        PressKey(Key.Enter);
+        _pad.Connect("Test Pad");
+        _pad.Press(GamepadButton.DpadRight);
+        _pad.Press(GamepadButton.South);
+
+        Assert.Null(Focus.Focused);
+        Assert.Equal(level, player.incomeUpgrade.Level);
+    }
+
     // Down for one frame, then up, as a quick press.
     private void PressKey(Key key)
     {

@@ -12,6 +12,8 @@ namespace Tovrin.Platform.Ui;
 /// </summary>
 public sealed class UiFocus : IEnginePart<UiFocus>
 {
+    private static readonly Comparer<Button> LeftToRight = Comparer<Button>.Create(static (a, b) => CentreOf(a).X.CompareTo(CentreOf(b).X));
+
     private readonly Engine _engine;
     private readonly List<Button> _found = [];
     private readonly List<Button> _reachable = [];
@@ -180,7 +182,7 @@ public sealed class UiFocus : IEnginePart<UiFocus>
                 end++;
             }
 
-            buttons.Sort(start, end - start, Comparer<Button>.Create(static (a, b) => CentreOf(a).X.CompareTo(CentreOf(b).X)));
+            buttons.Sort(start, end - start, LeftToRight);
             start = end;
         }
     }

@@ -50,6 +50,12 @@ public sealed class FocusControls : Component
 
     protected override void OnFrame()
     {
+        // The game's keys are off while a tool takes the keyboard (the inspector): typing must not steer the game.
+        if (keys is { Enabled: false })
+        {
+            return;
+        }
+
         var input = Engine.Input;
         var pad = Engine.Gamepad;
         NoticeDevice(input, pad);

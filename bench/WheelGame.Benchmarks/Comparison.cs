@@ -47,7 +47,7 @@ internal static class Comparison
             return 1;
         }
 
-        output.WriteLine("Window frames, vsync off, best of " + Repeats + " alternating runs (goal: the game within 15 % of the bare loop; first frame under 1 s)");
+        output.WriteLine("Window frames, vsync off, best of " + Repeats + " alternating runs (goal: the whole picture within 3 % of the bare loop; first frame within 0.2 s of the process's start; peak at most 10 MiB above the bare loop's)");
         output.WriteLine($"  {"",-14} {"mean ms",8} {"median",8} {"p99",8} {"B/frame",8} {"1st frame s",11} {"peak MiB",9}");
         foreach (var (kind, r) in runs)
         {
@@ -56,13 +56,22 @@ internal static class Comparison
 
         output.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"  game / bare: {runs["game"]![0] / runs["bare"]![0]:F3} (whole picture), {runs["game --no-ui"]![0] / runs["bare"]![0]:F3} (interface hidden)"));
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"  the interface's own cost: {runs["game"]![0] - runs["game --no-ui"]![0]:F3} ms a frame (game less game --no-ui); the scene's: {runs["game --no-ui"]![0]:F3} ms"));
+        if (runs["game"]![3] > 0)
+        {
+            // Any allocating frame leaves a mean above zero.
+            output.WriteLine("  FAILED: the game's window frames allocated (goal: none, a purchase's included)");
+            ok = false;
+        }
+
         output.WriteLine();
 
         if (soakMinutes > 0)
         {
             output.WriteLine($"Soak: {soakMinutes} minutes of game time of autoplay in the window, one sample a game minute");
             ok &= Relay(output, "soak", soakMinutes.ToString(CultureInfo.InvariantCulture), "--time-scale", soakTimeScale.ToString(CultureInfo.InvariantCulture));
-            output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  bare loop peak working set in the same run: {runs["bare"]![5]:F1} MiB (goal: the game's no more than 40 MiB above)"));
+            output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  bare loop peak working set in the same run: {runs["bare"]![5]:F1} MiB (goal: the game's no more than 10 MiB above, and flat)"));
         }
 
         output.WriteLine($"Load average at the end: {MachineFacts.LoadAverage()}");

@@ -13,14 +13,15 @@ namespace WheelGame.Benchmarks;
 /// <summary>
 /// The main scene stepped headless at 1/60 s under autoplay, on a store in memory (the save's own cost is measured
 /// apart), with the headless sound and haptics: time and managed bytes of every frame after a minute of play, with the frames of a spin that
-/// has coins in the air picked out, next to the same number of steps of an engine without a scene.
+/// has coins in the air picked out, next to the same number of steps of an engine without a scene. Ten minutes of
+/// play in which any frame allocates, a purchase's included, fail the run.
 /// </summary>
 internal static class HeadlessStepBench
 {
     private const float Frame = 1f / 60f;
     private const int Frames = 36_000;
 
-    public static void Run(TextWriter output, bool sampleAllocations = false)
+    public static bool Run(TextWriter output, bool sampleAllocations = false)
     {
         var content = ShippedContent.Load();
         var engine = new Engine(new EngineOptions { Log = new Log(), Preferences = new MemoryPreferencesStore(), Random = new SystemRandomSource(7) });
@@ -74,7 +75,7 @@ internal static class HeadlessStepBench
             empty.Add(start, Stopwatch.GetTimestamp());
         }
 
-        output.WriteLine("Headless Step of the main scene under autoplay (goal: under 0.1 ms per frame, 0 bytes per frame)");
+        output.WriteLine("Headless Step of the main scene under autoplay (goal: mean 0.025 ms, p99 0.05 ms, no frame allocating)");
         output.WriteLine($"  game, every frame:              {all.Summary()}");
         output.WriteLine($"  game, spinning with coins out:  {inFlight.Summary()}");
         output.WriteLine($"  peer, engine without a scene:   {empty.Summary()}");
@@ -93,6 +94,13 @@ internal static class HeadlessStepBench
         {
             output.WriteLine($"    allocation ticks {ticks,4}  {type}");
         }
+
+        if (allocatingFrames > 0)
+        {
+            output.WriteLine($"  FAILED: {allocatingFrames} of {Frames} frames allocated (goal: none, a purchase's included)");
+        }
+
+        return allocatingFrames == 0;
     }
 
     private static int ParticlesAlive(Engine engine)

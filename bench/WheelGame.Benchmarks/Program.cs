@@ -17,11 +17,7 @@ root.Add(all);
 
 var sampleAllocations = new Option<bool>("--sample-allocations") { Description = "Also name the types that frames allocate" };
 var headless = new Command("headless", "The main scene's step cost and allocation, next to an engine without a scene") { sampleAllocations };
-headless.SetAction(result =>
-{
-    HeadlessStepBench.Run(Console.Out, result.GetValue(sampleAllocations));
-    return 0;
-});
+headless.SetAction(result => HeadlessStepBench.Run(Console.Out, result.GetValue(sampleAllocations)) ? 0 : 1);
 root.Add(headless);
 
 var bigBoard = new Command("big-board", "The main scene's step cost and allocation on the biggest board content may hold");

@@ -62,6 +62,13 @@ internal static class LitShaderSource
         uniform float fogBottom;
         uniform float fogDistance;
         out vec4 finalColor;
+        // x to the power 256 by squaring: a tight highlight for a few multiplications, cheaper than pow.
+        float Tight(float x)
+        {
+            x = max(x, 0.0);
+            x *= x; x *= x; x *= x; x *= x; x *= x; x *= x; x *= x; x *= x;
+            return x;
+        }
         void main()
         {
             vec4 base = texture(texture0, fragTexCoord) * colDiffuse;
@@ -96,19 +103,26 @@ internal static class LitShaderSource
             float rim = pow(1.0 - clamp(dot(n, v), 0.0, 1.0), 3.0) * rimStrength;
             // A window of bright sky high behind the scene: the key light comes from the front, whose mirror image
             // on a flat top never meets the eye, so without it no top would ever show its gloss.
-            vec3 sheenHalf = normalize(normalize(vec3(-0.25, 0.72, 0.65)) + v);
-            shine += vec3(1.0, 0.97, 0.92) * pow(max(dot(n, sheenHalf), 0.0), power * 5.0) * strength * 1.1;
-            // Metals mirror their surroundings: a bright sky above, a dim floor below, seen along the reflection.
-            vec3 mirrored = reflect(-v, n);
-            vec3 surroundings = mix(groundColor * 1.4, vec3(1.15, 1.12, 1.08), smoothstep(-0.4, 0.7, mirrored.y));
-            vec3 tint = mix(vec3(1.0), base.rgb, metallic);
-            vec3 diffuse = base.rgb * mix(light, surroundings, metallic * 0.75);
-            vec3 color = (diffuse + shine * tint + rim * skyColor + emission) * exposure;
+            vec3 sheenHalf = normalize(vec3(-0.2496, 0.7188, 0.6489) + v);
+            shine += vec3(1.0, 0.97, 0.92) * Tight(dot(n, sheenHalf)) * strength * 1.1;
+            vec3 color = base.rgb * light + shine + rim * skyColor + emission;
+            if (metallic > 0.0)
+            {
+                // Metals mirror their surroundings, a bright sky above and a dim floor below, seen along the
+                // reflection (whose height is all that counts), and tint their highlights with their own colour.
+                float mirroredUp = 2.0 * dot(n, v) * n.y - v.y;
+                vec3 surroundings = mix(groundColor * 1.4, vec3(1.15, 1.12, 1.08), clamp((mirroredUp + 0.4) / 1.1, 0.0, 1.0));
+                color = base.rgb * mix(light, surroundings, metallic * 0.75) + shine * mix(vec3(1.0), base.rgb, metallic) + rim * skyColor + emission;
+            }
+
+            color *= exposure;
             float peak = max(max(color.r, color.g), color.b);
             if (peak > toneKnee)
             {
+                // A soft shoulder: past the knee, the brightest channel approaches 1 and never passes it.
                 float room = max(1.0 - toneKnee, 1e-4);
-                float mapped = toneKnee + room * (1.0 - exp(-(peak - toneKnee) / room));
+                float over = peak - toneKnee;
+                float mapped = toneKnee + room * over / (over + room);
                 color = mix(color * (mapped / peak), vec3(mapped), clamp((peak - 1.2) * 0.5, 0.0, 0.7));
             }
             float fog = clamp((fogTop - fragPosition.y) / max(fogTop - fogBottom, 1e-4), 0.0, 1.0);

@@ -98,8 +98,7 @@ public sealed class MainSceneBuilder(GameContent content, bool autoplay, bool ke
     {
         BuildManagers(engine);
         var player = BuildEconomy(engine);
-        var empty = _content.Slices.Kinds.FirstOrDefault(kind => kind.Prize == Player.EmptyPrize)?.Color ?? new WheelLayout().EmptyColour;
-        var layout = new WheelLayout { Name = WheelName, SpinCurves = _content.Spin.Curves, PipePath = PipePath, NeedleTextDuration = 1.1f, EmptyColour = empty };
+        var layout = new WheelLayout { Name = WheelName, SpinCurves = _content.Spin.Curves, PipePath = PipePath, NeedleTextDuration = 1.1f };
         var wheel = BuildWheel(engine, player, layout);
         var camera = BuildView(engine, wheel);
         var ui = GameUiBuilder.Build(engine, UiTexts(_content.Texts));

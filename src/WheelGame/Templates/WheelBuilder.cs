@@ -26,7 +26,6 @@ public static class WheelBuilder
         var needleTemplate = NeedleTemplate.Create(size, plan.NeedleGold, plan.NeedleTextDuration);
         var moneyTemplates = MoneyTemplates.All();
         var boardMesh = LatheMesh.Slab("Board", size.Radius + 0.18f, 0.07f, 0.025f);
-        var emptyMesh = LatheMesh.Slab("Empty board", size.Radius - 0.01f, size.SliceThickness * 0.9f, 0f);
         var hubMesh = LatheMesh.Slab("Hub", 0.36f, HubHeight, 0.05f);
         var capMesh = LatheMesh.Slab("Hub cap", 0.25f, 0.05f, 0.035f);
         var wheel = new Template(plan.Name, root =>
@@ -34,9 +33,6 @@ public static class WheelBuilder
             var spinner = root.Add<Spinner>();
             var rotator = engine.CreateObject("Rotator", root.Transform);
             Round(engine, rotator.Transform, "Board", boardMesh, WheelMaterials.Board(), -0.06f).CastsShadow = true;
-            // Under the slices, in the empty places' colour: while slices widen, narrow or turn to new places, what
-            // shows between them is an empty place, never the board beneath.
-            Round(engine, rotator.Transform, "Empty board", emptyMesh, WheelMaterials.Slice("Empty board", plan.EmptyColour), 0f);
             // A deep lacquered collar with a gold cap: it stands out on any slice colour, the white of a new board too.
             Round(engine, rotator.Transform, "Hub", hubMesh, WheelMaterials.Board("Hub lacquer"), 0f);
             Round(engine, rotator.Transform, "Hub cap", capMesh, WheelMaterials.Gold("Hub gold"), HubHeight);

@@ -27,9 +27,6 @@ public sealed record WheelLayout
 
     public float PipeRadius { get; init; } = 0.15f;
 
-    /// <summary>The colour of an empty place, shown under the slices wherever they leave a gap while they move.</summary>
-    public Color EmptyColour { get; init; } = new(0.925f, 0.937f, 0.957f);
-
     /// <summary>Seconds a needle's floating income text lives; null keeps the needle's own default.</summary>
     public float? NeedleTextDuration { get; init; }
 

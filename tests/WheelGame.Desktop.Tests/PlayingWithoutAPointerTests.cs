@@ -1,5 +1,7 @@
 using System.Numerics;
+using Tovrin.Framework.Core;
 using Tovrin.Framework.Services;
+using Tovrin.Framework.Ui;
 using Tovrin.Platform.Input;
 using Tovrin.Platform.Ui;
 using WheelGame.Desktop.Controls;
@@ -181,6 +183,26 @@ public sealed class PlayingWithoutAPointerTests
         _pad.Press(GamepadButton.East);
         Assert.False(debug.IsActive);
         Assert.False(Menu.IsOpen);
+    }
+
+    [Fact]
+    public void A_controller_player_who_wins_stands_on_the_next_level_button_and_a_goes_on()
+    {
+        var camera = Tovrin.Platform.Cameras.Camera.FindMain(_game.Engine)!;
+        _pad.Connect("Test Pad");
+        _pad.Press(GamepadButton.DpadRight);
+
+        _game.Find<CoreManager>().WinGame();
+        _game.Run(2f);
+        var next = Focus.Focused;
+        Assert.NotNull(next);
+        Assert.NotNull(next.SceneObject.FindInAncestors<EndUIController>());
+        PressKey(Key.RightArrow);
+        Assert.Same(next, Focus.Focused);
+
+        _pad.Press(GamepadButton.South);
+        _game.Run(0.5f);
+        Assert.Equal(_game.Content.Levels.Levels[1].Sky, camera.BackgroundColor);
     }
 
     [Fact]

@@ -112,8 +112,8 @@ public sealed class ShippedGameFlowTests
         Assert.Contains(HapticPreset.LightImpact, ((RecordingHaptics)game.Engine.Services.Haptics).Played);
     }
 
-    // The win panel counts the level's earnings up from zero (spending does not lower them), and the next
-    // level takes its own sky from the content.
+    // The win panel counts the level's earnings up from zero (spending does not lower them) while confetti
+    // starts to fall, and the next level takes its own sky from the content.
     [Fact]
     public void A_won_level_counts_its_earnings_up_and_the_next_level_shows_its_own_sky()
     {
@@ -127,8 +127,10 @@ public sealed class ShippedGameFlowTests
 
         game.Find<CoreManager>().WinGame();
         var earnings = game.Engine.FindAll<Text>().Single(text => text.SceneObject.Name == "Earnings" && text.IsInPlay);
+        var confetti = game.Engine.FindAll<Image>().Single(image => image.SceneObject.Name == "Confetti");
         game.Run(0.1f);
         var early = earnings.Content;
+        Assert.InRange(confetti.fillFraction, 0.01f, 0.5f);
         game.Run(2f);
 
         Assert.NotEqual("+1,200$", early);

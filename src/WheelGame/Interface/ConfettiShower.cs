@@ -10,7 +10,7 @@ namespace WheelGame.Interface;
 public sealed class ConfettiShower : Component
 {
     /// <summary>Seconds of real time the shower falls for.</summary>
-    public float duration = 2.6f;
+    public float duration = 2f;
 
     /// <summary>The shower falls only while this object is shown; none for always.</summary>
     public SceneObject? onlyWith;

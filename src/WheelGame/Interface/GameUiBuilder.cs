@@ -222,13 +222,16 @@ public static class GameUiBuilder
 
         // The dim catches taps, so nothing under the panel reacts while it is up.
         var dim = Panel(engine, "Dim", screen.Transform, Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero, new Color(0.03f, 0.05f, 0.12f, 0.6f), string.Empty);
-        // Confetti falls over the whole screen behind the panel, once per win.
+        var panel = Panel(engine, "End Panel", screen.Transform, new(0.5f, 0.5f), new(0.5f, 0.5f), new(-440f, -430f), new(440f, 430f), Color.White, "rounded:64");
+        panel.SceneObject.Add<PopIn>();
+
+        // Confetti falls once over the whole screen, panel and all, on a win; it has passed by the time the
+        // earnings have counted up.
         var confetti = Panel(engine, "Confetti", screen.Transform, Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero, Color.White, "icon:confetti");
         confetti.SceneObject.Find<Image>()!.catchesPointer = false;
         var shower = confetti.SceneObject.Add<ConfettiShower>();
-        var panel = Panel(engine, "End Panel", screen.Transform, new(0.5f, 0.5f), new(0.5f, 0.5f), new(-440f, -430f), new(440f, 430f), Color.White, "rounded:64");
-        panel.SceneObject.Add<PopIn>();
         screen.uiObjects.Add(dim.SceneObject.Find<RectTransform>()!);
+        screen.uiObjects.Add(confetti.SceneObject.Find<RectTransform>()!);
         screen.uiObjects.Add(panel.SceneObject.Find<RectTransform>()!);
 
         var (win, next) = EndFace(engine, panel, "Win Panel", texts.LevelComplete, texts.NextLevel, NextGreen, earnings, won: true);

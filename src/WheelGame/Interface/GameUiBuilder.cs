@@ -231,8 +231,8 @@ public static class GameUiBuilder
         confetti.SceneObject.Find<Image>()!.catchesPointer = false;
         var shower = confetti.SceneObject.Add<ConfettiShower>();
         screen.uiObjects.Add(dim.SceneObject.Find<RectTransform>()!);
-        screen.uiObjects.Add(confetti.SceneObject.Find<RectTransform>()!);
         screen.uiObjects.Add(panel.SceneObject.Find<RectTransform>()!);
+        screen.uiObjects.Add(confetti.SceneObject.Find<RectTransform>()!);
 
         var (win, next) = EndFace(engine, panel, "Win Panel", texts.LevelComplete, texts.NextLevel, NextGreen, earnings, won: true);
         next.Clicked.AddListener(screen.NextLevel);

@@ -13,7 +13,7 @@ import tarfile
 import zipfile
 
 CONTENT = ["boards.json", "economy.json", "levels.json", "remote-defaults.json", "settings.json", "slices.json",
-           "spin.json", "texts.json"]
+           "spin.json", "texts.json", "texts.de.json", "texts.es.json", "texts.fr.json", "texts.pt-BR.json"]
 faults = []
 
 

@@ -33,6 +33,10 @@ public sealed class ContentLoaderTests
         { "levels.json", r => r["levels"]!.AsArray().Add(new JsonObject { ["name"] = "Meadow" }), "Bad content in levels.json: levels[4].name: \"Meadow\" is already the name of another level" },
         { "levels.json", r => r["levels"]![1]!["sky"] = "teal", "Bad content in levels.json: levels[1].sky: must be a colour written as #RRGGBB (it is \"teal\")" },
         { "texts.json", r => r.Remove("swipeToSpin"), "Bad content in texts.json: swipeToSpin: is missing" },
+        { "texts.de.json", r => r.Remove("swipeToSpin"), "Bad content in texts.de.json: swipeToSpin: is missing (texts.json has it, and every language holds each of its texts)" },
+        { "texts.pt-BR.json", r => r.Remove("language"), "Bad content in texts.pt-BR.json: language: is missing (texts.json has it, and every language holds each of its texts)" },
+        { "texts.fr.json", r => r["quit"] = " ", "Bad content in texts.fr.json: quit: must not be empty" },
+        { "texts.es.json", r => r["swipeToSpin"] = new string('x', 1 << 20), "Bad content in texts.es.json: swipeToSpin: is 1048576 characters long; a text holds at most 2048" },
         { "remote-defaults.json", r => r["levelFunnel"]!["levelKeys"]!.AsArray().Add("Volcano"), "Bad content in remote-defaults.json: levelFunnel.levelKeys: \"Volcano\" is not the name of a level in levels.json" },
         { "settings.json", r => r["remoteConfigUrl"] = "file:///etc/passwd", "Bad content in settings.json: remoteConfigUrl: must be an http or https address (it is \"file:///etc/passwd\")" },
         { "settings.json", r => r["remoteConfigUrl"] = "ftp://player:s3cret@config.example/?token=s3cret", "Bad content in settings.json: remoteConfigUrl: must be an http or https address (it is \"ftp://config.example/?token=***\")" },
@@ -109,6 +113,28 @@ public sealed class ContentLoaderTests
 
         Assert.False(ContentLoader.TryLoad(content.Folder, out _, out var fault));
         Assert.StartsWith("Bad content in economy.json: (file): the file is missing (looked for ", fault!.Message, StringComparison.Ordinal);
+    }
+
+    [Theory]
+    [InlineData("texts.xx-QQ.json", "Bad content in texts.xx-QQ.json: (file): names no known language (\"xx-QQ\"; a translation is texts.CULTURE.json, for example texts.de.json)")]
+    [InlineData("texts.en.json", "Bad content in texts.en.json: (file): English is texts.json; a second English file would hide which one is shown")]
+    public void A_language_file_named_for_no_language_other_than_english_is_refused(string name, string message)
+    {
+        using var content = new ContentFixture();
+        File.Copy(Path.Combine(content.Folder, "texts.de.json"), Path.Combine(content.Folder, name));
+
+        Assert.False(ContentLoader.TryLoad(content.Folder, out _, out var fault));
+        Assert.Equal(message, fault!.Message);
+    }
+
+    [Fact]
+    public void The_shipped_languages_are_english_first_then_each_translation_by_its_culture_name()
+    {
+        Assert.True(ContentLoader.TryLoad(ContentLoader.DefaultFolder, out var content, out var fault), fault?.Message);
+
+        Assert.Equal(["en", "de", "es", "fr", "pt-BR"], content!.Languages.Languages.Select(texts => texts.Language));
+        Assert.Equal("Deutsch", content.Languages.Find("DE")!.LanguageName);
+        Assert.Equal("Tap to start", content.Texts["tapToStart"]);
     }
 
     private static JsonObject Kind(JsonObject root, int index) => root["kinds"]![index]!.AsObject();

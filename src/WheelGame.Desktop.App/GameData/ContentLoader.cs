@@ -21,7 +21,7 @@ public static class ContentLoader
         var economy = Read(folder, Economy.FileName, Economy.Read, ref fault);
         var spin = Read(folder, SpinSettings.FileName, SpinSettings.Read, ref fault);
         var levels = Read(folder, LevelCatalogue.FileName, LevelCatalogue.Read, ref fault);
-        var texts = Read(folder, ScreenTexts.FileName, ScreenTexts.Read, ref fault);
+        var texts = LanguageCatalogue.Read(folder, ref fault);
         var settings = Read(folder, GameSettings.FileName, GameSettings.Read, ref fault);
         var remote = levels is null ? null : Read(folder, RemoteDefaults.FileName, root => RemoteDefaults.Read(root, levels), ref fault);
         if (fault is not null)

@@ -10,6 +10,10 @@ public sealed record GameContent(
     Economy Economy,
     SpinSettings Spin,
     LevelCatalogue Levels,
-    ScreenTexts Texts,
+    LanguageCatalogue Languages,
     RemoteConfigValues RemoteDefaults,
-    GameSettings Settings);
+    GameSettings Settings)
+{
+    /// <summary>The English texts, the ones every other language is checked against.</summary>
+    public ScreenTexts Texts => Languages.English;
+}

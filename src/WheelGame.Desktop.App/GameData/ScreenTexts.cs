@@ -1,37 +1,73 @@
+using System.Globalization;
+
 namespace WheelGame.Desktop.GameData;
 
 /// <summary>
-/// The texts the screens show (texts.json), by name. Every name the game asks for must be there and not be
-/// blank, and no other name may be, so that a misspelt name is caught at start and not seen as a gap on screen.
+/// The texts the screens show in one language, by name: English in texts.json, every other language in a file of
+/// its own named by its culture (texts.de.json, texts.pt-BR.json). Every name the game asks for must be there and
+/// not be blank, and no other name may be, so that a misspelt name is caught at start and not seen as a gap on
+/// screen; a translation must hold every name the English file holds.
 /// </summary>
 public sealed class ScreenTexts
 {
+    /// <summary>The English texts, which every other language is checked against.</summary>
     public const string FileName = "texts.json";
+
+    /// <summary>The language of <see cref="FileName"/>.</summary>
+    public const string EnglishName = "en";
 
     /// <summary>The names the game shows.</summary>
     public static readonly IReadOnlyList<string> Names =
     [
-        "tapToStart", "swipeToSpin", "levelComplete", "levelFailed", "nextLevel", "restart",
+        "languageName", "tapToStart", "swipeToSpin", "levelComplete", "levelFailed", "nextLevel", "restart",
         "income", "board", "slice", "merge", "paused", "resume", "settings", "quit", "back",
         "volume", "mute", "reducedMotion", "quality", "textSize", "exportSave", "importSave",
-        "on", "off", "automatic", "input", "mouseAndKeyboard",
+        "on", "off", "automatic", "input", "mouseAndKeyboard", "language",
     ];
 
     private readonly Dictionary<string, string> _texts;
 
-    private ScreenTexts(Dictionary<string, string> texts) => _texts = texts;
+    private ScreenTexts(string language, Dictionary<string, string> texts)
+    {
+        Language = language;
+        Culture = CultureInfo.GetCultureInfo(language);
+        _texts = texts;
+    }
+
+    /// <summary>The language's culture name ("en", "de", "pt-BR").</summary>
+    public string Language { get; }
+
+    /// <summary>The language's culture (neutral where the file names only a language).</summary>
+    public CultureInfo Culture { get; }
+
+    /// <summary>The language's own name for itself, as the settings offer it.</summary>
+    public string LanguageName => this["languageName"];
 
     public string this[string name] => _texts.TryGetValue(name, out var text) ? text : name;
 
-    public static ScreenTexts Read(ContentObject root)
+    /// <summary>The file that holds <paramref name="language"/>'s texts.</summary>
+    public static string FileNameOf(string language) =>
+        language == EnglishName ? FileName : "texts." + language + ".json";
+
+    /// <summary>Reads the English texts.</summary>
+    public static ScreenTexts Read(ContentObject root) => Read(root, EnglishName);
+
+    /// <summary>Reads one language's texts; a name the English texts hold and this file lacks is its fault.</summary>
+    public static ScreenTexts Read(ContentObject root, string language)
     {
+        ArgumentNullException.ThrowIfNull(root);
         var texts = new Dictionary<string, string>(StringComparer.Ordinal);
+        if (language != EnglishName && Names.FirstOrDefault(name => !root.Has(name)) is { } missing)
+        {
+            root.Report(missing, "is missing (" + FileName + " has it, and every language holds each of its texts)");
+        }
+
         root.AllowOnly([.. Names]);
         foreach (var name in Names)
         {
             texts[name] = root.Name(name);
         }
 
-        return new ScreenTexts(texts);
+        return new ScreenTexts(language, texts);
     }
 }

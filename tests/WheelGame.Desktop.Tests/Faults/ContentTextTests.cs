@@ -11,6 +11,7 @@ public sealed class ContentTextTests
 
     [Theory]
     [InlineData("texts.json", "\"Tap to start\"", "\"Tap \\ud800 to start\"", "texts.json: tapToStart: " + NoString)]
+    [InlineData("texts.pt-BR.json", "\"Toque para começar\"", "\"Toque \\ud800\"", "texts.pt-BR.json: tapToStart: " + NoString)]
     [InlineData("boards.json", "\"Six\"", "\"\\udfffSix\"", "boards.json: boards[1].name: " + NoString)]
     [InlineData("texts.json", "\"tapToStart\"", "\"tap\\ud800\"", "texts.json: (file): " + NoString)]
     [InlineData("boards.json", "\"boards\"", "\"deep\": " + "[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]], \"boards\"", "boards.json: (file): nests objects and lists deeper than 64 levels at line 2")]
@@ -24,16 +25,18 @@ public sealed class ContentTextTests
         Assert.Equal("Bad content in " + fault, refused!.Message);
     }
 
-    [Fact]
-    public void The_game_refuses_such_content_with_exit_2_and_one_line()
+    [Theory]
+    [InlineData("texts.json", "\"Tap to start\"", "\"\\ud800\"", "Bad content in texts.json: tapToStart: " + NoString)]
+    [InlineData("texts.fr.json", "\"tapToStart\": \"Touchez pour jouer\",", "", "Bad content in texts.fr.json: tapToStart: is missing (texts.json has it, and every language holds each of its texts)")]
+    public void The_game_refuses_such_content_with_exit_2_and_one_line(string file, string old, string replacement, string line)
     {
         using var data = new TempFolder();
         using var content = new ContentFixture();
-        content.Replace("texts.json", "\"Tap to start\"", "\"\\ud800\"");
+        content.Replace(file, old, replacement);
 
         var run = GameProcess.Run("--headless", "--frames", "1", "--content-dir", content.Folder, "--data-dir", data.Path);
 
         Assert.Equal(2, run.ExitCode);
-        Assert.Equal("Bad content in texts.json: tapToStart: " + NoString, run.Error.Trim());
+        Assert.Equal(line, run.Error.Trim());
     }
 }

@@ -52,16 +52,11 @@ public sealed class ScreenTexts
     /// <summary>Reads the English texts.</summary>
     public static ScreenTexts Read(ContentObject root) => Read(root, EnglishName);
 
-    /// <summary>Reads one language's texts; a name the English texts hold and this file lacks is its fault.</summary>
+    /// <summary>Reads one language's texts: it holds exactly the names the English texts hold, each one not blank.</summary>
     public static ScreenTexts Read(ContentObject root, string language)
     {
         ArgumentNullException.ThrowIfNull(root);
         var texts = new Dictionary<string, string>(StringComparer.Ordinal);
-        if (language != EnglishName && Names.FirstOrDefault(name => !root.Has(name)) is { } missing)
-        {
-            root.Report(missing, "is missing (" + FileName + " has it, and every language holds each of its texts)");
-        }
-
         root.AllowOnly([.. Names]);
         foreach (var name in Names)
         {

@@ -27,7 +27,7 @@ public sealed class ContentTextTests
 
     [Theory]
     [InlineData("texts.json", "\"Tap to start\"", "\"\\ud800\"", "Bad content in texts.json: tapToStart: " + NoString)]
-    [InlineData("texts.fr.json", "\"tapToStart\": \"Touchez pour jouer\",", "", "Bad content in texts.fr.json: tapToStart: is missing (texts.json has it, and every language holds each of its texts)")]
+    [InlineData("texts.fr.json", "\"tapToStart\": \"Touchez pour jouer\",", "", "Bad content in texts.fr.json: tapToStart: is missing")]
     public void The_game_refuses_such_content_with_exit_2_and_one_line(string file, string old, string replacement, string line)
     {
         using var data = new TempFolder();

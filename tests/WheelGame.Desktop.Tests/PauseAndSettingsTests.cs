@@ -88,7 +88,7 @@ public sealed class PauseAndSettingsTests
     }
 
     [Fact]
-    public void Reduced_motion_stills_the_pops_the_sweep_and_the_shakes_and_switching_it_off_brings_them_back()
+    public void Reduced_motion_stills_the_pops_the_sweep_the_confetti_and_the_shakes_and_switching_it_off_brings_them_back()
     {
         PressKey(Key.Escape);
         Tap(_menu.pausePanel!, "Settings Button");
@@ -96,6 +96,8 @@ public sealed class PauseAndSettingsTests
         var designedPop = pop.duration;
         var sweep = _game.Find<WheelGame.Interface.SwipeHint>();
         var designedSweep = sweep.amplitude;
+        var confetti = _game.Find<WheelGame.Interface.ConfettiShower>();
+        var designedConfetti = confetti.duration;
         var shakes = _game.Engine.FindAll<Tovrin.Platform.Feedbacks.FeedbackPlayer>(includeInactive: true)
             .SelectMany(player => player.Feedbacks).OfType<Tovrin.Platform.Feedbacks.CameraShakeFeedback>().ToList();
         Assert.NotEmpty(shakes);
@@ -105,6 +107,7 @@ public sealed class PauseAndSettingsTests
         Assert.True(new PlayerSettings(_game.Store).ReducedMotion);
         Assert.Equal(0f, pop.duration);
         Assert.Equal(0f, sweep.amplitude);
+        Assert.Equal(0f, confetti.duration);
         Assert.All(shakes, shake => Assert.False(shake.Enabled));
         Assert.Equal(0.5f, _game.Engine.Tweens.DurationScale);
 
@@ -113,6 +116,7 @@ public sealed class PauseAndSettingsTests
 
         Assert.Equal(designedPop, pop.duration);
         Assert.Equal(designedSweep, sweep.amplitude);
+        Assert.Equal(designedConfetti, confetti.duration);
         Assert.All(shakes, shake => Assert.True(shake.Enabled));
     }
 

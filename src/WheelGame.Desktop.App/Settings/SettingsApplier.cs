@@ -26,6 +26,7 @@ public sealed class SettingsApplier : Component
     private readonly Dictionary<TextGraphic, int> _designedSizes = [];
     private readonly Dictionary<PopIn, float> _designedPops = [];
     private readonly Dictionary<WheelGame.Interface.SwipeHint, float> _designedSweeps = [];
+    private readonly Dictionary<WheelGame.Interface.ConfettiShower, float> _designedShowers = [];
 
     public PlayerSettings? Settings { get; private set; }
 
@@ -92,6 +93,13 @@ public sealed class SettingsApplier : Component
         {
             var designed = Remember(_designedSweeps, sweep, sweep.amplitude);
             sweep.amplitude = reduced ? 0f : designed;
+        }
+
+        // A shower of no length shows the end panel as it stands once the confetti has fallen.
+        foreach (var shower in Engine.FindAll<WheelGame.Interface.ConfettiShower>(includeInactive: true))
+        {
+            var designed = Remember(_designedShowers, shower, shower.duration);
+            shower.duration = reduced ? 0f : designed;
         }
     }
 

@@ -245,10 +245,10 @@ public sealed class SampleSceneWindowTests : IDisposable
         scene.Camera.ImageEffects.GetOrAdd("Flash").Material.Color = new OurColor(1f, 1f, 1f, 0.1f);
         window.Run(120);
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
+        var before = ThreadAllocations.Mark();
         window.Run(60);
 
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, ThreadAllocations.Since(before));
     }
 
     [SkippableFact]

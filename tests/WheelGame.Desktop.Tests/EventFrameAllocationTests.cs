@@ -1,3 +1,4 @@
+using Tovrin.Testing;
 using Tovrin.Platform.Audio;
 using Tovrin.Platform.Haptics;
 using Tovrin.Platform.Input;
@@ -52,13 +53,13 @@ public sealed class EventFrameAllocationTests
         Assert.All(looks, look => Assert.True(KeptMoney(wheel, look) >= wheel.Needles.Count, look));
         var money = player.Money;
         var (landedBefore, soundsBefore, hapticsBefore) = (landed, sounds.PlayCount, haptics.PlayCount);
-        var before = GC.GetAllocatedBytesForCurrentThread();
+        var before = ThreadAllocations.Mark();
         for (var spin = 0; spin < 3; spin++)
         {
             SpinAndSettle(game);
         }
 
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        var allocated = ThreadAllocations.Since(before);
 
         Assert.Equal(0, allocated);
         Assert.False(wheel.IsSpinning);
@@ -92,13 +93,13 @@ public sealed class EventFrameAllocationTests
         Assert.Empty(game.Engine.FindAll<NeedleTextParticle>());
         var money = player.Money;
         var landedBefore = landed;
-        var before = GC.GetAllocatedBytesForCurrentThread();
+        var before = ThreadAllocations.Mark();
         for (var spin = 0; spin < 3; spin++)
         {
             SpinAndSettle(game);
         }
 
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        var allocated = ThreadAllocations.Since(before);
 
         Assert.Equal(0, allocated);
         Assert.True(player.Money >= money + (3 * wheel.Needles.Count), "every needle was paid at least the empty prize");

@@ -1,3 +1,5 @@
+using Tovrin.Testing;
+
 namespace WheelGame.Tests;
 
 public sealed class InterfaceFrameAllocationTests : IDisposable
@@ -28,12 +30,12 @@ public sealed class InterfaceFrameAllocationTests : IDisposable
 
     private long AllocatedOver(int frames)
     {
-        var before = GC.GetAllocatedBytesForCurrentThread();
+        var before = ThreadAllocations.Mark();
         for (var frame = 0; frame < frames; frame++)
         {
             _game.Wheel.Engine.Step(WheelFixture.Frame);
         }
 
-        return GC.GetAllocatedBytesForCurrentThread() - before;
+        return ThreadAllocations.Since(before);
     }
 }

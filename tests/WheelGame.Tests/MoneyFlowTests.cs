@@ -1,3 +1,4 @@
+using Tovrin.Testing;
 using System.Numerics;
 using Tovrin.Platform.Cameras;
 using Tovrin.Platform.Core;
@@ -115,9 +116,9 @@ public sealed class MoneyFlowTests
         _flow.Burst(Vector3.One, 40);
         Run(0.5f);
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
+        var before = ThreadAllocations.Mark();
         Run(1f);
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        var allocated = ThreadAllocations.Since(before);
 
         Assert.Equal(31, _system.ParticleCount);
         Assert.Equal(0, allocated);

@@ -1,3 +1,4 @@
+using Tovrin.Testing;
 using System.Numerics;
 using Tovrin.Platform.Core;
 using Tovrin.Platform.Logging;
@@ -50,10 +51,10 @@ public sealed class MoneyTests
         Transform? coin = null;
         long Trip(Needle from)
         {
-            var before = GC.GetAllocatedBytesForCurrentThread();
+            var before = ThreadAllocations.Mark();
             pipe.SpawnMoney(from, 0);
             scene.Engine.Step(WheelFixture.Frame);
-            var spawned = GC.GetAllocatedBytesForCurrentThread() - before;
+            var spawned = ThreadAllocations.Since(before);
             coin = Flying(scene).Single();
             scene.Run(3f);
             return spawned;
@@ -126,7 +127,7 @@ public sealed class MoneyTests
 
         // Every needle draws the same look, payout after payout as fast as the shortest spins allow.
         pipe.moneyTemplates.RemoveAll(template => template.Name != "Coin");
-        var before = GC.GetAllocatedBytesForCurrentThread();
+        var before = ThreadAllocations.Mark();
         for (var payout = 0; payout < 3; payout++)
         {
             for (var i = 0; i < scene.Spinner.Needles.Count; i++)
@@ -137,7 +138,7 @@ public sealed class MoneyTests
             scene.Run(scene.Spinner.minSpinDuration);
         }
 
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        var allocated = ThreadAllocations.Since(before);
         Assert.Equal(0, allocated);
         Assert.Equal(made, scene.Spinner.Transform.Children.Count - children);
     }

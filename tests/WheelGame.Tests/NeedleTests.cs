@@ -1,3 +1,4 @@
+using Tovrin.Testing;
 using System.Numerics;
 using Tovrin.Platform.Cameras;
 using Tovrin.Platform.Mathematics;
@@ -95,9 +96,9 @@ public sealed class NeedleTests
         var first = engine.FindAll<NeedleTextParticle>(includeInactive: true).Single();
         Assert.False(first.SceneObject.IsActive);
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
+        var before = ThreadAllocations.Mark();
         needle.Spawn(Vector3.UnitX, "x2");
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        var allocated = ThreadAllocations.Since(before);
         engine.Step(WheelFixture.Frame);
 
         Assert.Same(first, engine.FindAll<NeedleTextParticle>().Single());
@@ -138,10 +139,10 @@ public sealed class NeedleTests
         // The multiplier's text is made once per level, by whichever shows it first.
         var needle = scene.Spinner.Needles[2];
         Assert.Equal("x2.2", scene.Player.incomeUpgrade.ValueDisplay);
-        var before = GC.GetAllocatedBytesForCurrentThread();
+        var before = ThreadAllocations.Mark();
         needle.OnSpinEnd();
         scene.Run(0.25f);
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        var allocated = ThreadAllocations.Since(before);
 
         var shown = engine.FindAll<NeedleTextParticle>().Single();
         Assert.Contains(shown, made);

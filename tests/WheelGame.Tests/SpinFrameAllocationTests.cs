@@ -1,3 +1,4 @@
+using Tovrin.Testing;
 using WheelGame.Wheel;
 
 namespace WheelGame.Tests;
@@ -13,7 +14,7 @@ public sealed class SpinFrameAllocationTests
         scene.Swipe(300f, -200f);
         scene.Run(1f);
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
+        var before = ThreadAllocations.Mark();
         var flicked = false;
         for (var frame = 0; frame < 60; frame++)
         {
@@ -24,7 +25,7 @@ public sealed class SpinFrameAllocationTests
             }
         }
 
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        var allocated = ThreadAllocations.Since(before);
 
         Assert.True(scene.Spinner.IsSpinning);
         Assert.True(flicked);

@@ -1,3 +1,4 @@
+using Tovrin.Testing;
 using Tovrin.Framework.Core;
 using Tovrin.Platform.Core;
 using Tovrin.Platform.Device;
@@ -159,13 +160,13 @@ public sealed class SingletonTests
         }
 
         Assert.Null(CountingManager.Instance);
-        var before = GC.GetAllocatedBytesForCurrentThread();
+        var before = ThreadAllocations.Mark();
         for (var i = 0; i < 10; i++)
         {
             Assert.Null(CountingManager.Instance);
         }
 
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, ThreadAllocations.Since(before));
     }
 
     [Fact]

@@ -1,3 +1,4 @@
+using Tovrin.Testing;
 using Tovrin.Platform.Analytics;
 using Tovrin.Platform.Audio;
 using Tovrin.Platform.Core;
@@ -42,14 +43,14 @@ public sealed class EngineServicesTests
         var haptics = new RecordingHaptics();
         var plays = RecordingAudio.HistoryCapacity + 5;
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
+        var before = ThreadAllocations.Mark();
         for (var i = 0; i < plays; i++)
         {
             audio.Play("tick", pitch: 1f + (i % 2));
             haptics.Play(i == plays - 1 ? HapticPreset.Success : HapticPreset.LightImpact);
         }
 
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, ThreadAllocations.Since(before));
         Assert.Equal((plays, plays), (audio.PlayCount, haptics.PlayCount));
         Assert.Equal((RecordingAudio.HistoryCapacity, RecordingHaptics.HistoryCapacity), (audio.Played.Count, haptics.Played.Count));
         Assert.Equal(1f + ((plays - 1) % 2), audio.Played[^1].Pitch);

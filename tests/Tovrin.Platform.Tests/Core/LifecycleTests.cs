@@ -1,3 +1,4 @@
+using Tovrin.Testing;
 using Tovrin.Platform.Core;
 using Tovrin.Platform.Physics;
 using Tovrin.Platform.Rendering;
@@ -351,10 +352,10 @@ public sealed class LifecycleTests
         }
 
         Blink(200);
-        var before = GC.GetAllocatedBytesForCurrentThread();
+        var before = ThreadAllocations.Mark();
         Blink(400);
 
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, ThreadAllocations.Since(before));
         Assert.Equal(4, engine.Rendering.Renderers.Count);
     }
 
@@ -408,10 +409,10 @@ public sealed class LifecycleTests
         root.CollectInDescendants(found, includeInactive: true);
         found.Clear();
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
+        var before = ThreadAllocations.Mark();
         root.CollectInDescendants(found, includeInactive: true);
 
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, ThreadAllocations.Since(before));
         Assert.Equal(4, found.Count);
     }
 

@@ -1,3 +1,4 @@
+using Tovrin.Testing;
 using Tovrin.Platform.Core;
 using Tovrin.Platform.Tests.Support;
 
@@ -47,14 +48,14 @@ public sealed class SlotListTests
     {
         // Eight fill the list's storage: a toggle must close its hole rather than grow it.
         var (list, items) = Listed(8);
-        var before = GC.GetAllocatedBytesForCurrentThread();
+        var before = ThreadAllocations.Mark();
         for (var round = 0; round < 100; round++)
         {
             list.Remove(items[round % 8]);
             list.Add(items[round % 8]);
         }
 
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        var allocated = ThreadAllocations.Since(before);
 
         Assert.Equal(0, allocated);
         Assert.Equal("4,5,6,7,0,1,2,3", Names(list));

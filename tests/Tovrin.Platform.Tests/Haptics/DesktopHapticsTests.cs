@@ -1,3 +1,4 @@
+using Tovrin.Testing;
 using Tovrin.Platform.Haptics;
 using Tovrin.Platform.Logging;
 
@@ -28,9 +29,9 @@ public sealed class DesktopHapticsTests
     public void Playing_a_preset_again_makes_nothing_new()
     {
         _haptics.Play(HapticPreset.LightImpact);
-        var before = GC.GetAllocatedBytesForCurrentThread();
+        var before = ThreadAllocations.Mark();
         _haptics.Play(HapticPreset.LightImpact);
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        var allocated = ThreadAllocations.Since(before);
 
         Assert.Equal(0, allocated);
         Assert.Equal(["Haptic: LightImpact", "Haptic: LightImpact"], _sink.Messages(LogLevel.Debug));
@@ -46,9 +47,9 @@ public sealed class DesktopHapticsTests
         GC.WaitForPendingFinalizers();
         GC.Collect();
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
+        var before = ThreadAllocations.Mark();
         _haptics.Play(HapticPreset.LightImpact);
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        var allocated = ThreadAllocations.Since(before);
 
         Assert.Equal(0, allocated);
     }

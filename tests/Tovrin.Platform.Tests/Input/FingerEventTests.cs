@@ -1,3 +1,4 @@
+using Tovrin.Testing;
 using System.Numerics;
 using static System.FormattableString;
 using Tovrin.Platform.Core;
@@ -268,7 +269,7 @@ public sealed class FingerEventTests
             input.Update();
         }
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
+        var before = ThreadAllocations.Mark();
         for (var i = 0; i < 100; i++)
         {
             input.MoveFinger(1, new Vector2(i, 2f * i));
@@ -276,7 +277,7 @@ public sealed class FingerEventTests
             input.Update();
         }
 
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, ThreadAllocations.Since(before));
         Assert.Equal(103, moves);
     }
 

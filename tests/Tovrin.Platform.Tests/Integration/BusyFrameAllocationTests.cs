@@ -1,3 +1,4 @@
+using Tovrin.Testing;
 using System.Collections;
 using System.Numerics;
 using Tovrin.Platform.Cameras;
@@ -79,9 +80,9 @@ public sealed class BusyFrameAllocationTests
         StepFrames(60);
         var heardBefore = recorder.Heard.Count;
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
+        var before = ThreadAllocations.Mark();
         StepFrames(60);
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        var allocated = ThreadAllocations.Since(before);
 
         Assert.Equal(0, allocated);
         Assert.True(director.IsBlending);

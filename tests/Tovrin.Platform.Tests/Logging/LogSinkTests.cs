@@ -1,3 +1,4 @@
+using Tovrin.Testing;
 using Tovrin.Platform.Logging;
 
 namespace Tovrin.Platform.Tests.Logging;
@@ -79,13 +80,13 @@ public sealed class LogSinkTests
             using (var file = new FileLogSink(path))
             {
                 file.Write(entry);
-                var before = GC.GetAllocatedBytesForCurrentThread();
+                var before = ThreadAllocations.Mark();
                 for (var i = 0; i < 50; i++)
                 {
                     file.Write(entry);
                 }
 
-                allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+                allocated = ThreadAllocations.Since(before);
             }
 
             Assert.Equal(0, allocated);

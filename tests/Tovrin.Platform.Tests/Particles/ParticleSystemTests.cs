@@ -1,3 +1,4 @@
+using Tovrin.Testing;
 using System.Numerics;
 using System.Runtime.CompilerServices;
 using Tovrin.Platform.Core;
@@ -183,9 +184,9 @@ public sealed class ParticleSystemTests
         }
 
         Sparkle();
-        var before = GC.GetAllocatedBytesForCurrentThread();
+        var before = ThreadAllocations.Mark();
         var system = Sparkle();
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        var allocated = ThreadAllocations.Since(before);
 
         Assert.Equal(12, system.ParticleCount);
         Assert.True(allocated < 100 * Unsafe.SizeOf<Particle>(), $"{allocated} bytes");
@@ -219,13 +220,13 @@ public sealed class ParticleSystemTests
         system.Play();
         system.Simulate(Frame);
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
+        var before = ThreadAllocations.Mark();
         for (var i = 0; i < 100; i++)
         {
             system.Simulate(Frame);
         }
 
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, ThreadAllocations.Since(before));
         Assert.True(system.ParticleCount > 0);
     }
 

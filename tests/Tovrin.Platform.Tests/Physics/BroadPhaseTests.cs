@@ -1,3 +1,4 @@
+using Tovrin.Testing;
 using System.Numerics;
 using Tovrin.Platform.Mathematics;
 using Tovrin.Platform.Physics;
@@ -75,14 +76,14 @@ public sealed class BroadPhaseTests
             scene.Physics.Step(PhysicsScene.Step);
         }
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
+        var before = ThreadAllocations.Mark();
         for (var i = 0; i < 3 * turns.Length; i++)
         {
             Spin(colliders, needle, turns[i % turns.Length]);
             scene.Physics.Step(PhysicsScene.Step);
         }
 
-        Assert.Equal(0L, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0L, ThreadAllocations.Since(before));
     }
 
     [Fact]

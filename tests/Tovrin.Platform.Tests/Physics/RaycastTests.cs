@@ -1,3 +1,4 @@
+using Tovrin.Testing;
 using System.Numerics;
 using System.Runtime.CompilerServices;
 using Tovrin.Platform.Mathematics;
@@ -250,14 +251,14 @@ public sealed class RaycastTests
         var origin = new Vector3(4.2f, 10f, 4.7f);
         scene.Physics.Raycast(origin, -Axes.Up, 100f, LayerMask.Everything, out _);
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
+        var before = ThreadAllocations.Mark();
         var hits = 0;
         for (var i = 0; i < 50; i++)
         {
             hits += scene.Physics.Raycast(origin + new Vector3(i * 0.1f, 0f, 0f), -Axes.Up, 100f, LayerMask.Everything, out _) ? 1 : 0;
         }
 
-        Assert.Equal(0L, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0L, ThreadAllocations.Since(before));
         Assert.Equal(50, hits);
     }
 
@@ -280,9 +281,9 @@ public sealed class RaycastTests
 
         Placed("warm-up", Vector3.Zero).SceneObject.DestroyImmediately();
         Placed("first", Vector3.Zero).SceneObject.DestroyImmediately();
-        var before = GC.GetAllocatedBytesForCurrentThread();
+        var before = ThreadAllocations.Mark();
         var second = Placed("second", new Vector3(20f, 0f, 0f));
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        var allocated = ThreadAllocations.Since(before);
 
         Assert.True(allocated < 2 * 16 * 16 * Unsafe.SizeOf<Triangle>(), $"{allocated} bytes");
         Assert.False(scene.Physics.Raycast(new Vector3(0.5f, 2f, 0.5f), -Axes.Up, 10f, LayerMask.Everything, out _));

@@ -1,3 +1,4 @@
+using Tovrin.Testing;
 using System.Numerics;
 using Tovrin.Platform.Core;
 using Tovrin.Platform.Physics;
@@ -171,13 +172,13 @@ public sealed class TriggerReportTests
         }
 
         scene.Steps(3);
-        var before = GC.GetAllocatedBytesForCurrentThread();
+        var before = ThreadAllocations.Mark();
         for (var i = 0; i < 20; i++)
         {
             scene.Physics.Step(PhysicsScene.Step);
         }
 
-        Assert.Equal(0L, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0L, ThreadAllocations.Since(before));
         // Each hinge overlaps its pin and its slice; the pin and the slice have no body and do not pair.
         Assert.Equal(80, scene.Physics.TriggerPairCount);
         Assert.All(scene.Engine.FindAll<StayCounter>(), counter => Assert.True(counter.Staying >= 20));

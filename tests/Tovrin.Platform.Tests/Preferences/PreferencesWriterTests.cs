@@ -156,7 +156,7 @@ public sealed class PreferencesWriterTests : IDisposable
             store.Flush();
         }
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
+        var before = ThreadAllocations.Mark();
         for (var frame = 11; frame <= 210; frame++)
         {
             PlayNumbers(store, frame);
@@ -164,7 +164,7 @@ public sealed class PreferencesWriterTests : IDisposable
             store.Commit();
         }
 
-        Assert.Equal(0L, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0L, ThreadAllocations.Since(before));
         Assert.True(store.Flush());
         Assert.Equal(210L, OnDisk("frame"));
     }

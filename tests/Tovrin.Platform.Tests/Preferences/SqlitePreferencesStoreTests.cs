@@ -55,14 +55,14 @@ public sealed class SqlitePreferencesStoreTests : IDisposable
         store.SetInt("level", 0);
         store.SetFloat("money", 0f);
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
+        var before = ThreadAllocations.Mark();
         for (var i = 1; i <= 100; i++)
         {
             store.SetInt("level", i);
             store.SetFloat("money", i * 0.5f);
         }
 
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, ThreadAllocations.Since(before));
         Assert.Equal((100, 50f), (store.GetInt("level"), store.GetFloat("money")));
         store.SetFloat("zero", -0f);
         Assert.True(float.IsNegative(store.GetFloat("zero")), "-0 stays -0");

@@ -1,3 +1,4 @@
+using Tovrin.Testing;
 using System.Numerics;
 using Tovrin.Platform.Core;
 using Tovrin.Platform.Logging;
@@ -225,13 +226,13 @@ public sealed class TweenLifecycleTests
         }
 
         _scene.Step(0.25f, frames: 2);
-        var before = GC.GetAllocatedBytesForCurrentThread();
+        var before = ThreadAllocations.Mark();
         for (var frame = 0; frame < 10; frame++)
         {
             _scene.Tweens.Update();
         }
 
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, ThreadAllocations.Since(before));
         Assert.Equal(120, _scene.Tweens.RunningCount);
     }
 
@@ -246,14 +247,14 @@ public sealed class TweenLifecycleTests
         Assert.Equal((Vector3.Zero, 1), (transform.LocalScale, completed));
 
         transform.LocalScale = new Vector3(4f);
-        var before = GC.GetAllocatedBytesForCurrentThread();
+        var before = ThreadAllocations.Mark();
         var playing = tween.PlayAgain();
         _scene.Step(0.25f);
         var waiting = transform.LocalScale;
         _scene.Step(0.25f);
         var halfway = transform.LocalScale;
         _scene.Step(0.25f);
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        var allocated = ThreadAllocations.Since(before);
 
         Assert.True(playing);
         Assert.Equal((new Vector3(4f), new Vector3(2f), Vector3.Zero), (waiting, halfway, transform.LocalScale));

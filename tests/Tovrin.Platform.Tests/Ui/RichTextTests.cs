@@ -1,3 +1,4 @@
+using Tovrin.Testing;
 using Tovrin.Platform.Rendering;
 using Tovrin.Platform.Ui;
 
@@ -75,10 +76,10 @@ public sealed class RichTextTests
         text.SetContent("13");
         var first = text.PlainText;
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
+        var before = ThreadAllocations.Mark();
         text.SetContent("<color=red>14</color>");
         text.SetContent("1500");
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        var allocated = ThreadAllocations.Since(before);
         var last = text.PlainText;
         text.SetContent("16");
         text.Content = "17";

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Text.Json;
 using Tovrin.Framework.Services;
 using Tovrin.Platform.Core;
@@ -28,7 +29,7 @@ public static class GameEngineFactory
         });
         services.InstallInto(engine);
         engine.Log.Info($"{content.Settings.GameName} {content.Settings.BundleVersion} started; data folder {services.DataFolder}");
-        Start(engine, content, options.Autoplay);
+        Start(engine, content, options.Autoplay, forcedCulture: options.Culture);
         return engine;
     }
 
@@ -36,15 +37,16 @@ public static class GameEngineFactory
     /// Gives an engine the game: its content, the boot and main scenes, and the boot scene loaded. Without
     /// <paramref name="keepsSaveFiles"/> (a replay) the pause menu neither exports nor imports a save file. With
     /// <paramref name="autoplay"/> a bot of <paramref name="botProfile"/> plays (the random one from <paramref name="botSeed"/>).
+    /// A <paramref name="forcedCulture"/> writes the numbers whatever the language.
     /// </summary>
-    public static void Start(Engine engine, GameContent content, bool autoplay, bool keepsSaveFiles = true, BotProfile botProfile = BotProfile.Cheapest, int botSeed = 0)
+    public static void Start(Engine engine, GameContent content, bool autoplay, bool keepsSaveFiles = true, BotProfile botProfile = BotProfile.Cheapest, int botSeed = 0, CultureInfo? forcedCulture = null)
     {
         ArgumentNullException.ThrowIfNull(engine);
         ArgumentNullException.ThrowIfNull(content);
         engine.Application.Version = content.Settings.BundleVersion;
         engine.Content.AddData(TovrinSettings.AssetName, SettingsAsset(content.Settings));
         engine.Scenes.AddToBuild(new BootSceneBuilder(content).Definition(engine));
-        engine.Scenes.AddToBuild(new MainSceneBuilder(content, autoplay, keepsSaveFiles, botProfile, botSeed).Definition(engine));
+        engine.Scenes.AddToBuild(new MainSceneBuilder(content, autoplay, keepsSaveFiles, botProfile, botSeed, forcedCulture).Definition(engine));
         engine.Scenes.Load(0);
     }
 

@@ -1,8 +1,8 @@
 using System.Globalization;
 using Tovrin.Platform.Core;
 using Tovrin.Platform.Files;
-using Tovrin.Platform.Ui;
 using WheelGame.Desktop.GameData;
+using WheelGame.Desktop.Settings;
 using WheelGame.Economics;
 using WheelGame.Interface;
 using WheelGame.Wheel;
@@ -38,7 +38,7 @@ public sealed class ContentReloader(Engine engine, GameContent content)
         ApplyEconomy(Current.Economy, next.Economy, applied, restart);
         ApplySpin(Current.Spin, next.Spin, applied);
         ApplySlices(Current.Slices, next.Slices, applied, restart);
-        ApplyTexts(Current.Texts, next.Texts, applied);
+        ApplyTexts(Current.Languages, next.Languages, applied);
         var texts = Snapshot(next.Folder);
         restart.AddRange(RestartFiles.Where(file => texts[file] != _restartFileTexts[file]));
         _restartFileTexts = texts;
@@ -179,28 +179,29 @@ public sealed class ContentReloader(Engine engine, GameContent content)
         }
     }
 
-    private void ApplyTexts(ScreenTexts old, ScreenTexts next, List<string> applied)
+    private void ApplyTexts(LanguageCatalogue old, LanguageCatalogue next, List<string> applied)
     {
-        foreach (var name in ScreenTexts.Names)
+        var changed = new List<string>();
+        foreach (var texts in next.Languages)
         {
-            var before = old[name];
-            var after = next[name];
-            if (before == after)
+            var before = old.Find(texts.Language);
+            foreach (var name in ScreenTexts.Names)
             {
-                continue;
-            }
-
-            // The screens were built with the old words: every text still showing them gets the new ones.
-            foreach (var text in _engine.FindAll<TextGraphic>(includeInactive: true))
-            {
-                if (text.Content == before)
+                if (before is null || before[name] != texts[name])
                 {
-                    text.Content = after;
+                    changed.Add(texts.Language == ScreenTexts.EnglishName ? $"text {name}" : $"text {name} ({texts.Language})");
                 }
             }
-
-            applied.Add($"text {name}");
         }
+
+        if (changed.Count == 0)
+        {
+            return;
+        }
+
+        // The screens' texts know which content text they show: the language spoken writes its new words into them.
+        _engine.FindFirst<GameLanguage>(includeInactive: true)?.Reload(next);
+        applied.AddRange(changed);
     }
 
     private static void Compare(string name, float before, float after, List<string> changed)

@@ -4,6 +4,7 @@ using Tovrin.Platform.Input;
 using Tovrin.Platform.Scenes;
 using Tovrin.Platform.Ui;
 using WheelGame.Desktop.Controls;
+using WheelGame.Desktop.GameData;
 using WheelGame.Desktop.Saves;
 using WheelGame.Desktop.Settings;
 
@@ -28,6 +29,8 @@ public sealed class PauseMenu : Component
     public Text? qualityText;
     public Text? textSizeText;
     public Text? statusText;
+    public Text? languageText;
+    public GameLanguage? language;
 
     /// <summary>Shows which input the player is using; kept up to date while the settings are open.</summary>
     public Text? inputText;
@@ -151,6 +154,24 @@ public sealed class PauseMenu : Component
         settings.TextSize = sizes[next];
     });
 
+    /// <summary>The next language of the content, kept and spoken at once.</summary>
+    public void NextLanguage()
+    {
+        language?.ChooseNext();
+        Refresh();
+    }
+
+    /// <summary>The words of the switches in a new language; the panel shows them at once.</summary>
+    public void UseTexts(ScreenTexts texts)
+    {
+        ArgumentNullException.ThrowIfNull(texts);
+        onText = texts["on"];
+        offText = texts["off"];
+        automaticText = texts["automatic"];
+        mouseAndKeyboardText = texts["mouseAndKeyboard"];
+        Refresh();
+    }
+
     public void ExportSave()
     {
         if (_saves is null)
@@ -240,6 +261,7 @@ public sealed class PauseMenu : Component
         var levels = Engine.Application.QualityLevels;
         Show(qualityText, settings.Quality == PlayerSettings.AutomaticQuality || settings.Quality >= levels.Count ? automaticText : levels[settings.Quality]);
         Show(textSizeText, settings.TextSize + "%");
+        Show(languageText, language?.Current?.LanguageName ?? string.Empty);
         if (controls is not null)
         {
             Show(inputText, controls.InputInUse == FocusControls.MouseAndKeyboard ? mouseAndKeyboardText : controls.InputInUse);

@@ -5,6 +5,7 @@ using WheelGame.Desktop.Controls;
 using WheelGame.Desktop.GameData;
 using WheelGame.Desktop.Look;
 using WheelGame.Desktop.Settings;
+using WheelGame.Interface;
 
 namespace WheelGame.Desktop.Panels;
 
@@ -44,50 +45,59 @@ public static class PauseMenuBuilder
     {
         var card = UiKit.Panel(engine, parent, "Pause Panel", UiPlacement.At(Centre, new Vector2(0f, 40f), new Vector2(760f, 860f)), GameLook.Card, UiKit.Rounded + ":56");
         card.SceneObject.Add<Tovrin.Framework.Ui.PopIn>();
-        UiKit.Label(engine, card.Transform, "Title", texts["paused"], Row(0, 6), 96, UiKit.Ink);
-        UiKit.TextButton(engine, card.Transform, "Resume Button", texts["resume"], Row(2, 6, inset: 90f), GameLook.Go, menu.Close, 64);
-        UiKit.TextButton(engine, card.Transform, "Settings Button", texts["settings"], Row(3, 6, inset: 90f), GameLook.Neutral, menu.ShowSettings, 64);
-        UiKit.TextButton(engine, card.Transform, "Quit Button", texts["quit"], Row(4, 6, inset: 90f), GameLook.Stop, menu.Quit, 64);
+        Keyed(UiKit.Label(engine, card.Transform, "Title", texts["paused"], Row(0, 6), 96, UiKit.Ink), "paused");
+        Keyed(UiKit.TextButton(engine, card.Transform, "Resume Button", texts["resume"], Row(2, 6, inset: 90f), GameLook.Go, menu.Close, 64), "resume");
+        Keyed(UiKit.TextButton(engine, card.Transform, "Settings Button", texts["settings"], Row(3, 6, inset: 90f), GameLook.Neutral, menu.ShowSettings, 64), "settings");
+        Keyed(UiKit.TextButton(engine, card.Transform, "Quit Button", texts["quit"], Row(4, 6, inset: 90f), GameLook.Stop, menu.Quit, 64), "quit");
         return card.SceneObject;
     }
 
     private static SceneObject BuildSettingsPanel(Engine engine, Transform parent, ScreenTexts texts, PauseMenu menu)
     {
-        const int rows = 10;
-        var card = UiKit.Panel(engine, parent, "Settings Panel", UiPlacement.At(Centre, new Vector2(0f, 40f), new Vector2(940f, 1420f)), GameLook.Card, UiKit.Rounded + ":56");
-        UiKit.Label(engine, card.Transform, "Title", texts["settings"], Row(0, rows), 88, UiKit.Ink);
+        const int rows = 11;
+        var card = UiKit.Panel(engine, parent, "Settings Panel", UiPlacement.At(Centre, new Vector2(0f, 40f), new Vector2(940f, 1562f)), GameLook.Card, UiKit.Rounded + ":56");
+        Keyed(UiKit.Label(engine, card.Transform, "Title", texts["settings"], Row(0, rows), 88, UiKit.Ink), "settings");
 
-        var volume = SettingRow(engine, card.Transform, texts["volume"], 1, rows);
+        var volume = SettingRow(engine, card.Transform, "Volume", texts, "volume", 1, rows);
         UiKit.TextButton(engine, volume, "Quieter", "-", new UiPlacement(new Vector2(0.55f, 0f), new Vector2(0.68f, 1f), new Vector2(0f, 10f), new Vector2(-8f, -10f)), GameLook.Neutral, () => menu.ChangeVolume(-0.1f), 64);
         menu.volumeText = UiKit.Label(engine, volume, "Value", "80%", new UiPlacement(new Vector2(0.68f, 0f), new Vector2(0.87f, 1f), Vector2.Zero, Vector2.Zero), 52, UiKit.Ink);
         UiKit.TextButton(engine, volume, "Louder", "+", new UiPlacement(new Vector2(0.87f, 0f), Vector2.One, new Vector2(8f, 10f), new Vector2(0f, -10f)), GameLook.Neutral, () => menu.ChangeVolume(0.1f), 64);
 
-        menu.muteText = SwitchRow(engine, card.Transform, texts["mute"], 2, rows, menu.ToggleMute);
-        menu.motionText = SwitchRow(engine, card.Transform, texts["reducedMotion"], 3, rows, menu.ToggleReducedMotion);
-        menu.qualityText = SwitchRow(engine, card.Transform, texts["quality"], 4, rows, menu.NextQuality);
-        menu.textSizeText = SwitchRow(engine, card.Transform, texts["textSize"], 5, rows, menu.NextTextSize);
+        menu.muteText = SwitchRow(engine, card.Transform, "Mute", texts, "mute", 2, rows, menu.ToggleMute);
+        menu.motionText = SwitchRow(engine, card.Transform, "Reduced motion", texts, "reducedMotion", 3, rows, menu.ToggleReducedMotion);
+        menu.qualityText = SwitchRow(engine, card.Transform, "Quality", texts, "quality", 4, rows, menu.NextQuality);
+        menu.textSizeText = SwitchRow(engine, card.Transform, "Text size", texts, "textSize", 5, rows, menu.NextTextSize);
+        menu.languageText = SwitchRow(engine, card.Transform, "Language", texts, "language", 6, rows, menu.NextLanguage);
 
-        var saves = UiKit.Group(engine, card.Transform, "Save Buttons", Row(6, rows, inset: 50f)).Transform;
-        UiKit.TextButton(engine, saves, "Export Button", texts["exportSave"], new UiPlacement(Vector2.Zero, new Vector2(0.5f, 1f), new Vector2(0f, 12f), new Vector2(-10f, -12f)), GameLook.Neutral, menu.ExportSave, 48);
-        UiKit.TextButton(engine, saves, "Import Button", texts["importSave"], new UiPlacement(new Vector2(0.5f, 0f), Vector2.One, new Vector2(10f, 12f), new Vector2(0f, -12f)), GameLook.Neutral, menu.ImportSave, 48);
-        menu.statusText = UiKit.Label(engine, card.Transform, "Status", string.Empty, Row(7, rows, inset: 50f), 36, UiKit.Ink);
-        UiKit.TextButton(engine, card.Transform, "Back Button", texts["back"], Row(8, rows, inset: 160f), GameLook.Go, menu.ShowPause, 60);
-        var input = SettingRow(engine, card.Transform, texts["input"], 9, rows);
+        var saves = UiKit.Group(engine, card.Transform, "Save Buttons", Row(7, rows, inset: 50f)).Transform;
+        Keyed(UiKit.TextButton(engine, saves, "Export Button", texts["exportSave"], new UiPlacement(Vector2.Zero, new Vector2(0.5f, 1f), new Vector2(0f, 12f), new Vector2(-10f, -12f)), GameLook.Neutral, menu.ExportSave, 48), "exportSave");
+        Keyed(UiKit.TextButton(engine, saves, "Import Button", texts["importSave"], new UiPlacement(new Vector2(0.5f, 0f), Vector2.One, new Vector2(10f, 12f), new Vector2(0f, -12f)), GameLook.Neutral, menu.ImportSave, 48), "importSave");
+        menu.statusText = UiKit.Label(engine, card.Transform, "Status", string.Empty, Row(8, rows, inset: 50f), 36, UiKit.Ink);
+        Keyed(UiKit.TextButton(engine, card.Transform, "Back Button", texts["back"], Row(9, rows, inset: 160f), GameLook.Go, menu.ShowPause, 60), "back");
+        var input = SettingRow(engine, card.Transform, "Playing with", texts, "input", 10, rows);
         menu.inputText = UiKit.Label(engine, input, "Value", string.Empty, new UiPlacement(new Vector2(0.45f, 0f), Vector2.One, Vector2.Zero, Vector2.Zero), 44, UiKit.Ink, TextAlignment.MiddleRight);
         return card.SceneObject;
     }
 
-    private static Transform SettingRow(Engine engine, Transform card, string label, int row, int rows)
+    // A row is named in English whatever the language, so that it is found the same way in every one.
+    private static Transform SettingRow(Engine engine, Transform card, string name, ScreenTexts texts, string key, int row, int rows)
     {
-        var holder = UiKit.Group(engine, card, label + " Row", Row(row, rows, inset: 50f)).Transform;
-        UiKit.Label(engine, holder, "Label", label, new UiPlacement(Vector2.Zero, new Vector2(0.55f, 1f), Vector2.Zero, Vector2.Zero), 52, UiKit.Ink, TextAlignment.MiddleLeft);
+        var holder = UiKit.Group(engine, card, name + " Row", Row(row, rows, inset: 50f)).Transform;
+        Keyed(UiKit.Label(engine, holder, "Label", texts[key], new UiPlacement(Vector2.Zero, new Vector2(0.55f, 1f), Vector2.Zero, Vector2.Zero), 52, UiKit.Ink, TextAlignment.MiddleLeft), key);
         return holder;
     }
 
-    // A setting whose button shows its value and changes it on every press.
-    private static Text SwitchRow(Engine engine, Transform card, string label, int row, int rows, Action change)
+    // Marks the text (a button's: its caption) as showing the content text of that name, in whatever language.
+    private static void Keyed(Component text, string key)
     {
-        var holder = SettingRow(engine, card, label, row, rows);
+        var shown = text.SceneObject.Find<Text>() ?? text.SceneObject.FindInDescendants<Text>(includeInactive: true)!;
+        TextKey.Mark(shown, key);
+    }
+
+    // A setting whose button shows its value and changes it on every press.
+    private static Text SwitchRow(Engine engine, Transform card, string name, ScreenTexts texts, string key, int row, int rows, Action change)
+    {
+        var holder = SettingRow(engine, card, name, texts, key, row, rows);
         var button = UiKit.TextButton(engine, holder, "Switch", string.Empty, new UiPlacement(new Vector2(0.55f, 0f), Vector2.One, new Vector2(0f, 10f), new Vector2(0f, -10f)), GameLook.Neutral, change, 52);
         return button.SceneObject.FindInDescendants<Text>(includeInactive: true)!;
     }

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Tovrin.Framework.Core;
 using Tovrin.Framework.Helpers.Visuals;
@@ -29,7 +30,7 @@ namespace WheelGame.Desktop.Scenes;
 /// Lays out the main scene from content: the framework's managers (named actions, lifecycle core, levels), the
 /// game's hub, the player with its catalogues, and the four upgrade tracks.
 /// </summary>
-public sealed class MainSceneBuilder(GameContent content, bool autoplay, bool keepsSaveFiles = true, BotProfile botProfile = BotProfile.Cheapest, int botSeed = 0)
+public sealed class MainSceneBuilder(GameContent content, bool autoplay, bool keepsSaveFiles = true, BotProfile botProfile = BotProfile.Cheapest, int botSeed = 0, CultureInfo? forcedCulture = null)
 {
     public const string SceneName = "Main";
 
@@ -97,21 +98,24 @@ public sealed class MainSceneBuilder(GameContent content, bool autoplay, bool ke
     private void Build(Engine engine)
     {
         BuildManagers(engine);
+        var language = BuildLanguage(engine);
         var player = BuildEconomy(engine);
         var layout = new WheelLayout { Name = WheelName, SpinCurves = _content.Spin.Curves, PipePath = PipePath, NeedleTextDuration = 1.1f };
         var wheel = BuildWheel(engine, player, layout);
         var camera = BuildView(engine, wheel);
-        var ui = GameUiBuilder.Build(engine, UiTexts(_content.Texts));
+        var ui = GameUiBuilder.Build(engine, UiTexts(language.Current!));
         BuildOverlay(engine);
         var keys = BuildControls(engine, ui);
-        BuildPanels(engine, ui, keys, wheel);
+        BuildPanels(engine, ui, keys, wheel, language);
         JuiceBuilder.Build(engine, new JuiceTargets(ui.MoneyText.Transform, camera.Transform, wheel.Transform, layout.NeedleGold, wheel.Rotator));
     }
 
-    private void BuildPanels(Engine engine, GameUi ui, DesktopKeys keys, Spinner wheel)
+    private void BuildPanels(Engine engine, GameUi ui, DesktopKeys keys, Spinner wheel, GameLanguage language)
     {
         var settings = engine.CreateObject("Settings").Add<SettingsApplier>();
-        var menu = PauseMenuBuilder.Build(engine, _content.Texts, keys, settings);
+        var menu = PauseMenuBuilder.Build(engine, language.Current!, keys, settings);
+        menu.language = language;
+        language.menu = menu;
         settings.interfaceRoots.AddRange([ui.Canvas.Transform, menu.Transform]);
         if (keepsSaveFiles)
         {
@@ -273,6 +277,17 @@ public sealed class MainSceneBuilder(GameContent content, bool autoplay, bool ke
         }
 
         return keys;
+    }
+
+    // The language is chosen before anything shows a word or a number, so the first frame already speaks it.
+    private GameLanguage BuildLanguage(Engine engine)
+    {
+        var language = engine.CreateObject("Language").Add<GameLanguage>();
+        language.catalogue = _content.Languages;
+        language.forcedCulture = forcedCulture;
+        language.systemCulture = CultureInfo.CurrentCulture;
+        language.Use(GameLanguage.Starting(_content.Languages, new PlayerSettings(engine.Preferences), CultureInfo.CurrentUICulture));
+        return language;
     }
 
     private void BuildManagers(Engine engine)

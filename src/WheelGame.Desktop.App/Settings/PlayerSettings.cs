@@ -15,6 +15,7 @@ public sealed class PlayerSettings(IPreferencesStore store)
     public const string ReducedMotionKey = "settings_reduced_motion";
     public const string QualityKey = "settings_quality";
     public const string TextSizeKey = "settings_text_size";
+    public const string LanguageKey = "settings_language";
     public const string WindowMonitorKey = "settings_window_monitor";
     public const string WindowXKey = "settings_window_x";
     public const string WindowYKey = "settings_window_y";
@@ -115,6 +116,13 @@ public sealed class PlayerSettings(IPreferencesStore store)
             _store.SetInt(WindowHeightKey, placement.Height);
             _store.SetInt(WindowFullscreenKey, placement.Fullscreen ? 1 : 0);
         }
+    }
+
+    /// <summary>The culture name of the language the player chose ("de", "pt-BR"), or empty while they have chosen none.</summary>
+    public string Language
+    {
+        get => _store.GetString(LanguageKey, string.Empty);
+        set => _store.SetString(LanguageKey, value ?? string.Empty);
     }
 
     private static int Nearest(int percent) => TextSizes.MinBy(size => Math.Abs(size - percent));

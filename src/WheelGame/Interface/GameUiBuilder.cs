@@ -113,7 +113,7 @@ public static class GameUiBuilder
     {
         var screen = engine.CreateObject("Start Screen", layer).Add<StartUIController>();
         Fill(screen.SceneObject.FindOrAdd<RectTransform>());
-        var prompt = Label(engine, "Tap Prompt", screen.Transform, texts.TapToStart, 72, TextAlignment.MiddleCenter, Color.White);
+        var prompt = TextKey.Mark(Label(engine, "Tap Prompt", screen.Transform, texts.TapToStart, 72, TextAlignment.MiddleCenter, Color.White), "tapToStart");
         Place(prompt.RectTransform, new(0f, 0f), new(1f, 0f), new(Margin, BottomPanelHeight + 40f), new(-Margin, BottomPanelHeight + 180f));
         screen.uiObjects.Add(prompt.RectTransform);
         return screen;
@@ -126,36 +126,37 @@ public static class GameUiBuilder
         var panel = Panel(engine, "Bottom Panel", screen.Transform, Vector2.Zero, new(1f, 0f), new(Margin, Margin), new(-Margin, BottomPanelHeight), PanelNavy, "rounded:48");
         screen.uiObjects.Add(panel.SceneObject.Find<RectTransform>()!);
 
-        (UpgradeType Type, string Label, string Icon, Color Color)[] tracks =
+        (UpgradeType Type, string Label, string Key, string Icon, Color Color)[] tracks =
         [
-            (UpgradeType.Income, texts.Income, "icon:income", IncomeCard),
-            (UpgradeType.Board, texts.Board, "icon:board", BoardCard),
-            (UpgradeType.Slice, texts.Slice, "icon:slice", SliceCard),
-            (UpgradeType.Merge, texts.Merge, "icon:merge", MergeCard),
+            (UpgradeType.Income, texts.Income, "income", "icon:income", IncomeCard),
+            (UpgradeType.Board, texts.Board, "board", "icon:board", BoardCard),
+            (UpgradeType.Slice, texts.Slice, "slice", "icon:slice", SliceCard),
+            (UpgradeType.Merge, texts.Merge, "merge", "icon:merge", MergeCard),
         ];
         // Each card takes an equal share of the panel's width, so that four always fit, however narrow the screen.
         var cards = new UpgradeButton[tracks.Length];
         for (var i = 0; i < tracks.Length; i++)
         {
-            cards[i] = Card(engine, panel, tracks[i].Type, tracks[i].Label, tracks[i].Icon, tracks[i].Color, i, tracks.Length);
+            cards[i] = Card(engine, panel, tracks[i].Type, (tracks[i].Label, tracks[i].Key), tracks[i].Icon, tracks[i].Color, i, tracks.Length);
         }
 
         return (screen, cards);
     }
 
-    private static UpgradeButton Card(Engine engine, Transform panel, UpgradeType type, string label, string iconSprite, Color color, int index, int count)
+    private static UpgradeButton Card(Engine engine, Transform panel, UpgradeType type, (string Text, string Key) label, string iconSprite, Color color, int index, int count)
     {
         const float inset = 20f;
         const float halfGap = 9f;
         var left = index == 0 ? inset : halfGap;
         var right = index == count - 1 ? inset : halfGap;
-        var card = Panel(engine, label + " Button", panel, new((float)index / count, 0f), new((float)(index + 1) / count, 1f), new(left, inset), new(-right, -inset), color, "rounded:36");
+        // Named by the track, not by its words, which change with the language.
+        var card = Panel(engine, type + " Button", panel, new((float)index / count, 0f), new((float)(index + 1) / count, 1f), new(left, inset), new(-right, -inset), color, "rounded:36");
         MakeButton(card);
         card.SceneObject.Add<Punch>().amount = GameUi.CardPunch;
 
         var icon = Panel(engine, "Icon", card, new(0.5f, 1f), new(0.5f, 1f), new(-44f, -110f), new(44f, -22f), Color.White, iconSprite);
         icon.SceneObject.Find<Image>()!.catchesPointer = false;
-        var name = Label(engine, "Label", card, label, 46, TextAlignment.MiddleCenter, Color.White);
+        var name = TextKey.Mark(Label(engine, "Label", card, label.Text, 46, TextAlignment.MiddleCenter, Color.White), label.Key);
         Place(name.RectTransform, new(0f, 1f), new(1f, 1f), new(8f, -172f), new(-8f, -114f));
 
         // The helper line shows from the first frame, also before the track's first purchase (LV.0, x1.0): a
@@ -209,7 +210,7 @@ public static class GameUiBuilder
         var sweep = finger.Add<SwipeHint>();
         sweep.trail = trail;
 
-        var caption = Label(engine, "Caption", hint.Transform, texts.SwipeToSpin, 72, TextAlignment.MiddleCenter, Color.White);
+        var caption = TextKey.Mark(Label(engine, "Caption", hint.Transform, texts.SwipeToSpin, 72, TextAlignment.MiddleCenter, Color.White), "swipeToSpin");
         Place(caption.RectTransform, new(0f, 0f), new(1f, 0f), new(Margin, BottomPanelHeight + 14f), new(-Margin, BottomPanelHeight + 118f));
         screen.uiObjects.Add(hint.Find<RectTransform>()!);
         return screen;
@@ -234,9 +235,9 @@ public static class GameUiBuilder
         screen.uiObjects.Add(panel.SceneObject.Find<RectTransform>()!);
         screen.uiObjects.Add(confetti.SceneObject.Find<RectTransform>()!);
 
-        var (win, next) = EndFace(engine, panel, "Win Panel", texts.LevelComplete, texts.NextLevel, NextGreen, earnings, won: true);
+        var (win, next) = EndFace(engine, panel, "Win Panel", (texts.LevelComplete, "levelComplete"), (texts.NextLevel, "nextLevel"), NextGreen, earnings, won: true);
         next.Clicked.AddListener(screen.NextLevel);
-        var (fail, restart) = EndFace(engine, panel, "Fail Panel", texts.LevelFailed, texts.Restart, RetryBlue, earnings, won: false);
+        var (fail, restart) = EndFace(engine, panel, "Fail Panel", (texts.LevelFailed, "levelFailed"), (texts.Restart, "restart"), RetryBlue, earnings, won: false);
         restart.Clicked.AddListener(screen.RestartLevel);
         shower.onlyWith = win;
 
@@ -249,7 +250,7 @@ public static class GameUiBuilder
 
     // A face of the end panel: a badge (three stars for a win, a calm wheel for a loss), the title, the level's
     // earnings counting up beside a coin, and the one button that goes on.
-    private static (SceneObject Face, Button Button) EndFace(Engine engine, Transform panel, string name, string title, string action, Color color, LevelEarnings earnings, bool won)
+    private static (SceneObject Face, Button Button) EndFace(Engine engine, Transform panel, string name, (string Text, string Key) title, (string Text, string Key) action, Color color, LevelEarnings earnings, bool won)
     {
         var face = engine.CreateObject(name, panel);
         Fill(face.Add<RectTransform>());
@@ -270,7 +271,7 @@ public static class GameUiBuilder
             badge.SceneObject.Find<Image>()!.catchesPointer = false;
         }
 
-        var heading = Label(engine, "Title", face.Transform, title, 84, TextAlignment.MiddleCenter, Ink);
+        var heading = TextKey.Mark(Label(engine, "Title", face.Transform, title.Text, 84, TextAlignment.MiddleCenter, Ink), title.Key);
         Place(heading.RectTransform, new(0f, 1f), new(1f, 1f), new(40f, -400f), new(-40f, -270f));
 
         var sum = Label(engine, "Earnings", face.Transform, "+0$", 84, TextAlignment.MiddleCenter, EarningsInk);
@@ -280,7 +281,7 @@ public static class GameUiBuilder
         var card = Panel(engine, "Button", face.Transform, new(0.5f, 0f), new(0.5f, 0f), new(-280f, 70f), new(280f, 220f), color, "rounded:40");
         var button = MakeButton(card);
         card.SceneObject.Add<Punch>().amount = GameUi.CardPunch;
-        var label = Label(engine, "Label", card, action, 60, TextAlignment.MiddleCenter, Color.White);
+        var label = TextKey.Mark(Label(engine, "Label", card, action.Text, 60, TextAlignment.MiddleCenter, Color.White), action.Key);
         Fill(label.RectTransform);
         return (face, button);
     }

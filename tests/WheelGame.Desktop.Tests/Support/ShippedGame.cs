@@ -15,6 +15,8 @@ public sealed class ShippedGame
     public ShippedGame(bool autoplay = false, IPreferencesStore? store = null, int seed = 7)
     {
         CultureInfo.CurrentCulture = CultureInfo.GetCultureInfo("en-US");
+        // The game speaks the system's language until the player chooses one: these games speak English.
+        CultureInfo.CurrentUICulture = CultureInfo.GetCultureInfo("en-US");
         Assert.True(ContentLoader.TryLoad(ContentLoader.DefaultFolder, out var content, out var fault), fault?.Message);
         Content = content!;
         Store = store ?? new MemoryPreferencesStore();

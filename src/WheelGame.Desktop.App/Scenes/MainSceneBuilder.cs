@@ -115,7 +115,7 @@ public sealed class MainSceneBuilder(GameContent content, bool autoplay, bool ke
         var settings = engine.CreateObject("Settings").Add<SettingsApplier>();
         var menu = PauseMenuBuilder.Build(engine, language.Current!, keys, settings);
         menu.language = language;
-        language.menu = menu;
+        language.Changed += menu.UseTexts;
         settings.interfaceRoots.AddRange([ui.Canvas.Transform, menu.Transform]);
         if (keepsSaveFiles)
         {

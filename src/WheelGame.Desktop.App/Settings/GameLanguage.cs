@@ -2,7 +2,6 @@ using System.Globalization;
 using Tovrin.Platform.Core;
 using Tovrin.Platform.Ui;
 using WheelGame.Desktop.GameData;
-using WheelGame.Desktop.Panels;
 using WheelGame.Interface;
 using WheelGame.Money;
 
@@ -24,7 +23,8 @@ public sealed class GameLanguage : Component
     /// <summary>The system's culture, kept for numbers while its language is the one spoken (de-CH stays de-CH).</summary>
     public CultureInfo systemCulture = CultureInfo.CurrentCulture;
 
-    public PauseMenu? menu;
+    /// <summary>Raised after every change, for the panels whose words are not shown by a keyed text alone.</summary>
+    public event Action<ScreenTexts>? Changed;
 
     public ScreenTexts? Current { get; private set; }
 
@@ -82,7 +82,6 @@ public sealed class GameLanguage : Component
             }
         }
 
-        menu?.UseTexts(texts);
         foreach (var button in Engine.FindAll<PurchaseButton>(includeInactive: true))
         {
             if (button.IsCreated && button.Upgrade is not null)
@@ -98,6 +97,8 @@ public sealed class GameLanguage : Component
                 money.MoneyIsChanged();
             }
         }
+
+        Changed?.Invoke(texts);
     }
 
     /// <summary>New content (a designer saved a language file): the same language, with its new words.</summary>

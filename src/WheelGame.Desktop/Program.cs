@@ -26,7 +26,7 @@ if (DesignerRuns.RunsWithoutServices(designerOptions))
     return DesignerRuns.Run(options, designerOptions, content!);
 }
 
-using var services = DesktopServices.TryOpen(options, content!, out var failure, out var badInput);
+using var services = SaveOpening.TryOpen(options, content!, out var failure, out var badInput);
 if (services is null)
 {
     Console.Error.WriteLine(failure);

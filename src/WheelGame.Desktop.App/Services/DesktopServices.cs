@@ -32,7 +32,7 @@ public sealed class DesktopServices : IDisposable
     private HttpRemoteConfigService? _remoteConfig;
     private bool _disposed;
 
-    private DesktopServices(GameOptions options, GameContent content, string? remoteConfigUrl, DataFolderLock folderLock)
+    private DesktopServices(GameOptions options, GameContent content, string? remoteConfigUrl, DataFolderLock folderLock, Func<string, bool>? waitingForSave)
     {
         _folderLock = folderLock;
         DataFolder = options.DataFolder;
@@ -45,12 +45,15 @@ public sealed class DesktopServices : IDisposable
             Log.Warning($"The log file {logPath} cannot be written ({logFailure}); messages go to the console only");
         }
         var check = new StoredValueCheck(content);
-        Preferences = SqlitePreferencesStore.Open(DataFolder, Log, new PreferencesStoreOptions { CheckValue = check.Problem });
+        Preferences = SqlitePreferencesStore.Open(DataFolder, Log, new PreferencesStoreOptions { CheckValue = check.Problem, WaitingForSave = waitingForSave is null ? null : problem => ShowWait(waitingForSave, problem) });
         Events = new EventLog(DataFolder, Log);
         Uploader = new EventUploader(new EventUploaderOptions { CollectorUrl = options.EventsUrl, EventsFolder = Events.Folder }, Log);
         _remoteConfigUrl = remoteConfigUrl;
         _remoteDefaults = content.RemoteDefaults;
     }
+
+    /// <summary>The line the log holds once the player can see that the start waits for the save.</summary>
+    public const string WaitShownLine = "The window shows that the game waits for the save";
 
     public string DataFolder { get; }
 
@@ -68,9 +71,11 @@ public sealed class DesktopServices : IDisposable
     /// <summary>
     /// Opens the services in the data folder. The remote configuration server is the command line's, else the
     /// environment variable's, else the settings'; none means defaults and cache only. A data folder that cannot be
-    /// made or written, or cannot hold the save, answers null with the reason.
+    /// made or written, or cannot hold the save, answers null with the reason. <paramref name="waitingForSave"/> is
+    /// told, with the reason, when opening has to wait for a save another program holds; it answers whether the
+    /// player has been shown the wait.
     /// </summary>
-    public static DesktopServices? TryOpen(GameOptions options, GameContent content, out string failure, out bool badInput)
+    public static DesktopServices? TryOpen(GameOptions options, GameContent content, out string failure, out bool badInput, Func<string, bool>? waitingForSave = null)
     {
         ArgumentNullException.ThrowIfNull(options);
         ArgumentNullException.ThrowIfNull(content);
@@ -104,13 +109,21 @@ public sealed class DesktopServices : IDisposable
                 return null;
             }
 
-            return new DesktopServices(options, content, url, folderLock);
+            return new DesktopServices(options, content, url, folderLock, waitingForSave);
         }
         catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
         {
             folderLock?.Dispose();
             failure = $"The data folder {options.DataFolder} cannot be used: {exception.Message}";
             return null;
+        }
+    }
+
+    private void ShowWait(Func<string, bool> show, string problem)
+    {
+        if (show(problem))
+        {
+            Log.Info(WaitShownLine);
         }
     }
 

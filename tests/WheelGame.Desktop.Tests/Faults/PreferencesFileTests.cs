@@ -1,5 +1,6 @@
 using Microsoft.Data.Sqlite;
 using Tovrin.Testing;
+using WheelGame.Desktop.Services;
 using WheelGame.Desktop.Tests.Support;
 
 namespace WheelGame.Desktop.Tests.Faults;
@@ -114,6 +115,29 @@ public sealed class PreferencesFileTests(PlayedSave played) : IClassFixture<Play
                 $"[Warning] Waiting for the save \"{save}\": it cannot be read now (SQLite Error 5: 'database is locked'.); the game starts once it can, or read-only after 10 s.",
             ],
             run.Error.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        var before = SaveProgress.Read(played.Folder);
+        Assert.Null(before.WentBackIn(SaveProgress.Read(data)));
+    }
+
+    [SkippableFact]
+    public void In_the_window_a_save_held_at_start_shows_the_wait_and_the_game_then_plays_on_it()
+    {
+        var screen = VirtualDisplay.Require();
+        using var test = new TempFolder();
+        var data = played.CopyTo(test);
+        var holder = HoldShut(data);
+        using var game = GameChild.Start(["--frames", "120", "--data-dir", data], wrapper: screen);
+        WaitForLogLine(data, game, DesktopServices.WaitShownLine);
+        holder.Dispose();
+
+        var run = game.WaitForExit();
+
+        Assert.True(run.ExitCode == 0, run.ToString());
+        var log = File.ReadAllText(Path.Combine(data, "game.log"));
+        var save = Path.Combine(data, "preferences.db");
+        Assert.Contains($"The save \"{save}\" is read; the game starts.", log, StringComparison.Ordinal);
+        Assert.Contains("The window closed after 120 frames", log, StringComparison.Ordinal);
+        Assert.DoesNotContain("starts read-only", log, StringComparison.Ordinal);
         var before = SaveProgress.Read(played.Folder);
         Assert.Null(before.WentBackIn(SaveProgress.Read(data)));
     }

@@ -28,6 +28,7 @@ public sealed class ContentWatchTests : IDisposable
     public ContentWatchTests()
     {
         CultureInfo.CurrentCulture = CultureInfo.GetCultureInfo("en-US");
+        CultureInfo.CurrentUICulture = CultureInfo.GetCultureInfo("en-US");
         Assert.True(ContentLoader.TryLoad(_content.Folder, out var content, out var fault), fault?.Message);
         _engine = new Engine(new EngineOptions { Log = new Log(_log), Preferences = new MemoryPreferencesStore(), Seed = 3 });
         GameEngineFactory.Start(_engine, content!, autoplay: false);
@@ -68,6 +69,25 @@ public sealed class ContentWatchTests : IDisposable
         Assert.Equal(Color.FromBytes(0xFF, 0, 0), material.Color);
         Assert.Equal("Needs a restart: boards.json", Note());
         Assert.Equal(2, _watch.Reloads);
+    }
+
+    [Fact]
+    public void A_saved_translation_reaches_the_screens_that_speak_it_and_one_lacking_a_text_is_refused()
+    {
+        var language = _engine.FindFirst<WheelGame.Desktop.Settings.GameLanguage>()!;
+        language.ChooseNext();
+        var caption = _engine.FindAll<TextKey>(includeInactive: true).Single(key => key.key == "swipeToSpin").SceneObject.Find<Tovrin.Platform.Ui.Text>()!;
+        Assert.Equal("Wischen zum Drehen", caption.Content);
+
+        Save("texts.de.json", root => root["swipeToSpin"] = "Zum Drehen wischen");
+
+        Assert.Equal("Zum Drehen wischen", caption.Content);
+        Assert.Equal("Applied text swipeToSpin (de)", Note());
+
+        Save("texts.de.json", root => root.Remove("swipeToSpin"));
+
+        Assert.Equal("Zum Drehen wischen", caption.Content);
+        Assert.Equal("Content not applied, the game goes on with the last good content: Bad content in texts.de.json: swipeToSpin: is missing", Note());
     }
 
     [Fact]

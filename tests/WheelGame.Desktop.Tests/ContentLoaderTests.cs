@@ -36,6 +36,7 @@ public sealed class ContentLoaderTests
         { "texts.de.json", r => r.Remove("swipeToSpin"), "Bad content in texts.de.json: swipeToSpin: is missing" },
         { "texts.pt-BR.json", r => r.Remove("language"), "Bad content in texts.pt-BR.json: language: is missing" },
         { "texts.fr.json", r => r["quit"] = " ", "Bad content in texts.fr.json: quit: must not be empty" },
+        { "texts.de.json", r => r["saveWritten"] = "Gesichert", "Bad content in texts.de.json: saveWritten: must hold {file}, where the file's name goes" },
         { "texts.es.json", r => r["swipeToSpin"] = new string('x', 1 << 20), "Bad content in texts.es.json: swipeToSpin: is 1048576 characters long; a text holds at most 2048" },
         { "remote-defaults.json", r => r["levelFunnel"]!["levelKeys"]!.AsArray().Add("Volcano"), "Bad content in remote-defaults.json: levelFunnel.levelKeys: \"Volcano\" is not the name of a level in levels.json" },
         { "settings.json", r => r["remoteConfigUrl"] = "file:///etc/passwd", "Bad content in settings.json: remoteConfigUrl: must be an http or https address (it is \"file:///etc/passwd\")" },

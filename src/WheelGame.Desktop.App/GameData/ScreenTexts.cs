@@ -23,7 +23,14 @@ public sealed class ScreenTexts
         "income", "board", "slice", "merge", "paused", "resume", "settings", "quit", "back",
         "volume", "mute", "reducedMotion", "quality", "textSize", "exportSave", "importSave",
         "on", "off", "automatic", "input", "mouseAndKeyboard", "language",
+        "saveWritten", "saveFailed", "importMissing", "importRefused", "replayNoSaves",
     ];
+
+    /// <summary>Where a text names a file, the file's name goes in place of this.</summary>
+    public const string FilePlaceholder = "{file}";
+
+    // The texts that name a file: each must say where its name goes.
+    private static readonly string[] NamingAFile = ["saveWritten", "importMissing"];
 
     private readonly Dictionary<string, string> _texts;
 
@@ -61,6 +68,14 @@ public sealed class ScreenTexts
         foreach (var name in Names)
         {
             texts[name] = root.Name(name);
+        }
+
+        foreach (var name in NamingAFile)
+        {
+            if (!texts[name].Contains(FilePlaceholder, StringComparison.Ordinal))
+            {
+                root.Report(name, "must hold " + FilePlaceholder + ", where the file's name goes");
+            }
         }
 
         return new ScreenTexts(language, texts);

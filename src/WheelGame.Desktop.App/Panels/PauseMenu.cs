@@ -45,6 +45,9 @@ public sealed class PauseMenu : Component
     // A run without save files is a replay: it writes nothing anywhere, and reads nothing but its recording.
     private const string NoSaveFiles = "A replay neither exports nor imports saves; it plays only its recording";
 
+    private ScreenTexts? _texts;
+
+
     private SaveTransfer? _saves;
     private float _timeScaleBeforePause = 1f;
 
@@ -169,6 +172,7 @@ public sealed class PauseMenu : Component
         offText = texts["off"];
         automaticText = texts["automatic"];
         mouseAndKeyboardText = texts["mouseAndKeyboard"];
+        _texts = texts;
         Refresh();
     }
 
@@ -176,12 +180,14 @@ public sealed class PauseMenu : Component
     {
         if (_saves is null)
         {
-            Say(NoSaveFiles);
+            Say(Words("replayNoSaves", NoSaveFiles));
             return;
         }
 
         var path = _saves.Export();
-        Say(path is null ? "The save could not be written (see the log)" : "Saved to " + Path.GetFileName(path) + " in the saves folder");
+        Say(path is null
+            ? Words("saveFailed", "The save could not be written (see the log)")
+            : Words("saveWritten", "Saved to {file} in the saves folder").Replace(ScreenTexts.FilePlaceholder, Path.GetFileName(path), StringComparison.Ordinal));
     }
 
     /// <summary>Replaces the save by the checked file in the saves folder and rebuilds the game from it.</summary>
@@ -189,19 +195,19 @@ public sealed class PauseMenu : Component
     {
         if (_saves is null)
         {
-            Say(NoSaveFiles);
+            Say(Words("replayNoSaves", NoSaveFiles));
             return;
         }
 
         if (!File.Exists(_saves.ImportPath))
         {
-            Say("Put a save at saves/" + SaveTransfer.ImportFileName + " in the data folder first");
+            Say(Words("importMissing", "Put a save at saves/{file} in the data folder first").Replace(ScreenTexts.FilePlaceholder, SaveTransfer.ImportFileName, StringComparison.Ordinal));
             return;
         }
 
         if (!_saves.Import())
         {
-            Say("That save was refused (see the log); your game is unchanged");
+            Say(Words("importRefused", "That save was refused (see the log); your game is unchanged"));
             return;
         }
 
@@ -269,6 +275,9 @@ public sealed class PauseMenu : Component
     }
 
     private void Say(string message) => Show(statusText, message);
+
+    // The words of the language spoken; a panel built without content speaks English.
+    private string Words(string name, string english) => _texts?[name] ?? english;
 
     private static void Show(Text? text, string content)
     {

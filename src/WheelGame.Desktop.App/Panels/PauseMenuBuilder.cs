@@ -29,10 +29,7 @@ public static class PauseMenuBuilder
         var menu = canvas.SceneObject.Add<PauseMenu>();
         menu.keys = keys;
         menu.applier = applier;
-        menu.onText = texts["on"];
-        menu.offText = texts["off"];
-        menu.automaticText = texts["automatic"];
-        menu.mouseAndKeyboardText = texts["mouseAndKeyboard"];
+        menu.UseTexts(texts);
 
         var overlay = UiKit.Panel(engine, canvas.Transform, "Dim", UiPlacement.Fill(), GameLook.Dim, sprite: string.Empty);
         menu.overlay = overlay.SceneObject;

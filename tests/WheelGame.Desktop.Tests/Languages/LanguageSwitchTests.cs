@@ -35,6 +35,8 @@ public sealed class LanguageSwitchTests
         Assert.Equal("Level geschafft!", Shown(game, "levelComplete"));
         Assert.Equal("Einstellungen", Shown(game, "settings"));
         Assert.Equal("Sprache", Shown(game, "language"));
+        menu.ImportSave();
+        Assert.Equal("Lege zuerst einen Spielstand als saves/import.json in den Datenordner", menu.statusText!.Content);
 
         var again = new ShippedGame(store: store);
         again.RunPastBoot();

@@ -74,6 +74,7 @@ public sealed class GameLanguage : Component
         var culture = NumberCulture(texts);
         CultureInfo.CurrentCulture = culture;
         CultureInfo.CurrentUICulture = culture;
+        Engine.Log.Info("The game speaks " + texts.Language + "; numbers are written in " + culture.Name);
         foreach (var keyed in Engine.FindAll<TextKey>(includeInactive: true))
         {
             if (keyed.SceneObject.Find<TextGraphic>() is { } text)

@@ -49,7 +49,7 @@ public sealed class UprightTextTests
                 var now = labels[i].Transform.Rotation;
                 var turned = 2f * MathF.Acos(Math.Clamp(MathF.Abs(Quaternion.Dot(now, last[i])), 0f, 1f)) * 180f / MathF.PI;
                 Assert.True(turned < 2f, $"{labels[i].Text} jumped {turned} degrees at yaw {yaw}");
-                Assert.True(Vector3.Dot(labels[i].Transform.Forward, -Vector3.UnitY) > 0.999f, "the text left the wedge's plane");
+                Assert.True(Vector3.Dot(labels[i].Transform.Forward, new Vector3(0f, -1f, 0f)) > 0.999f, "the text left the wedge's plane");
                 last[i] = now;
             }
         }

@@ -77,8 +77,8 @@ public sealed class FocusControls : Component
             Steer(-1, inPanel);
         }
 
-        MoveBy(pad.WasPressed(GamepadButton.DpadUp) || (inPanel && input.WasPressed(Key.UpArrow)), Vector2.UnitY, inPanel);
-        MoveBy(pad.WasPressed(GamepadButton.DpadDown) || (inPanel && input.WasPressed(Key.DownArrow)), -Vector2.UnitY, inPanel);
+        MoveBy(pad.WasPressed(GamepadButton.DpadUp) || (inPanel && input.WasPressed(Key.UpArrow)), ScreenUp, inPanel);
+        MoveBy(pad.WasPressed(GamepadButton.DpadDown) || (inPanel && input.WasPressed(Key.DownArrow)), -ScreenUp, inPanel);
         MoveBy(pad.WasPressed(GamepadButton.DpadLeft) || (inPanel && input.WasPressed(Key.LeftArrow)), -Vector2.UnitX, inPanel);
         MoveBy(pad.WasPressed(GamepadButton.DpadRight) || (inPanel && input.WasPressed(Key.RightArrow)), Vector2.UnitX, inPanel);
 
@@ -252,6 +252,9 @@ public sealed class FocusControls : Component
 
         return false;
     }
+
+    // Screen y grows upwards.
+    private static readonly Vector2 ScreenUp = new(0f, 1f);
 
     private static readonly Key[] SteeringKeys =
     [

@@ -131,13 +131,7 @@ public sealed class ContentReloader(Engine engine, GameContent content)
         if (_engine.FindFirst<Spinner>(includeInactive: true) is { } spinner)
         {
             // A spin under way keeps the timing it started with; the next one takes the new values.
-            spinner.turnPerSpin = next.TurnPerSpin;
-            spinner.minSpinDuration = next.MinSpinDuration;
-            spinner.maxSpinDuration = next.MaxSpinDuration;
-            spinner.sliceDownDuration = next.SliceDownDuration;
-            spinner.sliceOffset = next.SliceOffset;
-            spinner.mergeDuration = next.MergeDuration;
-            spinner.mergeHeight = next.MergeHeight;
+            next.ApplyTimingsTo(spinner);
             if (curvesChanged)
             {
                 spinner.animationCurves.Clear();

@@ -1,4 +1,5 @@
 using Tovrin.Platform.Curves;
+using WheelGame.Wheel;
 
 namespace WheelGame.Desktop.GameData;
 
@@ -18,6 +19,19 @@ public sealed record SpinSettings(
     IReadOnlyList<EasingCurve> Curves)
 {
     public const string FileName = "spin.json";
+
+    /// <summary>Gives <paramref name="spinner"/> these timings; its curves are set apart, as they are built anew.</summary>
+    public void ApplyTimingsTo(Spinner spinner)
+    {
+        ArgumentNullException.ThrowIfNull(spinner);
+        spinner.turnPerSpin = TurnPerSpin;
+        spinner.minSpinDuration = MinSpinDuration;
+        spinner.maxSpinDuration = MaxSpinDuration;
+        spinner.sliceDownDuration = SliceDownDuration;
+        spinner.sliceOffset = SliceOffset;
+        spinner.mergeDuration = MergeDuration;
+        spinner.mergeHeight = MergeHeight;
+    }
 
     public static SpinSettings Read(ContentObject root)
     {

@@ -178,13 +178,7 @@ public sealed class MainSceneBuilder(GameContent content, bool autoplay, bool ke
     {
         var spin = _content.Spin;
         var spinner = WheelBuilder.Build(engine, layout);
-        spinner.turnPerSpin = spin.TurnPerSpin;
-        spinner.minSpinDuration = spin.MinSpinDuration;
-        spinner.maxSpinDuration = spin.MaxSpinDuration;
-        spinner.sliceDownDuration = spin.SliceDownDuration;
-        spinner.sliceOffset = spin.SliceOffset;
-        spinner.mergeDuration = spin.MergeDuration;
-        spinner.mergeHeight = spin.MergeHeight;
+        spin.ApplyTimingsTo(spinner);
         player.spinner = spinner;
         if (spinner.moneyPipe is { } pipe)
         {

@@ -26,8 +26,9 @@ public static class GameEngineFactory
             Preferences = services.Preferences,
             Seed = options.Seed,
             DataFolder = services.DataFolder,
+            PartSettings = [services.EngineServices()],
         });
-        services.InstallInto(engine);
+        services.Uploader.Start();
         engine.Log.Info($"{content.Settings.GameName} {content.Settings.BundleVersion} started; data folder {services.DataFolder}");
         Start(engine, content, options.Autoplay, forcedCulture: options.Culture);
         return engine;

@@ -27,13 +27,21 @@ public sealed class GameFlowScene : IDisposable
 
     public GameFlowScene(params int[] storedBoard)
     {
-        Wheel = storedBoard.Length > 0 ? new WheelFixture().WithStoredBoard(storedBoard) : new WheelFixture();
+        EventLog? events = null;
+        var fixture = new WheelFixture(services: log =>
+        {
+            events = new EventLog(_dataFolder, log);
+            return new EngineServicesOptions
+            {
+                Analytics = new DesktopAnalytics(events, log),
+                ProgressAnalytics = new DesktopProgressAnalytics(events),
+                Social = new DesktopSocial(events, log),
+            };
+        });
+        _events = events!;
+        Wheel = storedBoard.Length > 0 ? fixture.WithStoredBoard(storedBoard) : fixture;
         var engine = Wheel.Engine;
         Wheel.Player.incomeUpgrade!.displayType = HelperDisplayType.Value;
-        _events = new EventLog(_dataFolder, engine.Log);
-        engine.Services.Analytics = new DesktopAnalytics(_events, engine.Log);
-        engine.Services.ProgressAnalytics = new DesktopProgressAnalytics(_events);
-        engine.Services.Social = new DesktopSocial(_events, engine.Log);
 
         engine.CreateObject("Input").Add<TouchInputRoot>();
         engine.CreateObject("Actions").Add<ActionManager>();

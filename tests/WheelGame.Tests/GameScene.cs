@@ -1,5 +1,6 @@
 using Tovrin.Platform.Core;
 using Tovrin.Platform.Logging;
+using Tovrin.Platform.Services;
 using WheelGame.Economics;
 using WheelGame.Events;
 
@@ -7,13 +8,14 @@ namespace WheelGame.Tests;
 
 /// <summary>
 /// A headless scene with the hub, a player with a small catalogue (prizes 1, 2, 3, 5; boards of 4, 6, 8, 10
-/// and 12 places), its four upgrade tracks and a recording wheel. Nothing has started until <see cref="Start"/>.
+/// and 12 places), its four upgrade tracks, a recording wheel and the outside services a test gives. Nothing has
+/// started until <see cref="Start"/>.
 /// </summary>
 public sealed class GameScene
 {
-    public GameScene()
+    public GameScene(EngineServicesOptions? services = null)
     {
-        Engine = new Engine(new EngineOptions { Log = new Log(Sink) });
+        Engine = new Engine(new EngineOptions { Log = new Log(Sink), PartSettings = services is null ? [] : [services] });
         Hub = Engine.CreateObject("hub").Add<CustomActions>();
         Player = Engine.CreateObject("player").Add<Player>();
         Player.spinner = Wheel;

@@ -1,5 +1,6 @@
 using Tovrin.Framework.Core;
 using Tovrin.Platform.Input;
+using Tovrin.Platform.Services;
 using Tovrin.Platform.Ui;
 using WheelGame.Economics;
 using WheelGame.Events;
@@ -14,8 +15,9 @@ namespace WheelGame.Tests;
 /// </summary>
 public sealed class ShopScene
 {
-    public ShopScene(bool withCore = true)
+    public ShopScene(bool withCore = true, EngineServicesOptions? services = null)
     {
+        Game = new GameScene(services);
         Game.Engine.CreateObject("input").Add<TouchInputRoot>();
         Actions = Game.Engine.CreateObject("actions").Add<ActionManager>();
         if (withCore)
@@ -34,7 +36,7 @@ public sealed class ShopScene
         Merge = AddButton(UpgradeType.Merge);
     }
 
-    public GameScene Game { get; } = new();
+    public GameScene Game { get; }
 
     public Player Player => Game.Player;
 

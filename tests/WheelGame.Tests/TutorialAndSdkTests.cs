@@ -59,9 +59,9 @@ public sealed class TutorialAndSdkTests
     public void A_social_event_goes_out_with_its_header_and_label_once_the_service_is_up()
     {
         var social = new FlakySocial();
-        _shop.Game.Engine.Services.Social = social;
-        _shop.Game.Engine.CreateObject("sdk").Add<SDKManager>();
-        Assert.Equal(["Failed to Initialize the Social SDK"], _shop.Game.Sink.Informations);
+        var shop = new ShopScene(services: new EngineServicesOptions { Social = social });
+        shop.Game.Engine.CreateObject("sdk").Add<SDKManager>();
+        Assert.Equal(["Failed to Initialize the Social SDK"], shop.Game.Sink.Informations);
 
         SDKManager.SendSocialEvent("level", "dropped");
         Assert.Empty(social.Sent);

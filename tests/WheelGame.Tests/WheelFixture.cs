@@ -6,6 +6,7 @@ using Tovrin.Platform.Logging;
 using Tovrin.Platform.Mathematics;
 using Tovrin.Platform.Preferences;
 using Tovrin.Platform.Randomness;
+using Tovrin.Platform.Services;
 using WheelGame.Common;
 using WheelGame.Economics;
 using WheelGame.Events;
@@ -18,7 +19,8 @@ namespace WheelGame.Tests;
 /// A headless wheel scene built as the game builds it: the hub, a player with a catalogue of prizes 1, 2, 4, 8,
 /// 16 and 32 and three boards (4 places and 2 needles, 6 and 3, 8 and 4), its four upgrade tracks, a main camera in
 /// front of and above the wheel, and the wheel from <see cref="WheelBuilder"/>. Random draws are scripted; frames
-/// are stepped with exact times; swipes are fed through the touch input. Nothing has started before <see cref="Start"/>.
+/// are stepped with exact times; swipes are fed through the touch input. Outside services a test watches are
+/// made with the fixture's log. Nothing has started before <see cref="Start"/>.
 /// </summary>
 public sealed class WheelFixture
 {
@@ -26,10 +28,18 @@ public sealed class WheelFixture
     public const string SlicesKey = "Spinner_Wheel_data_slices";
     public const string RotationKey = "Spinner_Wheel_data_rotation";
 
-    public WheelFixture(IPreferencesStore? store = null, (int Places, int Needles)[]? boards = null)
+    public WheelFixture(IPreferencesStore? store = null, (int Places, int Needles)[]? boards = null, Func<Log, EngineServicesOptions>? services = null)
     {
         Store = store ?? new MemoryPreferencesStore();
-        Engine = new Engine(new EngineOptions { Log = new Log(Sink), Preferences = Store, Random = Random, EffectsRandom = new ScriptedRandomSource() });
+        var log = new Log(Sink);
+        Engine = new Engine(new EngineOptions
+        {
+            Log = log,
+            Preferences = Store,
+            Random = Random,
+            EffectsRandom = new ScriptedRandomSource(),
+            PartSettings = services is null ? [] : [services(log)],
+        });
         Hub = Engine.CreateObject("Hub").Add<CustomActions>();
 
         var camera = Engine.CreateObject("Main Camera");

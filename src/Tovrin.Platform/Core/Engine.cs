@@ -26,6 +26,7 @@ public sealed class Engine
     [ThreadStatic]
     private static Engine? _current;
 
+    private readonly IReadOnlyList<object> _partSettings;
     private float _physicsClock;
     private int _mainThreadId;
 
@@ -41,6 +42,7 @@ public sealed class Engine
         Random = options.Random ?? RandomStreams.Gameplay(options.Seed);
         EffectsRandom = options.EffectsRandom ?? RandomStreams.Effects(options.Seed);
         Preferences = options.Preferences ?? new MemoryPreferencesStore(Log);
+        _partSettings = [.. options.PartSettings];
         Time = new FrameTime();
         Lifecycle = new Lifecycle(Log);
         MainThread = new MainThreadQueue(Log);
@@ -106,6 +108,22 @@ public sealed class Engine
     /// <summary>This engine's part of type <typeparamref name="T"/>, made the first time it is asked for.</summary>
     public T Part<T>()
         where T : class, IEnginePart<T> => Parts.Get<T>(this);
+
+    /// <summary>The settings of type <typeparamref name="T"/> the engine was made with, if any; a part reads its
+    /// own once, when it is made.</summary>
+    public T? SettingsOf<T>()
+        where T : class
+    {
+        foreach (var settings in _partSettings)
+        {
+            if (settings is T found)
+            {
+                return found;
+            }
+        }
+
+        return null;
+    }
 
     /// <summary>The engine whose loop runs on the calling thread, if any.</summary>
     public static bool TryGetCurrent([NotNullWhen(true)] out Engine? engine)

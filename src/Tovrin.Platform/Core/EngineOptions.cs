@@ -25,4 +25,8 @@ public sealed class EngineOptions
 
     /// <summary>The folder for the preferences file, logs, caches and event files.</summary>
     public string? DataFolder { get; init; }
+
+    /// <summary>Settings of the engine's parts (the outside services, for one), each found by its type when its
+    /// part is made; a part whose settings are left out makes its headless defaults.</summary>
+    public IReadOnlyList<object> PartSettings { get; init; } = [];
 }

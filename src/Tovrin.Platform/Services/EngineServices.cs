@@ -7,65 +7,42 @@ using Tovrin.Platform.RemoteConfiguration;
 namespace Tovrin.Platform.Services;
 
 /// <summary>
-/// The outside services of one engine, one typed slot each. Every slot always holds something: a headless
-/// default (recording in memory, remote values from defaults only) until the app puts the real one in, so no
-/// caller ever checks for a missing service and no test has to wire one.
+/// The outside services of one engine, one typed slot each, given in its options (<see cref="EngineServicesOptions"/>)
+/// and fixed for its life. Every slot always holds something: a headless default (recording in memory, remote
+/// values from defaults only) for each one left out, so no caller ever checks for a missing service and no test
+/// has to wire one.
 /// </summary>
 public sealed class EngineServices : IEnginePart<EngineServices>
 {
-    private IHapticsService _haptics;
-    private IRemoteConfigService _remoteConfig;
-    private IAnalyticsService _analytics;
-    private IProgressAnalytics _progressAnalytics;
-    private ISocialService _social;
     private IAudioService _audio;
 
     static EngineServices IEnginePart<EngineServices>.Create(Engine engine) => new(engine);
 
     private EngineServices(Engine engine)
     {
-        _haptics = new RecordingHaptics();
-        _remoteConfig = new HttpRemoteConfigService(new RemoteConfigOptions(), engine.MainThread.Post, engine.Log);
-        _analytics = new RecordingAnalytics();
-        _progressAnalytics = new RecordingProgressAnalytics();
-        _social = new RecordingSocial();
-        _audio = new RecordingAudio();
+        var given = engine.SettingsOf<EngineServicesOptions>() ?? new EngineServicesOptions();
+        Haptics = given.Haptics ?? new RecordingHaptics();
+        RemoteConfig = given.RemoteConfig?.Invoke(engine) ?? new HttpRemoteConfigService(new RemoteConfigOptions(), engine.MainThread.Post, engine.Log);
+        Analytics = given.Analytics ?? new RecordingAnalytics();
+        ProgressAnalytics = given.ProgressAnalytics ?? new RecordingProgressAnalytics();
+        Social = given.Social ?? new RecordingSocial();
+        _audio = given.Audio ?? new RecordingAudio();
     }
 
-    /// <summary>Haptic presets; recorded in memory until the app puts the device's in.</summary>
-    public IHapticsService Haptics
-    {
-        get => _haptics;
-        set => _haptics = value ?? throw new ArgumentNullException(nameof(value));
-    }
+    /// <summary>Haptic presets; recorded in memory unless the options give the device's.</summary>
+    public IHapticsService Haptics { get; }
 
-    /// <summary>Remote configuration; values from the defaults only until the app puts a fetching one in.</summary>
-    public IRemoteConfigService RemoteConfig
-    {
-        get => _remoteConfig;
-        set => _remoteConfig = value ?? throw new ArgumentNullException(nameof(value));
-    }
+    /// <summary>Remote configuration; values from the defaults only unless the options give a fetching one.</summary>
+    public IRemoteConfigService RemoteConfig { get; }
 
-    /// <summary>Design events; recorded in memory until the app puts the real sink in.</summary>
-    public IAnalyticsService Analytics
-    {
-        get => _analytics;
-        set => _analytics = value ?? throw new ArgumentNullException(nameof(value));
-    }
+    /// <summary>Design events; recorded in memory unless the options give the real sink.</summary>
+    public IAnalyticsService Analytics { get; }
 
-    /// <summary>Level progress reports; recorded in memory until the app puts the real sink in.</summary>
-    public IProgressAnalytics ProgressAnalytics
-    {
-        get => _progressAnalytics;
-        set => _progressAnalytics = value ?? throw new ArgumentNullException(nameof(value));
-    }
+    /// <summary>Level progress reports; recorded in memory unless the options give the real sink.</summary>
+    public IProgressAnalytics ProgressAnalytics { get; }
 
-    /// <summary>The social platform's app reporting; recorded in memory until the app puts the real one in.</summary>
-    public ISocialService Social
-    {
-        get => _social;
-        set => _social = value ?? throw new ArgumentNullException(nameof(value));
-    }
+    /// <summary>The social platform's app reporting; recorded in memory unless the options give the real one.</summary>
+    public ISocialService Social { get; }
 
     /// <summary>Sound effects; silent (recording what was asked) until the window puts a real player in.</summary>
     public IAudioService Audio

@@ -1,6 +1,5 @@
 using Tovrin.Framework.Services;
 using Tovrin.Platform.Analytics;
-using Tovrin.Platform.Core;
 using Tovrin.Platform.Haptics;
 using Tovrin.Platform.Logging;
 using Tovrin.Platform.Preferences;
@@ -127,21 +126,19 @@ public sealed class DesktopServices : IDisposable
         }
     }
 
-    /// <summary>Puts the services into the engine, replacing its headless defaults, and starts the uploader.</summary>
-    public void InstallInto(Engine engine)
+    /// <summary>The outside services the run's engine is made with, in place of its headless defaults; the remote
+    /// configuration, made with the engine, closes with these services.</summary>
+    public EngineServicesOptions EngineServices() => new()
     {
-        ArgumentNullException.ThrowIfNull(engine);
-        _remoteConfig = new HttpRemoteConfigService(
+        RemoteConfig = engine => _remoteConfig = new HttpRemoteConfigService(
             new RemoteConfigOptions { Url = _remoteConfigUrl, DataFolder = DataFolder, Defaults = _remoteDefaults },
             engine.MainThread.Post,
-            Log);
-        engine.Services.RemoteConfig = _remoteConfig;
-        engine.Services.Haptics = new DesktopHaptics(Log);
-        engine.Services.Analytics = new DesktopAnalytics(Events, Log);
-        engine.Services.ProgressAnalytics = new DesktopProgressAnalytics(Events);
-        engine.Services.Social = new DesktopSocial(Events, Log);
-        Uploader.Start();
-    }
+            Log),
+        Haptics = new DesktopHaptics(Log),
+        Analytics = new DesktopAnalytics(Events, Log),
+        ProgressAnalytics = new DesktopProgressAnalytics(Events),
+        Social = new DesktopSocial(Events, Log),
+    };
 
     public void Dispose()
     {

@@ -18,9 +18,13 @@ public sealed class LevelScene
 {
     public LevelScene(int levelCount = 3, string remoteValues = "{}", bool withCore = true)
     {
-        Engine = new Engine(new EngineOptions { Log = new Log(Sink), Random = Random });
         Remote = new ScriptedRemoteConfig(remoteValues);
-        Engine.Services.RemoteConfig = Remote;
+        Engine = new Engine(new EngineOptions
+        {
+            Log = new Log(Sink),
+            Random = Random,
+            PartSettings = [new EngineServicesOptions { RemoteConfig = _ => Remote }],
+        });
         Engine.Content.AddData(TovrinSettings.AssetName, "{}");
         Engine.CreateObject("input").Add<TouchInputRoot>();
         Actions = Engine.CreateObject("actions").Add<ActionManager>();

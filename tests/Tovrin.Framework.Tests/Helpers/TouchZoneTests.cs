@@ -15,7 +15,7 @@ public sealed class TouchZoneTests
 {
     private const float Frame = 1f / 60f;
 
-    private readonly SceneHarness _scene = new();
+    private SceneHarness _scene = new();
     private readonly List<string> _fired = [];
 
     private Engine Engine => _scene.Engine;
@@ -83,7 +83,7 @@ public sealed class TouchZoneTests
     [InlineData("{}", true)]
     public void The_remote_switch_removes_every_touch_zone_before_it_listens(string remoteValues, bool listening)
     {
-        Engine.Services.RemoteConfig = new ScriptedRemoteConfig(remoteValues);
+        _scene = new SceneHarness(services: new EngineServicesOptions { RemoteConfig = _ => new ScriptedRemoteConfig(remoteValues) });
         Engine.CreateObject("remote").Add<RemoteConfig>();
         var zones = Zones(("one", 1, Zone.All));
         var switcher = zones.SceneObject.Add<TouchSwitcher>();

@@ -16,9 +16,8 @@ public sealed class BootHandOverTests
     [InlineData(6.0, 6.0)]
     public void The_boot_scene_stays_the_minimum_time_and_goes_once_the_main_scene_is_in(double fetchDoneAt, double earliestHandOver)
     {
-        var scenes = new BootScenes();
         var service = new ScriptedRemoteConfig();
-        scenes.Engine.Services.RemoteConfig = service;
+        var scenes = new BootScenes(remoteConfig: _ => service);
         scenes.LoadBoot();
 
         var completed = false;
@@ -47,9 +46,8 @@ public sealed class BootHandOverTests
     [Fact]
     public void Objects_made_after_the_hand_over_live_in_the_main_scene()
     {
-        var scenes = new BootScenes(facade => facade.minimumWaitDuration = 0.5f);
         var service = new ScriptedRemoteConfig();
-        scenes.Engine.Services.RemoteConfig = service;
+        var scenes = new BootScenes(facade => facade.minimumWaitDuration = 0.5f, remoteConfig: _ => service);
         scenes.LoadBoot();
         scenes.Engine.Step(Frame);
         service.Complete(ConfigOrigin.Remote);
@@ -67,9 +65,8 @@ public sealed class BootHandOverTests
     [Fact]
     public void A_later_fetch_completion_leaves_the_main_scene_alone()
     {
-        var scenes = new BootScenes(facade => facade.minimumWaitDuration = 0.5f);
         var service = new ScriptedRemoteConfig();
-        scenes.Engine.Services.RemoteConfig = service;
+        var scenes = new BootScenes(facade => facade.minimumWaitDuration = 0.5f, remoteConfig: _ => service);
         scenes.LoadBoot();
         scenes.Engine.Step(Frame);
         service.Complete(ConfigOrigin.Cached);
@@ -88,8 +85,7 @@ public sealed class BootHandOverTests
     [Fact]
     public void A_completion_without_a_response_is_reported_and_changes_nothing()
     {
-        var scenes = new BootScenes(facade => facade.minimumWaitDuration = 0f);
-        scenes.Engine.Services.RemoteConfig = new ScriptedRemoteConfig();
+        var scenes = new BootScenes(facade => facade.minimumWaitDuration = 0f, remoteConfig: _ => new ScriptedRemoteConfig());
         scenes.LoadBoot();
         scenes.Engine.Step(Frame);
         var facade = RemoteConfig.Instance!;
@@ -106,9 +102,8 @@ public sealed class BootHandOverTests
     [Fact]
     public void A_main_scene_that_cannot_load_leaves_the_boot_scene_in_place()
     {
-        var scenes = new BootScenes(facade => (facade.mainSceneIndex, facade.minimumWaitDuration) = (9, 0f));
         var service = new ScriptedRemoteConfig();
-        scenes.Engine.Services.RemoteConfig = service;
+        var scenes = new BootScenes(facade => (facade.mainSceneIndex, facade.minimumWaitDuration) = (9, 0f), remoteConfig: _ => service);
         scenes.LoadBoot();
         scenes.Engine.Step(Frame);
         service.Complete(ConfigOrigin.Default);

@@ -3,7 +3,9 @@ using Tovrin.Framework.Services;
 using Tovrin.Platform.Core;
 using Tovrin.Platform.Input;
 using Tovrin.Platform.Logging;
+using Tovrin.Platform.RemoteConfiguration;
 using Tovrin.Platform.Scenes;
+using Tovrin.Platform.Services;
 
 namespace Tovrin.Framework.Tests.Services;
 
@@ -15,7 +17,7 @@ public sealed class BootScenes
 {
     public static readonly string[] LevelNames = ["meadow", "canyon", "glacier", "volcano"];
 
-    public BootScenes(Action<RemoteConfig>? setUpFacade = null, EngineOptions? options = null)
+    public BootScenes(Action<RemoteConfig>? setUpFacade = null, EngineOptions? options = null, Func<Engine, IRemoteConfigService>? remoteConfig = null)
     {
         options ??= new EngineOptions();
         Engine = new Engine(new EngineOptions
@@ -24,6 +26,7 @@ public sealed class BootScenes
             DataFolder = options.DataFolder,
             Preferences = options.Preferences,
             Random = options.Random,
+            PartSettings = remoteConfig is null ? [] : [new EngineServicesOptions { RemoteConfig = remoteConfig }],
         });
         var levels = LevelNames.Select(name => new LevelData
         {

@@ -50,8 +50,7 @@ public sealed class RemoteBootTests
         // Reads the request and never answers, until the test is over.
         using var server = new LoopbackHttpServer(_ => new ServerReply(200, Delay: System.Threading.Timeout.InfiniteTimeSpan));
         var clock = new FakeTimeProvider();
-        var scenes = new BootScenes();
-        var service = NewService(scenes, server.Url, clock);
+        var (scenes, service) = BootFetchingFrom(server.Url, clock);
         scenes.LoadBoot();
         scenes.Engine.Step(Frame);
         // The timeout starts when the request goes out, on a pool thread; the clock moves only once it has.
@@ -87,8 +86,7 @@ public sealed class RemoteBootTests
     // started its first game.
     private static BootScenes Boot(string url)
     {
-        var scenes = new BootScenes(facade => facade.minimumWaitDuration = 0.25f);
-        var service = NewService(scenes, url, TimeProvider.System);
+        var (scenes, service) = BootFetchingFrom(url, TimeProvider.System, facade => facade.minimumWaitDuration = 0.25f);
         scenes.LoadBoot();
 
         // The loop stays on this thread: the engine is bound to the thread that steps it.
@@ -107,16 +105,15 @@ public sealed class RemoteBootTests
         return scenes;
     }
 
-    private static HttpRemoteConfigService NewService(BootScenes scenes, string url, TimeProvider clock)
+    private static (BootScenes Scenes, HttpRemoteConfigService Service) BootFetchingFrom(string url, TimeProvider clock, Action<RemoteConfig>? setUpFacade = null)
     {
         Assert.True(RemoteConfigValues.TryParse(Defaults, out var defaults, out _));
-        var service = new HttpRemoteConfigService(
+        var scenes = new BootScenes(setUpFacade, remoteConfig: engine => new HttpRemoteConfigService(
             new RemoteConfigOptions { Url = url, Defaults = defaults, Timeout = Timeout, Clock = clock },
-            scenes.Engine.MainThread.Post,
-            scenes.Engine.Log);
-        scenes.Engine.Services.RemoteConfig = service;
+            engine.MainThread.Post,
+            engine.Log));
         scenes.Engine.Content.AddData(TovrinSettings.AssetName, """{"remoteConfigEnvironmentID": "test"}""");
-        return service;
+        return (scenes, (HttpRemoteConfigService)scenes.Engine.Services.RemoteConfig);
     }
 
     private static void WaitFor(Func<bool> condition)

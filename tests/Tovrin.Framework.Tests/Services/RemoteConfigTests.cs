@@ -24,8 +24,11 @@ public sealed class RemoteConfigTests
 
     public RemoteConfigTests()
     {
-        _engine = new Engine(new EngineOptions { Log = new Log(_sink) });
-        _engine.Services.RemoteConfig = _service;
+        _engine = new Engine(new EngineOptions
+        {
+            Log = new Log(_sink),
+            PartSettings = [new EngineServicesOptions { RemoteConfig = _ => _service }],
+        });
         _facade = _engine.CreateObject("remote").Add<RemoteConfig>();
     }
 

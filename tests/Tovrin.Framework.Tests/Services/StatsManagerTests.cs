@@ -10,7 +10,7 @@ public sealed class StatsManagerTests
 {
     private const string Separator = "\n---------------------------------\n";
 
-    private readonly SceneHarness _scene = new();
+    private SceneHarness _scene = new();
 
     [Fact]
     public void Providers_found_after_the_first_frame_are_printed_with_a_separator_each()
@@ -70,7 +70,7 @@ public sealed class StatsManagerTests
     [InlineData("{}", true, true)]
     public void The_remote_switch_can_remove_the_overlay(string values, bool kept, bool warned)
     {
-        _scene.Engine.Services.RemoteConfig = new ScriptedRemoteConfig(values);
+        _scene = new SceneHarness(services: new EngineServicesOptions { RemoteConfig = _ => new ScriptedRemoteConfig(values) });
         _scene.Engine.Content.AddData(TovrinSettings.AssetName, "{}");
         _scene.Engine.CreateObject("remote").Add<RemoteConfig>();
         var overlay = _scene.Engine.CreateObject("stats").Add<StatsManager>();

@@ -13,14 +13,14 @@ public sealed class EffectTriggerTests
 {
     private const float Step = 0.05f;
 
-    private readonly SceneHarness _scene = new();
-    private readonly ActionManager _registry;
     private readonly RecordingHaptics _haptics = new();
+    private readonly SceneHarness _scene;
+    private readonly ActionManager _registry;
 
     public EffectTriggerTests()
     {
+        _scene = new SceneHarness(services: new EngineServicesOptions { Haptics = _haptics });
         _registry = Engine.CreateObject("actions").Add<ActionManager>();
-        Engine.Services.Haptics = _haptics;
     }
 
     private Engine Engine => _scene.Engine;

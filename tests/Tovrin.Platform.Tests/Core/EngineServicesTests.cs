@@ -58,9 +58,41 @@ public sealed class EngineServicesTests
     }
 
     [Fact]
+    public void The_services_given_in_the_options_are_the_ones_the_engine_runs_on()
+    {
+        var haptics = new RecordingHaptics();
+        var analytics = new RecordingAnalytics();
+        var progress = new RecordingProgressAnalytics();
+        var social = new RecordingSocial();
+        var audio = new RecordingAudio();
+        Engine? madeWith = null;
+        IRemoteConfigService? remote = null;
+        var engine = new Engine(new EngineOptions
+        {
+            PartSettings =
+            [
+                new EngineServicesOptions
+                {
+                    Haptics = haptics,
+                    Analytics = analytics,
+                    ProgressAnalytics = progress,
+                    Social = social,
+                    Audio = audio,
+                    RemoteConfig = e => remote = new HttpRemoteConfigService(new RemoteConfigOptions(), (madeWith = e).MainThread.Post, e.Log),
+                },
+            ],
+        });
+
+        var services = engine.Services;
+
+        Assert.Same(engine, madeWith);
+        Assert.Equal<object?>([haptics, analytics, progress, social, audio, remote], [services.Haptics, services.Analytics, services.ProgressAnalytics, services.Social, services.Audio, services.RemoteConfig]);
+    }
+
+    [Fact]
     public void A_slot_refuses_null()
     {
         var engine = new Engine();
-        Assert.Throws<ArgumentNullException>(() => engine.Services.Haptics = null!);
+        Assert.Throws<ArgumentNullException>(() => engine.Services.Audio = null!);
     }
 }

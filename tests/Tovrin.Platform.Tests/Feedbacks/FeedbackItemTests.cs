@@ -16,13 +16,19 @@ public sealed class FeedbackItemTests
     private const float Frame = 0.125f;
 
     private readonly MemoryLogSink _sink = new();
+    private readonly RecordingHaptics _haptics = new();
     private readonly Engine _engine;
     private readonly FeedbackPlayer _player;
 
     public FeedbackItemTests()
     {
         // Scripted draws give every shake axis the phase 0, so a shake starts from its rest position.
-        _engine = new Engine(new EngineOptions { Log = new Log(_sink), Random = new ScriptedRandomSource() });
+        _engine = new Engine(new EngineOptions
+        {
+            Log = new Log(_sink),
+            Random = new ScriptedRandomSource(),
+            PartSettings = [new EngineServicesOptions { Haptics = _haptics }],
+        });
         _player = _engine.CreateObject("Effects").Add<FeedbackPlayer>();
     }
 
@@ -147,12 +153,10 @@ public sealed class FeedbackItemTests
     public void A_haptic_plays_its_preset_on_the_engine_haptics_service()
     {
         _player.Feedbacks.Add(new HapticFeedback { Preset = HapticPreset.HeavyImpact });
-        var haptics = new RecordingHaptics();
-        _engine.Services.Haptics = haptics;
 
         _player.Play();
 
-        Assert.Equal([HapticPreset.HeavyImpact], haptics.Played);
+        Assert.Equal([HapticPreset.HeavyImpact], _haptics.Played);
         Assert.Empty(_sink.Entries);
     }
 

@@ -28,6 +28,19 @@ public sealed class MeshCollider : Collider
 
     internal TriangleTree Tree => _tree ??= Engine.Physics.TakeTree();
 
+    /// <summary>
+    /// Builds the triangle tree from the mesh as it stands, now rather than at the next query or physics step. A
+    /// collider made ahead, and switched off until it is wanted, so holds arrays large enough for its mesh, and
+    /// later rebuilds of a mesh baked again into the same object reuse them.
+    /// </summary>
+    public void BuildTreeNow()
+    {
+        if (SourceChanged())
+        {
+            RebuildTree();
+        }
+    }
+
     internal override bool RaycastShape(Vector3 origin, Vector3 direction, float maxDistance, out RaycastHit hit)
     {
         hit = default;

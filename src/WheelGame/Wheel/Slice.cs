@@ -258,6 +258,12 @@ public sealed class Slice : Component
         _fall = tweens.MoveLocal(Transform, new Vector3(0f, height, 0f), duration).BoundTo(this).DiscardWhenDone(false).WhenCompleted(landed);
     }
 
+    /// <summary>
+    /// Builds the collider's triangle tree from the wedge as it is baked now, so that a slice made ahead for a later
+    /// purchase brings arrays large enough for every width it will take.
+    /// </summary>
+    public void BuildColliderNow() => _meshCollider?.BuildTreeNow();
+
     /// <summary>Off the board and kept for a later one: its own animations stop and it is switched off under <paramref name="holder"/>.</summary>
     public void PutAway(Transform holder)
     {

@@ -161,6 +161,7 @@ public sealed partial class Spinner : Component, IWheel
         }
 
         AssembleNeedles(data.needleCount);
+        PrepareSpareSlices();
         _isAssembled = true;
     }
 
@@ -394,6 +395,40 @@ public sealed partial class Spinner : Component, IWheel
 
         slice.PutAway(holder);
         _spareSlices.Push(slice);
+    }
+
+    // Every slice the largest board of the catalogue can hold (a base and a prized one per place) is made when the
+    // wheel is built: purchases and re-lays then take them from the spares and make nothing. Each is set up once,
+    // so its baked mesh and collider tree hold their arrays, and all stand on the board together for a moment, so
+    // the physics world's lists grow to their number now.
+    private void PrepareSpareSlices()
+    {
+        var places = _boardState.Count;
+        foreach (var board in _player!.allBoards)
+        {
+            places = Math.Max(places, board?.sliceCount ?? 0);
+        }
+
+        places = Math.Min(places, BoardPlaces.MaximumPlaces);
+        var made = SlicesUnder(sliceLayer1!).Count + SlicesUnder(sliceLayerOther!).Count;
+        if (_player.GetSliceData(Player.EmptyPrize) is not { } empty)
+        {
+            return;
+        }
+
+        var spares = new List<Slice>();
+        for (var i = made; i < 2 * places; i++)
+        {
+            var slice = sliceTemplate!.Spawn(Engine, sliceLayerOther!).FindOrAdd<Slice>();
+            slice.SetupSlice(0, 360f / places, empty);
+            slice.BuildColliderNow();
+            spares.Add(slice);
+        }
+
+        foreach (var slice in spares)
+        {
+            RetireSlice(slice);
+        }
     }
 
     private static List<Slice> SlicesUnder(Transform layer) => layer.SceneObject.FindAllInDescendants<Slice>(includeInactive: true);

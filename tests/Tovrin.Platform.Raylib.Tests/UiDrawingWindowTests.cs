@@ -148,6 +148,38 @@ public sealed class UiDrawingWindowTests : IDisposable
         Assert.True(Math.Abs(pixel.R - red) <= 12 && Math.Abs(pixel.G - green) <= 12 && Math.Abs(pixel.B - blue) <= 12, $"the card is {pixel}");
     }
 
+    // When the wheel frees a waiting card it fades back to its colour: the frame after still shows it dimmed,
+    // a few frames later it is between, and then wholly back. The pointer is put off the window, since a card
+    // under it would be lifted and lightened.
+    [SkippableFact]
+    public void A_busy_button_fades_back_to_its_colour_rather_than_stepping()
+    {
+        _screen.Require();
+        using var pointer = new XPointer();
+        pointer.MoveTo(0, 0);
+        var card = Element<UiImage>("Card", new Vector2(140f, 760f), new Vector2(940f, 1160f));
+        card.color = Red;
+        var button = card.SceneObject.Add<Button>();
+        button.interactable = false;
+        button.busy = true;
+        button.disabledColor = OurColor.White;
+        using var busy = Shoot();
+
+        button.interactable = true;
+        button.busy = false;
+        using var next = Shoot();
+        _window!.Run(11);
+        using var fading = Shoot();
+        _window.Run(20);
+        using var back = Shoot();
+
+        int RedOf(Screenshot picture) => picture.At(Window(card.ScreenRect.Center)).R;
+        Assert.InRange(RedOf(busy), 213, 237);
+        Assert.Equal(RedOf(busy), RedOf(next));
+        Assert.InRange(RedOf(fading), RedOf(busy) + 3, 252);
+        Assert.Equal(255, RedOf(back));
+    }
+
     public static TheoryData<string> Icons => ["icon:coin", "icon:income", "icon:board", "icon:slice", "icon:merge", "icon:pause", "icon:star", "icon:hand", "icon:wheel"];
 
     // Every drawn icon puts its colour inside its box and nowhere else, and is a shape, not a filled box.

@@ -9,6 +9,7 @@ internal enum ButtonLook
     Pressed,
     Disabled,
 
-    /// <summary>Not interactable for a moment only (<see cref="Platform.Ui.Button.busy"/>).</summary>
+    /// <summary>Not interactable for a moment only (<see cref="Platform.Ui.Button.busy"/>): drawn in its colours,
+    /// dimmed by <see cref="Platform.Ui.Button.BusyWeight"/> (as is a button whose busy look is still fading out).</summary>
     Busy,
 }

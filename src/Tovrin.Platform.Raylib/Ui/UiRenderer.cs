@@ -134,7 +134,7 @@ internal sealed class UiRenderer
         }
 
         _entries.Add(new Entry(graphic, scale, window, look, button));
-        if (graphic is UiImage image && Shade(image.DrawColor, look).A == 255 && DrawsWhole(image)
+        if (graphic is UiImage image && Shade(image.DrawColor, look, 0f).A == 255 && DrawsWhole(image)
             && SpriteShape.Parse(image.sprite) is { IsImageName: false, Kind: SpriteShapeKind.Rounded or SpriteShapeKind.Rectangle } shape)
         {
             _covers.Add(window, CornerRadius(shape, window, scale), _entries.Count - 1);
@@ -143,7 +143,7 @@ internal sealed class UiRenderer
 
     private void DrawImage(UiImage image, Rectangle window, float scale, ButtonLook look, Button? button, int order)
     {
-        var color = Shade(image.DrawColor, look);
+        var color = Shade(image.DrawColor, look, button?.BusyWeight ?? 0f);
         if (color.A == 0)
         {
             return;
@@ -386,16 +386,20 @@ internal sealed class UiRenderer
     // A text keeps its colour on a disabled or busy card, whose fill darkens under it: it reads as well as at
     // rest, or better. A lifted card lightens its text with it.
     private static RayColor ShadeText(OurColor color, ButtonLook look) =>
-        Shade(color, look is ButtonLook.Disabled or ButtonLook.Busy ? ButtonLook.Normal : look);
+        Shade(color, look is ButtonLook.Disabled or ButtonLook.Busy ? ButtonLook.Normal : look, 0f);
 
-    private static RayColor Shade(OurColor color, ButtonLook look)
+    // A button waiting for the game keeps its colours, dimmed as far as its busy weight has faded in (or has yet
+    // to fade out), so nothing flashes grey or steps; an unusable one greys instead.
+    private static RayColor Shade(OurColor color, ButtonLook look, float busyWeight)
     {
+        if (look != ButtonLook.Disabled && busyWeight > 0f)
+        {
+            var dim = 1f - ((1f - BusyShade) * busyWeight);
+            color = new OurColor(color.R * dim, color.G * dim, color.B * dim, color.A);
+        }
+
         switch (look)
         {
-            case ButtonLook.Busy:
-                // Waiting for the wheel: the same colours, a little dimmer, so nothing flashes grey.
-                color = new OurColor(color.R * BusyShade, color.G * BusyShade, color.B * BusyShade, color.A);
-                break;
             case ButtonLook.Disabled:
                 // Greyer and dimmer, but never gone: the player should still read what it would do.
                 var grey = Luminance(color);

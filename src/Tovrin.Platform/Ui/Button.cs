@@ -20,6 +20,13 @@ public sealed class Button : Component
     /// </summary>
     public bool busy;
 
+    /// <summary>Seconds <see cref="BusyWeight"/> takes to go from rest to busy, or back.</summary>
+    public const float BusyFadeSeconds = 0.18f;
+
+    /// <summary>Seconds the busy flag must stay clear before the busy look starts to fade out: a flag dropped for a
+    /// moment (between a purchase and the next spin) does not flicker the button.</summary>
+    public const float BusyHoldSeconds = 0.1f;
+
     /// <summary>The graphic that shows the button's state; null takes the graphic on the button's own object.</summary>
     public Graphic? targetGraphic;
 
@@ -30,6 +37,9 @@ public sealed class Button : Component
     public Color disabledColor = new(0.78f, 0.78f, 0.78f, 0.5f);
 
     private int _pressingFingers;
+    private float _busyProgress;
+    private float _clearFor;
+    private bool _busyKnown;
 
     /// <summary>Invoked on every click; scene builders connect the button's bindings here.</summary>
     public DesignerEvent Clicked { get; } = new();
@@ -59,6 +69,18 @@ public sealed class Button : Component
         }
     }
 
+    /// <summary>How far the button shows itself busy, from 0 (at rest) to 1 (waiting), eased in and out over
+    /// <see cref="BusyFadeSeconds"/> as <see cref="busy"/> changes, so that a waiting button neither steps darker
+    /// nor back. A button shown while busy is busy at once.</summary>
+    public float BusyWeight
+    {
+        get
+        {
+            var t = _busyProgress;
+            return t * t * (3f - (2f * t));
+        }
+    }
+
     public Graphic? TargetGraphic => targetGraphic ?? Find<Graphic>();
 
     /// <summary>The tint of the target graphic in the button's current state.</summary>
@@ -74,6 +96,37 @@ public sealed class Button : Component
 
         Clicked.Invoke();
         return true;
+    }
+
+    protected internal override void OnEnabled() => _busyKnown = false;
+
+    // After the frame's hooks and events, so the weight follows the flag as this frame left it.
+    protected internal override void OnAfterFrame()
+    {
+        var waiting = busy && !IsInteractable;
+        if (!_busyKnown)
+        {
+            _busyKnown = true;
+            _busyProgress = waiting ? 1f : 0f;
+            _clearFor = 0f;
+            return;
+        }
+
+        var step = Engine.Time.UnscaledDeltaTime / BusyFadeSeconds;
+        if (waiting)
+        {
+            _clearFor = 0f;
+            _busyProgress = MathF.Min(1f, _busyProgress + step);
+            return;
+        }
+
+        // The hold is measured up to the frame before, so even one long frame without the flag fades nothing.
+        if (_clearFor >= BusyHoldSeconds)
+        {
+            _busyProgress = MathF.Max(0f, _busyProgress - step);
+        }
+
+        _clearFor = MathF.Min(BusyHoldSeconds, _clearFor + Engine.Time.UnscaledDeltaTime);
     }
 
     internal void PressBegan() => _pressingFingers++;

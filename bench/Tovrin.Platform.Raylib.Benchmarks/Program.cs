@@ -2,6 +2,7 @@ using System.CommandLine;
 using System.Diagnostics;
 using System.Globalization;
 using Tovrin.Platform.Core;
+using Tovrin.Platform.Hosting;
 using Tovrin.Platform.Logging;
 using Tovrin.Platform.Raylib;
 using Tovrin.Platform.Raylib.Benchmarks;
@@ -115,15 +116,16 @@ static int Allocations(bool sampleScene)
         BenchScene.Build(engine, 64, 40);
     }
 
-    using var window = new GameWindow(engine, new GameWindowOptions { Audio = false, ThrottleWhenUnfocused = false, FixedFrameTime = 1f / 60f });
+    using var window = new GameWindow(engine, new GameWindowOptions { Audio = false, ThrottleWhenUnfocused = false });
     if (!window.Open())
     {
         return 1;
     }
 
-    window.Run(300);
+    var loop = new FrameLoop(engine, new FixedFrameTime(1f / 60f), window);
+    loop.Run(300);
     var before = GC.GetAllocatedBytesForCurrentThread();
-    window.Run(1000);
+    loop.Run(1000);
     var perFrame = (GC.GetAllocatedBytesForCurrentThread() - before) / 1000.0;
     Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"managed bytes per frame: {perFrame:F1}"));
     return perFrame > 0 ? 1 : 0;
@@ -142,14 +144,15 @@ static int Sample(string path, int width, bool fogged, int? height)
         sample.Camera.ImageEffects.Add(fog);
     }
 
-    using var window = new GameWindow(engine, new GameWindowOptions { Title = "Sample", FixedFrameTime = 1f / 60f, Width = width, Height = height ?? width * 16 / 9 });
+    using var window = new GameWindow(engine, new GameWindowOptions { Title = "Sample", Width = width, Height = height ?? width * 16 / 9 });
     if (!window.Open())
     {
         return 1;
     }
 
-    window.Run(30);
+    var loop = new FrameLoop(engine, new FixedFrameTime(1f / 60f), window);
+    loop.Run(30);
     window.RequestScreenshot(path);
-    window.RunFrame();
+    loop.RunFrame();
     return 0;
 }

@@ -1,5 +1,6 @@
 using Tovrin.Platform.Core;
 using Tovrin.Platform.Device;
+using Tovrin.Platform.Hosting;
 using Tovrin.Platform.Logging;
 
 namespace Tovrin.Platform.Raylib.Benchmarks;
@@ -20,6 +21,7 @@ internal static class WindowLoop
             return measurement;
         }
 
+        var loop = new FrameLoop(engine, new MeasuredFrameTime(), window);
         for (var frame = 0; frame < warmup + frames; frame++)
         {
             if (frame == warmup)
@@ -27,7 +29,7 @@ internal static class WindowLoop
                 measurement.StartMeasuring();
             }
 
-            window.RunFrame();
+            loop.RunFrame();
             measurement.FramePresented();
         }
 

@@ -3,6 +3,7 @@ using System.Globalization;
 using Tovrin.Platform.Cameras;
 using Tovrin.Platform.Core;
 using Tovrin.Platform.Device;
+using Tovrin.Platform.Hosting;
 using Tovrin.Platform.Raylib;
 using Tovrin.Platform.Rendering;
 using Tovrin.Platform.Ui;
@@ -56,17 +57,17 @@ internal static class WindowGameRun
                 Title = content.Settings.GameName,
                 Width = options.Window.Width,
                 Height = options.Window.Height,
-                FixedFrameTime = Frame,
                 ThrottleWhenUnfocused = false,
             });
-            if (!window.Open() || !window.RunFrame())
+            var loop = new FrameLoop(engine, new FixedFrameTime(Frame), window) { BeforeFrame = _ => Unpaced(engine) };
+            if (!window.Open() || !loop.RunFrame())
             {
                 Console.Error.WriteLine("the window did not open (is there a display? try xvfb-run -a)");
                 return 1;
             }
 
             var firstFrame = ProcessSample.SecondsSinceStart();
-            RunFrames(window, engine, (int)((content.Settings.BootMinimumSeconds + 2f) / Frame));
+            RunFrames(loop, (int)((content.Settings.BootMinimumSeconds + 2f) / Frame));
             if (hideUi)
             {
                 foreach (var canvas in engine.FindAll<Canvas>(includeInactive: true))
@@ -86,14 +87,13 @@ internal static class WindowGameRun
                 camera.ImageEffects.Clear();
             }
 
-            RunFrames(window, engine, 300);
+            RunFrames(loop, 300);
             var times = new FrameTimes(measuredFrames);
             var bytesBefore = GC.GetAllocatedBytesForCurrentThread();
             for (var i = 0; i < measuredFrames; i++)
             {
-                Unpaced(engine);
                 var start = Stopwatch.GetTimestamp();
-                window.RunFrame();
+                loop.RunFrame();
                 times.Add(start, Stopwatch.GetTimestamp());
             }
 
@@ -103,7 +103,7 @@ internal static class WindowGameRun
 
             if (soakMinutes > 0)
             {
-                Soak(output, window, engine, folder, soakMinutes, soakTimeScale, problems);
+                Soak(output, loop, engine, folder, soakMinutes, soakTimeScale, problems);
             }
 
             return 0;
@@ -115,7 +115,7 @@ internal static class WindowGameRun
         }
     }
 
-    private static void Soak(TextWriter output, GameWindow window, Engine engine, string folder, int minutes, float timeScale, CountingLogSink problems)
+    private static void Soak(TextWriter output, FrameLoop loop, Engine engine, string folder, int minutes, float timeScale, CountingLogSink problems)
     {
         // The game's own time keeper steers the engine towards its target, so the soak asks it rather than the engine.
         if (TimeGod.Instance is { } timeGod)
@@ -132,7 +132,7 @@ internal static class WindowGameRun
             // Game minutes counted from the start, so the boot and the measured frames count too.
             while (engine.Time.TimeSinceStart < minute * 60.0)
             {
-                if (RunFrames(window, engine, 1) == 0)
+                if (RunFrames(loop, 1) == 0)
                 {
                     output.WriteLine("SOAK the window closed");
                     return;
@@ -155,17 +155,10 @@ internal static class WindowGameRun
     // The game's adaptive performance aims the window at 60 frames a second; these runs draw as fast as they can.
     private static void Unpaced(Engine engine) => engine.Application.FrameRateCap = -1;
 
-    private static int RunFrames(GameWindow window, Engine engine, int frames)
+    private static int RunFrames(FrameLoop loop, int frames)
     {
-        for (var i = 0; i < frames; i++)
-        {
-            Unpaced(engine);
-            if (!window.RunFrame())
-            {
-                return i;
-            }
-        }
-
-        return frames;
+        var before = loop.FramesRun;
+        loop.Run(frames);
+        return (int)(loop.FramesRun - before);
     }
 }

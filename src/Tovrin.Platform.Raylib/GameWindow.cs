@@ -4,6 +4,7 @@ using Raylib_cs;
 using Tovrin.Platform.Audio;
 using Tovrin.Platform.Core;
 using Tovrin.Platform.Device;
+using Tovrin.Platform.Hosting;
 using Tovrin.Platform.Input;
 using Tovrin.Platform.Raylib.Audio;
 using Tovrin.Platform.Raylib.Drawing;
@@ -17,13 +18,13 @@ using Tovrin.Platform.Ui;
 namespace Tovrin.Platform.Raylib;
 
 /// <summary>
-/// Hosts one engine in a native window and owns its loop: the window's input goes to the engine, the engine
-/// steps by the (clamped) frame time, the scene and the UI are drawn into the letterboxed portrait picture at
-/// the window's real pixel size, and the frame is presented, until the application quits or the window closes.
+/// Shows one engine in a native window, as the surface of a <see cref="FrameLoop"/>: before each step the
+/// window's input goes to the engine, and after it the scene and the UI are drawn into the letterboxed portrait
+/// picture at the window's real pixel size and the frame is presented. Closing the window quits the application.
 /// The library keeps one window per process: open one <see cref="GameWindow"/> at a time, and use it from the
 /// thread that opened it.
 /// </summary>
-public sealed class GameWindow : IDisposable
+public sealed class GameWindow : IFrameSurface, IDisposable
 {
     private readonly Engine _engine;
     private readonly GameWindowOptions _options;
@@ -43,7 +44,7 @@ public sealed class GameWindow : IDisposable
     private string? _screenshotPath;
     private int _appliedFrameRate = int.MinValue;
     private int _appliedVerticalSync = -1;
-    private double _lastFrameAt;
+    private Letterbox _frameBox;
     private WindowPlacement _windowed;
 
     public GameWindow(Engine engine, GameWindowOptions? options = null)
@@ -130,30 +131,13 @@ public sealed class GameWindow : IDisposable
         return true;
     }
 
-    /// <summary>Runs frames until the application quits, the window closes, or <paramref name="maximumFrames"/> (when not negative) have run.</summary>
-    public void Run(long maximumFrames = -1)
-    {
-        if (!Open())
-        {
-            return;
-        }
-
-        for (long frame = 0; maximumFrames < 0 || frame < maximumFrames; frame++)
-        {
-            if (!RunFrame())
-            {
-                break;
-            }
-        }
-    }
-
     /// <summary>
-    /// One frame: input to the engine, one engine step, drawing, a screenshot if one was asked for, and
-    /// presenting. False when the loop should end (the window was closed or the application quit).
+    /// Before the engine steps: the window's keys, focus, pacing and size, then its input to the engine. False
+    /// when the window is closed (a close asked for by the player quits the application).
     /// </summary>
-    public bool RunFrame()
+    bool IFrameSurface.BeginFrame()
     {
-        if (!IsOpen || _engine.Application.IsQuitRequested)
+        if (!IsOpen)
         {
             return false;
         }
@@ -168,22 +152,20 @@ public sealed class GameWindow : IDisposable
         ReportFocus();
         ApplyPacing();
         UpdateLetterbox();
-        var box = Letterbox;
-        _input!.Feed(box, RenderScaleX, RenderScaleY);
+        _frameBox = Letterbox;
+        _input!.Feed(_frameBox, RenderScaleX, RenderScaleY);
         _gamepad!.Feed();
         _ui!.Hovered = (_input.MouseOnPicture && !_engine.Input.IsHeld(Platform.Input.MouseButton.Left)
             ? _engine.Ui.FindButtonAt(_input.MouseScreenPosition)
             : null) ?? _engine.Focus.Focused;
-
-        _engine.Step(NextFrameTime());
-        if (_engine.Application.IsQuitRequested)
-        {
-            return false;
-        }
-
-        _fonts!.RebuildIfNeeded();
-        Draw(box);
         return true;
+    }
+
+    /// <summary>After the engine stepped: drawing, a screenshot if one was asked for, and presenting.</summary>
+    void IFrameSurface.EndFrame()
+    {
+        _fonts!.RebuildIfNeeded();
+        Draw(_frameBox);
     }
 
     /// <summary>Whether the last screenshot asked for was saved; null until one was attempted.</summary>
@@ -329,15 +311,6 @@ public sealed class GameWindow : IDisposable
             Letterbox = box;
             _engine.Screen.Resize(box.Width, box.Height);
         }
-    }
-
-    private float NextFrameTime()
-    {
-        var now = _clock.Elapsed.TotalSeconds;
-        var measured = FramesPresented == 0 ? 1f / 60f : (float)(now - _lastFrameAt);
-        _lastFrameAt = now;
-        var seconds = _options.FixedFrameTime ?? measured;
-        return float.IsFinite(seconds) ? Math.Clamp(seconds, 0f, _options.MaximumFrameTime) : 0f;
     }
 
     private void ReportFocus()

@@ -1,6 +1,8 @@
 using System.Numerics;
 using Tovrin.Platform.Core;
+using Microsoft.Extensions.Time.Testing;
 using Tovrin.Platform.Device;
+using Tovrin.Platform.Hosting;
 using Tovrin.Platform.Logging;
 using Tovrin.Platform.Mathematics;
 using Tovrin.Platform.Raylib.Samples;
@@ -23,6 +25,7 @@ public sealed class SampleSceneWindowTests : IDisposable
     private readonly string _folder = Path.Combine(Path.GetTempPath(), "tovrin-window-tests-" + Guid.NewGuid().ToString("N"));
     private readonly MemoryLogSink _log = new();
     private GameWindow? _window;
+    private FrameLoop? _loop;
 
     public SampleSceneWindowTests(VirtualScreen screen) => _screen = screen;
 
@@ -148,13 +151,13 @@ public sealed class SampleSceneWindowTests : IDisposable
 
         var centre = window.Letterbox.ScreenToWindow(rect.Center);
         pointer.MoveTo((int)(origin.X + centre.X), (int)(origin.Y + centre.Y));
-        window.Run(2);
+        _loop!.Run(2);
         using var hovered = Shoot(window, "hovered.png");
         pointer.Button(down: true);
-        window.Run(2);
+        _loop!.Run(2);
         using var held = Shoot(window, "held.png");
         pointer.Button(down: false);
-        window.Run(2);
+        _loop!.Run(2);
 
         Assert.True(Brightness(hovered.At(inside)) > Brightness(resting.At(inside)), "hover did not brighten");
         Assert.True(Brightness(held.At(inside)) < Brightness(resting.At(inside)) * 0.92f, "holding did not darken");
@@ -243,10 +246,10 @@ public sealed class SampleSceneWindowTests : IDisposable
         var (scene, window) = Open(540, 960);
         scene.Sparkles.SceneObject.SetActive(true);
         scene.Camera.ImageEffects.GetOrAdd("Flash").Material.Color = new OurColor(1f, 1f, 1f, 0.1f);
-        window.Run(120);
+        _loop!.Run(120);
 
         var before = ThreadAllocations.Mark();
-        window.Run(60);
+        _loop!.Run(60);
 
         Assert.Equal(0, ThreadAllocations.Since(before));
     }
@@ -257,13 +260,32 @@ public sealed class SampleSceneWindowTests : IDisposable
         _screen.Require();
         var engine = new Engine(new EngineOptions { Log = new Log(_log) });
         SampleScene.Build(engine);
-        _window = new GameWindow(engine, new GameWindowOptions { FixedFrameTime = 5f, MaximumFrameTime = 0.1f, Audio = false });
+        var clock = new FakeTimeProvider();
+        _window = new GameWindow(engine, new GameWindowOptions { Audio = false });
         Assert.True(_window.Open());
+        var loop = new FrameLoop(engine, new MeasuredFrameTime(0.1f, clock), _window);
+        loop.RunFrame();
+        clock.Advance(TimeSpan.FromSeconds(5));
 
-        _window.RunFrame();
+        loop.RunFrame();
 
         Assert.Equal(0.1f, engine.Time.UnscaledDeltaTime);
         Assert.Equal(new Vector2(_window.Letterbox.Width, _window.Letterbox.Height), new Vector2(engine.Screen.Width, engine.Screen.Height));
+    }
+
+    // A recorded frame must replay in the window as it does headless, even one longer than a stall is cut to.
+    [SkippableFact]
+    public void A_fixed_frame_time_reaches_the_engine_whole_however_long()
+    {
+        _screen.Require();
+        var engine = new Engine(new EngineOptions { Log = new Log(_log) });
+        SampleScene.Build(engine);
+        _window = new GameWindow(engine, new GameWindowOptions { Audio = false });
+        Assert.True(_window.Open());
+
+        new FrameLoop(engine, new FixedFrameTime(0.25f), _window).RunFrame();
+
+        Assert.Equal(0.25f, engine.Time.UnscaledDeltaTime);
     }
 
     public void Dispose()
@@ -282,9 +304,10 @@ public sealed class SampleSceneWindowTests : IDisposable
         var scene = SampleScene.Build(engine, WedgeCount);
         // Sparkles would cover pixels the checks read.
         scene.Sparkles.SceneObject.SetActive(false);
-        _window = new GameWindow(engine, new GameWindowOptions { Width = width, Height = height, FixedFrameTime = 1f / 60f, Audio = false, ThrottleWhenUnfocused = false });
+        _window = new GameWindow(engine, new GameWindowOptions { Width = width, Height = height, Audio = false, ThrottleWhenUnfocused = false });
         Assert.True(_window.Open(), "the window did not open");
-        _window.Run(3);
+        _loop = new FrameLoop(engine, new FixedFrameTime(1f / 60f), _window);
+        _loop.Run(3);
         return (scene, _window);
     }
 
@@ -292,20 +315,20 @@ public sealed class SampleSceneWindowTests : IDisposable
     {
         var path = Path.Combine(_folder, name);
         window.RequestScreenshot(path);
-        Assert.True(window.RunFrame());
+        Assert.True(_loop!.RunFrame());
         return new Screenshot(path);
     }
 
-    private static void Click(XPointer pointer, GameWindow window, Vector2 screen)
+    private void Click(XPointer pointer, GameWindow window, Vector2 screen)
     {
         var at = window.Letterbox.ScreenToWindow(screen);
         var origin = Ray.GetWindowPosition();
         pointer.MoveTo((int)(origin.X + at.X), (int)(origin.Y + at.Y));
-        window.Run(2);
+        _loop!.Run(2);
         pointer.Button(down: true);
-        window.Run(2);
+        _loop!.Run(2);
         pointer.Button(down: false);
-        window.Run(2);
+        _loop!.Run(2);
     }
 
     // A point on wedge i's top, outward from its number label.

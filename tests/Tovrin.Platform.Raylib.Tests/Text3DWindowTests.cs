@@ -1,6 +1,7 @@
 using System.Numerics;
 using Tovrin.Platform.Cameras;
 using Tovrin.Platform.Core;
+using Tovrin.Platform.Hosting;
 using Tovrin.Platform.Logging;
 using Tovrin.Platform.Mathematics;
 using Tovrin.Platform.Rendering;
@@ -84,12 +85,13 @@ public sealed class Text3DWindowTests : IDisposable
                 break;
         }
 
-        _window = new GameWindow(engine, new GameWindowOptions { Width = 400, Height = 400, FixedFrameTime = 1f / 60f, Audio = false, ThrottleWhenUnfocused = false });
+        _window = new GameWindow(engine, new GameWindowOptions { Width = 400, Height = 400, Audio = false, ThrottleWhenUnfocused = false });
         Assert.True(_window.Open(), "the window did not open");
-        _window.Run(2);
+        var loop = new FrameLoop(engine, new FixedFrameTime(1f / 60f), _window);
+        loop.Run(2);
         var path = Path.Combine(_folder, $"{facing}-{cameraYaw}.png");
         _window.RequestScreenshot(path);
-        Assert.True(_window.RunFrame());
+        Assert.True(loop.RunFrame());
         using var picture = new Screenshot(path);
 
         var centre = view.WorldToScreen(Vector3.Zero);

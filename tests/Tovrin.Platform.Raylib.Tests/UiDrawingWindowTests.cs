@@ -1,6 +1,7 @@
 using System.Numerics;
 using Tovrin.Platform.Cameras;
 using Tovrin.Platform.Core;
+using Tovrin.Platform.Hosting;
 using Tovrin.Platform.Logging;
 using Tovrin.Platform.Ui;
 using Tovrin.Testing;
@@ -21,6 +22,7 @@ public sealed class UiDrawingWindowTests : IDisposable
     private readonly Engine _engine;
     private readonly Transform _canvas;
     private GameWindow? _window;
+    private FrameLoop? _loop;
 
     public UiDrawingWindowTests(VirtualScreen screen)
     {
@@ -251,14 +253,15 @@ public sealed class UiDrawingWindowTests : IDisposable
         _screen.Require();
         if (_window is null)
         {
-            _window = new GameWindow(_engine, new GameWindowOptions { Width = width, Height = height, FixedFrameTime = 1f / 60f, Audio = false, ThrottleWhenUnfocused = false, ContentFolder = _folder });
+            _window = new GameWindow(_engine, new GameWindowOptions { Width = width, Height = height, Audio = false, ThrottleWhenUnfocused = false, ContentFolder = _folder });
             Assert.True(_window.Open());
-            _window.Run(2);
+            _loop = new FrameLoop(_engine, new FixedFrameTime(1f / 60f), _window);
+            _loop.Run(2);
         }
 
         var path = Path.Combine(_folder, Guid.NewGuid().ToString("N") + ".png");
         _window.RequestScreenshot(path);
-        Assert.True(_window.RunFrame());
+        Assert.True(_loop!.RunFrame());
         return new Screenshot(path);
     }
 

@@ -1,6 +1,7 @@
 using Tovrin.Framework.Core;
 using Tovrin.Platform.Core;
 using Tovrin.Platform.Device;
+using Tovrin.Platform.Hosting;
 using Tovrin.Platform.Input;
 using Tovrin.Platform.Raylib;
 using Tovrin.Platform.Ui;
@@ -34,6 +35,7 @@ public sealed class GalleryRun
 
     private readonly Engine _engine;
     private readonly GameWindow _window;
+    private readonly FrameLoop _loop;
     private readonly string _folder;
     private readonly string _size;
 
@@ -41,6 +43,7 @@ public sealed class GalleryRun
     {
         _engine = engine;
         _window = window;
+        _loop = new FrameLoop(engine, new FixedFrameTime(Frame), window);
         _folder = folder;
         _size = size;
     }
@@ -82,7 +85,6 @@ public sealed class GalleryRun
                 Title = "Gallery",
                 Width = width,
                 Height = height,
-                FixedFrameTime = Frame,
                 ThrottleWhenUnfocused = false,
                 Audio = false,
             });
@@ -306,6 +308,6 @@ public sealed class GalleryRun
     {
         // The adaptive performance aims the window at its frame rate; the gallery must not wait for it.
         _engine.Application.FrameRateCap = -1;
-        _window.RunFrame();
+        _loop.RunFrame();
     }
 }

@@ -1,5 +1,6 @@
 using Tovrin.Platform.Core;
 using Tovrin.Platform.Device;
+using Tovrin.Platform.Hosting;
 using Tovrin.Platform.Logging;
 using Tovrin.Platform.Preferences;
 using Tovrin.Platform.Randomness;
@@ -20,7 +21,6 @@ public sealed class ReplayRun
 
     private readonly InputRecording _recording;
     private readonly GameContent _content;
-    private int _stepCursor;
     private long? _stopAfter;
 
     private ReplayRun(InputRecording recording, GameContent content, Engine engine)
@@ -93,17 +93,14 @@ public sealed class ReplayRun
         return new ReplayRun(recording, content, engine);
     }
 
-    /// <summary>The time frame <paramref name="frame"/> advances the game by, as recorded; ask for frames in order.</summary>
-    public float StepSeconds(long frame) => _recording.StepSeconds(frame, ref _stepCursor);
+    /// <summary>The loop that plays the recording on <paramref name="surface"/> (none: headless), each frame by its recorded time.</summary>
+    public FrameLoop Loop(IFrameSurface? surface = null, Action<long>? beforeFrame = null) =>
+        new(Engine, new RecordedFrameTime(_recording), surface) { BeforeFrame = beforeFrame };
 
     /// <summary>Plays every frame without a window, each by its recorded time, then quits the game.</summary>
     public void RunHeadless()
     {
-        for (long frame = 1; frame <= Frames && !Engine.Application.IsQuitRequested; frame++)
-        {
-            Engine.Step(StepSeconds(frame));
-        }
-
+        Loop().Run(Frames);
         Engine.Log.Info($"Replay ended after {Frames} frames");
         Engine.Quit();
     }

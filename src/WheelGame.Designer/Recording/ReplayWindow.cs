@@ -1,6 +1,8 @@
 using Tovrin.Platform.Device;
+using Tovrin.Platform.Hosting;
 using Tovrin.Platform.Raylib;
 using WheelGame.Desktop.CommandLine;
+using WheelGame.Desktop.Windowing;
 
 namespace WheelGame.Designer.Recording;
 
@@ -15,40 +17,28 @@ public static class ReplayWindow
     {
         ArgumentNullException.ThrowIfNull(run);
         var header = run.Recording.Header;
-        var options = new GameWindowOptions
+        using var window = new GameWindow(run.Engine, new GameWindowOptions
         {
             Title = title,
             Width = header.ScreenWidth,
             Height = header.ScreenHeight,
-            FixedFrameTime = FrameStep.Default,
             ThrottleWhenUnfocused = false,
             FollowsDisplayDensity = false,
-        };
-        using var window = new GameWindow(run.Engine, options);
-        if (!window.Open())
+        });
+        if (!WindowRun.TryOpen(window))
         {
-            Console.Error.WriteLine(ExitCodes.NoWindowLine(window.OpenFailure));
             return ExitCodes.Failure;
         }
 
-        for (long frame = 1; frame <= run.Frames; frame++)
+        var loop = run.Loop(window, WindowRun.ScreenshotOfFrame(window, run.Frames, screenshotPath));
+        if (loop.Run(run.Frames) is var end && end != FrameLoopEnd.FrameCount)
         {
-            options.FixedFrameTime = run.StepSeconds(frame);
-            if (frame == run.Frames && screenshotPath is not null)
-            {
-                window.RequestScreenshot(screenshotPath);
-            }
-
-            if (!window.RunFrame())
-            {
-                run.Engine.Log.Warning($"The window closed at frame {frame} of {run.Frames}; the replay stops there");
-                break;
-            }
+            // A quit ends the frame it was asked in; a closed window, the frame that never ran.
+            var frame = end == FrameLoopEnd.SurfaceClosed ? loop.FramesRun + 1 : loop.FramesRun;
+            run.Engine.Log.Warning($"The window closed at frame {frame} of {run.Frames}; the replay stops there");
         }
 
         run.Engine.Quit();
-
-        // The screenshot was what the run was for; its own line has said why it is missing.
-        return window.ScreenshotSaved == false ? ExitCodes.Failure : ExitCodes.Clean;
+        return WindowRun.ExitCode(window);
     }
 }

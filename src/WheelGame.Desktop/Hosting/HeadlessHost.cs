@@ -1,5 +1,6 @@
 using Tovrin.Platform.Core;
 using Tovrin.Platform.Device;
+using Tovrin.Platform.Hosting;
 using WheelGame.Desktop.CommandLine;
 
 namespace WheelGame.Desktop.Hosting;
@@ -11,20 +12,16 @@ namespace WheelGame.Desktop.Hosting;
 /// </summary>
 public sealed class HeadlessHost(int? frames) : IGameHost
 {
-    public const float StepSeconds = 1f / 60f;
-
     public int Run(Engine engine)
     {
         ArgumentNullException.ThrowIfNull(engine);
-        var done = 0;
-        while (!engine.Application.IsQuitRequested && (frames is null || done < frames))
+        var loop = new FrameLoop(engine, new FixedFrameTime(FixedFrameTime.SixtiethOfASecond))
         {
-            engine.Step(StepSeconds);
-            RemoteAnswer.AwaitBeforeNextFrame(engine);
-            done++;
-        }
+            AfterFrame = () => RemoteAnswer.AwaitBeforeNextFrame(engine),
+        };
+        loop.Run(frames);
 
-        engine.Log.Info($"Headless run ended after {done} frames");
+        engine.Log.Info($"Headless run ended after {loop.FramesRun} frames");
         engine.Quit();
         return ExitCodes.Clean;
     }

@@ -1,8 +1,10 @@
 using Tovrin.Platform.Core;
 using Tovrin.Platform.Device;
+using Tovrin.Platform.Hosting;
 using Tovrin.Platform.Raylib;
 using WheelGame.Desktop.CommandLine;
 using WheelGame.Desktop.Settings;
+using WheelGame.Desktop.Windowing;
 
 namespace WheelGame.Desktop.Hosting;
 
@@ -13,8 +15,6 @@ namespace WheelGame.Desktop.Hosting;
 /// </summary>
 public sealed class WindowHost(GameOptions options, string title) : IGameHost
 {
-    public const float ScriptedFrameSeconds = 1f / 60f;
-
     public int Run(Engine engine)
     {
         ArgumentNullException.ThrowIfNull(engine);
@@ -31,47 +31,33 @@ public sealed class WindowHost(GameOptions options, string title) : IGameHost
             Height = options.Window.Height,
             Fullscreen = options.Fullscreen,
             Placement = WindowRequest.Placement(options, new PlayerSettings(engine.Preferences).Window),
-            FixedFrameTime = scripted ? ScriptedFrameSeconds : null,
             ThrottleWhenUnfocused = !scripted,
         });
-        if (!window.Open())
+        if (!WindowRun.TryOpen(window))
         {
-            Console.Error.WriteLine(ExitCodes.NoWindowLine(window.OpenFailure));
             return ExitCodes.Failure;
         }
 
-        if (options.Frames is { } frames)
-        {
-            // The adaptive performance aims the window at its frame rate; a scripted run must not wait for it, so the
-            // aim is taken back before the first frame and at the end of every frame, before the window paces it.
-            void Unpaced() => engine.Application.FrameRateCap = -1;
-            Unpaced();
-            engine.Stages.Ended.Add(Unpaced);
-            for (var frame = 1; frame <= frames; frame++)
-            {
-                if (frame == frames && options.ScreenshotPath is { } path)
-                {
-                    window.RequestScreenshot(path);
-                }
-
-                if (!window.RunFrame())
-                {
-                    break;
-                }
-
-                RemoteAnswer.AwaitBeforeNextFrame(engine);
-            }
-        }
-        else
-        {
-            window.Run();
-        }
+        var loop = options.Frames is { } frames ? Scripted(engine, window, frames) : new FrameLoop(engine, new MeasuredFrameTime(), window);
+        loop.Run(options.Frames);
 
         engine.Log.Info($"The window closed after {window.FramesPresented} frames");
         new PlayerSettings(engine.Preferences).Window = window.Placement;
         engine.Quit();
+        return WindowRun.ExitCode(window);
+    }
 
-        // The screenshot was what the run was for; its own line has said why it is missing.
-        return window.ScreenshotSaved == false ? ExitCodes.Failure : ExitCodes.Clean;
+    private FrameLoop Scripted(Engine engine, GameWindow window, int frames)
+    {
+        // The adaptive performance aims the window at its frame rate; a scripted run must not wait for it, so the
+        // aim is taken back before the first frame and at the end of every frame, before the window paces it.
+        void Unpaced() => engine.Application.FrameRateCap = -1;
+        Unpaced();
+        engine.Stages.Ended.Add(Unpaced);
+        return new FrameLoop(engine, new FixedFrameTime(FixedFrameTime.SixtiethOfASecond), window)
+        {
+            BeforeFrame = WindowRun.ScreenshotOfFrame(window, frames, options.ScreenshotPath),
+            AfterFrame = () => RemoteAnswer.AwaitBeforeNextFrame(engine),
+        };
     }
 }

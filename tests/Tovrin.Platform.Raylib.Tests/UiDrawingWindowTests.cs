@@ -170,9 +170,9 @@ public sealed class UiDrawingWindowTests : IDisposable
         button.interactable = true;
         button.busy = false;
         using var next = Shoot();
-        _window!.Run(11);
+        _loop!.Run(11);
         using var fading = Shoot();
-        _window.Run(20);
+        _loop.Run(20);
         using var back = Shoot();
 
         int RedOf(Screenshot picture) => picture.At(Window(card.ScreenRect.Center)).R;

@@ -2,6 +2,7 @@ using System.Numerics;
 using Tovrin.Framework.Helpers.Saving;
 using Tovrin.Platform.Core;
 using Tovrin.Platform.Physics;
+using Tovrin.Platform.Randomness;
 using Tovrin.Platform.Rendering;
 
 namespace Tovrin.Framework.Helpers;
@@ -77,9 +78,12 @@ public sealed class Utils : Component
     }
 
     /// <summary>A uniformly random point inside the bounds: x, then y, then z.</summary>
-    public static Vector3 RandomPointInBounds(Bounds bounds)
+    public static Vector3 RandomPointInBounds(Bounds bounds) => RandomPointInBounds(Engine.Current.Random, bounds);
+
+    /// <summary>A uniformly random point inside the bounds drawn from <paramref name="random"/>: x, then y, then z.</summary>
+    public static Vector3 RandomPointInBounds(IRandomSource random, Bounds bounds)
     {
-        var random = Engine.Current!.Random;
+        ArgumentNullException.ThrowIfNull(random);
         var min = bounds.Min;
         var max = bounds.Max;
         var x = random.Range(min.X, max.X);

@@ -85,6 +85,26 @@ public sealed class PlacementTests
         Assert.Equal(["Couldnt generate position in scope of trials"], _scene.Sink.Errors);
     }
 
+    [Fact]
+    public void The_spawner_draws_from_and_reports_to_its_own_engine_while_another_runs_on_the_thread()
+    {
+        var draws = new CountingRandom(new MiddleRandom());
+        _scene = new SceneHarness(draws);
+        var spawner = Engine.CreateObject("spawner");
+        spawner.Add<BoxCollider>().Size = new Vector3(10f, 1f, 10f);
+        var crates = spawner.Add<BoxRandomObjectSpawner>();
+        crates.template = new Template("crate", crate => crate.Add<BoxCollider>());
+        crates.numberOfObjects = 2;
+        crates.numberOfTrials = 3;
+        var other = new SceneHarness();
+
+        crates.SpawnCopiesRuntime();
+
+        Assert.Equal(3 * (1 + 3), draws.Count);
+        Assert.Equal(["Couldnt generate position in scope of trials"], _scene.Sink.Errors);
+        Assert.Empty(other.Sink.Errors);
+    }
+
     [Theory]
     [InlineData(-1.4f, 0f, -1.4f, 0)]
     [InlineData(1.4f, 0f, 1.4f, 8)]

@@ -33,7 +33,7 @@ public sealed class BoxRandomObjectSpawner : Component
             return;
         }
 
-        var filler = new VolumeFiller(box.Bounds, numberOfTrials);
+        var filler = new VolumeFiller(box.Bounds, numberOfTrials, Engine);
         for (var i = 0; i < numberOfObjects; i++)
         {
             var copy = template.Spawn(Engine);

@@ -14,11 +14,21 @@ public sealed class VolumeFiller
     private const float FitTolerance = 1e-4f;
 
     private readonly List<Bounds> _filled = [];
+    private readonly Engine _engine;
 
+    /// <summary>A filler that draws from, and reports to, the engine running on the calling thread.</summary>
     public VolumeFiller(Bounds enclosingBounds, int trialCount)
+        : this(enclosingBounds, trialCount, Engine.Current)
     {
+    }
+
+    /// <summary>A filler that draws from, and reports to, <paramref name="engine"/> (a component's own).</summary>
+    public VolumeFiller(Bounds enclosingBounds, int trialCount, Engine engine)
+    {
+        ArgumentNullException.ThrowIfNull(engine);
         EnclosingBounds = enclosingBounds;
         TrialCount = trialCount;
+        _engine = engine;
     }
 
     public Bounds EnclosingBounds { get; }
@@ -47,7 +57,7 @@ public sealed class VolumeFiller
             var centres = new Bounds(EnclosingBounds.Center, Vector3.Max(room, Vector3.Zero) * 2f);
             for (var trial = 0; trial < TrialCount; trial++)
             {
-                var candidate = new Bounds(Utils.RandomPointInBounds(centres), target.Size);
+                var candidate = new Bounds(Utils.RandomPointInBounds(_engine.Random, centres), target.Size);
                 if (Overlaps(candidate))
                 {
                     continue;
@@ -59,7 +69,7 @@ public sealed class VolumeFiller
             }
         }
 
-        Engine.Current!.Log.Error("Couldnt generate position in scope of trials");
+        _engine.Log.Error("Couldnt generate position in scope of trials");
         return false;
     }
 

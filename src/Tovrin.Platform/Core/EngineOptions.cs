@@ -5,7 +5,7 @@ using Tovrin.Platform.Randomness;
 namespace Tovrin.Platform.Core;
 
 /// <summary>What an engine is built with; everything left out gets a headless default.</summary>
-public sealed class EngineOptions
+public sealed record EngineOptions
 {
     /// <summary>Where the engine reports; the console when left out.</summary>
     public Log? Log { get; init; }

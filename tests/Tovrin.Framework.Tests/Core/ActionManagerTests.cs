@@ -1,5 +1,6 @@
 using Tovrin.Framework.Core;
 using Tovrin.Platform.Events;
+using Tovrin.Testing;
 
 namespace Tovrin.Framework.Tests.Core;
 
@@ -11,7 +12,7 @@ public sealed class ActionManagerTests
         "OnLevelChanged", "OnMoneyChanged", "OnPerformanceDropMid", "OnPerformanceDropLow",
     ];
 
-    private readonly SceneHarness _scene = new();
+    private readonly TestEngine _scene = TestEngine.Create();
     private readonly ActionManager _actions;
 
     public ActionManagerTests() => _actions = _scene.Engine.CreateObject("actions").Add<ActionManager>();

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tovrin.Framework.Core;
+using Tovrin.Framework.Tests.Support;
 using Tovrin.Platform.Cameras;
 using Tovrin.Platform.Core;
 

@@ -1,4 +1,5 @@
 using Tovrin.Framework.Core;
+using Tovrin.Framework.Tests.Support;
 using Tovrin.Platform.Core;
 using Tovrin.Platform.Device;
 

@@ -10,7 +10,7 @@ public sealed class SingletonTests
 {
     private const string MissingWarning = "There is no instance of CountingManager in the scene";
 
-    private readonly SceneHarness _scene = new();
+    private readonly TestEngine _scene = TestEngine.Create();
 
     [Fact]
     public void A_second_manager_removes_only_itself_at_the_end_of_its_frame()

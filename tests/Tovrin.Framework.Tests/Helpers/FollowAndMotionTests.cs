@@ -4,6 +4,7 @@ using Tovrin.Framework.Helpers.Visuals;
 using Tovrin.Platform.Cameras;
 using Tovrin.Platform.Core;
 using Tovrin.Platform.Mathematics;
+using Tovrin.Testing;
 
 namespace Tovrin.Framework.Tests.Helpers;
 
@@ -11,7 +12,7 @@ public sealed class FollowAndMotionTests
 {
     private const float Frame = 1f / 60f;
 
-    private readonly SceneHarness _scene = new();
+    private readonly TestEngine _scene = TestEngine.Create();
 
     private Engine Engine => _scene.Engine;
 

@@ -4,12 +4,13 @@ using Tovrin.Platform.Cameras;
 using Tovrin.Platform.Core;
 using Tovrin.Platform.Mathematics;
 using Tovrin.Platform.Rendering;
+using Tovrin.Testing;
 
 namespace Tovrin.Framework.Tests.Helpers;
 
 public sealed class HeightFogTests
 {
-    private readonly SceneHarness _scene = new();
+    private readonly TestEngine _scene = TestEngine.Create();
 
     [Fact]
     public void The_fog_puts_a_height_fog_effect_on_its_camera_and_asks_for_depth()

@@ -3,12 +3,13 @@ using Tovrin.Framework.Helpers.Placement;
 using Tovrin.Platform.Core;
 using Tovrin.Platform.Physics;
 using Tovrin.Platform.Randomness;
+using Tovrin.Testing;
 
 namespace Tovrin.Framework.Tests.Helpers;
 
 public sealed class PlacementTests
 {
-    private SceneHarness _scene = new();
+    private TestEngine _scene = TestEngine.Create();
 
     private Engine Engine => _scene.Engine;
 
@@ -29,7 +30,7 @@ public sealed class PlacementTests
     public void A_second_placement_is_tested_against_the_first_placed_box_not_the_template()
     {
         // Centres drawn x, y, z per trial: the first fits at the origin; the second overlaps it, then fits at x = 3.
-        _scene = new SceneHarness(new ScriptedRandomSource().EnqueueFloats(0f, 0f, 0f, 0.5f, 0f, 0f, 3f, 0f, 0f));
+        _scene = TestEngine.Create(new EngineOptions { Random = new ScriptedRandomSource().EnqueueFloats(0f, 0f, 0f, 0.5f, 0f, 0f, 3f, 0f, 0f) });
         var filler = new VolumeFiller(new Bounds(Vector3.Zero, new Vector3(10f, 1f, 10f)), 5);
         var template = new Bounds(new Vector3(3f, 0f, 0f), Vector3.One);
 
@@ -45,7 +46,7 @@ public sealed class PlacementTests
     [InlineData(99)]
     public void Five_crates_land_inside_the_spawner_box_without_overlaps_as_its_children(int seed)
     {
-        _scene = new SceneHarness(new SeededRandom(seed));
+        _scene = TestEngine.Create(new EngineOptions { Random = new SeededRandom(seed) });
         var spawner = Engine.CreateObject("spawner");
         spawner.Transform.Position = new Vector3(20f, 0.3f, 0f);
         spawner.Add<BoxCollider>().Size = new Vector3(10f, 1f, 10f);
@@ -69,7 +70,7 @@ public sealed class PlacementTests
     {
         // Every draw lands in the middle, so only the first copy ever fits.
         var draws = new CountingRandom(new MiddleRandom());
-        _scene = new SceneHarness(draws);
+        _scene = TestEngine.Create(new EngineOptions { Random = draws });
         var spawner = Engine.CreateObject("spawner");
         spawner.Add<BoxCollider>().Size = new Vector3(10f, 1f, 10f);
         var crates = spawner.Add<BoxRandomObjectSpawner>();
@@ -89,14 +90,14 @@ public sealed class PlacementTests
     public void The_spawner_draws_from_and_reports_to_its_own_engine_while_another_runs_on_the_thread()
     {
         var draws = new CountingRandom(new MiddleRandom());
-        _scene = new SceneHarness(draws);
+        _scene = TestEngine.Create(new EngineOptions { Random = draws });
         var spawner = Engine.CreateObject("spawner");
         spawner.Add<BoxCollider>().Size = new Vector3(10f, 1f, 10f);
         var crates = spawner.Add<BoxRandomObjectSpawner>();
         crates.template = new Template("crate", crate => crate.Add<BoxCollider>());
         crates.numberOfObjects = 2;
         crates.numberOfTrials = 3;
-        var other = new SceneHarness();
+        var other = TestEngine.Create();
 
         crates.SpawnCopiesRuntime();
 

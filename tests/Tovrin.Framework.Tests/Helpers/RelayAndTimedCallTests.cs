@@ -6,6 +6,7 @@ using Tovrin.Framework.Helpers.Setup;
 using Tovrin.Platform.Animation;
 using Tovrin.Platform.Core;
 using Tovrin.Platform.Physics;
+using Tovrin.Testing;
 
 namespace Tovrin.Framework.Tests.Helpers;
 
@@ -13,7 +14,7 @@ public sealed class RelayAndTimedCallTests
 {
     private const float Frame = 1f / 60f;
 
-    private readonly SceneHarness _scene = new();
+    private readonly TestEngine _scene = TestEngine.Create();
     private readonly List<string> _calls = [];
 
     private Engine Engine => _scene.Engine;

@@ -1,12 +1,13 @@
 using System.Numerics;
 using Tovrin.Framework.Helpers.Gestures;
 using Tovrin.Framework.Services;
-using Tovrin.Framework.Tests.Services;
+using Tovrin.Framework.Tests.Support;
 using Tovrin.Platform.Core;
 using Tovrin.Platform.Device;
 using Tovrin.Platform.Input;
 using Tovrin.Platform.Services;
 using Tovrin.Platform.Ui;
+using Tovrin.Testing;
 using Zone = Tovrin.Framework.Helpers.Gestures.Touch.ScreenAreas;
 
 namespace Tovrin.Framework.Tests.Helpers;
@@ -15,7 +16,7 @@ public sealed class TouchZoneTests
 {
     private const float Frame = 1f / 60f;
 
-    private SceneHarness _scene = new();
+    private TestEngine _scene = TestEngine.Create();
     private readonly List<string> _fired = [];
 
     private Engine Engine => _scene.Engine;
@@ -83,7 +84,7 @@ public sealed class TouchZoneTests
     [InlineData("{}", true)]
     public void The_remote_switch_removes_every_touch_zone_before_it_listens(string remoteValues, bool listening)
     {
-        _scene = new SceneHarness(services: new EngineServicesOptions { RemoteConfig = _ => new ScriptedRemoteConfig(remoteValues) });
+        _scene = TestEngine.Create(new EngineOptions { PartSettings = [new EngineServicesOptions { RemoteConfig = _ => new ScriptedRemoteConfig(remoteValues) }] });
         Engine.CreateObject("remote").Add<RemoteConfig>();
         var zones = Zones(("one", 1, Zone.All));
         var switcher = zones.SceneObject.Add<TouchSwitcher>();

@@ -5,12 +5,13 @@ using Tovrin.Platform.Logging;
 using Tovrin.Platform.Physics;
 using Tovrin.Platform.Randomness;
 using Tovrin.Platform.Rendering;
+using Tovrin.Testing;
 
 namespace Tovrin.Framework.Tests.Helpers;
 
 public sealed class UtilsTests
 {
-    private SceneHarness _scene = new();
+    private TestEngine _scene = TestEngine.Create();
 
     [Fact]
     public void Request_twice_makes_one_holder_object()
@@ -79,7 +80,7 @@ public sealed class UtilsTests
     [Fact]
     public void Random_points_between_two_vectors_lie_on_the_segment()
     {
-        _scene = new SceneHarness(new ScriptedRandomSource().EnqueueFloats(0.25f, 0f, 1f, 0.5f));
+        _scene = TestEngine.Create(new EngineOptions { Random = new ScriptedRandomSource().EnqueueFloats(0.25f, 0f, 1f, 0.5f) });
 
         Assert.Equal(new Vector3(2.5f, 5f, 7.5f), Utils.GetRandomVector3Between(Vector3.Zero, new Vector3(10f, 20f, 30f)));
         Assert.Equal(Vector3.Zero, Utils.GetRandomVector3Between(Vector3.Zero, new Vector3(10f, 20f, 30f)));
@@ -91,7 +92,7 @@ public sealed class UtilsTests
     [Fact]
     public void Random_points_in_bounds_and_random_colours_draw_in_axis_and_channel_order()
     {
-        _scene = new SceneHarness(new ScriptedRandomSource().EnqueueFloats(-1f, 2f, 3.5f, 0.1f, 0.2f, 0.3f));
+        _scene = TestEngine.Create(new EngineOptions { Random = new ScriptedRandomSource().EnqueueFloats(-1f, 2f, 3.5f, 0.1f, 0.2f, 0.3f) });
 
         var point = Utils.RandomPointInBounds(new Bounds(Vector3.Zero, new Vector3(2f, 4f, 8f)));
         var colour = Utils.RandomColor();

@@ -1,6 +1,6 @@
 using Tovrin.Framework.Core;
 using Tovrin.Framework.Services;
-using Tovrin.Framework.Tests.Core;
+using Tovrin.Framework.Tests.Support;
 using Tovrin.Platform.Device;
 using Tovrin.Platform.Preferences;
 

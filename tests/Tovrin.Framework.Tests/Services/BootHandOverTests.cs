@@ -1,5 +1,6 @@
 using Tovrin.Framework.Core;
 using Tovrin.Framework.Services;
+using Tovrin.Framework.Tests.Support;
 using Tovrin.Platform.Core;
 using Tovrin.Platform.RemoteConfiguration;
 using Tovrin.Platform.Scenes;

@@ -1,5 +1,5 @@
 using Tovrin.Framework.Services;
-using Tovrin.Framework.Tests.Core;
+using Tovrin.Framework.Tests.Support;
 
 namespace Tovrin.Framework.Tests.Services;
 

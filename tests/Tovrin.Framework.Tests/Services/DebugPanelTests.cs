@@ -1,10 +1,11 @@
 using Tovrin.Framework.Core;
 using Tovrin.Framework.Services;
-using Tovrin.Framework.Tests.Core;
+using Tovrin.Framework.Tests.Support;
 using Tovrin.Platform.Core;
 using Tovrin.Platform.Input;
 using Tovrin.Platform.Scenes;
 using Tovrin.Platform.Ui;
+using Tovrin.Testing;
 
 namespace Tovrin.Framework.Tests.Services;
 
@@ -72,7 +73,7 @@ public sealed class DebugPanelTests
     [Fact]
     public void A_reset_clears_the_store_and_rebuilds_the_scene_without_winning_the_game()
     {
-        var engine = new SceneHarness().Engine;
+        var engine = TestEngine.Create().Engine;
         var sink = (Tovrin.Platform.Logging.MemoryLogSink)engine.Log.Sinks[0];
         var wins = 0;
         engine.Scenes.AddToBuild(new SceneDefinition("main", _ =>

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tovrin.Framework.Services;
+using Tovrin.Framework.Tests.Support;
 using Tovrin.Platform.Core;
 using Tovrin.Platform.Logging;
 using Tovrin.Platform.Mathematics;

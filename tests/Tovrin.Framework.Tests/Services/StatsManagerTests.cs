@@ -1,8 +1,10 @@
 using System.Numerics;
 using Tovrin.Framework.Services;
+using Tovrin.Framework.Tests.Support;
 using Tovrin.Platform.Core;
 using Tovrin.Platform.Services;
 using Tovrin.Platform.Ui;
+using Tovrin.Testing;
 
 namespace Tovrin.Framework.Tests.Services;
 
@@ -10,7 +12,7 @@ public sealed class StatsManagerTests
 {
     private const string Separator = "\n---------------------------------\n";
 
-    private SceneHarness _scene = new();
+    private TestEngine _scene = TestEngine.Create();
 
     [Fact]
     public void Providers_found_after_the_first_frame_are_printed_with_a_separator_each()
@@ -70,7 +72,7 @@ public sealed class StatsManagerTests
     [InlineData("{}", true, true)]
     public void The_remote_switch_can_remove_the_overlay(string values, bool kept, bool warned)
     {
-        _scene = new SceneHarness(services: new EngineServicesOptions { RemoteConfig = _ => new ScriptedRemoteConfig(values) });
+        _scene = TestEngine.Create(new EngineOptions { PartSettings = [new EngineServicesOptions { RemoteConfig = _ => new ScriptedRemoteConfig(values) }] });
         _scene.Engine.Content.AddData(TovrinSettings.AssetName, "{}");
         _scene.Engine.CreateObject("remote").Add<RemoteConfig>();
         var overlay = _scene.Engine.CreateObject("stats").Add<StatsManager>();

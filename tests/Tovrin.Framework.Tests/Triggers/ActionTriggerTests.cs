@@ -3,6 +3,7 @@ using Tovrin.Framework.Tests.Core;
 using Tovrin.Framework.Triggers;
 using Tovrin.Platform.Core;
 using Tovrin.Platform.Events;
+using Tovrin.Testing;
 
 namespace Tovrin.Framework.Tests.Triggers;
 
@@ -10,7 +11,7 @@ public sealed class ActionTriggerTests
 {
     private const float Frame = 1f / 60f;
 
-    private readonly SceneHarness _scene = new();
+    private readonly TestEngine _scene = TestEngine.Create();
 
     private Engine Engine => _scene.Engine;
 

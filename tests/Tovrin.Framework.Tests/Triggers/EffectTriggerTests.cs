@@ -6,6 +6,7 @@ using Tovrin.Platform.Feedbacks;
 using Tovrin.Platform.Haptics;
 using Tovrin.Platform.Particles;
 using Tovrin.Platform.Services;
+using Tovrin.Testing;
 
 namespace Tovrin.Framework.Tests.Triggers;
 
@@ -14,12 +15,12 @@ public sealed class EffectTriggerTests
     private const float Step = 0.05f;
 
     private readonly RecordingHaptics _haptics = new();
-    private readonly SceneHarness _scene;
+    private readonly TestEngine _scene;
     private readonly ActionManager _registry;
 
     public EffectTriggerTests()
     {
-        _scene = new SceneHarness(services: new EngineServicesOptions { Haptics = _haptics });
+        _scene = TestEngine.Create(new EngineOptions { PartSettings = [new EngineServicesOptions { Haptics = _haptics }] });
         _registry = Engine.CreateObject("actions").Add<ActionManager>();
     }
 

@@ -3,6 +3,7 @@ using Tovrin.Framework.Core;
 using Tovrin.Framework.Triggers;
 using Tovrin.Platform.Core;
 using Tovrin.Platform.Rendering;
+using Tovrin.Testing;
 using Lerp = Tovrin.Framework.Triggers.MaterialFloatLerpTrigger;
 
 namespace Tovrin.Framework.Tests.Triggers;
@@ -11,7 +12,7 @@ public sealed class MaterialFloatLerpTriggerTests
 {
     private const float Frame = 1f / 60f;
 
-    private readonly SceneHarness _scene = new();
+    private readonly TestEngine _scene = TestEngine.Create();
     private readonly ActionManager _registry;
     private readonly Material _glow = new("glow");
 

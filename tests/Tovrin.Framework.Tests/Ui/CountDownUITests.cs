@@ -1,11 +1,12 @@
 using Tovrin.Framework.Ui;
 using Tovrin.Platform.Ui;
+using Tovrin.Testing;
 
 namespace Tovrin.Framework.Tests.Ui;
 
 public sealed class CountDownUITests
 {
-    private readonly SceneHarness _scene = new();
+    private readonly TestEngine _scene = TestEngine.Create();
 
     [Fact]
     public void Counts_whole_seconds_down_and_fires_once_on_the_frame_it_reaches_zero()

@@ -1,12 +1,13 @@
 using Tovrin.Framework.Ui;
 using Tovrin.Platform.Rendering;
 using Tovrin.Platform.Ui;
+using Tovrin.Testing;
 
 namespace Tovrin.Framework.Tests.Ui;
 
 public sealed class LoadingScreenTests
 {
-    private readonly SceneHarness _scene = new();
+    private readonly TestEngine _scene = TestEngine.Create();
     private readonly LoadingScreen _overlay;
     private readonly Image _backdrop;
     private readonly Text _caption;

@@ -1,11 +1,12 @@
 using System.Numerics;
 using Tovrin.Framework.Ui;
+using Tovrin.Testing;
 
 namespace Tovrin.Framework.Tests.Ui;
 
 public sealed class PopInTests
 {
-    private readonly SceneHarness _scene = new();
+    private readonly TestEngine _scene = TestEngine.Create();
 
     [Fact]
     public void A_panel_pops_in_each_time_it_is_shown_and_comes_back_whole_after_being_hidden_midway()

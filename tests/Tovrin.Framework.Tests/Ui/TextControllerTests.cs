@@ -2,12 +2,13 @@ using System.Globalization;
 using Tovrin.Framework.Ui;
 using Tovrin.Platform.Rendering;
 using Tovrin.Platform.Ui;
+using Tovrin.Testing;
 
 namespace Tovrin.Framework.Tests.Ui;
 
 public sealed class TextControllerTests
 {
-    private readonly SceneHarness _scene = new();
+    private readonly TestEngine _scene = TestEngine.Create();
 
     [Theory]
     [InlineData("", "", "42")]

@@ -1,12 +1,13 @@
 using Tovrin.Framework.Ui;
 using Tovrin.Platform.Core;
 using Tovrin.Platform.Ui;
+using Tovrin.Testing;
 
 namespace Tovrin.Framework.Tests.Ui;
 
 public sealed class UIElementTests
 {
-    private readonly SceneHarness _scene = new();
+    private readonly TestEngine _scene = TestEngine.Create();
     private readonly SceneObject _canvas;
 
     public UIElementTests()

@@ -1,5 +1,5 @@
 using Tovrin.Platform.Core;
-using Tovrin.Platform.Tests.Support;
+using Tovrin.Testing;
 
 namespace Tovrin.Platform.Tests.Core;
 

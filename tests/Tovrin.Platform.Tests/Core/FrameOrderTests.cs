@@ -3,8 +3,8 @@ using Tovrin.Platform.Core;
 using Tovrin.Platform.Input;
 using Tovrin.Platform.Routines;
 using Tovrin.Platform.Scenes;
-using Tovrin.Platform.Tests.Support;
 using Tovrin.Platform.Tweens;
+using Tovrin.Testing;
 
 namespace Tovrin.Platform.Tests.Core;
 

@@ -3,7 +3,6 @@ using Tovrin.Platform.Core;
 using Tovrin.Platform.Physics;
 using Tovrin.Platform.Rendering;
 using Tovrin.Platform.Scenes;
-using Tovrin.Platform.Tests.Support;
 
 namespace Tovrin.Platform.Tests.Core;
 

@@ -1,6 +1,5 @@
 using Tovrin.Testing;
 using Tovrin.Platform.Core;
-using Tovrin.Platform.Tests.Support;
 
 namespace Tovrin.Platform.Tests.Core;
 

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Tovrin.Platform.Mathematics;
 using Tovrin.Platform.Scenes;
-using Tovrin.Platform.Tests.Support;
+using Tovrin.Testing;
 
 namespace Tovrin.Platform.Tests.Core;
 

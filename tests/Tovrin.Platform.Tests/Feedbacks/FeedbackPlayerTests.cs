@@ -1,6 +1,6 @@
 using Tovrin.Platform.Core;
 using Tovrin.Platform.Feedbacks;
-using Tovrin.Platform.Tests.Support;
+using Tovrin.Testing;
 
 namespace Tovrin.Platform.Tests.Feedbacks;
 

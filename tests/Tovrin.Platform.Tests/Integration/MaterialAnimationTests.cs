@@ -2,6 +2,7 @@ using System.Collections;
 using Tovrin.Platform.Core;
 using Tovrin.Platform.Rendering;
 using Tovrin.Platform.Routines;
+using Tovrin.Testing;
 
 namespace Tovrin.Platform.Tests.Integration;
 
@@ -12,7 +13,7 @@ public sealed class MaterialAnimationTests
     [Fact]
     public void A_routine_animates_one_renderers_own_material_and_leaves_the_shared_one_alone()
     {
-        var (engine, _) = Support.TestEngine.Create();
+        var (engine, _) = TestEngine.Create();
         var shared = new Material("Slice");
         shared.SetColor(Glow, Color.Black);
         var animated = AddRenderer(engine, "Animated", shared);

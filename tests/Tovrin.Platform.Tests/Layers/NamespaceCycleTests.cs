@@ -6,11 +6,12 @@ namespace Tovrin.Platform.Tests.Layers;
 /// </summary>
 public sealed class NamespaceCycleTests
 {
-    // Every project of the product and its tools, found on disk, so that a new one is held to the same rule.
+    // Every project of the product, its tools, its tests and its benchmarks, found on disk, so that a new one is
+    // held to the same rule.
     public static TheoryData<string> Projects()
     {
         var projects = new TheoryData<string>();
-        foreach (var area in new[] { "src", "tools" })
+        foreach (var area in new[] { "src", "tools", "tests", "bench" })
         {
             var folder = Path.Combine(RepositoryRoot(), area);
             if (!Directory.Exists(folder))
@@ -20,6 +21,12 @@ public sealed class NamespaceCycleTests
 
             foreach (var project in Directory.EnumerateFiles(folder, "*.csproj", SearchOption.AllDirectories).Order(StringComparer.Ordinal))
             {
+                // A program of top-level statements alone declares no namespace, so it has none to loop.
+                if (!DeclaresANamespace(Path.GetDirectoryName(project)!))
+                {
+                    continue;
+                }
+
                 projects.Add(Path.GetRelativePath(RepositoryRoot(), Path.GetDirectoryName(project)!).Replace('\\', '/'));
             }
         }
@@ -55,6 +62,12 @@ public sealed class NamespaceCycleTests
     {
         Assert.Equal(expected, NamespaceGraph.OfSources(sources).Cycles());
     }
+
+    // Read apart from the graph, so that a namespace line the graph fails to read still fails the test.
+    private static bool DeclaresANamespace(string project) =>
+        Directory.EnumerateFiles(project, "*.cs", SearchOption.AllDirectories)
+            .Where(path => Path.GetRelativePath(project, path).Split(Path.DirectorySeparatorChar)[0] is not ("bin" or "obj"))
+            .Any(path => File.ReadLines(path).Any(line => line.StartsWith("namespace ", StringComparison.Ordinal)));
 
     private static string RepositoryRoot()
     {

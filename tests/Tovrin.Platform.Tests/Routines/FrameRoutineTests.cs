@@ -2,7 +2,7 @@ using System.Collections;
 using Tovrin.Platform.Core;
 using Tovrin.Platform.Routines;
 using Tovrin.Platform.Scenes;
-using Tovrin.Platform.Tests.Support;
+using Tovrin.Testing;
 
 namespace Tovrin.Platform.Tests.Routines;
 

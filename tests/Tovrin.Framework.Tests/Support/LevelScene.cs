@@ -1,13 +1,12 @@
 using Tovrin.Framework.Core;
 using Tovrin.Framework.Services;
-using Tovrin.Framework.Tests.Services;
 using Tovrin.Platform.Core;
 using Tovrin.Platform.Input;
 using Tovrin.Platform.Logging;
 using Tovrin.Platform.Randomness;
 using Tovrin.Platform.Services;
 
-namespace Tovrin.Framework.Tests.Core;
+namespace Tovrin.Framework.Tests.Support;
 
 /// <summary>
 /// A headless scene with the registry, an optional lifecycle core, the remote configuration facade over a

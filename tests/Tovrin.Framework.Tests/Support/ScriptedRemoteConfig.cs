@@ -1,7 +1,7 @@
 using Tovrin.Platform.Events;
 using Tovrin.Platform.RemoteConfiguration;
 
-namespace Tovrin.Framework.Tests.Services;
+namespace Tovrin.Framework.Tests.Support;
 
 /// <summary>A remote configuration service whose fetch completes exactly when the test says, with the values it says.</summary>
 public sealed class ScriptedRemoteConfig : IRemoteConfigService

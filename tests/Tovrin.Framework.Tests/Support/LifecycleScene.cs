@@ -4,7 +4,7 @@ using Tovrin.Platform.Input;
 using Tovrin.Platform.Logging;
 using Tovrin.Platform.Preferences;
 
-namespace Tovrin.Framework.Tests.Core;
+namespace Tovrin.Framework.Tests.Support;
 
 /// <summary>
 /// A headless scene with the registry, optionally a touch input root, and a lifecycle core set up by the test

@@ -12,9 +12,10 @@ public sealed record ReceivedRequest(string Method, string Path, string? Content
 /// <summary>
 /// What a test server answers: a status, a body, whether the body goes out chunked (without a length), how long it
 /// waits first (<see cref="Timeout.InfiniteTimeSpan"/> never answers; cut short when the server is disposed), a
-/// Retry-After header when one is given, and where a redirect points.
+/// Retry-After header when one is given, where a redirect points, and whether the answer breaks off (the whole
+/// body's length promised, a third of it sent, the connection closed).
 /// </summary>
-public sealed record ServerReply(int Status, string Body = "", bool Chunked = false, TimeSpan Delay = default, string? RetryAfter = null, string? Location = null);
+public sealed record ServerReply(int Status, string Body = "", bool Chunked = false, TimeSpan Delay = default, string? RetryAfter = null, string? Location = null, bool BreaksOff = false);
 
 /// <summary>
 /// A tiny HTTP/1.1 server on 127.0.0.1 for one test. It binds port 0 and reports the port the system gave it, so no
@@ -174,7 +175,7 @@ public sealed class LoopbackHttpServer : IDisposable
         var bytes = new List<byte>(Encoding.ASCII.GetBytes(head.ToString()));
         if (!reply.Chunked)
         {
-            bytes.AddRange(body);
+            bytes.AddRange(reply.BreaksOff ? body.AsSpan(0, body.Length / 3) : body);
             return [.. bytes];
         }
 

@@ -1,6 +1,5 @@
 using Tovrin.Testing;
 using WheelGame.Designer.Simulation;
-using WheelGame.Desktop.Tests.Faults;
 using WheelGame.Desktop.Tests.Support;
 
 namespace WheelGame.Desktop.Tests;
@@ -78,8 +77,8 @@ public sealed class GameProcessTests
     public void Seeded_headless_runs_with_a_remote_configuration_end_the_same_however_late_its_answer_comes()
     {
         const string answer = "{\"repeatStartLevelIndex\": 0}";
-        using var prompt = new ConfigServer(ConfigServerMode.Answer, answer);
-        using var late = new ConfigServer(ConfigServerMode.AnswerLate, answer);
+        using var prompt = new LoopbackHttpServer(_ => new ServerReply(200, answer));
+        using var late = new LoopbackHttpServer(_ => new ServerReply(200, answer, Delay: TimeSpan.FromSeconds(1.5)));
         using var first = new TempFolder();
         using var second = new TempFolder();
         string[] run = ["--headless", "--autoplay", "--seed", "8", "--frames", "1500", "--culture", "en-US"];

@@ -1,6 +1,7 @@
 using Tovrin.Platform.Core;
 using Tovrin.Platform.Logging;
 using Tovrin.Platform.Services;
+using Tovrin.Testing;
 using WheelGame.Economics;
 using WheelGame.Events;
 
@@ -15,7 +16,7 @@ public sealed class GameScene
 {
     public GameScene(EngineServicesOptions? services = null)
     {
-        Engine = new Engine(new EngineOptions { Log = new Log(Sink), PartSettings = services is null ? [] : [services] });
+        (Engine, Sink) = TestEngine.Create(new EngineOptions { PartSettings = services is null ? [] : [services] });
         Hub = Engine.CreateObject("hub").Add<CustomActions>();
         Player = Engine.CreateObject("player").Add<Player>();
         Player.spinner = Wheel;
@@ -35,7 +36,7 @@ public sealed class GameScene
         Player.mergeUpgrade = AddUpgrade("merge", UpgradeType.Merge);
     }
 
-    public MemoryLogSink Sink { get; } = new();
+    public MemoryLogSink Sink { get; }
 
     public Engine Engine { get; }
 

@@ -6,6 +6,7 @@ using Tovrin.Platform.Logging;
 using Tovrin.Platform.RemoteConfiguration;
 using Tovrin.Platform.Scenes;
 using Tovrin.Platform.Services;
+using Tovrin.Testing;
 
 namespace Tovrin.Framework.Tests.Services;
 
@@ -17,15 +18,10 @@ public sealed class BootScenes
 {
     public static readonly string[] LevelNames = ["meadow", "canyon", "glacier", "volcano"];
 
-    public BootScenes(Action<RemoteConfig>? setUpFacade = null, EngineOptions? options = null, Func<Engine, IRemoteConfigService>? remoteConfig = null)
+    public BootScenes(Action<RemoteConfig>? setUpFacade = null, Func<Engine, IRemoteConfigService>? remoteConfig = null)
     {
-        options ??= new EngineOptions();
-        Engine = new Engine(new EngineOptions
+        (Engine, Sink) = TestEngine.Create(new EngineOptions
         {
-            Log = new Log(Sink),
-            DataFolder = options.DataFolder,
-            Preferences = options.Preferences,
-            Random = options.Random,
             PartSettings = remoteConfig is null ? [] : [new EngineServicesOptions { RemoteConfig = remoteConfig }],
         });
         var levels = LevelNames.Select(name => new LevelData
@@ -54,7 +50,7 @@ public sealed class BootScenes
         }
     }
 
-    public MemoryLogSink Sink { get; } = new();
+    public MemoryLogSink Sink { get; }
 
     public Engine Engine { get; }
 

@@ -5,6 +5,7 @@ using Tovrin.Platform.Input;
 using Tovrin.Platform.Logging;
 using Tovrin.Platform.Randomness;
 using Tovrin.Platform.Services;
+using Tovrin.Testing;
 
 namespace Tovrin.Framework.Tests.Support;
 
@@ -18,9 +19,8 @@ public sealed class LevelScene
     public LevelScene(int levelCount = 3, string remoteValues = "{}", bool withCore = true)
     {
         Remote = new ScriptedRemoteConfig(remoteValues);
-        Engine = new Engine(new EngineOptions
+        (Engine, Sink) = TestEngine.Create(new EngineOptions
         {
-            Log = new Log(Sink),
             Random = Random,
             PartSettings = [new EngineServicesOptions { RemoteConfig = _ => Remote }],
         });
@@ -42,7 +42,7 @@ public sealed class LevelScene
         Actions.OnNewLevelLoaded.Subscribe(() => Loads.Add(Manager.ActiveLevelData?.levelName ?? "(none)"));
     }
 
-    public MemoryLogSink Sink { get; } = new();
+    public MemoryLogSink Sink { get; }
 
     public ScriptedRandomSource Random { get; } = new();
 

@@ -3,6 +3,7 @@ using Tovrin.Platform.Core;
 using Tovrin.Platform.Input;
 using Tovrin.Platform.Logging;
 using Tovrin.Platform.Preferences;
+using Tovrin.Testing;
 
 namespace Tovrin.Framework.Tests.Support;
 
@@ -14,7 +15,7 @@ public sealed class LifecycleScene
 {
     public LifecycleScene(Action<CoreManager>? setUp = null, bool withInputRoot = true, IPreferencesStore? preferences = null)
     {
-        Engine = new Engine(new EngineOptions { Log = new Log(Sink), Preferences = preferences });
+        (Engine, Sink) = TestEngine.Create(new EngineOptions { Preferences = preferences });
         Actions = Engine.CreateObject("actions").Add<ActionManager>();
         if (withInputRoot)
         {
@@ -38,7 +39,7 @@ public sealed class LifecycleScene
         Actions.OnMoneyChanged.Subscribe(money => Raised.Add("OnMoneyChanged " + money));
     }
 
-    public MemoryLogSink Sink { get; } = new();
+    public MemoryLogSink Sink { get; }
 
     public Engine Engine { get; }
 

@@ -5,6 +5,7 @@ using Tovrin.Platform.Core;
 using Tovrin.Platform.Input;
 using Tovrin.Platform.Logging;
 using Tovrin.Platform.Ui;
+using Tovrin.Testing;
 
 namespace Tovrin.Framework.Tests.Ui;
 
@@ -20,7 +21,7 @@ public sealed class ScreenScene
 
     public ScreenScene()
     {
-        Engine = new Engine(new EngineOptions { Log = new Log(Sink) });
+        (Engine, Sink) = TestEngine.Create();
         Engine.CreateObject("input").Add<TouchInputRoot>();
         Actions = Engine.CreateObject("actions").Add<ActionManager>();
         Core = Engine.CreateObject("core").Add<CoreManager>();
@@ -48,7 +49,7 @@ public sealed class ScreenScene
 
     public LevelData PlainLevel { get; } = new() { levelName = "second" };
 
-    public MemoryLogSink Sink { get; } = new();
+    public MemoryLogSink Sink { get; }
 
     public Engine Engine { get; }
 

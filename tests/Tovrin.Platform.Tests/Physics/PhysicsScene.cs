@@ -3,6 +3,7 @@ using Tovrin.Platform.Core;
 using Tovrin.Platform.Logging;
 using Tovrin.Platform.Physics;
 using Tovrin.Platform.Rendering;
+using Tovrin.Testing;
 
 namespace Tovrin.Platform.Tests.Physics;
 
@@ -11,9 +12,9 @@ internal sealed class PhysicsScene
 {
     public const float Step = 0.02f;
 
-    public PhysicsScene() => Engine = new Engine(new EngineOptions { Log = new Log(Sink) });
+    public PhysicsScene() => (Engine, Sink) = TestEngine.Create();
 
-    public MemoryLogSink Sink { get; } = new();
+    public MemoryLogSink Sink { get; }
 
     public Engine Engine { get; }
 

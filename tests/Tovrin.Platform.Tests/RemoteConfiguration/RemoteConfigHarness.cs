@@ -3,6 +3,7 @@ using Tovrin.Platform.Core;
 using Tovrin.Platform.Logging;
 using Tovrin.Platform.RemoteConfiguration;
 using Tovrin.Platform.Tests.Support;
+using Tovrin.Testing;
 
 namespace Tovrin.Platform.Tests.RemoteConfiguration;
 
@@ -13,7 +14,7 @@ internal sealed class RemoteConfigHarness : IDisposable
 
     public RemoteConfigHarness(string dataFolder, string? url, TimeSpan? minimumInterval = null, string environment = "production")
     {
-        Engine = new Engine(new EngineOptions { Log = new Log(Sink), DataFolder = dataFolder });
+        (Engine, Sink) = TestEngine.Create(new EngineOptions { DataFolder = dataFolder });
         Assert.True(RemoteConfigValues.TryParse(DefaultsJson, out var defaults, out _));
         Service = new HttpRemoteConfigService(
             new RemoteConfigOptions
@@ -32,7 +33,7 @@ internal sealed class RemoteConfigHarness : IDisposable
         Service.FetchCompleted.Subscribe(Responses.Add);
     }
 
-    public MemoryLogSink Sink { get; } = new();
+    public MemoryLogSink Sink { get; }
 
     /// <summary>The service's clock: the timeout and the minimum interval pass only when the test moves it.</summary>
     public FakeTimeProvider Clock { get; } = new();

@@ -3,6 +3,7 @@ using Tovrin.Platform.Core;
 using Tovrin.Platform.Device;
 using Tovrin.Platform.Logging;
 using Tovrin.Platform.Ui;
+using Tovrin.Testing;
 
 namespace Tovrin.Platform.Tests.Ui;
 
@@ -11,12 +12,12 @@ internal sealed class UiScene
 {
     public UiScene(int width = 1080, int height = 1920)
     {
-        Engine = new Engine(new EngineOptions { Log = new Log(Sink) });
+        (Engine, Sink) = TestEngine.Create();
         Engine.Screen.Resize(width, height);
         Canvas = Engine.CreateObject("Canvas").Add<Canvas>();
     }
 
-    public MemoryLogSink Sink { get; } = new();
+    public MemoryLogSink Sink { get; }
 
     public Engine Engine { get; }
 

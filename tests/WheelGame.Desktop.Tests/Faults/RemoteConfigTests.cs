@@ -13,11 +13,11 @@ public sealed class RemoteConfigTests
     // Not a timing assertion: a guard so that a game that never plays fails instead of hanging the run.
     private static readonly TimeSpan PlayGuard = TimeSpan.FromMinutes(2);
 
-    public static TheoryData<ConfigServerMode, string, string> BrokenServers => new()
+    public static TheoryData<ServerReply, string> BrokenServers => new()
     {
-        { ConfigServerMode.Hang, "{}", "[Warning] Remote configuration fetch failed: no answer within 5 s; using default values" },
-        { ConfigServerMode.CloseMidAnswer, Answer("\"repeatStartLevelIndex\": 2, \"isStatsEnabled\": false"), "[Warning] Remote configuration fetch failed: the answer broke off" },
-        { ConfigServerMode.Answer, Answer("\"pad\": \"" + new string('x', 10 * 1024 * 1024) + "\""), "[Warning] Remote configuration fetch failed: the answer is larger than 1048576 bytes; using default values" },
+        { new ServerReply(200, "{}", Delay: Timeout.InfiniteTimeSpan), "[Warning] Remote configuration fetch failed: no answer within 5 s; using default values" },
+        { new ServerReply(200, Answer("\"repeatStartLevelIndex\": 2, \"isStatsEnabled\": false"), BreaksOff: true), "[Warning] Remote configuration fetch failed: the answer broke off" },
+        { new ServerReply(200, Answer("\"pad\": \"" + new string('x', 10 * 1024 * 1024) + "\"")), "[Warning] Remote configuration fetch failed: the answer is larger than 1048576 bytes; using default values" },
     };
 
     // The answer's other keys are absent, so each case shows the one key's report alone.
@@ -35,9 +35,9 @@ public sealed class RemoteConfigTests
 
     [Theory]
     [MemberData(nameof(BrokenServers))]
-    public void A_broken_server_is_reported_and_the_game_plays_on_its_defaults(ConfigServerMode mode, string body, string warning)
+    public void A_broken_server_is_reported_and_the_game_plays_on_its_defaults(ServerReply reply, string warning)
     {
-        using var server = new ConfigServer(mode, body);
+        using var server = new LoopbackHttpServer(_ => reply);
 
         var run = PlayUntilTheFirstPurchase(server.Url);
 
@@ -49,7 +49,7 @@ public sealed class RemoteConfigTests
     [MemberData(nameof(WrongTypes))]
     public void A_value_of_the_wrong_type_is_reported_and_the_game_plays_on(string field, string[] reports)
     {
-        using var server = new ConfigServer(ConfigServerMode.Answer, Answer(field));
+        using var server = new LoopbackHttpServer(_ => new ServerReply(200, Answer(field)));
 
         var run = PlayUntilTheFirstPurchase(server.Url);
 

@@ -86,14 +86,16 @@ public sealed class RemoteBootTests
     // started its first game.
     private static BootScenes Boot(string url)
     {
-        var (scenes, service) = BootFetchingFrom(url, TimeProvider.System, facade => facade.minimumWaitDuration = 0.25f);
+        // On the real clock the service's timeout is set far out: these runs are about the answer, and a busy
+        // machine must not turn a prompt one into a timeout.
+        var (scenes, service) = BootFetchingFrom(url, TimeProvider.System, facade => facade.minimumWaitDuration = 0.25f, HangGuard.Limit);
         scenes.LoadBoot();
 
         // The loop stays on this thread: the engine is bound to the thread that steps it.
-        var deadline = DateTime.UtcNow.AddSeconds(10);
+        var deadline = DateTime.UtcNow + HangGuard.Limit;
         while (scenes.BootIsLoaded || CoreManager.Instance is not { IsGameStarted: true })
         {
-            Assert.True(DateTime.UtcNow < deadline, "the boot did not hand over within ten seconds");
+            Assert.True(DateTime.UtcNow < deadline, "the boot never handed over");
             scenes.Engine.Step(Frame);
             if (!RemoteConfig.Instance!.isDataReady)
             {
@@ -105,11 +107,12 @@ public sealed class RemoteBootTests
         return scenes;
     }
 
-    private static (BootScenes Scenes, HttpRemoteConfigService Service) BootFetchingFrom(string url, TimeProvider clock, Action<RemoteConfig>? setUpFacade = null)
+    private static (BootScenes Scenes, HttpRemoteConfigService Service) BootFetchingFrom(
+        string url, TimeProvider clock, Action<RemoteConfig>? setUpFacade = null, TimeSpan? timeout = null)
     {
         Assert.True(RemoteConfigValues.TryParse(Defaults, out var defaults, out _));
         var scenes = new BootScenes(setUpFacade, remoteConfig: engine => new HttpRemoteConfigService(
-            new RemoteConfigOptions { Url = url, Defaults = defaults, Timeout = Timeout, Clock = clock },
+            new RemoteConfigOptions { Url = url, Defaults = defaults, Timeout = timeout ?? Timeout, Clock = clock },
             engine.MainThread.Post,
             engine.Log));
         scenes.Engine.Content.AddData(TovrinSettings.AssetName, """{"remoteConfigEnvironmentID": "test"}""");
@@ -118,10 +121,10 @@ public sealed class RemoteBootTests
 
     private static void WaitFor(Func<bool> condition)
     {
-        var deadline = DateTime.UtcNow.AddSeconds(10);
+        var deadline = DateTime.UtcNow + HangGuard.Limit;
         while (!condition())
         {
-            Assert.True(DateTime.UtcNow < deadline, "the fetch made no progress within ten seconds");
+            Assert.True(DateTime.UtcNow < deadline, "the fetch made no progress");
             Thread.Sleep(1);
         }
     }

@@ -40,11 +40,11 @@ public sealed class EventUploadFaultTests : IDisposable
         using var collector = Collector(request => request == 1 ? TimeSpan.FromHours(1) : TimeSpan.Zero);
         using var uploader = NewUploader(collector.Url);
 
-        var late = uploader.FlushAsync(Deadline());
-        await WaitUntil(() => RequestCount == 1);
+        var late = uploader.FlushAsync(HangGuard.Token());
+        await HangGuard.Until(() => RequestCount == 1);
         _clock.Advance(Timeout);
         Assert.False(await late);
-        Assert.True(await uploader.FlushAsync(Deadline()));
+        Assert.True(await uploader.FlushAsync(HangGuard.Token()));
 
         // Batches of two: the late one comes again whole, under the same ids, before the rest.
         Assert.Equal(3, RequestCount);
@@ -68,7 +68,7 @@ public sealed class EventUploadFaultTests : IDisposable
         using var collector = Collector(_ => TimeSpan.Zero);
         using (var first = NewUploader(collector.Url))
         {
-            Assert.True(await first.FlushAsync(Deadline()));
+            Assert.True(await first.FlushAsync(HangGuard.Token()));
         }
 
         var sentBefore = RequestCount;
@@ -79,7 +79,7 @@ public sealed class EventUploadFaultTests : IDisposable
         }
 
         using var restarted = NewUploader(collector.Url);
-        Assert.True(await restarted.FlushAsync(Deadline()));
+        Assert.True(await restarted.FlushAsync(HangGuard.Token()));
 
         Assert.Equal(resent, _requests.Skip(sentBefore).SelectMany(r => r).Select(r => r.Id));
         var warning = Assert.Single(_sink.Warnings);
@@ -103,7 +103,7 @@ public sealed class EventUploadFaultTests : IDisposable
         using var collector = Collector(_ => TimeSpan.Zero);
         using (var first = NewUploader(collector.Url))
         {
-            Assert.True(await first.FlushAsync(Deadline()));
+            Assert.True(await first.FlushAsync(HangGuard.Token()));
         }
 
         var sentBefore = RequestCount;
@@ -114,7 +114,7 @@ public sealed class EventUploadFaultTests : IDisposable
         using (var restarted = NewUploader(collector.Url))
         {
             Report("c4");
-            Assert.True(await restarted.FlushAsync(Deadline()));
+            Assert.True(await restarted.FlushAsync(HangGuard.Token()));
         }
 
         Assert.Equal(["c2", "c3", "c4"], _requests.Skip(sentBefore).SelectMany(r => r).Select(r => r.Id));
@@ -132,7 +132,7 @@ public sealed class EventUploadFaultTests : IDisposable
         using var collector = Collector(_ => TimeSpan.Zero);
         using (var first = NewUploader(collector.Url))
         {
-            Assert.True(await first.FlushAsync(Deadline()));
+            Assert.True(await first.FlushAsync(HangGuard.Token()));
         }
 
         Assert.Empty(_sink.Warnings);
@@ -142,8 +142,8 @@ public sealed class EventUploadFaultTests : IDisposable
         var sentBefore = RequestCount;
 
         using var restarted = NewUploader(collector.Url);
-        Assert.True(await restarted.FlushAsync(Deadline()));
-        Assert.True(await restarted.FlushAsync(Deadline()));
+        Assert.True(await restarted.FlushAsync(HangGuard.Token()));
+        Assert.True(await restarted.FlushAsync(HangGuard.Token()));
 
         Assert.Equal(["a0", "a1", "a2"], _requests.Skip(sentBefore).SelectMany(r => r).Select(r => r.Id));
         Assert.Equal(
@@ -164,7 +164,7 @@ public sealed class EventUploadFaultTests : IDisposable
         using var collector = new LoopbackHttpServer(_ => new ServerReply(429, "{}", RetryAfter: header));
         using var uploader = NewUploader(collector.Url);
 
-        Assert.False(await uploader.FlushAsync(Deadline()));
+        Assert.False(await uploader.FlushAsync(HangGuard.Token()));
 
         Assert.Equal(TimeSpan.FromSeconds(seconds), uploader.RetryPause);
     }
@@ -188,7 +188,7 @@ public sealed class EventUploadFaultTests : IDisposable
         using var collector = Collector(_ => TimeSpan.Zero);
         using var uploader = NewUploader(collector.Url, maxBytes: 1000);
 
-        Assert.True(await uploader.FlushAsync(Deadline()));
+        Assert.True(await uploader.FlushAsync(HangGuard.Token()));
 
         Assert.Equal(["events-20250220.jsonl", "events-20250314.jsonl"], EventFiles());
         using var state = JsonDocument.Parse(File.ReadAllText(Path.Combine(_events.Folder, "upload-state.json")));
@@ -202,13 +202,13 @@ public sealed class EventUploadFaultTests : IDisposable
         using var hanging = Collector(_ => TimeSpan.FromHours(1));
         var uploader = NewUploader(hanging.Url, timeout: TimeSpan.FromHours(1));
         uploader.Start();
-        await WaitUntil(() => RequestCount == 1);
+        await HangGuard.Until(() => RequestCount == 1);
 
         uploader.Dispose();
 
         using var collector = Collector(_ => TimeSpan.Zero);
         using var restarted = NewUploader(collector.Url);
-        Assert.True(await restarted.FlushAsync(Deadline()));
+        Assert.True(await restarted.FlushAsync(HangGuard.Token()));
         Assert.Equal(_requests[0], _requests[1]);
         Assert.Equal(2, restarted.SentCount);
     }
@@ -271,15 +271,4 @@ public sealed class EventUploadFaultTests : IDisposable
             return new ServerReply(200, "{}", Delay: delay(_requests.Count));
         }
     });
-
-    private static CancellationToken Deadline() => new CancellationTokenSource(TimeSpan.FromSeconds(10)).Token;
-
-    private static async Task WaitUntil(Func<bool> condition)
-    {
-        using var deadline = new CancellationTokenSource(TimeSpan.FromSeconds(10));
-        while (!condition())
-        {
-            await Task.Delay(5, deadline.Token);
-        }
-    }
 }

@@ -59,7 +59,7 @@ public sealed class EventUploaderTests : IDisposable
         {
             uploader.Start();
             Assert.Null(uploader.Endpoint);
-            Assert.False(await uploader.FlushAsync(Deadline()));
+            Assert.False(await uploader.FlushAsync(HangGuard.Token()));
         }
 
         Assert.Empty(server.Requests);
@@ -76,8 +76,8 @@ public sealed class EventUploaderTests : IDisposable
         using var server = new LoopbackHttpServer(_ => new ServerReply(307, Location: "http://192.0.2.1:9/v1/logs"));
         using (var uploader = NewUploader(server.Url))
         {
-            Assert.False(await uploader.FlushAsync(Deadline()));
-            Assert.False(await uploader.FlushAsync(Deadline()));
+            Assert.False(await uploader.FlushAsync(HangGuard.Token()));
+            Assert.False(await uploader.FlushAsync(HangGuard.Token()));
         }
 
         // A collector that sends the events elsewhere is one that refuses them: the upload stops for the run.
@@ -103,22 +103,24 @@ public sealed class EventUploaderTests : IDisposable
         using (var uploader = NewUploader($"http://127.0.0.1:{port}"))
         {
             uploader.Start();
-            await WaitUntil(() => _sink.Warnings.Count > 0);
+            await HangGuard.Until(() => _sink.Warnings.Count > 0);
             if (outage == Outage.Refused)
             {
                 server.Listen();
             }
 
-            await WaitUntil(() => AcceptedIds().Count == 7);
+            // The uploader's count, not the server's: a batch the server took is done only once its answer is in
+            // and its position kept, and one still waiting for its answer at shutdown is rightly sent again.
+            await HangGuard.Until(() => uploader.SentCount == 7);
 
             _analytics.DesignEvent("e7");
             _analytics.DesignEvent("e8");
-            await WaitUntil(() => AcceptedIds().Count == 9);
+            await HangGuard.Until(() => uploader.SentCount == 9);
         }
 
         using (var restarted = NewUploader(server.Url))
         {
-            Assert.True(await restarted.FlushAsync(Deadline()));
+            Assert.True(await restarted.FlushAsync(HangGuard.Token()));
         }
 
         var requestsAfterRestart = _requests;
@@ -145,7 +147,7 @@ public sealed class EventUploaderTests : IDisposable
         });
 
         using var uploader = NewUploader(server.Url, batchSize: 10);
-        Assert.True(await uploader.FlushAsync(Deadline()));
+        Assert.True(await uploader.FlushAsync(HangGuard.Token()));
 
         Assert.NotNull(posted);
         Assert.Equal(("POST", "/v1/logs"), (posted.Method, posted.Path));
@@ -193,7 +195,7 @@ public sealed class EventUploaderTests : IDisposable
         using var server = StartCollector((_, body) => body.Contains("poison", StringComparison.Ordinal) ? 413 : 200);
         using var uploader = NewUploader(server.Url, batchSize: 10);
 
-        Assert.True(await uploader.FlushAsync(Deadline()));
+        Assert.True(await uploader.FlushAsync(HangGuard.Token()));
 
         Assert.Equal(["e0", "e1", "e3", "e4"], AcceptedIds());
         Assert.Equal(4, uploader.SentCount);
@@ -215,8 +217,8 @@ public sealed class EventUploaderTests : IDisposable
         using var refusing = StartCollector(_ => status);
         using (var uploader = NewUploader(refusing.Url))
         {
-            Assert.False(await uploader.FlushAsync(Deadline()));
-            Assert.False(await uploader.FlushAsync(Deadline()));
+            Assert.False(await uploader.FlushAsync(HangGuard.Token()));
+            Assert.False(await uploader.FlushAsync(HangGuard.Token()));
             Assert.Equal(0, uploader.SentCount);
         }
 
@@ -230,7 +232,7 @@ public sealed class EventUploaderTests : IDisposable
         _requests = 0;
         using var mended = StartCollector(_ => 200);
         using var restarted = NewUploader(mended.Url);
-        Assert.True(await restarted.FlushAsync(Deadline()));
+        Assert.True(await restarted.FlushAsync(HangGuard.Token()));
         Assert.Equal(Enumerable.Range(0, 7).Select(i => "e" + i), AcceptedIds());
     }
 
@@ -246,8 +248,8 @@ public sealed class EventUploaderTests : IDisposable
         using var server = StartCollector(request => request == 1 ? status : 200);
         using var uploader = NewUploader(server.Url);
 
-        Assert.False(await uploader.FlushAsync(Deadline()));
-        Assert.True(await uploader.FlushAsync(Deadline()));
+        Assert.False(await uploader.FlushAsync(HangGuard.Token()));
+        Assert.True(await uploader.FlushAsync(HangGuard.Token()));
 
         Assert.Equal(["e0", "e1"], AcceptedIds());
         Assert.StartsWith($"Event upload to {server.Url}v1/logs failed: HTTP {status}", Assert.Single(_sink.Warnings), StringComparison.Ordinal);
@@ -268,8 +270,8 @@ public sealed class EventUploaderTests : IDisposable
         using var server = StartCollector((_, _) => new ServerReply(200, answer));
         using var uploader = NewUploader(server.Url);
 
-        Assert.True(await uploader.FlushAsync(Deadline()));
-        Assert.True(await uploader.FlushAsync(Deadline()));
+        Assert.True(await uploader.FlushAsync(HangGuard.Token()));
+        Assert.True(await uploader.FlushAsync(HangGuard.Token()));
 
         Assert.Equal(1, _requests);
         Assert.Equal(warning is null ? [] : [warning], _sink.Warnings);
@@ -284,11 +286,11 @@ public sealed class EventUploaderTests : IDisposable
         using var server = StartCollector(_ => 200);
         using var uploader = NewUploader(server.Url);
 
-        Assert.True(await uploader.FlushAsync(Deadline()));
+        Assert.True(await uploader.FlushAsync(HangGuard.Token()));
         Assert.Equal(["a"], AcceptedNames());
 
         File.AppendAllText(file, "\n");
-        Assert.True(await uploader.FlushAsync(Deadline()));
+        Assert.True(await uploader.FlushAsync(HangGuard.Token()));
         Assert.Equal(["a", "b"], AcceptedNames());
         Assert.Equal(["Event upload: 2 unreadable lines in events-20250314.jsonl are skipped"], _sink.Warnings);
     }
@@ -302,7 +304,7 @@ public sealed class EventUploaderTests : IDisposable
         using var server = StartCollector(_ => 200);
         using var uploader = NewUploader(server.Url);
 
-        Assert.True(await uploader.FlushAsync(Deadline()));
+        Assert.True(await uploader.FlushAsync(HangGuard.Token()));
 
         Assert.Equal(["a", "huge", "b"], AcceptedNames());
         lock (_gate)
@@ -323,7 +325,7 @@ public sealed class EventUploaderTests : IDisposable
         using var server = StartCollector(_ => 200);
         using var uploader = NewUploader(server.Url);
 
-        Assert.True(await uploader.FlushAsync(Deadline()));
+        Assert.True(await uploader.FlushAsync(HangGuard.Token()));
 
         Assert.Equal(["a", "b"], AcceptedNames());
         Assert.StartsWith("Event upload: an event of events-20250314.jsonl cannot be encoded (", Assert.Single(_sink.Errors), StringComparison.Ordinal);
@@ -361,7 +363,9 @@ public sealed class EventUploaderTests : IDisposable
             CollectorUrl = url,
             EventsFolder = _events.Folder,
             BatchSize = batchSize,
-            Timeout = TimeSpan.FromSeconds(2),
+
+            // No test here is about a slow answer: a busy machine must not turn a prompt one into a timeout.
+            Timeout = TimeSpan.FromHours(1),
             SendInterval = TimeSpan.FromMilliseconds(20),
             RetryDelay = TimeSpan.FromMilliseconds(20),
             MaxRetryDelay = TimeSpan.FromMilliseconds(100),
@@ -407,17 +411,6 @@ public sealed class EventUploaderTests : IDisposable
         lock (_gate)
         {
             return [.. _accepted.Select(r => r.GetProperty("attributes")[0].GetProperty("value").GetProperty("stringValue").GetString())];
-        }
-    }
-
-    private static CancellationToken Deadline() => new CancellationTokenSource(TimeSpan.FromSeconds(10)).Token;
-
-    private static async Task WaitUntil(Func<bool> condition)
-    {
-        using var deadline = new CancellationTokenSource(TimeSpan.FromSeconds(10));
-        while (!condition())
-        {
-            await Task.Delay(10, deadline.Token);
         }
     }
 }

@@ -121,11 +121,7 @@ public sealed class HttpRemoteConfigServiceTests : IDisposable
         using var harness = new RemoteConfigHarness(_folder.Path, server.Url);
 
         harness.Service.Fetch(0, 0);
-        using var deadline = new CancellationTokenSource(TimeSpan.FromSeconds(10));
-        while (harness.Engine.MainThread.PendingCount == 0)
-        {
-            await Task.Delay(5, deadline.Token);
-        }
+        await HangGuard.Until(() => harness.Engine.MainThread.PendingCount > 0);
 
         Assert.Empty(harness.Responses);
         Assert.Equal(ConfigOrigin.Default, harness.Service.Origin);
@@ -150,7 +146,7 @@ public sealed class HttpRemoteConfigServiceTests : IDisposable
             Trouble.Malformed => new ServerReply(200, "{\"levelFunnel\": "),
             Trouble.NotAnObject => new ServerReply(200, "[1, 2]"),
             Trouble.ServerError => new ServerReply(500, "{}"),
-            Trouble.Slow => new ServerReply(200, GoodAnswer, Delay: TimeSpan.FromSeconds(30)),
+            Trouble.Slow => new ServerReply(200, GoodAnswer, Delay: Timeout.InfiniteTimeSpan),
             Trouble.OversizedChunked => new ServerReply(200, oversized, Chunked: true),
             _ => new ServerReply(200, oversized),
         });
@@ -159,7 +155,7 @@ public sealed class HttpRemoteConfigServiceTests : IDisposable
         harness.Fetch();
         if (trouble == Trouble.Slow)
         {
-            await WaitUntil(() => server.Requests.Count == 1);
+            await HangGuard.Until(() => server.Requests.Count == 1);
             harness.Clock.Advance(TimeSpan.FromMilliseconds(499));
             harness.Engine.Step(0.02f);
             Assert.Empty(harness.Responses);
@@ -298,7 +294,7 @@ public sealed class HttpRemoteConfigServiceTests : IDisposable
         using var answer = new SemaphoreSlim(0);
         using var server = new LoopbackHttpServer(_ =>
         {
-            answer.Wait(TimeSpan.FromSeconds(10));
+            answer.Wait(HangGuard.Limit);
             return new ServerReply(200, GoodAnswer);
         });
         using var harness = new RemoteConfigHarness(_folder.Path, server.Url);
@@ -425,14 +421,5 @@ public sealed class HttpRemoteConfigServiceTests : IDisposable
         Assert.EndsWith(".json", name, StringComparison.Ordinal);
         Assert.Equal(name, Path.GetFileName(name));
         Assert.NotEqual(RemoteConfigOptions.CacheFileNameFor(environment + "x"), name);
-    }
-
-    private static async Task WaitUntil(Func<bool> condition)
-    {
-        using var deadline = new CancellationTokenSource(TimeSpan.FromSeconds(10));
-        while (!condition())
-        {
-            await Task.Delay(5, deadline.Token);
-        }
     }
 }

@@ -44,7 +44,7 @@ internal sealed class RemoteConfigHarness : IDisposable
 
     public List<RemoteConfigResponse> Responses { get; } = [];
 
-    /// <summary>Fetches with the boot step's attribute records and steps frames until the completion is raised (10 s at most).</summary>
+    /// <summary>Fetches with the boot step's attribute records and steps frames until the completion is raised.</summary>
     public Task<RemoteConfigResponse> FetchAsync()
     {
         var before = Responses.Count;
@@ -54,13 +54,13 @@ internal sealed class RemoteConfigHarness : IDisposable
 
     public void Fetch() => Service.Fetch(new UserAttributes(), new AppAttributes());
 
-    /// <summary>Steps frames until the response after the first <paramref name="before"/> ones is raised (10 s at most).</summary>
+    /// <summary>Steps frames until the response after the first <paramref name="before"/> ones is raised.</summary>
     public async Task<RemoteConfigResponse> CompletionAsync(int before)
     {
-        using var deadline = new CancellationTokenSource(TimeSpan.FromSeconds(10));
+        using var guard = new CancellationTokenSource(HangGuard.Limit);
         while (Responses.Count == before)
         {
-            await Task.Delay(5, deadline.Token);
+            await Task.Delay(5, guard.Token);
             Engine.Step(0.02f);
         }
 

@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Text.Json.Nodes;
 using Tovrin.Platform.Core;
 using Tovrin.Platform.Device;
+using Tovrin.Platform.Input;
 using Tovrin.Platform.Logging;
 using Tovrin.Platform.Preferences;
 using Tovrin.Testing;
@@ -97,6 +98,27 @@ public sealed class RecordingTests : IDisposable
         replay.RunHeadless();
 
         Assert.True(replay.Engine.Preferences.GetFloat(Player.MoneyKey, content.Economy.DefaultMoney) > content.Economy.DefaultMoney, "the spin paid out");
+    }
+
+    // A key spins through the gesture player, so its recording holds both the key and the swipe it played.
+    [Fact]
+    public void A_recorded_session_of_key_spins_replays_to_the_recorded_save()
+    {
+        var content = Load(ContentLoader.DefaultFolder);
+        var store = new MemoryPreferencesStore();
+        store.SetInt(Player.TutorialPlayedKey, 1);
+        var path = Record(content, store, frames: 1500, autoplay: false, keysDown: [240, 600, 610]);
+        var recording = RecordingFile.Read(path, out var fault);
+        Assert.True(recording is not null, fault);
+        Assert.Contains(recording.Events, e => e.Kind == InputEventKind.KeyDown);
+        Assert.Contains(recording.Events, e => e.Kind == InputEventKind.Press);
+        Assert.True(store.GetFloat(Player.MoneyKey, content.Economy.DefaultMoney) > content.Economy.DefaultMoney, "the spin paid out");
+        var replay = ReplayRun.Prepare(recording, content, path, new Log(_log), out var failure);
+        Assert.True(replay is not null, failure);
+
+        replay.RunHeadless();
+
+        Assert.Equal((0, "The replay ended in the recorded save after 1500 frames"), replay.Check());
     }
 
     [Fact]
@@ -205,15 +227,24 @@ public sealed class RecordingTests : IDisposable
 
     public void Dispose() => _folder.Dispose();
 
-    private string Record(GameContent content, IPreferencesStore store, int frames)
+    // Keys in keysDown go down at the start of those frames and up three frames later.
+    private string Record(GameContent content, IPreferencesStore store, int frames, bool autoplay = true, int[]? keysDown = null)
     {
         var path = _folder.File("rec.jsonl");
         var engine = new Engine(new EngineOptions { Log = new Log(_log), Preferences = store, Seed = 5 });
-        GameEngineFactory.Start(engine, content, autoplay: true);
+        GameEngineFactory.Start(engine, content, autoplay);
         using var recording = RecordingSession.Start(engine, content, path, out var failure);
         Assert.True(recording is not null, failure);
         for (var frame = 1; frame <= frames; frame++)
         {
+            foreach (var down in keysDown ?? [])
+            {
+                if (frame == down || frame == down + 3)
+                {
+                    engine.Input.SetKeyState(Key.Space, frame == down);
+                }
+            }
+
             engine.Step(frame % 3 == 0 ? Uneven : Frame);
         }
 

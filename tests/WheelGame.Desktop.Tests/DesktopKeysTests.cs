@@ -52,6 +52,18 @@ public sealed class DesktopKeysTests
         Assert.Empty(_swipes);
     }
 
+    [Fact]
+    public void A_spin_key_plays_nothing_on_the_finger_a_replayed_recording_plays()
+    {
+        _engine.Part<RecordedFingers>().Add(_keys.gestures!.fingerIndex);
+
+        Press(Key.Space);
+        _engine.Run(20, 1f / 60);
+
+        Assert.Empty(_swipes);
+        Assert.False(_keys.gestures.IsBusy);
+    }
+
     [Theory]
     [InlineData(Key.Escape)]
     [InlineData(Key.F1)]

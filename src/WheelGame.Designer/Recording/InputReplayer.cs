@@ -8,14 +8,14 @@ namespace WheelGame.Designer.Recording;
 /// Feeds a recording's events to the game, each at the frame's starting stage of the frame it was recorded in, after
 /// anything a window fed for that frame and before the frame's input is delivered, so the game sees what it saw then.
 /// A recording of a run holds the gestures that keys and the autoplay bot played, on the gesture player's finger;
-/// the game's own gesture player is then switched off, or it would play them twice. A recording without any (one
-/// written by hand, say) keeps it on, so that its keys spin and tap as they do live.
+/// that finger is then told to be the recording's (<see cref="RecordedFingers"/>), or the game's own gesture player
+/// would play them twice. A recording without any (one written by hand, say) leaves it to the gesture player, so
+/// that its keys spin and tap as they do live.
 /// </summary>
 public sealed class InputReplayer : Component
 {
     private IReadOnlyList<InputEvent> _events = [];
     private int _next;
-    private GesturePlayer? _gestures;
     private Action? _feed;
     private bool _feeding;
 
@@ -27,20 +27,17 @@ public sealed class InputReplayer : Component
     {
         _events = events ?? throw new ArgumentNullException(nameof(events));
         _next = 0;
+        var recorded = Engine.Part<RecordedFingers>();
+        foreach (var finger in GestureFingers(events))
+        {
+            recorded.Add(finger);
+        }
+
         if (!_feeding)
         {
             _feed ??= FeedThisFrame;
             Engine.Stages.Starting.Add(_feed);
             _feeding = true;
-        }
-    }
-
-    protected override void OnAfterFrame()
-    {
-        if (_gestures is null && Engine.FindFirst<GesturePlayer>(includeInactive: true) is { } gestures)
-        {
-            _gestures = gestures;
-            gestures.Enabled = !HoldsGesturesOf(gestures.fingerIndex);
         }
     }
 
@@ -53,17 +50,18 @@ public sealed class InputReplayer : Component
         }
     }
 
-    private bool HoldsGesturesOf(int finger)
+    private static HashSet<int> GestureFingers(IReadOnlyList<InputEvent> events)
     {
-        foreach (var recorded in _events)
+        var fingers = new HashSet<int>();
+        foreach (var recorded in events)
         {
-            if (recorded.Kind is InputEventKind.Press or InputEventKind.Move or InputEventKind.Release && recorded.Finger == finger)
+            if (recorded.Kind is InputEventKind.Press or InputEventKind.Move or InputEventKind.Release)
             {
-                return true;
+                fingers.Add(recorded.Finger);
             }
         }
 
-        return false;
+        return fingers;
     }
 
     private void FeedThisFrame()

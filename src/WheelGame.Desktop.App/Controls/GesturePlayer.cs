@@ -8,7 +8,8 @@ namespace WheelGame.Desktop.Controls;
 /// Plays finger gestures through the touch input service, one step per frame, the way a hand on the screen
 /// would: a swipe goes down, moves over a few frames and lifts; a tap goes down and lifts on the next frame.
 /// Keys and the autoplay bot act through it, so the game sees exactly what a player's finger gives it.
-/// Gestures use their own finger, so the mouse (finger 0) stays free.
+/// Gestures use their own finger, so the mouse (finger 0) stays free. While a replayed recording plays that
+/// finger (see <see cref="RecordedFingers"/>), the gestures asked for are dropped: the recording holds them already.
 /// </summary>
 public sealed class GesturePlayer : Component
 {
@@ -23,6 +24,7 @@ public sealed class GesturePlayer : Component
     private Vector2 _to;
     private int _frames;
     private int _step = -1;
+    private RecordedFingers? _recorded;
 
     /// <summary>Whether a gesture is being played or waits to be.</summary>
     public bool IsBusy => _step >= 0 || _pending.Count > 0;
@@ -33,9 +35,17 @@ public sealed class GesturePlayer : Component
     /// <summary>A tap at a screen point: down, then up at the same place.</summary>
     public void Tap(Vector2 at) => _pending.Enqueue((at, at, 1));
 
+    protected override void OnCreated() => _recorded = Engine.Part<RecordedFingers>();
+
     /// <summary>Every frame: the next step of the current gesture, or the start of the next one.</summary>
     protected override void OnFrame()
     {
+        if (_recorded!.Contains(fingerIndex))
+        {
+            _pending.Clear();
+            return;
+        }
+
         var input = Engine.Input;
         if (_step < 0)
         {

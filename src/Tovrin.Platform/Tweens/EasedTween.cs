@@ -6,21 +6,29 @@ namespace Tovrin.Platform.Tweens;
 public abstract class EasedTween : Tween
 {
     private EasingCurve? _curve;
+    private float _duration;
 
-    private protected EasedTween(TweenService service, float duration)
+    private protected EasedTween(TweenService service)
         : base(service)
     {
-        Duration = duration;
         Ease = service.DefaultEase;
     }
 
-    public override float Duration { get; }
+    public override float Duration => _duration;
 
     /// <summary>The easing in use; ignored while a <see cref="Curve"/> is set.</summary>
     public Ease Ease { get; private set; }
 
     /// <summary>A keyed curve from normalised time to progress that replaces the easing, or null.</summary>
     public EasingCurve? Curve => _curve;
+
+    // Every eased tween, new or recycled, starts here: its length and the service's default easing.
+    private protected void Start(float duration)
+    {
+        _duration = duration;
+        Ease = Service.DefaultEase;
+        _curve = null;
+    }
 
     internal void UseEasing(Ease ease)
     {

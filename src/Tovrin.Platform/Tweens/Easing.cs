@@ -9,6 +9,12 @@ public static class Easing
     private const float ElasticPeriodInOut = 2f * MathF.PI / 4.5f;
 
     /// <summary>
+    /// Whether <paramref name="ease"/> is one of the named easings. A range check: asking the runtime whether an
+    /// enum value is defined allocates on every call, and easings are chosen on every tween made.
+    /// </summary>
+    public static bool IsKnown(Ease ease) => ease >= Ease.Linear && ease <= Ease.InOutBounce;
+
+    /// <summary>
     /// The progress of <paramref name="ease"/> at normalised time <paramref name="t"/>, which is clamped to 0..1.
     /// Both ends are exact: 0 at time 0 and 1 at time 1. An undefined value eases linearly.
     /// </summary>

@@ -3,17 +3,21 @@ namespace Tovrin.Platform.Tweens;
 /// <summary>Any float reached through a getter and a setter; the getter gives the start value.</summary>
 internal sealed class FloatTween : EasedTween
 {
-    private readonly Func<float> _getter;
-    private readonly Action<float> _setter;
-    private readonly float _to;
+    private Func<float> _getter = static () => 0f;
+    private Action<float> _setter = static _ => { };
+    private float _to;
     private float _from;
 
-    public FloatTween(TweenService service, Func<float> getter, Action<float> setter, float to, float duration)
-        : base(service, duration)
+    public FloatTween(TweenService service)
+        : base(service)
     {
-        _getter = getter;
-        _setter = setter;
-        _to = to;
+    }
+
+    public FloatTween Set(Func<float> getter, Action<float> setter, float to, float duration)
+    {
+        Start(duration);
+        (_getter, _setter, _to) = (getter, setter, to);
+        return this;
     }
 
     private protected override void Begin() => _from = _getter();

@@ -20,8 +20,9 @@ internal sealed class JumpTween : EasedTween
     private Vector3 _from;
 
     public JumpTween(TweenService service, Transform transform, Vector3 to, float hopHeight, int hopCount, TweenSpace space, float duration)
-        : base(service, duration)
+        : base(service)
     {
+        Start(duration);
         _transform = transform;
         _to = to;
         _hopHeight = hopHeight;

@@ -7,33 +7,35 @@ namespace Tovrin.Platform.Tweens;
 /// <summary>A transform's local rotation, the shortest way or angle by angle (see <see cref="RotationMode"/>).</summary>
 internal sealed class LocalRotationTween : EasedTween
 {
-    private readonly Transform _transform;
-    private readonly Quaternion _toRotation;
-    private readonly Vector3 _toAngles;
-    private readonly RotationMode _mode;
+    private Transform? _transform;
+    private Quaternion _toRotation;
+    private Vector3 _toAngles;
+    private RotationMode _mode;
     private Quaternion _fromRotation;
     private Vector3 _fromAngles;
 
-    public LocalRotationTween(TweenService service, Transform transform, Quaternion to, float duration)
-        : base(service, duration)
+    public LocalRotationTween(TweenService service)
+        : base(service)
     {
-        _transform = transform;
-        _toRotation = Quaternion.Normalize(to);
-        _mode = RotationMode.Shortest;
     }
 
-    public LocalRotationTween(TweenService service, Transform transform, Vector3 toAngles, RotationMode mode, float duration)
-        : base(service, duration)
+    public LocalRotationTween Set(Transform transform, Quaternion to, float duration)
     {
-        _transform = transform;
-        _toAngles = toAngles;
-        _toRotation = Angles.ToRotation(toAngles);
-        _mode = mode;
+        Start(duration);
+        (_transform, _toRotation, _toAngles, _mode) = (transform, Quaternion.Normalize(to), default, RotationMode.Shortest);
+        return this;
+    }
+
+    public LocalRotationTween Set(Transform transform, Vector3 toAngles, RotationMode mode, float duration)
+    {
+        Start(duration);
+        (_transform, _toAngles, _toRotation, _mode) = (transform, toAngles, Angles.ToRotation(toAngles), mode);
+        return this;
     }
 
     private protected override void Begin()
     {
-        _fromRotation = _transform.LocalRotation;
+        _fromRotation = _transform!.LocalRotation;
         _fromAngles = _transform.LocalAngles;
     }
 
@@ -41,11 +43,11 @@ internal sealed class LocalRotationTween : EasedTween
     {
         if (_mode == RotationMode.EulerAngles)
         {
-            _transform.LocalAngles = TweenMath.Lerp(_fromAngles, _toAngles, progress);
+            _transform!.LocalAngles = TweenMath.Lerp(_fromAngles, _toAngles, progress);
         }
         else
         {
-            _transform.LocalRotation = TweenMath.Slerp(_fromRotation, _toRotation, progress);
+            _transform!.LocalRotation = TweenMath.Slerp(_fromRotation, _toRotation, progress);
         }
     }
 }

@@ -6,19 +6,24 @@ namespace Tovrin.Platform.Tweens;
 /// <summary>A transform's local scale.</summary>
 internal sealed class LocalScaleTween : EasedTween
 {
-    private readonly Transform _transform;
-    private readonly Vector3 _to;
+    private Transform? _transform;
+    private Vector3 _to;
     private Vector3 _from;
 
-    public LocalScaleTween(TweenService service, Transform transform, Vector3 to, float duration)
-        : base(service, duration)
+    public LocalScaleTween(TweenService service)
+        : base(service)
     {
-        _transform = transform;
-        _to = to;
     }
 
-    private protected override void Begin() => _from = _transform.LocalScale;
+    public LocalScaleTween Set(Transform transform, Vector3 to, float duration)
+    {
+        Start(duration);
+        (_transform, _to) = (transform, to);
+        return this;
+    }
+
+    private protected override void Begin() => _from = _transform!.LocalScale;
 
     private protected override void Apply(float progress, float fraction) =>
-        _transform.LocalScale = TweenMath.Lerp(_from, _to, progress);
+        _transform!.LocalScale = TweenMath.Lerp(_from, _to, progress);
 }

@@ -17,8 +17,9 @@ internal sealed class PathTween : EasedTween
     private readonly CatmullRomPath _path;
 
     public PathTween(TweenService service, Transform transform, Vector3[] points, int samplesPerSegment, TweenSpace space, float duration)
-        : base(service, duration)
+        : base(service)
     {
+        Start(duration);
         _transform = transform;
         _points = points;
         _samplesPerSegment = samplesPerSegment;

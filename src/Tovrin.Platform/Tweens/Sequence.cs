@@ -95,6 +95,26 @@ public sealed class Sequence : Tween
         }
     }
 
+    /// <summary>
+    /// Empties a recycled sequence for its next use, giving back those of its tweens that were made to be
+    /// recycled with it.
+    /// </summary>
+    internal void Empty(Action<Tween> giveBack)
+    {
+        foreach (var entry in _entries)
+        {
+            if (entry.Tween is { Recycles: true } tween)
+            {
+                giveBack(tween);
+            }
+        }
+
+        _entries.Clear();
+        _waitEnd = 0f;
+        _lastTweenStart = 0f;
+        _previousTime = float.NegativeInfinity;
+    }
+
     internal override void BackToStart()
     {
         base.BackToStart();

@@ -15,6 +15,7 @@ public abstract class Tween
     private Action? _updated;
     private Action? _completed;
     private bool _moving;
+    private int _timesMade;
 
     private protected Tween(TweenService service) => Service = service;
 
@@ -63,6 +64,17 @@ public abstract class Tween
     internal long PlacedFrame { get; set; }
 
     internal bool RunsOnItsOwn => IsActive && !IsComplete && !IsWaiting && Sequence is null;
+
+    // Whether the tween goes back to its service's spares once it has ended (see TweenSettings.Recycle).
+    internal bool Recycles { get; set; }
+
+    /// <summary>
+    /// This tween as it is now: a holder that stops it or asks whether it runs, and finds it over once the
+    /// service has made the object into another tween, so that a recycled tween is never stopped for its new use.
+    /// </summary>
+    public TweenHandle Handle => new(this, _timesMade);
+
+    internal bool IsMadeAs(int timesMade) => _timesMade == timesMade;
 
     internal Action? Updated
     {
@@ -171,6 +183,22 @@ public abstract class Tween
         BackToStart();
         DiscardsWhenDone = false;
         IsWaiting = true;
+    }
+
+    /// <summary>Back to the state of a tween just made, with no settings, for a recycled object's next use.</summary>
+    internal void Renew()
+    {
+        _timesMade++;
+        BackToStart();
+        Delay = 0f;
+        IsActive = true;
+        DiscardsWhenDone = true;
+        UsesUnscaledTime = false;
+        Target = null;
+        Sequence = null;
+        Recycles = false;
+        _updated = null;
+        _completed = null;
     }
 
     /// <summary>Back to the state of a new tween: nothing elapsed, not started, not complete.</summary>

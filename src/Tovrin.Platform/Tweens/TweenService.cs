@@ -16,6 +16,12 @@ public sealed class TweenService : IEnginePart<TweenService>
     private const int DefaultPathSamples = 10;
 
     private readonly List<Tween> _running = [];
+    private readonly Stack<FloatTween> _spareFloats = new();
+    private readonly Stack<LocalMoveTween> _spareMoves = new();
+    private readonly Stack<LocalRotationTween> _spareRotations = new();
+    private readonly Stack<LocalScaleTween> _spareScales = new();
+    private readonly Stack<Sequence> _spareSequences = new();
+    private readonly Action<Tween> _giveBack;
     private readonly FrameTime _time;
     private Ease _defaultEase = Ease.OutQuad;
     private float _durationScale = 1f;
@@ -31,6 +37,7 @@ public sealed class TweenService : IEnginePart<TweenService>
     {
         _time = engine.Time;
         Log = engine.Log;
+        _giveBack = GiveBack;
     }
 
     /// <summary>The easing of every tween made without one; out-quad unless the project sets another.</summary>
@@ -39,7 +46,7 @@ public sealed class TweenService : IEnginePart<TweenService>
         get => _defaultEase;
         set
         {
-            if (!Enum.IsDefined(value))
+            if (!Easing.IsKnown(value))
             {
                 Log.Warning($"Unknown easing {(int)value}; the default easing stays {_defaultEase}");
                 return;
@@ -97,7 +104,8 @@ public sealed class TweenService : IEnginePart<TweenService>
     {
         ArgumentNullException.ThrowIfNull(getter);
         ArgumentNullException.ThrowIfNull(setter);
-        var tween = new FloatTween(this, getter, setter, to, CheckDuration(duration)) { Target = setter.Target as EngineObject };
+        var tween = Take(_spareFloats, static service => new FloatTween(service)).Set(getter, setter, to, CheckDuration(duration));
+        tween.Target = setter.Target as EngineObject;
         return Track(tween);
     }
 
@@ -105,21 +113,21 @@ public sealed class TweenService : IEnginePart<TweenService>
     public EasedTween MoveLocal(Transform transform, Vector3 to, float duration)
     {
         ArgumentNullException.ThrowIfNull(transform);
-        return Bind(new LocalMoveTween(this, transform, to, relative: false, CheckDuration(duration)), transform);
+        return Bind(Take(_spareMoves, static service => new LocalMoveTween(service)).Set(transform, to, relative: false, CheckDuration(duration)), transform);
     }
 
     /// <summary>Moves a transform's local position by <paramref name="offset"/> from where it is when the tween starts.</summary>
     public EasedTween MoveLocalBy(Transform transform, Vector3 offset, float duration)
     {
         ArgumentNullException.ThrowIfNull(transform);
-        return Bind(new LocalMoveTween(this, transform, offset, relative: true, CheckDuration(duration)), transform);
+        return Bind(Take(_spareMoves, static service => new LocalMoveTween(service)).Set(transform, offset, relative: true, CheckDuration(duration)), transform);
     }
 
     /// <summary>Turns a transform's local rotation to <paramref name="to"/> the shortest way.</summary>
     public EasedTween RotateLocal(Transform transform, Quaternion to, float duration)
     {
         ArgumentNullException.ThrowIfNull(transform);
-        return Bind(new LocalRotationTween(this, transform, to, CheckDuration(duration)), transform);
+        return Bind(Take(_spareRotations, static service => new LocalRotationTween(service)).Set(transform, to, CheckDuration(duration)), transform);
     }
 
     /// <summary>
@@ -129,14 +137,14 @@ public sealed class TweenService : IEnginePart<TweenService>
     public EasedTween RotateLocal(Transform transform, Vector3 toAngles, float duration, RotationMode mode = RotationMode.Shortest)
     {
         ArgumentNullException.ThrowIfNull(transform);
-        return Bind(new LocalRotationTween(this, transform, toAngles, mode, CheckDuration(duration)), transform);
+        return Bind(Take(_spareRotations, static service => new LocalRotationTween(service)).Set(transform, toAngles, mode, CheckDuration(duration)), transform);
     }
 
     /// <summary>Scales a transform's local scale to <paramref name="to"/>.</summary>
     public EasedTween ScaleLocal(Transform transform, Vector3 to, float duration)
     {
         ArgumentNullException.ThrowIfNull(transform);
-        return Bind(new LocalScaleTween(this, transform, to, CheckDuration(duration)), transform);
+        return Bind(Take(_spareScales, static service => new LocalScaleTween(service)).Set(transform, to, CheckDuration(duration)), transform);
     }
 
     /// <summary>
@@ -204,7 +212,7 @@ public sealed class TweenService : IEnginePart<TweenService>
     }
 
     /// <summary>A new, empty sequence; fill it before the next frame, when it starts playing.</summary>
-    public Sequence Sequence() => Track(new Sequence(this));
+    public Sequence Sequence() => Track(Take(_spareSequences, static service => new Sequence(service)));
 
     /// <summary>Advances every running tween by this frame's time and lets go of those that are over.</summary>
     internal void Update()
@@ -235,6 +243,10 @@ public sealed class TweenService : IEnginePart<TweenService>
             else
             {
                 tween.IsListed = false;
+                if (tween is { Recycles: true, IsActive: false, Sequence: null })
+                {
+                    GiveBack(tween);
+                }
             }
         }
 
@@ -253,6 +265,49 @@ public sealed class TweenService : IEnginePart<TweenService>
         }
 
         return tween;
+    }
+
+    // A recycled tween of a kind the service keeps spares of, made new again for its next use.
+    private T Take<T>(Stack<T> spares, Func<TweenService, T> make)
+        where T : Tween
+    {
+        if (!spares.TryPop(out var tween))
+        {
+            return make(this);
+        }
+
+        tween.Renew();
+        return tween;
+    }
+
+    // An ended tween that was made to be recycled: nothing holds it any more, so its object serves a later tween.
+    private void GiveBack(Tween tween)
+    {
+        if (tween is Sequence emptied)
+        {
+            emptied.Empty(_giveBack);
+        }
+
+        // Once given back it is no one's: a second ending (its sequence's, say) must not give it back again.
+        tween.Recycles = false;
+        switch (tween)
+        {
+            case FloatTween value:
+                _spareFloats.Push(value);
+                break;
+            case LocalMoveTween move:
+                _spareMoves.Push(move);
+                break;
+            case LocalRotationTween rotation:
+                _spareRotations.Push(rotation);
+                break;
+            case LocalScaleTween scale:
+                _spareScales.Push(scale);
+                break;
+            case Sequence sequence:
+                _spareSequences.Push(sequence);
+                break;
+        }
     }
 
     internal void ReportFailure(Tween tween, Exception exception)

@@ -19,7 +19,7 @@ public static class TweenSettings
         where T : EasedTween
     {
         ArgumentNullException.ThrowIfNull(tween);
-        if (!Enum.IsDefined(ease))
+        if (!Easing.IsKnown(ease))
         {
             tween.Service.Log.Warning($"Unknown easing {(int)ease}; the tween keeps {tween.Ease}");
             return tween;
@@ -85,6 +85,20 @@ public static class TweenSettings
     {
         ArgumentNullException.ThrowIfNull(tween);
         tween.HoldForLater();
+        return tween;
+    }
+
+    /// <summary>
+    /// Gives the tween back to its service once it has ended (completed, stopped, or its target gone), so that its
+    /// object is made into a later tween instead of a new one: effects that play on every purchase then make no
+    /// garbage. The caller keeps no reference to it past its end; to stop it early, keep its
+    /// <see cref="Tween.Handle"/>. The tweens of a recycled sequence that are recycled too go back with it.
+    /// </summary>
+    public static T Recycle<T>(this T tween)
+        where T : Tween
+    {
+        ArgumentNullException.ThrowIfNull(tween);
+        tween.Recycles = true;
         return tween;
     }
 

@@ -46,14 +46,18 @@ public sealed class Slice : Component
     private SliceData? _sliceData;
     private float _viewAngle;
     private Material? _firstLook;
-    private Tween? _turn;
-    private Tween? _widening;
+    private TweenHandle _turn;
+    private TweenHandle _widening;
+    private readonly Action _gone;
+    private Action<Slice>? _whenGone;
     private EasedTween? _grow;
     private EasedTween? _fall;
     private (float Height, float Duration, float Scale) _dropShape;
     private readonly Func<float> _getLabelAlpha;
     private readonly Action<float> _setLabelAlpha;
     private EasedTween? _labelFade;
+    private Action? _updateShape;
+    private Action? _updateRotation;
 
     // A slice that has just been made or taken out stands nowhere yet: it is put straight at its place rather
     // than turned there from the wheel's zero, where every new slice of a purchase would pile up for a moment.
@@ -61,6 +65,7 @@ public sealed class Slice : Component
 
     public Slice()
     {
+        _gone = () => _whenGone?.Invoke(this);
         _getViewAngle = () => _viewAngle;
         _setViewAngle = value => _viewAngle = value;
         _getLabelAlpha = () => sectionText?.Color.A ?? 0f;
@@ -170,27 +175,20 @@ public sealed class Slice : Component
         if (!_placed)
         {
             _placed = true;
-            _turn?.Stop();
+            _turn.Stop();
             Transform.LocalAngles = angles with { Y = _viewAngle * SliceIndex };
             return;
         }
 
-        _turn = Engine.Tweens.RotateLocal(Transform, angles with { Y = _viewAngle * SliceIndex }, TurnDuration).BoundTo(this);
+        // Nothing keeps the turn but its handle, so the tween goes back to the service when it is over.
+        _turn = Engine.Tweens.RotateLocal(Transform, angles with { Y = _viewAngle * SliceIndex }, TurnDuration).BoundTo(this).Recycle().Handle;
     }
 
     /// <summary>
     /// Animates the view angle to <paramref name="viewAngle"/>: the wedge, separator and collision mesh follow every
     /// update, and the turn to the place comes at the end (a caller's own completion action replaces that turn).
     /// </summary>
-    public EasedTween AnimateViewAngle(float viewAngle, float duration)
-    {
-        var widening = Engine.Tweens.Float(_getViewAngle, _setViewAngle, viewAngle, duration)
-            .BoundTo(this)
-            .WhenUpdated(UpdateShape)
-            .WhenCompleted(UpdateRotation);
-        _widening = widening;
-        return widening;
-    }
+    public EasedTween AnimateViewAngle(float viewAngle, float duration) => Widen(viewAngle, duration);
 
     /// <summary>
     /// Fades the prize text out over <paramref name="duration"/> after <paramref name="delay"/> (a slice that another
@@ -218,9 +216,32 @@ public sealed class Slice : Component
     /// </summary>
     public void Leave(float duration, Action? whenGone = null)
     {
+        if (StartLeaving(duration) is { } shrinking)
+        {
+            shrinking.WhenCompleted(whenGone ?? SceneObject.Destroy);
+        }
+    }
+
+    /// <summary>
+    /// Takes the slice off the board as <see cref="Leave(float, Action?)"/> does and hands it to
+    /// <paramref name="whenGone"/> once it has shrunk away; a caller that passes the same action every time makes
+    /// nothing new.
+    /// </summary>
+    public void Leave(float duration, Action<Slice> whenGone)
+    {
+        ArgumentNullException.ThrowIfNull(whenGone);
+        if (StartLeaving(duration) is { } shrinking)
+        {
+            _whenGone = whenGone;
+            shrinking.WhenCompleted(_gone);
+        }
+    }
+
+    private EasedTween? StartLeaving(float duration)
+    {
         if (IsLeaving)
         {
-            return;
+            return null;
         }
 
         IsLeaving = true;
@@ -231,7 +252,9 @@ public sealed class Slice : Component
 
         // Its text goes first: the slice that takes the place shows its own.
         FadeLabel(Math.Min(0.1f, duration), 0f);
-        AnimateViewAngle(0f, duration).WhenCompleted(whenGone ?? SceneObject.Destroy);
+
+        // The shrink is the slice's own; nothing keeps it past its end, so it goes back to the service.
+        return Widen(0f, duration, recycle: true);
     }
 
     /// <summary>
@@ -267,9 +290,9 @@ public sealed class Slice : Component
     /// <summary>Off the board and kept for a later one: its own animations stop and it is switched off under <paramref name="holder"/>.</summary>
     public void PutAway(Transform holder)
     {
-        _turn?.Stop();
-        _widening?.Stop();
-        (_turn, _widening) = (null, null);
+        _turn.Stop();
+        _widening.Stop();
+        (_turn, _widening) = (default, default);
         _labelFade?.Seek(_labelFade.TotalDuration);
         _placed = false;
 
@@ -314,6 +337,21 @@ public sealed class Slice : Component
     }
 
     // Dark text on light kinds (the empty place), white on saturated ones, so the prize always reads.
+    private EasedTween Widen(float viewAngle, float duration, bool recycle = false)
+    {
+        var widening = Engine.Tweens.Float(_getViewAngle, _setViewAngle, viewAngle, duration)
+            .BoundTo(this)
+            .WhenUpdated(_updateShape ??= UpdateShape)
+            .WhenCompleted(_updateRotation ??= UpdateRotation);
+        if (recycle)
+        {
+            widening.Recycle();
+        }
+
+        _widening = widening.Handle;
+        return widening;
+    }
+
     private static Color TextColourOn(Material? material)
     {
         var colour = material?.Color ?? Color.White;

@@ -10,6 +10,19 @@ internal sealed class SliceTexts
 {
     private readonly Dictionary<(int Prize, int Place), string> _names = [];
     private readonly Dictionary<(int Prize, string Suffix, CultureInfo Culture), string> _prizes = [];
+    private readonly Dictionary<int, string> _targetIndices = [];
+
+    /// <summary>The debug line that names a merge's target place.</summary>
+    public string TargetIndex(int place)
+    {
+        if (!_targetIndices.TryGetValue(place, out var line))
+        {
+            line = "Target index: " + place.ToString(CultureInfo.InvariantCulture);
+            _targetIndices.Add(place, line);
+        }
+
+        return line;
+    }
 
     public string Name(int prize, int place)
     {

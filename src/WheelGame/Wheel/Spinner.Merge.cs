@@ -39,7 +39,7 @@ public sealed partial class Spinner
             return;
         }
 
-        Engine.Log.Debug("Target index: " + otherSlice.SliceIndex.ToString(CultureInfo.InvariantCulture));
+        Engine.Log.Debug(Engine.ClassWide.Get<SliceTexts>().TargetIndex(otherSlice.SliceIndex));
         var mergedSliceData = _player?.GetNextSliceData(currentSlice.SliceData);
         if (mergedSliceData is null)
         {
@@ -60,12 +60,16 @@ public sealed partial class Spinner
         var tweens = Engine.Tweens;
 
         // The steps move the slice and end with it; the merge itself belongs to the wheel, so it always completes.
+        // Nothing keeps the tweens past their end: they go back to the service for the next merge.
+        var move = _spareMerges.TryPop(out var spare) ? spare : new MergeMove(this);
+        move.Set(currentSlice, otherSlice, targetIndex, mergedSliceData, anglePerSlice);
         tweens.Sequence()
-            .Then(tweens.MoveLocalBy(moving, new Vector3(0f, mergeHeight, 0f), mergeDuration * 0.25f).WithEase(Ease.OutSine).BoundTo(currentSlice))
-            .Then(tweens.RotateLocal(moving, otherSlice.Transform.LocalRotation, mergeDuration * 0.55f).WithEase(Ease.Linear).BoundTo(currentSlice))
-            .Then(tweens.MoveLocal(moving, new Vector3(0f, mergedSliceData.layerHeight, 0f), mergeDuration * 0.25f).WithEase(Ease.InSine).BoundTo(currentSlice))
+            .Then(tweens.MoveLocalBy(moving, new Vector3(0f, mergeHeight, 0f), mergeDuration * 0.25f).WithEase(Ease.OutSine).BoundTo(currentSlice).Recycle())
+            .Then(tweens.RotateLocal(moving, otherSlice.Transform.LocalRotation, mergeDuration * 0.55f).WithEase(Ease.Linear).BoundTo(currentSlice).Recycle())
+            .Then(tweens.MoveLocal(moving, new Vector3(0f, mergedSliceData.layerHeight, 0f), mergeDuration * 0.25f).WithEase(Ease.InSine).BoundTo(currentSlice).Recycle())
             .BoundTo(this)
-            .WhenCompleted(() => CompleteMerge(currentSlice, otherSlice, targetIndex, mergedSliceData, anglePerSlice));
+            .WhenCompleted(move.Complete)
+            .Recycle();
     }
 
     /// <summary>
@@ -176,12 +180,21 @@ public sealed partial class Spinner
             return null;
         }
 
-        var onBoard = SlicesUnder(sliceLayerOther);
-        onBoard.RemoveAll(slice => slice.IsLeaving || slice.SliceData is not { prize: >= 2 } || !HoldsItsPlace(slice));
+        var onBoard = _pairScratch;
+        CollectSlices(sliceLayerOther, onBoard);
+        for (var i = onBoard.Count - 1; i >= 0; i--)
+        {
+            var slice = onBoard[i];
+            if (slice.IsLeaving || slice.SliceData is not { prize: >= 2 } || !HoldsItsPlace(slice))
+            {
+                onBoard.RemoveAt(i);
+            }
+        }
         Slice? current = null;
         Slice? other = null;
-        foreach (var candidate in onBoard)
+        for (var c = 0; c < onBoard.Count; c++)
         {
+            var candidate = onBoard[c];
             var prize = candidate.SliceData!.prize;
             if (current is not null && prize <= current.SliceData!.prize)
             {
@@ -195,6 +208,7 @@ public sealed partial class Spinner
             }
         }
 
+        onBoard.Clear();
         return current is null ? null : (current, other!);
     }
 
@@ -206,8 +220,9 @@ public sealed partial class Spinner
     {
         Slice? last = null;
         Slice? lastButOne = null;
-        foreach (var slice in slices)
+        for (var i = 0; i < slices.Count; i++)
         {
+            var slice = slices[i];
             if (slice.SliceData!.prize == prize)
             {
                 (lastButOne, last) = (last, slice);
@@ -215,5 +230,35 @@ public sealed partial class Spinner
         }
 
         return (last, lastButOne);
+    }
+
+    // The slices and place of one merge, kept with the action that finishes it, and served again afterwards.
+    private sealed class MergeMove
+    {
+        private readonly Spinner _wheel;
+        private Slice? _current;
+        private Slice? _other;
+        private int _targetIndex;
+        private SliceData? _merged;
+        private float _anglePerSlice;
+
+        public MergeMove(Spinner wheel)
+        {
+            _wheel = wheel;
+            Complete = Finish;
+        }
+
+        public Action Complete { get; }
+
+        public void Set(Slice current, Slice other, int targetIndex, SliceData merged, float anglePerSlice) =>
+            (_current, _other, _targetIndex, _merged, _anglePerSlice) = (current, other, targetIndex, merged, anglePerSlice);
+
+        private void Finish()
+        {
+            var (current, other, merged) = (_current!, _other!, _merged!);
+            (_current, _other, _merged) = (null, null, null);
+            _wheel._spareMerges.Push(this);
+            _wheel.CompleteMerge(current, other, _targetIndex, merged, _anglePerSlice);
+        }
     }
 }

@@ -89,6 +89,13 @@ public sealed partial class Spinner : Component, IWheel
     private readonly Stack<Slice> _spareSlices = new();
     private Transform? _spareHolder;
     private Action? _sliceLanded;
+    private Action<Slice>? _retireSlice;
+    private readonly Stack<MergeMove> _spareMerges = new();
+
+    // Lists a purchase fills and empties again, sized when the wheel is built for the largest board.
+    private readonly List<Slice> _pairScratch = [];
+    private readonly List<Slice> _baseScratch = [];
+    private readonly List<Slice> _prizedScratch = [];
     private (string Slices, string Rotation) _storeKeys;
     private string? _storeKeysOf;
 
@@ -219,9 +226,18 @@ public sealed partial class Spinner : Component, IWheel
 
         // Slices already leaving from an earlier re-lay have no position in the layer any more. The layers are
         // read once; a slice made for a place joins the end of its layer, as it would when read again.
-        var baseSlices = SlicesUnder(sliceLayer1!);
-        var prizedSlices = SlicesUnder(sliceLayerOther!);
-        prizedSlices.RemoveAll(static slice => slice.IsLeaving);
+        var baseSlices = _baseScratch;
+        var prizedSlices = _prizedScratch;
+        CollectSlices(sliceLayer1!, baseSlices);
+        CollectSlices(sliceLayerOther!, prizedSlices);
+        for (var i = prizedSlices.Count - 1; i >= 0; i--)
+        {
+            if (prizedSlices[i].IsLeaving)
+            {
+                prizedSlices.RemoveAt(i);
+            }
+        }
+
         for (var index = 0; index < newState.Count; index++)
         {
             var entry = newState[index];
@@ -240,14 +256,19 @@ public sealed partial class Spinner : Component, IWheel
 
         // Slices set up above already stand at the new angle and place; the others (the base slices under prized
         // places) take theirs at once too, so no frame shows a slice between places or a text where none belongs.
-        foreach (var slice in SlicesUnder(sliceLayer1!))
+        CollectSlices(sliceLayer1!, baseSlices);
+        for (var i = 0; i < baseSlices.Count; i++)
         {
+            var slice = baseSlices[i];
             if (slice.ViewAngle != anglePerSlice)
             {
                 slice.PlaceAtOnce();
                 slice.SetupSlice(slice.SliceIndex, anglePerSlice, slice.SliceData);
             }
         }
+
+        baseSlices.Clear();
+        prizedSlices.Clear();
 
         // The next spin counts the places into this list; it grows now rather than during that spin.
         _sliceScratch.EnsureCapacity(newState.Count);
@@ -429,7 +450,32 @@ public sealed partial class Spinner : Component, IWheel
         {
             RetireSlice(slice);
         }
+
+        // The texts, names and lists of every place and kind, made now rather than by the purchase that first shows them.
+        var texts = Engine.ClassWide.Get<SliceTexts>();
+        var suffix = _spareSlices.TryPeek(out var sample) ? sample.suffix : null;
+        for (var place = 0; place < places; place++)
+        {
+            texts.TargetIndex(place);
+            foreach (var kind in _player.allSlices)
+            {
+                if (kind is not null)
+                {
+                    texts.Name(kind.prize, place);
+                    if (suffix is not null && place == 0)
+                    {
+                        texts.Prize(kind.prize, suffix);
+                    }
+                }
+            }
+        }
+
+        _pairScratch.Capacity = Math.Max(_pairScratch.Capacity, places);
+        _baseScratch.Capacity = Math.Max(_baseScratch.Capacity, 2 * places);
+        _prizedScratch.Capacity = Math.Max(_prizedScratch.Capacity, 2 * places);
     }
+
+    private static void CollectSlices(Transform layer, List<Slice> found) => layer.SceneObject.FindAllInDescendants(found, includeInactive: true);
 
     private static List<Slice> SlicesUnder(Transform layer) => layer.SceneObject.FindAllInDescendants<Slice>(includeInactive: true);
 
@@ -503,8 +549,7 @@ public sealed partial class Spinner : Component, IWheel
         var slice = index < baseSlices.Count ? baseSlices[index] : Made(CreateSlice(sliceLayer1!), baseSlices);
         if (index < prizedSlices.Count)
         {
-            var leaving = prizedSlices[index];
-            leaving.Leave(RelayDuration, () => RetireSlice(leaving));
+            prizedSlices[index].Leave(RelayDuration, _retireSlice ??= RetireSlice);
         }
 
         return slice;

@@ -85,7 +85,7 @@ public sealed class AssemblyTests
     }
 
     [Fact]
-    public void A_bought_board_grows_the_wheel_evenly_replaces_the_needles_and_saves_the_new_places()
+    public void A_bought_board_grows_the_wheel_evenly_lays_its_needles_anew_and_saves_the_new_places()
     {
         var scene = new WheelFixture().WithStoredBoard(2, 1, 4, 1).Start();
         scene.Run(0.2f);
@@ -102,7 +102,8 @@ public sealed class AssemblyTests
         Assert.Equal([(0, 2), (2, 4)], scene.PrizedSlices);
         Assert.Equal(2, scene.Spinner.sliceLayerOther!.Children.Count);
         Assert.Equal([0f, 120f, 240f], scene.Spinner.Needles.Select(n => MathF.Round(n.Transform.LocalAngles.Y, 3)));
-        Assert.All(oldNeedles, needle => Assert.True(needle.IsDestroyed));
+        Assert.Equal(scene.Spinner.Needles, scene.Engine.FindAll<Needle>());
+        Assert.All(oldNeedles, needle => Assert.Contains(needle, scene.Spinner.Needles));
         Assert.Empty(scene.Sink.Entries);
     }
 

@@ -55,7 +55,7 @@ public sealed class NeedleTests
     }
 
     [Fact]
-    public void Needles_show_the_income_multiplier_only_once_income_was_bought_and_every_effect_removes_itself()
+    public void Needles_show_the_income_multiplier_only_once_income_was_bought_and_every_effect_goes_away_after_its_lifetime()
     {
         using var culture = new CultureScope("en-US");
         var scene = new WheelFixture().Start();
@@ -74,7 +74,7 @@ public sealed class NeedleTests
         scene.Run(1.05f);
         var texts = scene.Engine.FindAll<NeedleTextParticle>();
         Assert.Equal(["x2.2", "x2.2"], texts.Select(t => t.textField!.Text));
-        Assert.All(effects, effect => Assert.True(effect.IsDestroyed));
+        Assert.All(effects, effect => Assert.False(effect.SceneObject.IsActiveInScene));
         Assert.Equal(
             scene.Spinner.Needles.Select(n => n.RayOriginPosition),
             texts.Select(t => t.Transform.Position));
@@ -106,7 +106,8 @@ public sealed class NeedleTests
         Assert.Equal(Vector3.UnitX, first.Transform.Position);
         Assert.True(allocated < 1024, $"{allocated} bytes");
 
-        // One text in flight and one put away when the needles are laid anew: neither is left behind.
+        // One text in flight and one put away when the needles are laid anew: the needle keeps both for its next
+        // spins, none is left showing, and when the needle itself goes they go with it.
         scene.Run(0.6f);
         needle.Spawn(Axes.Up, "x3");
         needle.Spawn(Axes.Up, "x4");
@@ -115,6 +116,10 @@ public sealed class NeedleTests
         Assert.Equal(2, engine.FindAll<NeedleTextParticle>(includeInactive: true).Count);
         scene.Spinner.AssembleNeedles(scene.Spinner.Needles.Count);
         scene.Run(0.6f);
+        Assert.Empty(engine.FindAll<NeedleTextParticle>());
+        Assert.Equal(2, engine.FindAll<NeedleTextParticle>(includeInactive: true).Count);
+        needle.SceneObject.Destroy();
+        scene.Run(0.1f);
         Assert.Empty(engine.FindAll<NeedleTextParticle>(includeInactive: true));
         Assert.Empty(scene.Sink.Entries);
     }

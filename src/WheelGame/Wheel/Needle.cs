@@ -29,8 +29,14 @@ public sealed class Needle : Component
     /// <summary>How far a floating text's label rises over its life, in scene units, so that it clears the board.</summary>
     public float textRise = 0.7f;
 
+    /// <summary>Income effects made ahead per needle: a purchase soon after another plays a second one beside the first.</summary>
+    public const int EffectsKept = 2;
+
     private readonly Stack<FloatingText> _spareTexts = new();
+    private readonly List<ParticleWithLifetime> _effects = [];
     private CustomActions? _customActions;
+    private Action? _onSpinEnd;
+    private Action<int>? _onUpgradeIncome;
     private int _textsMade;
 
     /// <summary>The world position of <see cref="rayOrigin"/>, or the origin when it is unset.</summary>
@@ -39,6 +45,12 @@ public sealed class Needle : Component
     /// <summary>After a spin: shows the income multiplier, unless income has never been bought.</summary>
     public void OnSpinEnd()
     {
+        // A needle waiting off the board for a bigger one hears the events too, and lets them pass.
+        if (!IsInPlay)
+        {
+            return;
+        }
+
         var income = Player.Instance?.incomeUpgrade;
         if (income is not null && income.Level != 0)
         {
@@ -50,15 +62,43 @@ public sealed class Needle : Component
     public void OnUpgradeIncome(int level)
     {
         var income = Player.Instance?.incomeUpgrade;
-        if (income is null || income.Level == 0 || incomeUpgradeParticleTemplate is null)
+        if (!IsInPlay || income is null || income.Level == 0 || incomeUpgradeParticleTemplate is null)
         {
             return;
         }
 
-        var effect = incomeUpgradeParticleTemplate.Spawn(Engine, Transform);
-        effect.Transform.Position = RayOriginPosition;
+        var effect = IdleEffect() ?? MakeEffect();
+        if (effect is null)
+        {
+            incomeUpgradeParticleTemplate.Spawn(Engine, Transform).Transform.Position = RayOriginPosition;
+        }
+        else
+        {
+            effect.Transform.Position = RayOriginPosition;
+            effect.PlayAgain();
+        }
+
         PrepareText();
     }
+
+    /// <summary>
+    /// Makes the income effects ahead, switched off with their particle buffers, so that buying income plays them
+    /// without making anything.
+    /// </summary>
+    public void PrepareEffects()
+    {
+        while (_effects.Count < EffectsKept && MakeEffect() is { } effect)
+        {
+            effect.Prepare();
+            effect.SceneObject.SetActive(false);
+        }
+    }
+
+    /// <summary>
+    /// Back to how a needle just laid stands, for a needle laid again: its hinge at rest and waiting for the next
+    /// spin's start.
+    /// </summary>
+    public void Relay() => SceneObject.FindInDescendants<NeedleHinge>()?.Rest();
 
     /// <summary>
     /// Once income is owned, makes the floating text of the next spin end ahead, switched off with its tweens
@@ -100,6 +140,12 @@ public sealed class Needle : Component
 
     protected override void OnDestroyed()
     {
+        if (_customActions is not null && _customActions.IsAlive() && _onSpinEnd is not null && _onUpgradeIncome is not null)
+        {
+            _customActions.OnSpinEnd.Unsubscribe(_onSpinEnd);
+            _customActions.UpgradeIncome.Unsubscribe(_onUpgradeIncome);
+        }
+
         // The texts live at the scene's root, so they do not go with the needle on their own.
         while (_spareTexts.TryPop(out var text))
         {
@@ -107,27 +153,23 @@ public sealed class Needle : Component
         }
     }
 
+    // Subscribed once, when first switched on, and taken off when destroyed: a needle kept off the board between
+    // boards is switched off and on again, and the lists would copy themselves on every change.
     protected override void OnEnabled()
     {
+        if (_customActions is not null && _customActions.IsAlive())
+        {
+            return;
+        }
+
         _customActions = CustomActions.Request();
         if (_customActions is null)
         {
             return;
         }
 
-        _customActions.OnSpinEnd.Subscribe(OnSpinEnd);
-        _customActions.UpgradeIncome.Subscribe(OnUpgradeIncome);
-    }
-
-    protected override void OnDisabled()
-    {
-        if (_customActions is null)
-        {
-            return;
-        }
-
-        _customActions.OnSpinEnd.Unsubscribe(OnSpinEnd);
-        _customActions.UpgradeIncome.Unsubscribe(OnUpgradeIncome);
+        _customActions.OnSpinEnd.Subscribe(_onSpinEnd ??= OnSpinEnd);
+        _customActions.UpgradeIncome.Subscribe(_onUpgradeIncome ??= OnUpgradeIncome);
     }
 
     // A text shows after every spin: one that has shrunk away waits, switched off, for the next spin instead of
@@ -148,6 +190,44 @@ public sealed class Needle : Component
         }
 
         return MakeText(position);
+    }
+
+    private ParticleWithLifetime? IdleEffect()
+    {
+        for (var i = _effects.Count - 1; i >= 0; i--)
+        {
+            var effect = _effects[i];
+            if (!effect.IsAlive() || effect.SceneObject.IsDestroyPending)
+            {
+                _effects.RemoveAt(i);
+            }
+            else if (!effect.IsPlaying)
+            {
+                return effect;
+            }
+        }
+
+        return null;
+    }
+
+    // A kept effect, or null when the template makes none (an effect without the lifetime component is left to itself).
+    private ParticleWithLifetime? MakeEffect()
+    {
+        if (incomeUpgradeParticleTemplate is null)
+        {
+            return null;
+        }
+
+        var made = incomeUpgradeParticleTemplate.Spawn(Engine, Transform);
+        if (made.Find<ParticleWithLifetime>() is not { } effect)
+        {
+            made.Destroy();
+            return null;
+        }
+
+        effect.KeepsItself = true;
+        _effects.Add(effect);
+        return effect;
     }
 
     private FloatingText MakeText(Vector3 position)

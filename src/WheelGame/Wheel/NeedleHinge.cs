@@ -54,6 +54,14 @@ public sealed class NeedleHinge : Component, ITriggerListener
 
     public void OnSpinEnd() => _canRotate = false;
 
+    /// <summary>At rest and waiting for the next spin's start, as a hinge just made stands.</summary>
+    public void Rest()
+    {
+        _isTurning = false;
+        _canRotate = false;
+        Transform.LocalRotation = _defaultRot;
+    }
+
     /// <summary>One flick: out to the rest pose rolled by the amount about the hinge's forward axis, then back.</summary>
     public void TriggerRotation(Direction direction)
     {
@@ -71,19 +79,12 @@ public sealed class NeedleHinge : Component, ITriggerListener
         }
 
         _defaultRot = Transform.LocalRotation;
+
+        // A hinge made ahead of a bigger board is switched off before its first frame; it listens from now on.
+        Listen();
     }
 
-    protected override void OnBeforeFirstFrame()
-    {
-        _customActions = CustomActions.Request();
-        if (_customActions is null)
-        {
-            return;
-        }
-
-        _customActions.OnSpinStart.Subscribe(OnSpinStart);
-        _customActions.OnSpinEnd.Subscribe(OnSpinEnd);
-    }
+    protected override void OnBeforeFirstFrame() => Listen();
 
     protected override void OnFrame()
     {
@@ -134,6 +135,23 @@ public sealed class NeedleHinge : Component, ITriggerListener
         {
             ReturnToRest();
         }
+    }
+
+    private void Listen()
+    {
+        if (_customActions is not null && _customActions.IsAlive())
+        {
+            return;
+        }
+
+        _customActions = CustomActions.Request();
+        if (_customActions is null)
+        {
+            return;
+        }
+
+        _customActions.OnSpinStart.Subscribe(OnSpinStart);
+        _customActions.OnSpinEnd.Subscribe(OnSpinEnd);
     }
 
     private void ReturnToRest() => TurnTo(_defaultRot, Engine.Tweens.DefaultEase, returnsAfter: false);

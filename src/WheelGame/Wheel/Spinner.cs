@@ -87,6 +87,7 @@ public sealed partial class Spinner : Component, IWheel
     private Player? _player;
     private int[] _savedPrizes = [];
     private readonly Stack<Slice> _spareSlices = new();
+    private readonly Stack<Needle> _spareNeedles = new();
     private Transform? _spareHolder;
     private Action? _sliceLanded;
     private Action<Slice>? _retireSlice;
@@ -149,6 +150,7 @@ public sealed partial class Spinner : Component, IWheel
         }
 
         _spareSlices.Clear();
+        _spareNeedles.Clear();
         _boardState.Clear();
         var state = ReadStoredState(data.sliceCount);
         rotator!.LocalAngles = new(0f, ReadStoredYaw(), 0f);
@@ -169,33 +171,62 @@ public sealed partial class Spinner : Component, IWheel
 
         AssembleNeedles(data.needleCount);
         PrepareSpareSlices();
+        PrepareSpareNeedles();
         _isAssembled = true;
     }
 
-    /// <summary>Lays <paramref name="count"/> needles around the rim, replacing the existing ones.</summary>
+    /// <summary>
+    /// Lays <paramref name="count"/> needles around the rim in place of the existing ones: the wheel's own needles
+    /// are laid again, each standing as a needle just made does, more are taken from those made ahead, and any
+    /// left over wait off the board.
+    /// </summary>
     public void AssembleNeedles(int count)
     {
-        foreach (var needle in SceneObject.FindAllInDescendants<Needle>(includeInactive: true))
+        if (_needles.Count == 0 && _spareNeedles.Count == 0)
         {
-            needle.SceneObject.Destroy();
+            // Needles the wheel did not lay (a scene built with some) make way for its own.
+            foreach (var stray in SceneObject.FindAllInDescendants<Needle>(includeInactive: true))
+            {
+                stray.SceneObject.Destroy();
+            }
         }
 
-        _needles.Clear();
         if (needleTemplate is null || needleLayer is null)
         {
+            foreach (var needle in _needles)
+            {
+                needle.SceneObject.Destroy();
+            }
+
+            _needles.Clear();
             Engine.Log.Error($"The wheel {Name} has no needle template or needle layer; no needles were laid");
             return;
+        }
+
+        for (var i = _needles.Count - 1; i >= Math.Max(count, 0); i--)
+        {
+            RetireNeedle(_needles[i]);
+            _needles.RemoveAt(i);
         }
 
         var step = 360f / count;
         for (var i = 0; i < count; i++)
         {
-            var copy = needleTemplate.Spawn(Engine, needleLayer);
-            copy.Transform.LocalPosition = default;
-            copy.Transform.LocalAngles = new(0f, step * i, 0f);
-            var needle = copy.FindOrAdd<Needle>();
+            while (i < _needles.Count && !_needles[i].IsAlive())
+            {
+                _needles.RemoveAt(i);
+            }
+
+            var needle = i < _needles.Count ? _needles[i] : TakeNeedle(needleLayer);
+            needle.Transform.LocalPosition = default;
+            needle.Transform.LocalAngles = new(0f, step * i, 0f);
+            needle.Relay();
             needle.PrepareText();
-            _needles.Add(needle);
+            needle.PrepareEffects();
+            if (i == _needles.Count)
+            {
+                _needles.Add(needle);
+            }
         }
 
         // A board laid is bought rarely; what its payouts need is made now rather than during its first spins.
@@ -407,14 +438,7 @@ public sealed partial class Spinner : Component, IWheel
             return;
         }
 
-        if (_spareHolder is not { } holder || !holder.SceneObject.IsAlive())
-        {
-            var made = Engine.CreateObject("Spare slices", Transform);
-            made.SetActive(false);
-            holder = _spareHolder = made.Transform;
-        }
-
-        slice.PutAway(holder);
+        slice.PutAway(SpareHolder());
         _spareSlices.Push(slice);
     }
 
@@ -473,6 +497,79 @@ public sealed partial class Spinner : Component, IWheel
         _pairScratch.Capacity = Math.Max(_pairScratch.Capacity, places);
         _baseScratch.Capacity = Math.Max(_baseScratch.Capacity, 2 * places);
         _prizedScratch.Capacity = Math.Max(_prizedScratch.Capacity, 2 * places);
+    }
+
+    private Needle TakeNeedle(Transform layer)
+    {
+        while (_spareNeedles.TryPop(out var spare))
+        {
+            if (spare.IsAlive() && !spare.SceneObject.IsDestroyPending)
+            {
+                spare.Transform.SetParent(layer, keepWorldPosition: false);
+                spare.SceneObject.SetActive(true);
+                return spare;
+            }
+        }
+
+        return needleTemplate!.Spawn(Engine, layer).FindOrAdd<Needle>();
+    }
+
+    // A needle off the board waits, switched off, for a bigger board, as spare slices do.
+    private void RetireNeedle(Needle needle)
+    {
+        if (!needle.IsAlive() || needle.SceneObject.IsDestroyPending)
+        {
+            return;
+        }
+
+        needle.SceneObject.SetActive(false);
+        needle.Transform.SetParent(SpareHolder(), keepWorldPosition: false);
+        _spareNeedles.Push(needle);
+    }
+
+    // Every needle the largest board of the catalogue has is made when the wheel is built, with its texts and
+    // effects, and the money pipe gets ready for them all.
+    private void PrepareSpareNeedles()
+    {
+        if (needleTemplate is null || needleLayer is null)
+        {
+            return;
+        }
+
+        var most = _needles.Count;
+        foreach (var board in _player!.allBoards)
+        {
+            most = Math.Max(most, board?.needleCount ?? 0);
+        }
+
+        most = Math.Min(most, BoardPlaces.MaximumPlaces);
+        var made = new List<Needle>();
+        for (var i = _needles.Count + _spareNeedles.Count; i < most; i++)
+        {
+            var needle = needleTemplate.Spawn(Engine, needleLayer).FindOrAdd<Needle>();
+            needle.PrepareText();
+            needle.PrepareEffects();
+            made.Add(needle);
+        }
+
+        foreach (var needle in made)
+        {
+            RetireNeedle(needle);
+        }
+
+        moneyPipe?.Prepare(most, minSpinDuration);
+    }
+
+    private Transform SpareHolder()
+    {
+        if (_spareHolder is not { } holder || !holder.SceneObject.IsAlive())
+        {
+            var made = Engine.CreateObject("Spares", Transform);
+            made.SetActive(false);
+            holder = _spareHolder = made.Transform;
+        }
+
+        return holder;
     }
 
     private static void CollectSlices(Transform layer, List<Slice> found) => layer.SceneObject.FindAllInDescendants(found, includeInactive: true);

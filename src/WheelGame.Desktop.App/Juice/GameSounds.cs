@@ -33,7 +33,8 @@ public sealed class GameSounds : Component
 
     private int _coinsThisPayout;
     private float _lastYaw;
-    private NeedleHinge?[] _hinges = [];
+    // Room for the needles of the biggest board from the start, so that a bigger board fills it in place.
+    private readonly List<NeedleHinge?> _hinges = new(BoardPlaces.MaximumPlaces);
     private Needle? _hingesOf;
     private int _flicks;
 
@@ -82,10 +83,15 @@ public sealed class GameSounds : Component
         }
 
         var needles = wheel.Needles;
-        if (_hinges.Length != needles.Count || (needles.Count > 0 && !ReferenceEquals(_hingesOf, needles[0])))
+        if (_hinges.Count != needles.Count || (needles.Count > 0 && !ReferenceEquals(_hingesOf, needles[0])))
         {
-            // Needles laid anew (a bigger board) bring hinges whose flicks count from nothing.
-            _hinges = [.. needles.Select(needle => needle.SceneObject.FindInDescendants<NeedleHinge>())];
+            // Needles laid anew (a bigger board) bring hinges whose flicks count from what they show now.
+            _hinges.Clear();
+            for (var i = 0; i < needles.Count; i++)
+            {
+                _hinges.Add(needles[i].SceneObject.FindInDescendants<NeedleHinge>());
+            }
+
             _hingesOf = needles.Count > 0 ? needles[0] : null;
             _flicks = Flicks();
         }
@@ -109,8 +115,9 @@ public sealed class GameSounds : Component
     private int Flicks()
     {
         var sum = 0;
-        foreach (var hinge in _hinges)
+        for (var i = 0; i < _hinges.Count; i++)
         {
+            var hinge = _hinges[i];
             sum += hinge.IsAlive() ? hinge.FlickCount : 0;
         }
 

@@ -3,26 +3,39 @@ using System.Globalization;
 namespace WheelGame.Economics;
 
 /// <summary>
-/// The last text made for a value: asked again for the same value, suffix and culture, it answers the same
-/// string instead of formatting a new one.
+/// The texts made for the values a track shows, kept per value for one suffix and culture: asked again for a value,
+/// it answers the same string, and values made ahead (<see cref="Prepare"/>) are shown without formatting anything.
+/// A change of suffix or culture starts the table afresh.
 /// </summary>
-internal struct DisplayCache<T>
-    where T : IEquatable<T>
+internal sealed class DisplayCache<T>(Func<T, string, string> format)
+    where T : notnull, IEquatable<T>
 {
-    private T _value;
+    private readonly Dictionary<T, string> _texts = [];
     private string? _suffix;
     private CultureInfo? _culture;
-    private string? _text;
 
-    public string Get(T value, string suffix, Func<T, string, string> format)
+    public string Get(T value, string suffix)
     {
-        var culture = CultureInfo.CurrentCulture;
-        if (_text is null || !_value.Equals(value) || !ReferenceEquals(_suffix, suffix) || !ReferenceEquals(_culture, culture))
+        Follow(suffix);
+        if (!_texts.TryGetValue(value, out var text))
         {
-            _text = format(value, suffix);
-            (_value, _suffix, _culture) = (value, suffix, culture);
+            text = format(value, suffix);
+            _texts.Add(value, text);
         }
 
-        return _text;
+        return text;
+    }
+
+    /// <summary>Makes the text of <paramref name="value"/> now, unless it is made already.</summary>
+    public void Prepare(T value, string suffix) => Get(value, suffix);
+
+    private void Follow(string suffix)
+    {
+        var culture = CultureInfo.CurrentCulture;
+        if (!ReferenceEquals(_suffix, suffix) || !ReferenceEquals(_culture, culture))
+        {
+            _texts.Clear();
+            (_suffix, _culture) = (suffix, culture);
+        }
     }
 }

@@ -121,6 +121,8 @@ public sealed class Player : Singleton<Player>
     /// <summary>Subscribed to the board purchase; takes the stored level rather than the raised one.</summary>
     public void HandleUpgradeBoard(int level) => SetBoardLevel(BoardLevel);
 
+    private readonly List<SliceData?> _grownState = [];
+
     /// <summary>
     /// Hands the wheel the board of <paramref name="level"/> (the last board for a level off the list, below 0
     /// too): its current places in
@@ -141,7 +143,11 @@ public sealed class Player : Singleton<Player>
             return;
         }
 
-        var newState = new List<SliceData?>(wheel.BoardState);
+        // One list serves every growth: the wheel copies what it keeps of it.
+        var newState = _grownState;
+        newState.Clear();
+        newState.EnsureCapacity(Math.Max(board.sliceCount, wheel.SliceCount));
+        newState.AddRange(wheel.BoardState);
         var missing = board.sliceCount - wheel.SliceCount;
         if (missing > 0)
         {

@@ -45,13 +45,19 @@ public sealed class Upgrade : Component
     private bool _negativeLevelReported;
     private bool _priceOverflowReported;
 
-    // The texts are asked for per needle and per button after every spin; each is made again only when what it
-    // shows changed.
+    /// <summary>Levels past the current one whose texts are made ahead, so that the purchases reaching them format nothing.</summary>
+    public const int TextsAhead = 128;
+
+    // The texts are asked for per needle and per button after every spin and every purchase; each is made once
+    // per value shown, most of them ahead (see PrepareTexts).
     private string? _levelKey;
     private string? _levelKeyOf;
-    private DisplayCache<float> _costText;
-    private DisplayCache<float> _valueText;
-    private DisplayCache<int> _levelText;
+    private readonly DisplayCache<float> _costText = new(static (cost, suffix) => string.Format(CultureInfo.CurrentCulture, "{0:N0}{1}", cost, suffix));
+    private readonly DisplayCache<float> _valueText = new(static (value, _) => string.Format(CultureInfo.CurrentCulture, "x{0:F1}", value));
+    private readonly DisplayCache<int> _levelText = new(static (level, _) => string.Format(CultureInfo.CurrentCulture, "LV.{0:F0}", level));
+    private int _preparedFrom = -1;
+    private CultureInfo? _preparedIn;
+    private string? _preparedSuffix;
 
     public string LevelKey
     {
@@ -75,21 +81,54 @@ public sealed class Upgrade : Component
     }
 
     /// <summary>The cost with the current culture's group separators and no decimals, then the suffix.</summary>
-    public string CostDisplay => _costText.Get(GetCost(Level), suffix, static (cost, suffix) => string.Format(CultureInfo.CurrentCulture, "{0:N0}{1}", cost, suffix));
+    public string CostDisplay => _costText.Get(GetCost(PreparedLevel()), suffix);
 
     /// <summary>An x and the value with one decimal in the current culture.</summary>
-    public string ValueDisplay => _valueText.Get(GetValue(Level), string.Empty, static (value, _) => string.Format(CultureInfo.CurrentCulture, "x{0:F1}", value));
+    public string ValueDisplay => _valueText.Get(GetValue(PreparedLevel()), string.Empty);
 
-    public string LevelDisplay => _levelText.Get(Level, string.Empty, static (level, _) => string.Format(CultureInfo.CurrentCulture, "LV.{0:F0}", level));
+    public string LevelDisplay => _levelText.Get(PreparedLevel(), string.Empty);
+
+    /// <summary>
+    /// Makes the price, value and level texts of the current level and the <see cref="TextsAhead"/> after it, in the
+    /// current culture: the game's start and a change of language make them, so that a purchase shows its next
+    /// texts without formatting them.
+    /// </summary>
+    public void PrepareTexts()
+    {
+        var from = Math.Max(Level, 0);
+        (_preparedFrom, _preparedIn, _preparedSuffix) = (from, CultureInfo.CurrentCulture, suffix);
+        for (var level = from; level <= from + TextsAhead && level >= 0; level++)
+        {
+            _costText.Prepare(Cost(level, reportOverflow: false), suffix);
+            _valueText.Prepare(initialValue + (valueMultiplier * level), string.Empty);
+            _levelText.Prepare(level, string.Empty);
+        }
+    }
 
     /// <summary>
     /// The price of buying the track while it stands at <paramref name="level"/>: a custom cost while there is
     /// one, otherwise <see cref="baseCost"/> multiplied once per computed level, rounding up at every step.
     /// A cost past the 32-bit integer range, either way, stays at <see cref="SaturatedCost"/>.
     /// </summary>
-    public float GetCost(int level)
+    public float GetCost(int level) => Cost(CheckedLevel(level), reportOverflow: true);
+
+    // The current level, with its texts and those of the levels after it made: again once half of them are
+    // passed, or the language or suffix changed.
+    private int PreparedLevel()
     {
-        level = CheckedLevel(level);
+        var level = Level;
+        var shown = Math.Max(level, 0);
+        if (_preparedFrom < 0 || shown < _preparedFrom || shown > _preparedFrom + (TextsAhead / 2)
+            || !ReferenceEquals(_preparedIn, CultureInfo.CurrentCulture) || !ReferenceEquals(_preparedSuffix, suffix))
+        {
+            PrepareTexts();
+        }
+
+        return level;
+    }
+
+    private float Cost(int level, bool reportOverflow)
+    {
         var customCount = customCosts.Count;
         if (level < customCount)
         {
@@ -104,7 +143,11 @@ public sealed class Upgrade : Component
             var rounded = MathF.Ceiling(costMultiplier * cost);
             if (!(rounded >= int.MinValue && rounded <= SaturatedCost))
             {
-                ReportPriceOverflow(level);
+                if (reportOverflow)
+                {
+                    ReportPriceOverflow(level);
+                }
+
                 return SaturatedCost;
             }
 

@@ -12,7 +12,7 @@ internal sealed class AppendOnlyLines : IDisposable
     private Stream? _stream;
 
     /// <param name="path">The file; its folder must exist.</param>
-    /// <param name="open">Opens the file for appending (a test puts a disk of its own here); by default an unbuffered append.</param>
+    /// <param name="open">Opens the file for appending (a test puts a disk of its own here); by default an unbuffered append that follows no link.</param>
     public AppendOnlyLines(string path, Func<string, Stream>? open = null)
     {
         Path = path;
@@ -47,8 +47,7 @@ internal sealed class AppendOnlyLines : IDisposable
 
     public void Dispose() => Close();
 
-    private static Stream OpenAppend(string path) =>
-        new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete, bufferSize: 0);
+    private static Stream OpenAppend(string path) => WritableFile.OpenAppend(path);
 
     private Stream OpenAtLineStart()
     {

@@ -1,7 +1,6 @@
 using System.Globalization;
 using System.Runtime.InteropServices;
 using System.Text;
-using Microsoft.Win32.SafeHandles;
 
 namespace Tovrin.Platform.Files;
 
@@ -58,11 +57,14 @@ public static class BoundedFile
     /// Opens <paramref name="path"/> for reading once it is known to be a regular file of at most
     /// <paramref name="maxBytes"/> bytes. Others may go on writing, replacing or deleting it meanwhile.
     /// </summary>
-    public static FileStream OpenRead(string path, long maxBytes)
+    public static FileStream OpenRead(string path, long maxBytes) => OpenRead(path, maxBytes, PosixSystem.Current);
+
+    /// <summary><see cref="OpenRead(string, long)"/> with the numbers of <paramref name="system"/>; null opens as Windows does.</summary>
+    internal static FileStream OpenRead(string path, long maxBytes, PosixSystem? system)
     {
         ArgumentException.ThrowIfNullOrEmpty(path);
         ArgumentOutOfRangeException.ThrowIfNegative(maxBytes);
-        var stream = OperatingSystem.IsLinux() ? OpenOnLinux(path) : OpenElsewhere(path);
+        var stream = system is null ? OpenWithRuntime(path) : OpenWithoutBlocking(path, system);
         try
         {
             if (stream.Length > maxBytes)
@@ -81,10 +83,10 @@ public static class BoundedFile
 
     // The kind of file is asked before opening, so that opening a device never happens, and again of what was
     // opened, in case the name was swapped in between; opening without blocking keeps a named pipe from hanging.
-    private static FileStream OpenOnLinux(string path)
+    private static FileStream OpenWithoutBlocking(string path, PosixSystem system)
     {
-        ThrowUnlessRegular(LinuxFiles.KindOf(path, out var error), error, path);
-        var handle = LinuxFiles.OpenWithoutBlocking(path, out error);
+        ThrowUnlessRegular(PosixFiles.KindOf(system, path, followLink: true, out var error), error, path);
+        var handle = PosixFiles.Open(system, path, PosixFiles.ReadOnly, followLink: true, out error);
         if (handle.IsInvalid)
         {
             handle.Dispose();
@@ -93,7 +95,7 @@ public static class BoundedFile
 
         try
         {
-            ThrowUnlessRegular(LinuxFiles.KindOf(handle, out error), error, path);
+            ThrowUnlessRegular(PosixFiles.KindOf(system, handle, out error), error, path);
             return new FileStream(handle, FileAccess.Read, bufferSize: 0);
         }
         catch
@@ -103,8 +105,8 @@ public static class BoundedFile
         }
     }
 
-    // Without the system's file kinds, a file that cannot seek (a pipe, a device) is the one that is refused.
-    private static FileStream OpenElsewhere(string path)
+    // Windows has no named pipes or devices among its files; what cannot seek is refused all the same.
+    private static FileStream OpenWithRuntime(string path)
     {
         if (Directory.Exists(path))
         {
@@ -121,25 +123,27 @@ public static class BoundedFile
         return stream;
     }
 
-    private static void ThrowUnlessRegular(LinuxFileKind kind, int error, string path)
+    internal static void ThrowUnlessRegular(FileKind kind, int error, string path)
     {
-        if (kind == LinuxFileKind.Unknown)
+        if (kind == FileKind.Unknown)
         {
             throw Failure(error, path);
         }
 
-        if (kind != LinuxFileKind.Regular)
+        if (kind != FileKind.Regular)
         {
-            throw new FileRefusedException("not a regular file but " + Describe(kind));
+            throw NotRegular(kind);
         }
     }
 
-    internal static string Describe(LinuxFileKind kind) => kind switch
+    internal static FileRefusedException NotRegular(FileKind kind) => new("not a regular file but " + Describe(kind));
+
+    internal static string Describe(FileKind kind) => kind switch
     {
-        LinuxFileKind.Folder => "a folder",
-        LinuxFileKind.NamedPipe => "a named pipe",
-        LinuxFileKind.Device => "a device",
-        LinuxFileKind.Socket => "a socket",
+        FileKind.Folder => "a folder",
+        FileKind.NamedPipe => "a named pipe",
+        FileKind.Device => "a device",
+        FileKind.Socket => "a socket",
         _ => "something else",
     };
 
@@ -147,11 +151,11 @@ public static class BoundedFile
         new("larger than " + maxBytes.ToString(CultureInfo.InvariantCulture) + " bytes, far more than such a file holds");
 
     // The same exceptions, and messages, as the runtime's own file calls give.
-    private static Exception Failure(int error, string path) => error switch
+    internal static Exception Failure(int error, string path) => error switch
     {
-        LinuxFiles.NoSuchFile => new FileNotFoundException($"Could not find file '{path}'.", path),
-        LinuxFiles.NotAFolder => new DirectoryNotFoundException($"Could not find a part of the path '{path}'."),
-        LinuxFiles.AccessDenied or LinuxFiles.NotPermitted => new UnauthorizedAccessException($"Access to the path '{path}' is denied."),
+        PosixFiles.NoSuchFile => new FileNotFoundException($"Could not find file '{path}'.", path),
+        PosixFiles.NotAFolder => new DirectoryNotFoundException($"Could not find a part of the path '{path}'."),
+        PosixFiles.AccessDenied or PosixFiles.NotPermitted => new UnauthorizedAccessException($"Access to the path '{path}' is denied."),
         _ => new IOException(Marshal.GetPInvokeErrorMessage(error) + " : '" + path + "'"),
     };
 }

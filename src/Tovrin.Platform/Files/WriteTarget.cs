@@ -4,6 +4,7 @@ namespace Tovrin.Platform.Files;
 /// The rule for every file the game writes in its data folder: it writes the file itself or makes it, never
 /// through a symbolic link (which may lead anywhere on the machine) and never into a named pipe or a device (which
 /// would block or swallow the writes). A folder on the way may be a link, the data folder itself among them.
+/// Checking comes before opening; <see cref="WritableFile"/> holds to the rule at the open itself.
 /// </summary>
 public static class WriteTarget
 {
@@ -11,16 +12,16 @@ public static class WriteTarget
     public static void Check(string path)
     {
         ArgumentException.ThrowIfNullOrEmpty(path);
-        if (OperatingSystem.IsLinux())
+        if (PosixSystem.Current is { } system)
         {
-            var kind = LinuxFiles.KindOf(path, out _, followLink: false);
-            if (kind is LinuxFileKind.Regular or LinuxFileKind.Unknown)
+            var kind = PosixFiles.KindOf(system, path, followLink: false, out _);
+            if (kind is FileKind.Regular or FileKind.Unknown)
             {
                 // Unknown: missing (it is made), or asking failed and opening it will say why.
                 return;
             }
 
-            throw kind == LinuxFileKind.Link ? LinkRefused(path) : new FileRefusedException("not a regular file but " + BoundedFile.Describe(kind));
+            throw kind == FileKind.Link ? LinkRefused(path) : BoundedFile.NotRegular(kind);
         }
 
         var info = new FileInfo(path);
@@ -54,6 +55,6 @@ public static class WriteTarget
         }
     }
 
-    private static FileRefusedException LinkRefused(string path) =>
+    internal static FileRefusedException LinkRefused(string path) =>
         new($"a symbolic link (to {new FileInfo(path).LinkTarget}); the game writes only its own files and does not follow it");
 }

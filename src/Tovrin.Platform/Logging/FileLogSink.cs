@@ -34,8 +34,7 @@ public sealed class FileLogSink : ILogSink, IDisposable
         }
 
         // Opened now, so that a file that cannot be written is known at start, as it always was.
-        WriteTarget.Check(path);
-        new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete).Dispose();
+        WritableFile.OpenAppend(path).Dispose();
         _file = new AppendOnlyLines(path, open);
     }
 

@@ -1,5 +1,6 @@
 using Microsoft.Data.Sqlite;
 using SQLitePCL;
+using Tovrin.Platform.Files;
 using Tovrin.Platform.Logging;
 
 namespace Tovrin.Platform.Preferences;
@@ -229,9 +230,11 @@ internal sealed class PreferencesStartup(PreferencesFiles files, PreferencesBack
         try
         {
             var probe = files.Beside("write-probe");
-            using (new FileStream(probe, FileMode.Create, FileAccess.Write, FileShare.None, 1, FileOptions.DeleteOnClose))
+            using (WritableFile.OpenEmptied(probe))
             {
             }
+
+            File.Delete(probe);
 
             if (File.Exists(files.Database))
             {

@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Text;
 using Tovrin.Platform.Logging;
 using Tovrin.Platform.Preferences;
 using Tovrin.Platform.Files;
@@ -89,8 +90,11 @@ public sealed class SaveTransfer(IPreferencesStore store, IReadOnlyList<SaveKey>
         {
             WriteTarget.CheckFolder(SavesFolder);
             Directory.CreateDirectory(SavesFolder);
-            WriteTarget.Check(partial);
-            File.WriteAllText(partial, SaveFile.Write(store, keys));
+            using (var file = WritableFile.OpenEmptied(partial))
+            {
+                file.Write(Encoding.UTF8.GetBytes(SaveFile.Write(store, keys)));
+            }
+
             File.Move(partial, path, overwrite: true);
             return path;
         }

@@ -24,8 +24,7 @@ public sealed class DataFolderLock : IDisposable
         var path = Path.Combine(dataFolder, FileName);
         try
         {
-            WriteTarget.Check(path);
-            return new DataFolderLock(new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None));
+            return new DataFolderLock(WritableFile.OpenLocked(path));
         }
         catch (FileRefusedException exception)
         {

@@ -27,6 +27,26 @@ public sealed class BoundedFileTests : IDisposable
         Assert.IsAssignableFrom<IOException>(refusal);
     }
 
+    // The open that never blocks, with the numbers of the system the tests run on: the same code serves macOS and
+    // FreeBSD with theirs. The limit is out of the way, so the kind alone refuses each.
+    [Theory]
+    [InlineData("a named pipe", "not a regular file but a named pipe")]
+    [InlineData("a device", "not a regular file but a device")]
+    [InlineData("a link to a device", "not a regular file but a device")]
+    public void The_open_without_blocking_refuses_a_pipe_a_device_and_a_link_to_one(string found, string reason)
+    {
+        var path = found == "a device" ? "/dev/zero" : _folder.File("found.json");
+        if (found != "a device")
+        {
+            HostileFile.Make(path, found == "a named pipe" ? HostileKind.NamedPipe : HostileKind.DeviceLink, Limit);
+        }
+
+        var system = Assert.IsType<PosixSystem>(PosixSystem.Current);
+        var refusal = Assert.Throws<FileRefusedException>(() => BoundedFile.OpenRead(path, long.MaxValue, system));
+
+        Assert.Equal(reason, refusal.Message);
+    }
+
     [Fact]
     public void A_folder_is_refused_and_a_missing_file_throws_as_the_runtime_does()
     {

@@ -1,7 +1,7 @@
 namespace Tovrin.Platform.Files;
 
-/// <summary>What a name on a Linux file system is; <see cref="Unknown"/> when asking failed.</summary>
-internal enum LinuxFileKind
+/// <summary>What a name on a POSIX file system is; <see cref="Unknown"/> when asking failed.</summary>
+internal enum FileKind
 {
     Unknown,
     Regular,

@@ -68,35 +68,20 @@ public sealed class PlacementTests
     [Fact]
     public void The_spawner_takes_its_trial_count_from_its_field()
     {
-        // Every draw lands in the middle, so only the first copy ever fits.
-        var draws = new CountingRandom(new MiddleRandom());
-        _scene = TestEngine.Create(new EngineOptions { Random = draws });
-        var spawner = Engine.CreateObject("spawner");
-        spawner.Add<BoxCollider>().Size = new Vector3(10f, 1f, 10f);
-        var crates = spawner.Add<BoxRandomObjectSpawner>();
-        crates.template = new Template("crate", crate => crate.Add<BoxCollider>());
-        crates.numberOfObjects = 2;
-        crates.numberOfTrials = 3;
+        var (crates, draws) = TwoCratesInTheMiddle();
         var before = draws.Count;
 
         crates.SpawnCopiesRuntime();
 
         Assert.Equal(3 * (1 + 3), draws.Count - before);
-        Assert.Equal(2, spawner.Transform.Children.Count);
+        Assert.Equal(2, crates.Transform.Children.Count);
         Assert.Equal(["Couldnt generate position in scope of trials"], _scene.Sink.Errors);
     }
 
     [Fact]
     public void The_spawner_draws_from_and_reports_to_its_own_engine_while_another_runs_on_the_thread()
     {
-        var draws = new CountingRandom(new MiddleRandom());
-        _scene = TestEngine.Create(new EngineOptions { Random = draws });
-        var spawner = Engine.CreateObject("spawner");
-        spawner.Add<BoxCollider>().Size = new Vector3(10f, 1f, 10f);
-        var crates = spawner.Add<BoxRandomObjectSpawner>();
-        crates.template = new Template("crate", crate => crate.Add<BoxCollider>());
-        crates.numberOfObjects = 2;
-        crates.numberOfTrials = 3;
+        var (crates, draws) = TwoCratesInTheMiddle();
         var other = TestEngine.Create();
 
         crates.SpawnCopiesRuntime();
@@ -152,6 +137,20 @@ public sealed class PlacementTests
         var other = Grid(3, 3, new Vector2(3f, 3f));
         other.Fill();
         Assert.Equal((9, true), (other.numberOfFilledCells, other.isFilled));
+    }
+
+    // A spawner of two crates, three trials each, whose every draw lands in the middle: only the first copy fits.
+    private (BoxRandomObjectSpawner Crates, CountingRandom Draws) TwoCratesInTheMiddle()
+    {
+        var draws = new CountingRandom(new MiddleRandom());
+        _scene = TestEngine.Create(new EngineOptions { Random = draws });
+        var spawner = Engine.CreateObject("spawner");
+        spawner.Add<BoxCollider>().Size = new Vector3(10f, 1f, 10f);
+        var crates = spawner.Add<BoxRandomObjectSpawner>();
+        crates.template = new Template("crate", crate => crate.Add<BoxCollider>());
+        crates.numberOfObjects = 2;
+        crates.numberOfTrials = 3;
+        return (crates, draws);
     }
 
     private Grid2D Grid(int rows, int columns, Vector2 size)

@@ -3,7 +3,7 @@ using WheelGame.Designer.Options;
 using WheelGame.Designer.Simulation;
 using WheelGame.Desktop.CommandLine;
 using WheelGame.Desktop.GameData;
-using WheelGame.Desktop.Tests.Support;
+using WheelGame.Testing;
 
 namespace WheelGame.Designer.Tests;
 

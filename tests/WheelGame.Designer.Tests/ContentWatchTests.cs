@@ -9,9 +9,9 @@ using WheelGame.Designer;
 using WheelGame.Designer.Watching;
 using WheelGame.Desktop;
 using WheelGame.Desktop.GameData;
-using WheelGame.Desktop.Tests.Support;
 using WheelGame.Economics;
 using WheelGame.Interface;
+using WheelGame.Testing;
 
 namespace WheelGame.Designer.Tests;
 

@@ -3,9 +3,9 @@ using Tovrin.Platform.Rendering;
 using Tovrin.Platform.Ui;
 using WheelGame.Designer.Inspection;
 using WheelGame.Desktop.Controls;
-using WheelGame.Desktop.Tests.Support;
 using WheelGame.Economics;
 using WheelGame.Interface;
+using WheelGame.Testing;
 using WheelGame.Wheel;
 
 namespace WheelGame.Designer.Tests;

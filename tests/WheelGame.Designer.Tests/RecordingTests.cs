@@ -11,8 +11,8 @@ using WheelGame.Designer.Recording;
 using WheelGame.Desktop;
 using WheelGame.Desktop.GameData;
 using WheelGame.Desktop.Panels;
-using WheelGame.Desktop.Tests.Support;
 using WheelGame.Economics;
+using WheelGame.Testing;
 
 namespace WheelGame.Designer.Tests;
 

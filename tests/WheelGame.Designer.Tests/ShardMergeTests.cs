@@ -5,7 +5,6 @@ using WheelGame.Designer.Options;
 using WheelGame.Designer.Simulation;
 using WheelGame.Desktop.CommandLine;
 using WheelGame.Desktop.GameData;
-using WheelGame.Desktop.Tests.Support;
 
 namespace WheelGame.Designer.Tests;
 

@@ -4,6 +4,7 @@ using Tovrin.Testing;
 using Tovrin.Platform.Ui;
 using WheelGame.Desktop.Tests.Support;
 using WheelGame.Interface;
+using WheelGame.Testing;
 
 namespace WheelGame.Desktop.Tests;
 

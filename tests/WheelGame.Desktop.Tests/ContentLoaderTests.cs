@@ -1,7 +1,7 @@
 using System.Text.Json.Nodes;
 using WheelGame.Desktop.GameData;
-using WheelGame.Desktop.Tests.Support;
 using WheelGame.Economics;
+using WheelGame.Testing;
 
 namespace WheelGame.Desktop.Tests;
 

@@ -4,10 +4,10 @@ using Tovrin.Platform.Haptics;
 using Tovrin.Platform.Input;
 using Tovrin.Platform.Services;
 using Tovrin.Platform.Ui;
-using WheelGame.Desktop.Tests.Support;
 using WheelGame.Economics;
 using WheelGame.Events;
 using WheelGame.Interface;
+using WheelGame.Testing;
 using WheelGame.Wheel;
 
 namespace WheelGame.Desktop.Tests;

@@ -1,6 +1,7 @@
 using Tovrin.Testing;
 using WheelGame.Designer.Simulation;
 using WheelGame.Desktop.Tests.Support;
+using WheelGame.Testing;
 
 namespace WheelGame.Desktop.Tests;
 

@@ -4,6 +4,7 @@ using Tovrin.Testing;
 using WheelGame.Desktop.GameData;
 using WheelGame.Desktop.Saves;
 using WheelGame.Desktop.Tests.Support;
+using WheelGame.Testing;
 
 namespace WheelGame.Desktop.Tests;
 

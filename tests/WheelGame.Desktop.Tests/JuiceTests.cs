@@ -1,9 +1,9 @@
 using Tovrin.Platform.Input;
 using Tovrin.Platform.Particles;
 using Tovrin.Platform.Rendering;
-using WheelGame.Desktop.Tests.Support;
 using WheelGame.Events;
 using WheelGame.Templates;
+using WheelGame.Testing;
 using WheelGame.Wheel;
 
 namespace WheelGame.Desktop.Tests;

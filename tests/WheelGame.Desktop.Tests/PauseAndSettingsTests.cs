@@ -7,7 +7,7 @@ using Tovrin.Platform.Tweens;
 using Tovrin.Platform.Ui;
 using WheelGame.Desktop.Panels;
 using WheelGame.Desktop.Settings;
-using WheelGame.Desktop.Tests.Support;
+using WheelGame.Testing;
 using WheelGame.Wheel;
 
 namespace WheelGame.Desktop.Tests;

@@ -6,9 +6,9 @@ using Tovrin.Platform.Input;
 using Tovrin.Platform.Ui;
 using WheelGame.Desktop.Controls;
 using WheelGame.Desktop.Panels;
-using WheelGame.Desktop.Tests.Support;
 using WheelGame.Economics;
 using WheelGame.Interface;
+using WheelGame.Testing;
 using WheelGame.Wheel;
 
 namespace WheelGame.Desktop.Tests;

@@ -6,10 +6,10 @@ using Tovrin.Platform.Input;
 using Tovrin.Platform.Scenes;
 using Tovrin.Platform.Services;
 using Tovrin.Platform.Ui;
-using WheelGame.Desktop.Tests.Support;
 using WheelGame.Economics;
 using WheelGame.Interface;
 using WheelGame.Money;
+using WheelGame.Testing;
 using WheelGame.Wheel;
 
 namespace WheelGame.Desktop.Tests;

@@ -2,9 +2,9 @@ using Tovrin.Framework.Core;
 using Tovrin.Platform.Raylib.Audio;
 using Tovrin.Platform.Services;
 using WheelGame.Desktop.Juice;
-using WheelGame.Desktop.Tests.Support;
 using WheelGame.Economics;
 using WheelGame.Events;
+using WheelGame.Testing;
 using WheelGame.Wheel;
 
 namespace WheelGame.Desktop.Tests;

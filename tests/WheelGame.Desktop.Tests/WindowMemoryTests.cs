@@ -3,7 +3,7 @@ using Tovrin.Platform.Raylib;
 using WheelGame.Desktop.CommandLine;
 using WheelGame.Desktop.Saves;
 using WheelGame.Desktop.Settings;
-using WheelGame.Desktop.Tests.Support;
+using WheelGame.Testing;
 
 namespace WheelGame.Desktop.Tests;
 

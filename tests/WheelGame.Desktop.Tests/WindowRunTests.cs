@@ -4,6 +4,7 @@ using Tovrin.Platform.Cameras;
 using Tovrin.Platform.Rendering;
 using Tovrin.Testing;
 using WheelGame.Desktop.Tests.Support;
+using WheelGame.Testing;
 using WheelGame.Wheel;
 
 namespace WheelGame.Desktop.Tests;

@@ -1,6 +1,6 @@
 using System.Text.Json.Nodes;
 using WheelGame.Desktop.GameData;
-using WheelGame.Desktop.Tests.Support;
+using WheelGame.Testing;
 
 namespace WheelGame.Desktop.Tests.Faults;
 

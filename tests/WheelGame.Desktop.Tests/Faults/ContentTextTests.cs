@@ -1,6 +1,7 @@
 using Tovrin.Testing;
 using WheelGame.Desktop.GameData;
 using WheelGame.Desktop.Tests.Support;
+using WheelGame.Testing;
 
 namespace WheelGame.Desktop.Tests.Faults;
 

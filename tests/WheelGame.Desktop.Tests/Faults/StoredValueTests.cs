@@ -2,7 +2,7 @@ using Microsoft.Data.Sqlite;
 using Tovrin.Platform.Logging;
 using Tovrin.Platform.Preferences;
 using Tovrin.Testing;
-using WheelGame.Desktop.Tests.Support;
+using WheelGame.Testing;
 
 namespace WheelGame.Desktop.Tests.Faults;
 

@@ -4,9 +4,9 @@ using Tovrin.Platform.Ui;
 using WheelGame.Desktop.GameData;
 using WheelGame.Desktop.Panels;
 using WheelGame.Desktop.Settings;
-using WheelGame.Desktop.Tests.Support;
 using WheelGame.Economics;
 using WheelGame.Interface;
+using WheelGame.Testing;
 
 namespace WheelGame.Desktop.Tests.Languages;
 

@@ -1,8 +1,9 @@
 using System.Text.Json.Nodes;
 using Tovrin.Testing;
 using WheelGame.Desktop.GameData;
+using Xunit;
 
-namespace WheelGame.Desktop.Tests.Support;
+namespace WheelGame.Testing;
 
 /// <summary>A copy of the shipped content in a temp folder, to be spoilt one field at a time.</summary>
 public sealed class ContentFixture : IDisposable

@@ -3,9 +3,11 @@ using Tovrin.Platform.Core;
 using Tovrin.Platform.Logging;
 using Tovrin.Platform.Preferences;
 using Tovrin.Platform.Randomness;
+using WheelGame.Desktop;
 using WheelGame.Desktop.GameData;
+using Xunit;
 
-namespace WheelGame.Desktop.Tests.Support;
+namespace WheelGame.Testing;
 
 /// <summary>The real game built headless from the shipped content, on an in-memory store, stepped at 60 frames a second.</summary>
 public sealed class ShippedGame

@@ -228,6 +228,31 @@ public sealed class UiDrawingWindowTests : IDisposable
         Assert.Equal(1, Screenshot.Nearest(picture.At(Window(new Vector2(cubeCentre.X, cubeCentre.Y))), [OurColor.White, new OurColor(0f, 0.78f, 0.39f), Red]));
     }
 
+    // The image loader would wait on the pipe for ever and read the device without end.
+    [SkippableFact]
+    public void A_sprite_file_that_is_a_pipe_or_leads_to_a_device_is_refused_and_drawn_as_a_shape()
+    {
+        Directory.CreateDirectory(_folder);
+        HostileFile.Make(Path.Combine(_folder, "pipe.png"), HostileKind.NamedPipe, 0);
+        HostileFile.Make(Path.Combine(_folder, "zero.png"), HostileKind.DeviceLink, 0);
+        var pipe = Element<UiImage>("Pipe", new Vector2(140f, 760f), new Vector2(540f, 1160f));
+        pipe.sprite = "pipe";
+        pipe.color = Red;
+        var zero = Element<UiImage>("Zero", new Vector2(640f, 760f), new Vector2(940f, 1160f));
+        zero.sprite = "zero";
+        zero.color = Red;
+        using var picture = Shoot();
+
+        Assert.Equal(new Raylib_cs.Color(255, 0, 0, 255), picture.At(Window(pipe.ScreenRect.Center)));
+        Assert.Equal(new Raylib_cs.Color(255, 0, 0, 255), picture.At(Window(zero.ScreenRect.Center)));
+        Assert.Equal(
+            [
+                $"The image for the sprite pipe, {Path.Combine(_folder, "pipe.png")}, is not read (not a regular file but a named pipe); it is drawn as a shape",
+                $"The image for the sprite zero, {Path.Combine(_folder, "zero.png")}, is not read (not a regular file but a device); it is drawn as a shape",
+            ],
+            _log.Messages(LogLevel.Warning).Order(StringComparer.Ordinal));
+    }
+
     public void Dispose()
     {
         _window?.Dispose();

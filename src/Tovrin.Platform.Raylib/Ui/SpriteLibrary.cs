@@ -1,4 +1,5 @@
 using Raylib_cs;
+using Tovrin.Platform.Files;
 using Tovrin.Platform.Logging;
 
 namespace Tovrin.Platform.Raylib.Ui;
@@ -10,6 +11,9 @@ namespace Tovrin.Platform.Raylib.Ui;
 /// </summary>
 internal sealed class SpriteLibrary : IDisposable
 {
+    /// <summary>Far more than any sprite's image file holds.</summary>
+    public const long MaxImageBytes = 32L * 1024 * 1024;
+
     private readonly string? _folder;
     private readonly Log _log;
     private readonly Dictionary<string, Texture2D?> _textures = new(StringComparer.Ordinal);
@@ -66,7 +70,22 @@ internal sealed class SpriteLibrary : IDisposable
             return null;
         }
 
-        var texture = Ray.LoadTexture(path);
+        // Read here, bounded, and not by the image loader, which would wait forever on a named pipe and read a
+        // device without end.
+        byte[] bytes;
+        try
+        {
+            bytes = BoundedFile.ReadAllBytes(path, MaxImageBytes);
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+        {
+            _log.Warning($"The image for the sprite {name}, {path}, is not read ({exception.Message}); it is drawn as a shape");
+            return null;
+        }
+
+        var image = Ray.LoadImageFromMemory(Path.GetExtension(path), bytes);
+        var texture = image.Width > 0 ? Ray.LoadTextureFromImage(image) : default;
+        Ray.UnloadImage(image);
         if (texture.Id == 0)
         {
             _log.Warning($"The image for the sprite {name} could not be loaded; it is drawn as a shape");

@@ -66,7 +66,10 @@ internal sealed class PreferencesBackups(PreferencesFiles files, Log log, TimePr
             try
             {
                 var taken = File.GetLastWriteTimeUtc(backup);
-                File.Copy(backup, files.PendingRestore, overwrite: true);
+
+                // Made anew, which follows no link: a link found there is removed, never written through.
+                File.Delete(files.PendingRestore);
+                File.Copy(backup, files.PendingRestore, overwrite: false);
                 return (backup, taken);
             }
             catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)

@@ -56,6 +56,28 @@ public sealed class PreferencesRecoveryTests : IDisposable
         Assert.Equal(0, store.PendingCount);
     }
 
+    // The copy is made where a link may have been put since the folder was checked; it must replace the link, not
+    // write through it, or the restored save would be a link to a file outside the folder.
+    [Fact]
+    public void A_restored_copy_replaces_a_link_found_where_it_goes_and_leaves_what_the_link_leads_to()
+    {
+        Session(store => store.SetFloat("player_money", 1f));
+        _clock.Advance(TimeSpan.FromMinutes(1));
+        Session(store => store.SetFloat("player_money", 2f));
+        _clock.Advance(TimeSpan.FromMinutes(90));
+        Damage("garbage");
+        using var outside = new TempFolder();
+        var target = outside.File("elsewhere.db");
+        File.WriteAllText(target, "keep");
+        File.CreateSymbolicLink(_folder.File("preferences.restoring.db"), target);
+
+        using var store = OpenStore();
+
+        Assert.Equal("keep", File.ReadAllText(target));
+        Assert.Null(new FileInfo(DatabasePath).LinkTarget);
+        Assert.Equal(1f, store.GetFloat("player_money"));
+    }
+
     [Fact]
     public void Without_a_backup_a_damaged_file_gives_empty_working_preferences_and_each_one_keeps_its_own_name()
     {

@@ -4,8 +4,8 @@ using Microsoft.Win32.SafeHandles;
 namespace Tovrin.Platform.Files;
 
 /// <summary>
-/// The Linux calls <see cref="PosixFiles"/> asks on Linux: statx, for the kind of a file, because its record has one
-/// layout on every architecture, unlike stat's; and realpath.
+/// The Linux call <see cref="PosixFiles"/> asks on Linux for the kind of a file: statx, because its record has one
+/// layout on every architecture, unlike stat's.
 /// </summary>
 internal static class LinuxFiles
 {
@@ -38,25 +38,6 @@ internal static class LinuxFiles
         }
     }
 
-    /// <summary>The path of <paramref name="path"/> with every link on the way resolved; null when it cannot be resolved.</summary>
-    public static string? RealPath(string path)
-    {
-        var resolved = ResolvePath(path, IntPtr.Zero);
-        if (resolved == IntPtr.Zero)
-        {
-            return null;
-        }
-
-        try
-        {
-            return Marshal.PtrToStringUTF8(resolved);
-        }
-        finally
-        {
-            Free(resolved);
-        }
-    }
-
     private static FileKind Ask(int folder, string path, int flags, out int error)
     {
         var record = new byte[StatxSize];
@@ -69,12 +50,6 @@ internal static class LinuxFiles
         error = 0;
         return PosixFiles.KindOfMode(BitConverter.ToUInt16(record, ModeOffset));
     }
-
-    [DllImport("libc", EntryPoint = "realpath", SetLastError = true)]
-    private static extern IntPtr ResolvePath([MarshalAs(UnmanagedType.LPUTF8Str)] string path, IntPtr buffer);
-
-    [DllImport("libc", EntryPoint = "free")]
-    private static extern void Free(IntPtr memory);
 
     [DllImport("libc", EntryPoint = "statx", SetLastError = true)]
     private static extern int Statx(int folder, [MarshalAs(UnmanagedType.LPUTF8Str)] string path, int flags, uint mask, [Out] byte[] record);

@@ -22,6 +22,9 @@ internal static class PosixFiles
     private const int ExclusiveLock = 2;
     private const int DontWait = 4;
 
+    // Room for the longest path any of the systems resolves (Linux's PATH_MAX; macOS and FreeBSD allow less).
+    private const int LongestPath = 4096;
+
     private static readonly ConcurrentDictionary<(string Library, string Name), Delegate> Functions = new();
 
     // Two arguments only: open is variadic, and where variadic arguments travel apart (macOS on Apple chips) a
@@ -31,6 +34,10 @@ internal static class PosixFiles
 
     [UnmanagedFunctionPointer(CallingConvention.Cdecl, SetLastError = true)]
     private delegate int LockCall(int descriptor, int operation);
+
+    // With a buffer of its own: older macOS realpath calls do not allocate one.
+    [UnmanagedFunctionPointer(CallingConvention.Cdecl, SetLastError = true)]
+    private delegate IntPtr ResolveCall([MarshalAs(UnmanagedType.LPUTF8Str)] string path, IntPtr resolved);
 
     [UnmanagedFunctionPointer(CallingConvention.Cdecl, SetLastError = true)]
     private delegate int StatOfDescriptor(int descriptor, [Out] byte[] record);
@@ -108,6 +115,20 @@ internal static class PosixFiles
             {
                 handle.DangerousRelease();
             }
+        }
+    }
+
+    /// <summary>The path of <paramref name="path"/> with every link on the way resolved; null when it cannot be resolved.</summary>
+    public static string? RealPath(PosixSystem system, string path)
+    {
+        var buffer = Marshal.AllocHGlobal(LongestPath);
+        try
+        {
+            return Function<ResolveCall>(system, "realpath")(path, buffer) == IntPtr.Zero ? null : Marshal.PtrToStringUTF8(buffer);
+        }
+        finally
+        {
+            Marshal.FreeHGlobal(buffer);
         }
     }
 

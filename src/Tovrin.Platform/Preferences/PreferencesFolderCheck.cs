@@ -70,7 +70,7 @@ public static class PreferencesFolderCheck
 
     private static string Resolved(string folder)
     {
-        if (!OperatingSystem.IsLinux())
+        if (PosixSystem.Current is not { } system)
         {
             return folder;
         }
@@ -90,7 +90,7 @@ public static class PreferencesFolderCheck
             existing = parent;
         }
 
-        var real = LinuxFiles.RealPath(existing) ?? existing;
+        var real = PosixFiles.RealPath(system, existing) ?? existing;
         return missing.Length == 0 ? real : Path.Join(real, missing.TrimEnd(Path.DirectorySeparatorChar));
     }
 }

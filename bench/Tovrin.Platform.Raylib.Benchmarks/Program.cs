@@ -116,7 +116,7 @@ static int Allocations(bool sampleScene)
         BenchScene.Build(engine, 64, 40);
     }
 
-    using var window = new GameWindow(engine, new GameWindowOptions { Audio = false, ThrottleWhenUnfocused = false });
+    using var window = new GameWindow(engine, new GameWindowOptions { ThrottleWhenUnfocused = false });
     if (!window.Open())
     {
         return 1;

@@ -14,7 +14,7 @@ internal static class WindowLoop
         engine.Application.VsyncInterval = 0;
         engine.Application.FrameRateCap = -1;
         BenchScene.Build(engine, meshes, texts);
-        using var window = new GameWindow(engine, new GameWindowOptions { Title = "Ours", Audio = false, ThrottleWhenUnfocused = false });
+        using var window = new GameWindow(engine, new GameWindowOptions { Title = "Ours", ThrottleWhenUnfocused = false });
         var measurement = new Measurement();
         if (!window.Open())
         {

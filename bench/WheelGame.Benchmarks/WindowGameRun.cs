@@ -5,6 +5,7 @@ using Tovrin.Platform.Core;
 using Tovrin.Platform.Device;
 using Tovrin.Platform.Hosting;
 using Tovrin.Platform.Raylib;
+using Tovrin.Platform.Raylib.Audio;
 using Tovrin.Platform.Rendering;
 using Tovrin.Platform.Ui;
 using WheelGame.Desktop;
@@ -49,7 +50,8 @@ internal static class WindowGameRun
 
             var problems = new CountingLogSink();
             services.Log.AddSink(problems);
-            var engine = GameEngineFactory.Create(options, content, services);
+            using var audio = new RaylibAudio(services.Log);
+            var engine = GameEngineFactory.Create(options, content, services, audio);
             engine.Application.VsyncInterval = 0;
             engine.Application.FrameRateCap = -1;
             using var window = new GameWindow(engine, new GameWindowOptions

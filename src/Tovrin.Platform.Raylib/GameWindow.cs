@@ -1,12 +1,10 @@
 using System.Diagnostics;
 using System.Numerics;
 using Raylib_cs;
-using Tovrin.Platform.Audio;
 using Tovrin.Platform.Core;
 using Tovrin.Platform.Device;
 using Tovrin.Platform.Hosting;
 using Tovrin.Platform.Input;
-using Tovrin.Platform.Raylib.Audio;
 using Tovrin.Platform.Raylib.Drawing;
 using Tovrin.Platform.Raylib.Effects;
 using Tovrin.Platform.Raylib.Input;
@@ -33,9 +31,7 @@ public sealed class GameWindow : IFrameSurface, IDisposable
     private ShadowLayer? _shadows;
     private ParticleLayer? _particles;
     private ImageEffectRenderer? _effects;
-    private RaylibAudio? _audio;
     private SpriteLibrary? _sprites;
-    private IAudioService? _replacedAudio;
     private UiRenderer? _ui;
     private FontLibrary? _fonts;
     private InputFeeder? _input;
@@ -120,13 +116,6 @@ public sealed class GameWindow : IFrameSurface, IDisposable
         _ui = new UiRenderer(_engine, texts, painter, _sprites);
         _input = new InputFeeder(_engine);
         _gamepad = new GamepadFeeder(_engine.Gamepad);
-        if (_options.Audio)
-        {
-            _audio = new RaylibAudio(_engine.Log);
-            _replacedAudio = _engine.Services.Audio;
-            _engine.Services.Audio = _audio;
-        }
-
         UpdateLetterbox();
         return true;
     }
@@ -202,12 +191,6 @@ public sealed class GameWindow : IFrameSurface, IDisposable
         _shadows?.Dispose();
         _particles?.Dispose();
         _sprites?.Dispose();
-        if (_audio is not null)
-        {
-            _engine.Services.Audio = _replacedAudio ?? new RecordingAudio();
-            _audio.Dispose();
-            _audio = null;
-        }
         _fonts?.Dispose();
         _scene = null;
         _fonts = null;

@@ -38,9 +38,6 @@ public sealed class GameWindowOptions
     /// <summary>Whether losing focus slows the window down; off for tools that drive an unfocused window.</summary>
     public bool ThrottleWhenUnfocused { get; init; } = true;
 
-    /// <summary>Open the audio device and put the window's sound player into the engine's services.</summary>
-    public bool Audio { get; init; } = true;
-
     /// <summary>Folder of image files (PNG) for UI sprites and material textures; null draws without images.</summary>
     public string? ContentFolder { get; init; }
 

@@ -1,5 +1,6 @@
 using Spectre.Console;
 using Tovrin.Platform.Logging;
+using Tovrin.Platform.Raylib.Audio;
 using WheelGame.Designer.Options;
 using WheelGame.Designer.Recording;
 using WheelGame.Designer.Simulation;
@@ -37,7 +38,10 @@ public static class DesignerRuns
     {
         var recording = RecordingFile.Read(path, out var fault);
         var log = new Log(new ConsoleSummarySink(options.LogLevel));
-        var run = recording is null ? null : ReplayRun.Prepare(recording, content, path, log, out fault);
+
+        // The window's sound player is there before the replay's engine, which runs on it for its whole life.
+        using var audio = recording is null || options.Headless ? null : new RaylibAudio(log);
+        var run = recording is null ? null : ReplayRun.Prepare(recording, content, path, log, out fault, audio);
         if (run is null)
         {
             Console.Error.WriteLine(fault);

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text.Json;
 using Tovrin.Framework.Services;
+using Tovrin.Platform.Audio;
 using Tovrin.Platform.Core;
 using Tovrin.Platform.Device;
 using Tovrin.Platform.Scenes;
@@ -12,10 +13,10 @@ using WheelGame.Desktop.Services;
 
 namespace WheelGame.Desktop;
 
-/// <summary>Makes the engine of a run: its services, its random source, its build list, and the first scene loaded.</summary>
+/// <summary>Makes the engine of a run: its services (the window's sound player among them, when it has one), its random source, its build list, and the first scene loaded.</summary>
 public static class GameEngineFactory
 {
-    public static Engine Create(GameOptions options, GameContent content, DesktopServices services)
+    public static Engine Create(GameOptions options, GameContent content, DesktopServices services, IAudioService? audio = null)
     {
         ArgumentNullException.ThrowIfNull(options);
         ArgumentNullException.ThrowIfNull(content);
@@ -26,7 +27,7 @@ public static class GameEngineFactory
             Preferences = services.Preferences,
             Seed = options.Seed,
             DataFolder = services.DataFolder,
-            PartSettings = [services.EngineServices()],
+            PartSettings = [services.EngineServices(audio)],
         });
         services.Uploader.Start();
         engine.Log.Info($"{content.Settings.GameName} {content.Settings.BundleVersion} started; data folder {services.DataFolder}");

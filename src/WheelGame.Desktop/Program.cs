@@ -1,3 +1,4 @@
+using Tovrin.Platform.Raylib.Audio;
 using WheelGame.Common;
 using WheelGame.Designer;
 using WheelGame.Desktop;
@@ -37,7 +38,10 @@ try
 {
     GameCulture.Apply(options.Culture?.Name, services.Log);
     options = DesignerSession.Prepare(options, designerOptions);
-    var engine = GameEngineFactory.Create(options, content!, services);
+
+    // The window's sound player is there before the engine, which runs on it for its whole life.
+    using var audio = options.Headless ? null : new RaylibAudio(services.Log);
+    var engine = GameEngineFactory.Create(options, content!, services, audio);
     quitSignals.Quits(engine);
     using var designer = DesignerSession.Start(options, designerOptions, engine, content!, out var designerFailure);
     if (designerFailure is not null)

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tovrin.Platform.Audio;
 using Tovrin.Platform.Core;
 using Microsoft.Extensions.Time.Testing;
 using Tovrin.Platform.Device;
@@ -7,6 +8,7 @@ using Tovrin.Platform.Logging;
 using Tovrin.Platform.Mathematics;
 using Tovrin.Platform.Raylib.Samples;
 using Tovrin.Platform.Rendering;
+using Tovrin.Platform.Services;
 using Tovrin.Testing;
 using OurColor = Tovrin.Platform.Rendering.Color;
 
@@ -261,7 +263,7 @@ public sealed class SampleSceneWindowTests : IDisposable
         var engine = new Engine(new EngineOptions { Log = new Log(_log) });
         SampleScene.Build(engine);
         var clock = new FakeTimeProvider();
-        _window = new GameWindow(engine, new GameWindowOptions { Audio = false });
+        _window = new GameWindow(engine);
         Assert.True(_window.Open());
         var loop = new FrameLoop(engine, new MeasuredFrameTime(0.1f, clock), _window);
         loop.RunFrame();
@@ -280,12 +282,30 @@ public sealed class SampleSceneWindowTests : IDisposable
         _screen.Require();
         var engine = new Engine(new EngineOptions { Log = new Log(_log) });
         SampleScene.Build(engine);
-        _window = new GameWindow(engine, new GameWindowOptions { Audio = false });
+        _window = new GameWindow(engine);
         Assert.True(_window.Open());
 
         new FrameLoop(engine, new FixedFrameTime(0.25f), _window).RunFrame();
 
         Assert.Equal(0.25f, engine.Time.UnscaledDeltaTime);
+    }
+
+    [SkippableFact]
+    public void Opening_and_closing_a_window_leaves_the_engine_on_the_sound_player_it_was_made_with()
+    {
+        _screen.Require();
+        var audio = new RecordingAudio();
+        var engine = new Engine(new EngineOptions { Log = new Log(_log), PartSettings = [new EngineServicesOptions { Audio = audio }] });
+        SampleScene.Build(engine);
+        _window = new GameWindow(engine);
+        Assert.True(_window.Open());
+        new FrameLoop(engine, new FixedFrameTime(1f / 60f), _window).RunFrame();
+        var whileOpen = engine.Services.Audio;
+
+        _window.Dispose();
+
+        Assert.Same(audio, whileOpen);
+        Assert.Same(audio, engine.Services.Audio);
     }
 
     public void Dispose()
@@ -304,7 +324,7 @@ public sealed class SampleSceneWindowTests : IDisposable
         var scene = SampleScene.Build(engine, WedgeCount);
         // Sparkles would cover pixels the checks read.
         scene.Sparkles.SceneObject.SetActive(false);
-        _window = new GameWindow(engine, new GameWindowOptions { Width = width, Height = height, Audio = false, ThrottleWhenUnfocused = false });
+        _window = new GameWindow(engine, new GameWindowOptions { Width = width, Height = height, ThrottleWhenUnfocused = false });
         Assert.True(_window.Open(), "the window did not open");
         _loop = new FrameLoop(engine, new FixedFrameTime(1f / 60f), _window);
         _loop.Run(3);

@@ -85,7 +85,7 @@ public sealed class Text3DWindowTests : IDisposable
                 break;
         }
 
-        _window = new GameWindow(engine, new GameWindowOptions { Width = 400, Height = 400, Audio = false, ThrottleWhenUnfocused = false });
+        _window = new GameWindow(engine, new GameWindowOptions { Width = 400, Height = 400, ThrottleWhenUnfocused = false });
         Assert.True(_window.Open(), "the window did not open");
         var loop = new FrameLoop(engine, new FixedFrameTime(1f / 60f), _window);
         loop.Run(2);

@@ -278,7 +278,7 @@ public sealed class UiDrawingWindowTests : IDisposable
         _screen.Require();
         if (_window is null)
         {
-            _window = new GameWindow(_engine, new GameWindowOptions { Width = width, Height = height, Audio = false, ThrottleWhenUnfocused = false, ContentFolder = _folder });
+            _window = new GameWindow(_engine, new GameWindowOptions { Width = width, Height = height, ThrottleWhenUnfocused = false, ContentFolder = _folder });
             Assert.True(_window.Open());
             _loop = new FrameLoop(_engine, new FixedFrameTime(1f / 60f), _window);
             _loop.Run(2);

@@ -15,11 +15,13 @@ namespace WheelGame.Desktop.Tests;
 /// <summary>The pause and settings panels of the shipped game, driven through keys and taps.</summary>
 public sealed class PauseAndSettingsTests
 {
-    private readonly ShippedGame _game = new();
+    private readonly RecordingAudio _audio = new();
+    private readonly ShippedGame _game;
     private readonly PauseMenu _menu;
 
     public PauseAndSettingsTests()
     {
+        _game = new ShippedGame(audio: _audio);
         _game.RunPastBoot();
         _menu = _game.Find<PauseMenu>();
     }
@@ -59,8 +61,6 @@ public sealed class PauseAndSettingsTests
     [Fact]
     public void Settings_changed_on_the_panel_are_stored_and_take_effect_at_once()
     {
-        var audio = new RecordingAudio();
-        _game.Engine.Services.Audio = audio;
         PressKey(Key.Escape);
         Tap(_menu.pausePanel!, "Settings Button");
         Assert.True(_menu.IsShowingSettings);
@@ -74,9 +74,9 @@ public sealed class PauseAndSettingsTests
         Tap(_menu.textSizeText!.SceneObject, null);
 
         Assert.True(settings.Muted);
-        Assert.True(audio.IsMuted);
+        Assert.True(_audio.IsMuted);
         Assert.Equal(0.7f, settings.Volume, 3);
-        Assert.Equal(0.7f, audio.MasterVolume, 3);
+        Assert.Equal(0.7f, _audio.MasterVolume, 3);
         Assert.Equal(0, settings.Quality);
         Assert.Equal(0, _game.Engine.Application.QualityLevel);
         Assert.False(_game.Find<AdaptivePerformance>().Enabled, "a chosen quality overrides the adaptive tier");
@@ -123,15 +123,13 @@ public sealed class PauseAndSettingsTests
     [Fact]
     public void M_mutes_and_unmutes_while_playing()
     {
-        var audio = new RecordingAudio();
-        _game.Engine.Services.Audio = audio;
 
         PressKey(Key.M);
-        Assert.True(audio.IsMuted);
+        Assert.True(_audio.IsMuted);
         Assert.True(new PlayerSettings(_game.Store).Muted);
 
         PressKey(Key.M);
-        Assert.False(audio.IsMuted);
+        Assert.False(_audio.IsMuted);
         Assert.False(_menu.IsOpen);
     }
 

@@ -20,9 +20,9 @@ public sealed class SoundMixTests
     [Fact]
     public void A_minute_of_play_sounds_its_ticks_with_the_flicks_its_coins_as_they_land_and_never_clips()
     {
-        var game = new ShippedGame(autoplay: true);
-        var mix = new SoundMixdown(() => game.Engine.Time.UnscaledTimeSinceStart);
-        game.Engine.Services.Audio = mix;
+        ShippedGame? game = null;
+        var mix = new SoundMixdown(() => game!.Engine.Time.UnscaledTimeSinceStart);
+        game = new ShippedGame(autoplay: true, audio: mix);
         game.RunPastBoot();
         var wheel = game.Find<Spinner>();
         var exits = new List<double>();

@@ -1,8 +1,10 @@
 using System.Globalization;
+using Tovrin.Platform.Audio;
 using Tovrin.Platform.Core;
 using Tovrin.Platform.Logging;
 using Tovrin.Platform.Preferences;
 using Tovrin.Platform.Randomness;
+using Tovrin.Platform.Services;
 using WheelGame.Desktop;
 using WheelGame.Desktop.GameData;
 using Xunit;
@@ -14,7 +16,7 @@ public sealed class ShippedGame
 {
     public const float Frame = 1f / 60;
 
-    public ShippedGame(bool autoplay = false, IPreferencesStore? store = null, int seed = 7)
+    public ShippedGame(bool autoplay = false, IPreferencesStore? store = null, int seed = 7, IAudioService? audio = null)
     {
         CultureInfo.CurrentCulture = CultureInfo.GetCultureInfo("en-US");
         // The game speaks the system's language until the player chooses one: these games speak English.
@@ -22,7 +24,13 @@ public sealed class ShippedGame
         Assert.True(ContentLoader.TryLoad(ContentLoader.DefaultFolder, out var content, out var fault), fault?.Message);
         Content = content!;
         Store = store ?? new MemoryPreferencesStore();
-        Engine = new Engine(new EngineOptions { Log = new Log(Log), Preferences = Store, Random = new SystemRandomSource(seed) });
+        Engine = new Engine(new EngineOptions
+        {
+            Log = new Log(Log),
+            Preferences = Store,
+            Random = new SystemRandomSource(seed),
+            PartSettings = [new EngineServicesOptions { Audio = audio }],
+        });
         GameEngineFactory.Start(Engine, Content, autoplay);
     }
 

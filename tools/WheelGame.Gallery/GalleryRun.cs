@@ -86,7 +86,6 @@ public sealed class GalleryRun
                 Width = width,
                 Height = height,
                 ThrottleWhenUnfocused = false,
-                Audio = false,
             });
             if (!window.Open())
             {

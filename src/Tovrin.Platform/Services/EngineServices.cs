@@ -14,8 +14,6 @@ namespace Tovrin.Platform.Services;
 /// </summary>
 public sealed class EngineServices : IEnginePart<EngineServices>
 {
-    private IAudioService _audio;
-
     static EngineServices IEnginePart<EngineServices>.Create(Engine engine) => new(engine);
 
     private EngineServices(Engine engine)
@@ -26,7 +24,7 @@ public sealed class EngineServices : IEnginePart<EngineServices>
         Analytics = given.Analytics ?? new RecordingAnalytics();
         ProgressAnalytics = given.ProgressAnalytics ?? new RecordingProgressAnalytics();
         Social = given.Social ?? new RecordingSocial();
-        _audio = given.Audio ?? new RecordingAudio();
+        Audio = given.Audio ?? new RecordingAudio();
     }
 
     /// <summary>Haptic presets; recorded in memory unless the options give the device's.</summary>
@@ -44,10 +42,6 @@ public sealed class EngineServices : IEnginePart<EngineServices>
     /// <summary>The social platform's app reporting; recorded in memory unless the options give the real one.</summary>
     public ISocialService Social { get; }
 
-    /// <summary>Sound effects; silent (recording what was asked) until the window puts a real player in.</summary>
-    public IAudioService Audio
-    {
-        get => _audio;
-        set => _audio = value ?? throw new ArgumentNullException(nameof(value));
-    }
+    /// <summary>Sound effects; silent (recording what was asked) unless the options give a real player, as a window run's do.</summary>
+    public IAudioService Audio { get; }
 }

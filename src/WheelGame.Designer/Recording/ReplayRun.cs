@@ -1,9 +1,11 @@
+using Tovrin.Platform.Audio;
 using Tovrin.Platform.Core;
 using Tovrin.Platform.Device;
 using Tovrin.Platform.Hosting;
 using Tovrin.Platform.Logging;
 using Tovrin.Platform.Preferences;
 using Tovrin.Platform.Randomness;
+using Tovrin.Platform.Services;
 using WheelGame.Designer.Inspection;
 using WheelGame.Desktop;
 using WheelGame.Desktop.CommandLine;
@@ -50,9 +52,10 @@ public sealed class ReplayRun
 
     /// <summary>
     /// The engine of a replay, ready for its first frame; null with the reason when the recording was made with
-    /// other content (it would not play the same) or its save does not check.
+    /// other content (it would not play the same) or its save does not check. A replay in the window plays its
+    /// sounds on <paramref name="audio"/>; without it the replay is silent.
     /// </summary>
-    public static ReplayRun? Prepare(InputRecording recording, GameContent content, string name, Log log, out string? failure)
+    public static ReplayRun? Prepare(InputRecording recording, GameContent content, string name, Log log, out string? failure, IAudioService? audio = null)
     {
         ArgumentNullException.ThrowIfNull(recording);
         ArgumentNullException.ThrowIfNull(content);
@@ -80,6 +83,7 @@ public sealed class ReplayRun
             Preferences = store,
             Random = RandomStreams.Gameplay(header.Seed),
             EffectsRandom = RandomStreams.Effects(header.Seed),
+            PartSettings = [new EngineServicesOptions { Audio = audio }],
         });
         engine.Screen.Resize(header.ScreenWidth, header.ScreenHeight);
         engine.Screen.Dpi = header.ScreenDpi;

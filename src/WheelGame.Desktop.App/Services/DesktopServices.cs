@@ -1,5 +1,6 @@
 using Tovrin.Framework.Services;
 using Tovrin.Platform.Analytics;
+using Tovrin.Platform.Audio;
 using Tovrin.Platform.Haptics;
 using Tovrin.Platform.Logging;
 using Tovrin.Platform.Preferences;
@@ -127,9 +128,11 @@ public sealed class DesktopServices : IDisposable
     }
 
     /// <summary>The outside services the run's engine is made with, in place of its headless defaults; the remote
-    /// configuration, made with the engine, closes with these services.</summary>
-    public EngineServicesOptions EngineServices() => new()
+    /// configuration, made with the engine, closes with these services. The sound player is the window's, when
+    /// there is one (<paramref name="audio"/>); without it the engine stays silent.</summary>
+    public EngineServicesOptions EngineServices(IAudioService? audio = null) => new()
     {
+        Audio = audio,
         RemoteConfig = engine => _remoteConfig = new HttpRemoteConfigService(
             new RemoteConfigOptions { Url = _remoteConfigUrl, DataFolder = DataFolder, Defaults = _remoteDefaults },
             engine.MainThread.Post,

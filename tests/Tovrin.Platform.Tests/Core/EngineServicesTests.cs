@@ -90,9 +90,10 @@ public sealed class EngineServicesTests
     }
 
     [Fact]
-    public void A_slot_refuses_null()
+    public void A_slot_left_empty_in_the_options_holds_its_headless_default()
     {
-        var engine = new Engine();
-        Assert.Throws<ArgumentNullException>(() => engine.Services.Audio = null!);
+        var engine = new Engine(new EngineOptions { PartSettings = [new EngineServicesOptions { Audio = null }] });
+
+        Assert.IsType<RecordingAudio>(engine.Services.Audio);
     }
 }

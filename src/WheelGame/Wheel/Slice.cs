@@ -336,7 +336,6 @@ public sealed class Slice : Component
         _meshCollider.Mesh = _bakedMesh;
     }
 
-    // Dark text on light kinds (the empty place), white on saturated ones, so the prize always reads.
     private EasedTween Widen(float viewAngle, float duration, bool recycle = false)
     {
         var widening = Engine.Tweens.Float(_getViewAngle, _setViewAngle, viewAngle, duration)
@@ -352,10 +351,6 @@ public sealed class Slice : Component
         return widening;
     }
 
-    private static Color TextColourOn(Material? material)
-    {
-        var colour = material?.Color ?? Color.White;
-        var luminance = (0.2126f * colour.R) + (0.7152f * colour.G) + (0.0722f * colour.B);
-        return luminance > 0.6f ? new Color(0.16f, 0.18f, 0.23f) : Color.White;
-    }
+    // Whichever ink reads best on the kind's colour as lit, so every prize reads (dark on the empty place).
+    private static Color TextColourOn(Material? material) => LabelInk.On(material?.Color ?? Color.White);
 }

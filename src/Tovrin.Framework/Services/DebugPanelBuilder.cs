@@ -15,7 +15,8 @@ public static class DebugPanelBuilder
     public const string PanelName = "DebugPanel";
 
     private static readonly Color BarColor = new(0.08f, 0.1f, 0.16f, 0.85f);
-    private static readonly Color ButtonColor = new(0.26f, 0.46f, 0.82f);
+    // Deep enough that the white captions stand 7 : 1 from it, their smoothed edges too.
+    private static readonly Color ButtonColor = new(0.16f, 0.33f, 0.66f);
 
     /// <summary>Builds the panel under <paramref name="parent"/>, or on a canvas of its own drawn above the game.</summary>
     public static DebugPanelController Build(Engine engine, Transform? parent = null)
@@ -35,7 +36,7 @@ public static class DebugPanelBuilder
         (barRect.pivotOffset, barRect.extraSize) = (new Vector2(0f, -40f), new Vector2(-40f, 150f));
 
         var controller = bar.Add<DebugPanelController>();
-        controller.debugLevelLabel = AddText(engine, bar.Transform, "Level", "0", 0, 48);
+        controller.debugLevelLabel = AddText(engine, bar.Transform, "Level", "0", 0, 56);
         AddButton(engine, bar.Transform, "Reset", 1, controller.ResetGameData);
         AddButton(engine, bar.Transform, "-", 2, controller.DecreaseDebugLevelField);
         AddButton(engine, bar.Transform, "+", 3, controller.IncreaseDebugLevelField);
@@ -52,7 +53,7 @@ public static class DebugPanelBuilder
         face.color = ButtonColor;
         Place(face.RectTransform, slot);
         buttonObject.Add<Button>().Clicked.AddListener(onClick);
-        var text = AddText(engine, buttonObject.Transform, "Caption", caption, -1, 40);
+        var text = AddText(engine, buttonObject.Transform, "Caption", caption, -1, 52);
         text.catchesPointer = false;
     }
 

@@ -27,9 +27,11 @@ public sealed class InspectorPanel : Component
     public const int LogCapacity = 200;
 
     private const int FontSize = 26;
-    private const int TreeWidthInCharacters = 34;
-    private const int FieldWidthInCharacters = 44;
-    private const int LogWidthInCharacters = 80;
+
+    // The canvas is laid out for a window this tall, so that at the smallest window (640 pixels) its letters
+    // are still 11.5 pixels tall; lines hold as many characters as fit their width at the window's size.
+    private const float ReferenceHeight = 1440f;
+    private const float CharacterWidth = 0.52f;
     private const float OutlineThickness = 4f;
 
     private static readonly Color PanelColour = new(0.08f, 0.09f, 0.12f, 0.88f);
@@ -342,7 +344,7 @@ public sealed class InspectorPanel : Component
 
             var row = _rows[index];
             var mark = row.Object.IsActiveInScene ? string.Empty : " (inactive)";
-            _treeTexts[line].Content = Cut(new string(' ', row.Depth * 2) + row.Object.Name + mark, TreeWidthInCharacters);
+            _treeTexts[line].Content = Cut(new string(' ', row.Depth * 2) + row.Object.Name + mark, _treeTexts[line]);
             _treeTexts[line].color = row.Object.IsActiveInScene ? InkColour : DimColour;
             _treeBackgrounds[line].color = row.Object == Selected ? SelectedRowColour : RowColour;
         }
@@ -364,14 +366,14 @@ public sealed class InspectorPanel : Component
             var row = _fields[index];
             if (row.Field is not { } field)
             {
-                _fieldTexts[line].Content = Cut(row.Header ?? string.Empty, FieldWidthInCharacters);
+                _fieldTexts[line].Content = Cut(row.Header ?? string.Empty, _fieldTexts[line]);
                 _fieldTexts[line].color = HeaderColour;
                 _fieldBackgrounds[line].color = RowColour;
                 continue;
             }
 
             var value = field == Editing ? _editBuffer + "_" : field.Display();
-            _fieldTexts[line].Content = Cut($"  {field.Name} = {value}", FieldWidthInCharacters);
+            _fieldTexts[line].Content = Cut($"  {field.Name} = {value}", _fieldTexts[line]);
             _fieldTexts[line].color = field.IsEditable || field.Referenced is not null ? InkColour : DimColour;
             _fieldBackgrounds[line].color = field == Editing ? SelectedRowColour : RowColour;
         }
@@ -383,7 +385,7 @@ public sealed class InspectorPanel : Component
         for (var line = 0; line < LogLines; line++)
         {
             var entry = line < _logEntries.Count ? _logEntries[line] : null;
-            _logTexts[line].Content = entry is null ? string.Empty : Cut(entry.Message, LogWidthInCharacters);
+            _logTexts[line].Content = entry is null ? string.Empty : Cut(entry.Message, _logTexts[line]);
             _logTexts[line].color = entry?.Level switch
             {
                 LogLevel.Error => ErrorColour,
@@ -427,8 +429,8 @@ public sealed class InspectorPanel : Component
     private void Build(Engine engine, SceneObject root)
     {
         _canvas = root.Add<Canvas>();
-        _canvas.referenceWidth = 1080f;
-        _canvas.referenceHeight = 1920f;
+        _canvas.referenceWidth = ReferenceHeight * 9f / 16f;
+        _canvas.referenceHeight = ReferenceHeight;
         _canvas.matchHeight = 1f;
         _canvas.drawOrder = 9_000;
         var panel = UiKit.Group(engine, root.Transform, "Panels", UiPlacement.Fill());
@@ -453,7 +455,7 @@ public sealed class InspectorPanel : Component
         var log = UiKit.Panel(engine, panel.Transform, "Log", new UiPlacement(new Vector2(0f, 0.11f), new Vector2(1f, 0.3f), new Vector2(8f), new Vector2(-8f, -4f)), PanelColour);
         for (var line = 0; line < LogLines; line++)
         {
-            _logTexts[line] = UiKit.Label(engine, log.Transform, "Log Line", string.Empty, Stripe(line, LogLines, 16f), FontSize - 2, DimColour, TextAlignment.MiddleLeft);
+            _logTexts[line] = UiKit.Label(engine, log.Transform, "Log Line", string.Empty, Stripe(line, LogLines, 16f), FontSize, DimColour, TextAlignment.MiddleLeft);
         }
 
         // Made last, so drawn last: the outline stays in sight over the translucent panels.
@@ -502,5 +504,10 @@ public sealed class InspectorPanel : Component
         }
     }
 
-    private static string Cut(string text, int width) => text.Length <= width ? text : string.Concat(text.AsSpan(0, width - 1), "…");
+    private string Cut(string text, Text line)
+    {
+        var scale = _canvas is { ScaleFactor: > 0f } canvas ? canvas.ScaleFactor : 1f;
+        var width = Math.Max(8, (int)(line.ScreenRect.Width / scale / (line.fontSize * CharacterWidth)));
+        return text.Length <= width ? text : string.Concat(text.AsSpan(0, width - 1), "…");
+    }
 }

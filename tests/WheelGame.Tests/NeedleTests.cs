@@ -91,9 +91,12 @@ public sealed class NeedleTests
         var scene = new WheelFixture().Start();
         var needle = scene.Spinner.Needles[0];
         var engine = scene.Engine;
+
+        // Every needle, on the board or made ahead for a bigger one, holds one text ready; this needle shows its own.
+        var others = engine.FindAll<NeedleTextParticle>(includeInactive: true).Count - 1;
         needle.Spawn(Vector3.Zero, "x1");
+        var first = engine.FindAll<NeedleTextParticle>().Single();
         scene.Run(0.6f);
-        var first = engine.FindAll<NeedleTextParticle>(includeInactive: true).Single();
         Assert.False(first.SceneObject.IsActive);
 
         var before = ThreadAllocations.Mark();
@@ -113,32 +116,36 @@ public sealed class NeedleTests
         needle.Spawn(Axes.Up, "x4");
         scene.Run(0.6f);
         needle.Spawn(Axes.Up, "x5");
-        Assert.Equal(2, engine.FindAll<NeedleTextParticle>(includeInactive: true).Count);
+        Assert.Equal(others + 2, engine.FindAll<NeedleTextParticle>(includeInactive: true).Count);
         scene.Spinner.AssembleNeedles(scene.Spinner.Needles.Count);
         scene.Run(0.6f);
         Assert.Empty(engine.FindAll<NeedleTextParticle>());
-        Assert.Equal(2, engine.FindAll<NeedleTextParticle>(includeInactive: true).Count);
+        Assert.Equal(others + 2, engine.FindAll<NeedleTextParticle>(includeInactive: true).Count);
         needle.SceneObject.Destroy();
         scene.Run(0.1f);
-        Assert.Empty(engine.FindAll<NeedleTextParticle>(includeInactive: true));
+        Assert.Equal(others, engine.FindAll<NeedleTextParticle>(includeInactive: true).Count);
         Assert.Empty(scene.Sink.Entries);
     }
 
     [Fact]
-    public void Once_income_is_owned_every_needle_laid_has_its_next_text_made_ahead_switched_off_and_shows_it_making_nothing()
+    public void Every_needle_laid_has_its_next_text_made_ahead_switched_off_and_shows_it_making_nothing_once_income_is_owned()
     {
         using var culture = new CultureScope("en-US");
         var scene = new WheelFixture().Start();
         var engine = scene.Engine;
-        Assert.Empty(engine.FindAll<NeedleTextParticle>(includeInactive: true));
+
+        // One per needle on the board and per needle made ahead for the bigger boards.
+        var ahead = engine.FindAll<NeedleTextParticle>(includeInactive: true).Count;
+        Assert.True(ahead >= 3, $"{ahead} texts");
+        Assert.Empty(engine.FindAll<NeedleTextParticle>());
 
         scene.Player.Money = 100f;
         scene.Player.incomeUpgrade!.PerformUpgrade();
-        Assert.Equal(2, engine.FindAll<NeedleTextParticle>(includeInactive: true).Count);
+        Assert.Equal(ahead, engine.FindAll<NeedleTextParticle>(includeInactive: true).Count);
         scene.Spinner.AssembleNeedles(3);
         scene.Run(0.1f);
         var made = engine.FindAll<NeedleTextParticle>(includeInactive: true);
-        Assert.Equal(3, made.Count);
+        Assert.Equal(ahead, made.Count);
         Assert.Empty(engine.FindAll<NeedleTextParticle>());
 
         // The multiplier's text is made once per level, by whichever shows it first.

@@ -214,6 +214,20 @@ public sealed class TweenService : IEnginePart<TweenService>
     /// <summary>A new, empty sequence; fill it before the next frame, when it starts playing.</summary>
     public Sequence Sequence() => Track(Take(_spareSequences, static service => new Sequence(service)));
 
+    /// <summary>
+    /// Makes spares ahead, at least <paramref name="count"/> of each kind the service recycles (float, move, turn,
+    /// scale and sequence), so that the first tweens of a burst (a purchase's) find theirs ready instead of being
+    /// made. Recycled tweens refill the spares as they end.
+    /// </summary>
+    public void Reserve(int count)
+    {
+        Fill(_spareFloats, count, static service => new FloatTween(service));
+        Fill(_spareMoves, count, static service => new LocalMoveTween(service));
+        Fill(_spareRotations, count, static service => new LocalRotationTween(service));
+        Fill(_spareScales, count, static service => new LocalScaleTween(service));
+        Fill(_spareSequences, count, static service => new Sequence(service));
+    }
+
     /// <summary>Advances every running tween by this frame's time and lets go of those that are over.</summary>
     internal void Update()
     {
@@ -265,6 +279,15 @@ public sealed class TweenService : IEnginePart<TweenService>
         }
 
         return tween;
+    }
+
+    private void Fill<T>(Stack<T> spares, int count, Func<TweenService, T> make)
+        where T : Tween
+    {
+        while (spares.Count < count)
+        {
+            spares.Push(make(this));
+        }
     }
 
     // A recycled tween of a kind the service keeps spares of, made new again for its next use.

@@ -101,13 +101,12 @@ public sealed class Needle : Component
     public void Relay() => SceneObject.FindInDescendants<NeedleHinge>()?.Rest();
 
     /// <summary>
-    /// Once income is owned, makes the floating text of the next spin end ahead, switched off with its tweens
-    /// held, so that the first spin after a purchase (the income bought or the needle laid) makes nothing new.
+    /// Makes the floating text of the next spin end ahead, when the needle is laid, switched off with its tweens
+    /// held, so that buying income and the first spin after it (or after the needle was laid) make nothing new.
     /// </summary>
     public void PrepareText()
     {
-        var income = Player.Instance?.incomeUpgrade;
-        if (_textsMade > 0 || needleTextTemplate is null || income is null || income.Level == 0)
+        if (_textsMade > 0 || needleTextTemplate is null)
         {
             return;
         }

@@ -55,7 +55,7 @@ public sealed class Slice : Component
     private (float Height, float Duration, float Scale) _dropShape;
     private readonly Func<float> _getLabelAlpha;
     private readonly Action<float> _setLabelAlpha;
-    private EasedTween? _labelFade;
+    private TweenHandle _labelFade;
     private Action? _updateShape;
     private Action? _updateRotation;
 
@@ -116,7 +116,7 @@ public sealed class Slice : Component
         {
             sectionText.Text = texts.Prize(data.prize, suffix);
             // Shown in full again, even when it was faded out under a slice that merged onto it.
-            _labelFade?.Seek(_labelFade.TotalDuration);
+            _labelFade.Stop(complete: true);
             sectionText.Color = TextColourOn(data.material);
         }
 
@@ -201,13 +201,9 @@ public sealed class Slice : Component
             return;
         }
 
-        if (_labelFade is { IsActive: true } && _labelFade.WithDelay(delay).PlayAgain())
-        {
-            return;
-        }
-
-        _labelFade?.Stop();
-        _labelFade = Engine.Tweens.Float(_getLabelAlpha, _setLabelAlpha, 0f, duration).WithDelay(delay).BoundTo(this).DiscardWhenDone(false);
+        // Each fade takes its own length and delay; its tween goes back to the service when it is over.
+        _labelFade.Stop();
+        _labelFade = Engine.Tweens.Float(_getLabelAlpha, _setLabelAlpha, 0f, duration).WithDelay(delay).BoundTo(this).Recycle().Handle;
     }
 
     /// <summary>
@@ -274,11 +270,34 @@ public sealed class Slice : Component
             return;
         }
 
+        MakeDrop(height, duration).WhenCompleted(landed);
+    }
+
+    /// <summary>
+    /// Makes the drop's tweens ahead, held until <see cref="DropIn"/> plays them, for a slice of
+    /// <paramref name="height"/> dropping over <paramref name="duration"/>: the purchase that drops it makes nothing.
+    /// </summary>
+    public void PrepareDrop(float height, float duration)
+    {
+        if (_dropShape == (height, duration, Engine.Tweens.DurationScale) && _grow is { IsActive: true } && _fall is { IsActive: true })
+        {
+            return;
+        }
+
+        MakeDrop(height, duration);
+        _grow!.ForLater();
+        _fall!.ForLater();
+    }
+
+    private EasedTween MakeDrop(float height, float duration)
+    {
+        var tweens = Engine.Tweens;
         _grow?.Stop();
         _fall?.Stop();
-        _dropShape = shape;
+        _dropShape = (height, duration, tweens.DurationScale);
         _grow = tweens.ScaleLocal(Transform, Vector3.One, duration * 0.5f).WithEase(Ease.OutBack).BoundTo(this).DiscardWhenDone(false);
-        _fall = tweens.MoveLocal(Transform, new Vector3(0f, height, 0f), duration).BoundTo(this).DiscardWhenDone(false).WhenCompleted(landed);
+        _fall = tweens.MoveLocal(Transform, new Vector3(0f, height, 0f), duration).BoundTo(this).DiscardWhenDone(false);
+        return _fall;
     }
 
     /// <summary>
@@ -293,7 +312,7 @@ public sealed class Slice : Component
         _turn.Stop();
         _widening.Stop();
         (_turn, _widening) = (default, default);
-        _labelFade?.Seek(_labelFade.TotalDuration);
+        _labelFade.Stop(complete: true);
         _placed = false;
 
         // The drop's tweens are kept for the next one, only brought to an end where they are.

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Tovrin.Platform.Logging;
 
 namespace WheelGame.Wheel;
 
@@ -10,14 +11,14 @@ internal sealed class SliceTexts
 {
     private readonly Dictionary<(int Prize, int Place), string> _names = [];
     private readonly Dictionary<(int Prize, string Suffix, CultureInfo Culture), string> _prizes = [];
-    private readonly Dictionary<int, string> _targetIndices = [];
+    private readonly Dictionary<int, LogEntry> _targetIndices = [];
 
-    /// <summary>The debug line that names a merge's target place.</summary>
-    public string TargetIndex(int place)
+    /// <summary>The debug line that names a merge's target place, made once per place with its log entry.</summary>
+    public LogEntry TargetIndex(int place)
     {
         if (!_targetIndices.TryGetValue(place, out var line))
         {
-            line = "Target index: " + place.ToString(CultureInfo.InvariantCulture);
+            line = new LogEntry(LogLevel.Debug, "Target index: " + place.ToString(CultureInfo.InvariantCulture));
             _targetIndices.Add(place, line);
         }
 

@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using Tovrin.Platform.Core;
 using Tovrin.Platform.Tweens;
@@ -39,7 +38,7 @@ public sealed partial class Spinner
             return;
         }
 
-        Engine.Log.Debug(Engine.ClassWide.Get<SliceTexts>().TargetIndex(otherSlice.SliceIndex));
+        Engine.Log.Write(Engine.ClassWide.Get<SliceTexts>().TargetIndex(otherSlice.SliceIndex));
         var mergedSliceData = _player?.GetNextSliceData(currentSlice.SliceData);
         if (mergedSliceData is null)
         {

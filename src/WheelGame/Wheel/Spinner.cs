@@ -4,6 +4,7 @@ using Tovrin.Platform.Curves;
 using Tovrin.Platform.Device;
 using Tovrin.Platform.Input;
 using Tovrin.Platform.Routines;
+using Tovrin.Platform.Tweens;
 using WheelGame.Common;
 using WheelGame.Economics;
 using WheelGame.Events;
@@ -448,15 +449,9 @@ public sealed partial class Spinner : Component, IWheel
     // the physics world's lists grow to their number now.
     private void PrepareSpareSlices()
     {
-        var places = _boardState.Count;
-        foreach (var board in _player!.allBoards)
-        {
-            places = Math.Max(places, board?.sliceCount ?? 0);
-        }
-
-        places = Math.Min(places, BoardPlaces.MaximumPlaces);
+        var places = BoardPlacesMost();
         var made = SlicesUnder(sliceLayer1!).Count + SlicesUnder(sliceLayerOther!).Count;
-        if (_player.GetSliceData(Player.EmptyPrize) is not { } empty)
+        if (_player!.GetSliceData(Player.EmptyPrize) is not { } empty)
         {
             return;
         }
@@ -473,6 +468,17 @@ public sealed partial class Spinner : Component, IWheel
         foreach (var slice in spares)
         {
             RetireSlice(slice);
+        }
+
+        // A bought slice drops in: every slice, on the board or spare, holds its drop ready for that kind.
+        if (_player.GetSliceData(2) is { } dropped)
+        {
+            spares.AddRange(SlicesUnder(sliceLayer1!));
+            spares.AddRange(SlicesUnder(sliceLayerOther!));
+            foreach (var slice in spares)
+            {
+                slice.PrepareDrop(dropped.layerHeight, sliceDownDuration);
+            }
         }
 
         // The texts, names and lists of every place and kind, made now rather than by the purchase that first shows them.
@@ -494,6 +500,8 @@ public sealed partial class Spinner : Component, IWheel
             }
         }
 
+        _boardState.EnsureCapacity(places);
+        _sliceScratch.EnsureCapacity(places);
         _pairScratch.Capacity = Math.Max(_pairScratch.Capacity, places);
         _baseScratch.Capacity = Math.Max(_baseScratch.Capacity, 2 * places);
         _prizedScratch.Capacity = Math.Max(_prizedScratch.Capacity, 2 * places);
@@ -558,6 +566,10 @@ public sealed partial class Spinner : Component, IWheel
         }
 
         moneyPipe?.Prepare(most, minSpinDuration);
+
+        // The tweens of a purchase come back when they end; the first purchases find theirs ready too: a merge's
+        // steps, and the shrink and fade of every prized slice a re-lay lets go.
+        Engine.Tweens.Reserve((2 * BoardPlacesMost()) + 8);
     }
 
     private Transform SpareHolder()
@@ -570,6 +582,18 @@ public sealed partial class Spinner : Component, IWheel
         }
 
         return holder;
+    }
+
+    // The places of the largest board the wheel may be laid for: the catalogue's largest, or the board as stored.
+    private int BoardPlacesMost()
+    {
+        var places = _boardState.Count;
+        foreach (var board in _player!.allBoards)
+        {
+            places = Math.Max(places, board?.sliceCount ?? 0);
+        }
+
+        return Math.Min(places, BoardPlaces.MaximumPlaces);
     }
 
     private static void CollectSlices(Transform layer, List<Slice> found) => layer.SceneObject.FindAllInDescendants(found, includeInactive: true);

@@ -91,6 +91,10 @@ public sealed class EventFrameAllocationTests
         Buy(game, UpgradeType.Board);
         Assert.True(wheel.Needles.Count > needles, "the board grew");
         Assert.Empty(game.Engine.FindAll<NeedleTextParticle>());
+
+        // One text per needle, on the board or made ahead for a bigger board: the spins show them and make none.
+        var texts = game.Engine.FindAll<NeedleTextParticle>(includeInactive: true).Count;
+        Assert.True(texts >= wheel.Needles.Count, $"{texts} texts for {wheel.Needles.Count} needles");
         var money = player.Money;
         var landedBefore = landed;
         var before = ThreadAllocations.Mark();
@@ -104,7 +108,7 @@ public sealed class EventFrameAllocationTests
         Assert.Equal(0, allocated);
         Assert.True(player.Money >= money + (3 * wheel.Needles.Count), "every needle was paid at least the empty prize");
         Assert.Equal(3 * wheel.Needles.Count, landed - landedBefore);
-        Assert.Equal(wheel.Needles.Count, game.Engine.FindAll<NeedleTextParticle>(includeInactive: true).Count);
+        Assert.Equal(texts, game.Engine.FindAll<NeedleTextParticle>(includeInactive: true).Count);
         Assert.Empty(game.Log.Warnings);
     }
 

@@ -66,7 +66,7 @@ public sealed class NeedleTests
 
         scene.Player.Money = 100f;
         scene.Player.incomeUpgrade!.PerformUpgrade();
-        var effects = scene.Engine.FindAll<ParticleWithLifetime>();
+        var effects = scene.Engine.FindAll<ParticleWithLifetime>().Where(effect => effect.IsPlaying).ToList();
         Assert.Equal(2, effects.Count);
         Assert.All(effects, effect => Assert.NotNull(effect.SceneObject.FindInAncestors<Needle>()));
 

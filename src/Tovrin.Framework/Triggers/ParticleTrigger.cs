@@ -41,5 +41,14 @@ public sealed class ParticleTrigger : BaseTrigger
         }
     }
 
-    protected override void OnCreated() => particles = [.. SceneObject.FindAll<ParticleSystem>()];
+    protected override void OnCreated()
+    {
+        particles = [.. SceneObject.FindAll<ParticleSystem>()];
+
+        // The buffers are made now, not by the first raise (a purchase's effect): emitting nothing sizes them.
+        foreach (var system in particles)
+        {
+            system.Emit(0);
+        }
+    }
 }

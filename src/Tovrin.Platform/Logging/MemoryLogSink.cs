@@ -3,7 +3,8 @@ namespace Tovrin.Platform.Logging;
 /// <summary>Keeps every entry in memory so tests can assert exact messages.</summary>
 public sealed class MemoryLogSink : ILogSink
 {
-    private readonly List<LogEntry> _entries = [];
+    // Room for a test's worth of entries, so that logging during a measured frame does not grow the list.
+    private readonly List<LogEntry> _entries = new(256);
     private readonly Lock _gate = new();
 
     public IReadOnlyList<LogEntry> Entries

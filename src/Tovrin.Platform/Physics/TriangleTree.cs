@@ -141,6 +141,9 @@ internal sealed class TriangleTree
     public void Query(Vector3 min, Vector3 max, List<int> results)
     {
         results.Clear();
+
+        // Room for every triangle at once: a later query that touches more of them (a wedge grown wider) finds it.
+        results.EnsureCapacity(Count);
         if (Count == 0)
         {
             return;

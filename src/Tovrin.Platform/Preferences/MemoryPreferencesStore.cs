@@ -8,7 +8,8 @@ namespace Tovrin.Platform.Preferences;
 /// </summary>
 public sealed class MemoryPreferencesStore : IPreferencesStore
 {
-    private readonly Dictionary<string, PreferenceValue> _values = new(StringComparer.Ordinal);
+    // Room for a game's keys from the start, so that a key stored for the first time (a first purchase) fits.
+    private readonly Dictionary<string, PreferenceValue> _values = new(64, StringComparer.Ordinal);
     private readonly Log? _log;
 
     public MemoryPreferencesStore(Log? log = null) => _log = log;

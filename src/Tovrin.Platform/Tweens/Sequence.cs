@@ -10,7 +10,8 @@ namespace Tovrin.Platform.Tweens;
 public sealed class Sequence : Tween
 {
     // Kept ordered by start time; entries with equal starts stay in the order they were added.
-    private readonly List<SequenceEntry> _entries = [];
+    // Room for a few steps from the start: a recycled sequence keeps it, so filling one again makes nothing.
+    private readonly List<SequenceEntry> _entries = new(4);
     private float _waitEnd;
     private float _lastTweenStart;
     private float _previousTime = float.NegativeInfinity;

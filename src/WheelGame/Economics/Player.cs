@@ -181,6 +181,11 @@ public sealed class Player : Singleton<Player>
         {
             LiveWheel?.Assemble(board);
         }
+
+        foreach (var grown in allBoards)
+        {
+            _grownState.EnsureCapacity(grown?.sliceCount ?? 0);
+        }
     }
 
     protected override void OnDestroyed() => _customActions?.UpgradeBoard.Unsubscribe(HandleUpgradeBoard);

@@ -82,15 +82,14 @@ public sealed class Needle : Component
     }
 
     /// <summary>
-    /// Makes the income effects ahead, switched off with their particle buffers, so that buying income plays them
-    /// without making anything.
+    /// Makes the income effects ahead with their particle buffers, so that buying income plays them without making
+    /// anything. They wait idle, showing nothing, until the first plays; each switches itself off after playing.
     /// </summary>
     public void PrepareEffects()
     {
         while (_effects.Count < EffectsKept && MakeEffect() is { } effect)
         {
             effect.Prepare();
-            effect.SceneObject.SetActive(false);
         }
     }
 

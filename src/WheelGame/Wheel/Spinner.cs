@@ -1,3 +1,4 @@
+using System.Numerics;
 using Tovrin.Platform.Cameras;
 using Tovrin.Platform.Core;
 using Tovrin.Platform.Curves;
@@ -87,8 +88,14 @@ public sealed partial class Spinner : Component, IWheel
     private CustomActions? _customActions;
     private Player? _player;
     private int[] _savedPrizes = [];
+
+    // The prizes written per board size, one array each, made for the catalogue's boards when the wheel is built.
+    private readonly Dictionary<int, int[]> _prizeArrays = [];
     private readonly Stack<Slice> _spareSlices = new();
     private readonly Stack<Needle> _spareNeedles = new();
+    private readonly List<Slice> _waitingSlices = [];
+    private readonly List<Needle> _waitingNeedles = [];
+    private TweenHandle _restingSpares;
     private Transform? _spareHolder;
     private Action? _sliceLanded;
     private Action<Slice>? _retireSlice;
@@ -312,9 +319,10 @@ public sealed partial class Spinner : Component, IWheel
     public void SaveBoardState()
     {
         var (slicesKey, rotationKey) = StoreKeys();
-        if (_savedPrizes.Length != _boardState.Count)
+        if (_savedPrizes.Length != _boardState.Count && !_prizeArrays.TryGetValue(_boardState.Count, out _savedPrizes!))
         {
             _savedPrizes = new int[_boardState.Count];
+            _prizeArrays.Add(_savedPrizes.Length, _savedPrizes);
         }
 
         var prizes = _savedPrizes;
@@ -343,6 +351,7 @@ public sealed partial class Spinner : Component, IWheel
             return null;
         }
 
+        RestWaitingSpares();
         while (_spareSlices.TryPop(out var spare))
         {
             if (spare.IsAlive() && !spare.SceneObject.IsDestroyPending)
@@ -465,10 +474,22 @@ public sealed partial class Spinner : Component, IWheel
             spares.Add(slice);
         }
 
+        // Each layer holds them all for a moment, so that its list of children has room for a full board of them.
         foreach (var slice in spares)
         {
-            RetireSlice(slice);
+            slice.Transform.SetParent(sliceLayer1!, keepWorldPosition: false);
         }
+
+        // They stand on the board, shrunk to nothing, through the next frame: their components take their first
+        // frame there together, and the runtime's lists grow for them now rather than when a purchase takes one out.
+        foreach (var slice in spares)
+        {
+            slice.Transform.LocalScale = Vector3.Zero;
+            _waitingSlices.Add(slice);
+        }
+
+        SpareHolder();
+        RestSparesAfterTheNextFrame();
 
         // A bought slice drops in: every slice, on the board or spare, holds its drop ready for that kind.
         if (_player.GetSliceData(2) is { } dropped)
@@ -483,7 +504,7 @@ public sealed partial class Spinner : Component, IWheel
 
         // The texts, names and lists of every place and kind, made now rather than by the purchase that first shows them.
         var texts = Engine.ClassWide.Get<SliceTexts>();
-        var suffix = _spareSlices.TryPeek(out var sample) ? sample.suffix : null;
+        var suffix = spares.Count > 0 ? spares[0].suffix : null;
         for (var place = 0; place < places; place++)
         {
             texts.TargetIndex(place);
@@ -501,14 +522,68 @@ public sealed partial class Spinner : Component, IWheel
         }
 
         _boardState.EnsureCapacity(places);
+        if (_spareMerges.Count == 0)
+        {
+            _spareMerges.Push(new MergeMove(this));
+        }
+
+        foreach (var board in _player.allBoards)
+        {
+            if (board is { sliceCount: > 0 } && board.sliceCount <= places && !_prizeArrays.ContainsKey(board.sliceCount))
+            {
+                _prizeArrays.Add(board.sliceCount, new int[board.sliceCount]);
+            }
+        }
+
+        _needles.Capacity = Math.Max(_needles.Capacity, places);
         _sliceScratch.EnsureCapacity(places);
         _pairScratch.Capacity = Math.Max(_pairScratch.Capacity, places);
         _baseScratch.Capacity = Math.Max(_baseScratch.Capacity, 2 * places);
         _prizedScratch.Capacity = Math.Max(_prizedScratch.Capacity, 2 * places);
     }
 
+    // A tween of no length runs once, in the frame after this one, after that frame's start steps.
+    private void RestSparesAfterTheNextFrame()
+    {
+        if (_restingSpares.IsActive)
+        {
+            return;
+        }
+
+        _restingSpares = Engine.Tweens.Float(static () => 0f, static _ => { }, 0f, 0f).BoundTo(this).WhenCompleted(RestSpares).Handle;
+    }
+
+    // A purchase before the spares' first frame (a test's, say) takes them at once.
+    private void RestWaitingSpares()
+    {
+        if (_waitingSlices.Count > 0 || _waitingNeedles.Count > 0)
+        {
+            _restingSpares.Stop();
+            RestSpares();
+        }
+    }
+
+    private void RestSpares()
+    {
+        foreach (var slice in _waitingSlices)
+        {
+            slice.Transform.LocalScale = Vector3.One;
+            RetireSlice(slice);
+        }
+
+        foreach (var needle in _waitingNeedles)
+        {
+            needle.Transform.LocalScale = Vector3.One;
+            RetireNeedle(needle);
+        }
+
+        _waitingSlices.Clear();
+        _waitingNeedles.Clear();
+    }
+
     private Needle TakeNeedle(Transform layer)
     {
+        RestWaitingSpares();
         while (_spareNeedles.TryPop(out var spare))
         {
             if (spare.IsAlive() && !spare.SceneObject.IsDestroyPending)
@@ -562,8 +637,11 @@ public sealed partial class Spinner : Component, IWheel
 
         foreach (var needle in made)
         {
-            RetireNeedle(needle);
+            needle.Transform.LocalScale = Vector3.Zero;
+            _waitingNeedles.Add(needle);
         }
+
+        RestSparesAfterTheNextFrame();
 
         moneyPipe?.Prepare(most, minSpinDuration);
 

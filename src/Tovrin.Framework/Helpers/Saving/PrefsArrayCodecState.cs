@@ -15,6 +15,8 @@ internal sealed class PrefsArrayCodecState
 
     public int SecondOffset;
 
+    private const int MinimumRoom = 1024;
+
     private byte[] _block = [];
     private char[] _text = [];
 
@@ -23,7 +25,8 @@ internal sealed class PrefsArrayCodecState
     {
         if (_block.Length < length)
         {
-            _block = new byte[length];
+            // Room to spare: an array stored again a little longer (a board grown by a few places) fits.
+            _block = new byte[Math.Max(length, Math.Max(2 * _block.Length, MinimumRoom))];
         }
 
         Array.Clear(_block, 0, length);
@@ -35,7 +38,7 @@ internal sealed class PrefsArrayCodecState
     {
         if (_text.Length < length)
         {
-            _text = new char[length];
+            _text = new char[Math.Max(length, Math.Max(2 * _text.Length, MinimumRoom))];
         }
 
         return _text;

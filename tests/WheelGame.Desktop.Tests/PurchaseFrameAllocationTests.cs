@@ -1,0 +1,108 @@
+using Tovrin.Testing;
+using Tovrin.Platform.Input;
+using WheelGame.Testing;
+using WheelGame.Economics;
+using WheelGame.Interface;
+using WheelGame.Wheel;
+
+namespace WheelGame.Desktop.Tests;
+
+/// <summary>
+/// The shipped main scene, warmed up with spins only: the frame of every purchase, of each kind and on a grown board
+/// too, and every frame of the second after it, allocate nothing on the frame thread. The one thing a purchase
+/// that changes the board makes is the text the store keeps the new board state as, and the frame of the purchase
+/// makes exactly that.
+/// </summary>
+public sealed class PurchaseFrameAllocationTests
+{
+    // One of each kind while warming up (the runtime makes what a code path needs the first time it runs), then
+    // slices until two pair up, their merge, income, a bigger board, and all of it again on that board.
+    private static readonly UpgradeType[] WarmUp = [UpgradeType.Income, UpgradeType.Slice, UpgradeType.Slice, UpgradeType.Merge, UpgradeType.Board];
+
+    private static readonly UpgradeType[] Purchases =
+    [
+        UpgradeType.Slice, UpgradeType.Slice, UpgradeType.Merge, UpgradeType.Income, UpgradeType.Board,
+        UpgradeType.Slice, UpgradeType.Slice, UpgradeType.Merge, UpgradeType.Income, UpgradeType.Slice,
+    ];
+
+    [Fact]
+    public void Every_frame_of_a_purchase_and_of_the_second_after_it_allocates_nothing_but_the_stored_board()
+    {
+        var game = new ShippedGame();
+        game.RunPastBoot();
+        var wheel = game.Find<Spinner>();
+        var player = game.Find<Player>();
+        var buttons = game.Engine.FindAll<PurchaseButton>();
+        player.Money = 10_000_000f;
+
+        // Warming up: the runtime's registries and the physics reports reach their size within the first spins.
+        foreach (var type in WarmUp)
+        {
+            buttons.Single(button => button.Type == type).OnButtonClick();
+            game.Run(1f);
+        }
+
+        for (var spin = 0; spin < 8; spin++)
+        {
+            SpinAndSettle(game);
+        }
+
+        var boardKey = wheel.PersistDataKey + Spinner.SlicesKeySuffix;
+        var allocating = new List<string>();
+        var needles = wheel.Needles.Count;
+        foreach (var type in Purchases)
+        {
+            var button = buttons.Single(button => button.Type == type);
+            var level = button.Upgrade!.Level;
+            var mark = ThreadAllocations.Mark();
+            button.OnButtonClick();
+            game.Engine.Step(ShippedGame.Frame);
+            var bytes = ThreadAllocations.Since(mark);
+
+            Assert.Equal(level + 1, button.Upgrade.Level);
+            var expected = type == UpgradeType.Income ? 0 : StoredTextCost(game, boardKey);
+            if (bytes != expected)
+            {
+                allocating.Add($"{type} at level {level}: its frame made {bytes} bytes, storing the board {expected}");
+            }
+
+            for (var frame = 1; frame <= 60; frame++)
+            {
+                mark = ThreadAllocations.Mark();
+                game.Engine.Step(ShippedGame.Frame);
+                bytes = ThreadAllocations.Since(mark);
+                if (bytes != 0)
+                {
+                    allocating.Add($"{type} at level {level}: frame {frame} after it made {bytes} bytes");
+                }
+            }
+        }
+
+        Assert.True(allocating.Count == 0, string.Join("\n", allocating));
+        Assert.True(wheel.Needles.Count > needles, "the board grew");
+        Assert.Contains(wheel.BoardState, kind => kind?.prize >= 4);
+        Assert.Empty(game.Log.Warnings);
+    }
+
+    // What the text the store now keeps the board as took to make: a string of its length.
+    private static long StoredTextCost(ShippedGame game, string key)
+    {
+        var length = game.Store.GetString(key, string.Empty).Length;
+        var mark = ThreadAllocations.Mark();
+        GC.KeepAlive(new string(' ', length));
+        return ThreadAllocations.Since(mark);
+    }
+
+    // Space plays a swipe; the longest spin and the money's trip through the pipe are over well within the frames.
+    private static void SpinAndSettle(ShippedGame game)
+    {
+        game.Engine.Input.SetKeyState(Key.Space, true);
+        game.Engine.Step(ShippedGame.Frame);
+        game.Engine.Input.SetKeyState(Key.Space, false);
+        var frames = (int)((game.Content.Spin.MaxSpinDuration + 4f) * 60f);
+        for (var frame = 0; frame < frames; frame++)
+        {
+            game.Engine.Step(ShippedGame.Frame);
+        }
+    }
+}

@@ -13,7 +13,7 @@ namespace Tovrin.Platform.Core;
 /// cameras, particles, UI, the outside services) are parts that attach themselves on first use through
 /// <see cref="Part{T}"/> and do their work at the frame's named <see cref="Stages"/>; each subsystem's namespace
 /// gives the engine a property for its part (<c>engine.Physics</c> with <c>using Tovrin.Platform.Physics</c>).
-/// The window layer calls <see cref="Step"/> once per displayed frame; tests call it with exact times.
+/// A host's frame loop calls <see cref="Step"/> once per frame, by the time its source says; tests call it with exact times.
 /// </summary>
 public sealed class Engine
 {

@@ -1,5 +1,6 @@
 using Tovrin.Platform.Core;
 using Tovrin.Platform.Device;
+using Tovrin.Platform.Hosting;
 using Tovrin.Platform.Logging;
 using Tovrin.Platform.Preferences;
 using WheelGame.Desktop;
@@ -30,9 +31,10 @@ public static class SimulatedSession
         var trace = new SessionTrace(seed, minutes * 60, content.Economy.Upgrades.Count);
         var sampler = new SessionSampler(engine, content, store, trace);
         sampler.Sample(0);
+        var loop = new FrameLoop(engine, new FixedFrameTime(StepSeconds));
         for (var second = 1; second <= minutes * 60; second++)
         {
-            engine.Run(SimulationPlan.FramesPerSecond, StepSeconds);
+            loop.Run(SimulationPlan.FramesPerSecond);
             sampler.Sample(second);
             framesDone?.Invoke(SimulationPlan.FramesPerSecond);
         }

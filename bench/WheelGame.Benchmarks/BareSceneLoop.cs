@@ -71,12 +71,15 @@ internal static unsafe class BareSceneLoop
         var times = new FrameTimes(measuredFrames);
         GC.Collect();
         var bytesBefore = GC.GetAllocatedBytesForCurrentThread();
+        var cpuBefore = Environment.CpuUsage.TotalTime;
         for (var i = 0; i < measuredFrames; i++)
         {
             var start = Stopwatch.GetTimestamp();
             DrawFrame(snapshot, lit, fonts, dot, box, top, bottom);
             times.Add(start, Stopwatch.GetTimestamp());
         }
+
+        var cpuPerFrame = (Environment.CpuUsage.TotalTime - cpuBefore).TotalMilliseconds / measuredFrames;
 
         var bytesPerFrame = (GC.GetAllocatedBytesForCurrentThread() - bytesBefore) / (double)measuredFrames;
         for (var i = 0; i < soakFrames; i++)
@@ -85,7 +88,7 @@ internal static unsafe class BareSceneLoop
         }
 
         output.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"RESULT bare {times.Mean:F3} {times.Percentile(0.5):F3} {times.Percentile(0.99):F3} {bytesPerFrame:F1} {firstFrame:F3} {ProcessSample.PeakWorkingSetMegabytes():F1}"));
+            $"RESULT bare {times.Mean:F3} {times.Percentile(0.5):F3} {times.Percentile(0.99):F3} {bytesPerFrame:F1} {firstFrame:F3} {ProcessSample.PeakWorkingSetMegabytes():F1} {cpuPerFrame:F3}"));
         output.WriteLine($"SCENE {snapshot.Meshes.Count} meshes, {snapshot.Texts.Count} texts, {snapshot.ParticleCount} particles in {snapshot.ParticleSystems.Count} systems");
         dot.Dispose();
         lit.Dispose();

@@ -48,16 +48,20 @@ internal static class Comparison
         }
 
         output.WriteLine("Window frames, vsync off, best of " + Repeats + " alternating runs (goal: the whole picture within 3 % of the bare loop; first frame within 0.2 s of the process's start; peak at most 10 MiB above the bare loop's)");
-        output.WriteLine($"  {"",-14} {"mean ms",8} {"median",8} {"p99",8} {"B/frame",8} {"1st frame s",11} {"peak MiB",9}");
+        output.WriteLine($"  {"",-14} {"mean ms",8} {"median",8} {"p99",8} {"B/frame",8} {"1st frame s",11} {"peak MiB",9} {"CPU ms",8}");
         foreach (var (kind, r) in runs)
         {
-            output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  {kind,-14} {r![0],8:F3} {r[1],8:F3} {r[2],8:F3} {r[3],8:F1} {r[4],11:F3} {r[5],9:F1}"));
+            output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  {kind,-14} {r![0],8:F3} {r[1],8:F3} {r[2],8:F3} {r[3],8:F1} {r[4],11:F3} {r[5],9:F1} {r[6],8:F3}"));
         }
 
         output.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"  game / bare: {runs["game"]![0] / runs["bare"]![0]:F3} (whole picture), {runs["game --no-ui"]![0] / runs["bare"]![0]:F3} (interface hidden)"));
         output.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"  the interface's own cost: {runs["game"]![0] - runs["game --no-ui"]![0]:F3} ms a frame (game less game --no-ui); the scene's: {runs["game --no-ui"]![0]:F3} ms"));
+        // The processor time of the whole process (the software renderer's threads included) is less at the mercy of
+        // other work on the machine than the clock is.
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"  processor time a frame: the interface's {runs["game"]![6] - runs["game --no-ui"]![6]:F3} ms, the scene's {runs["game --no-ui"]![6]:F3} ms, the bare loop's {runs["bare"]![6]:F3} ms"));
         if (runs["game"]![3] > 0)
         {
             // Any allocating frame leaves a mean above zero.

@@ -92,6 +92,7 @@ internal static class WindowGameRun
             RunFrames(loop, 300);
             var times = new FrameTimes(measuredFrames);
             var bytesBefore = GC.GetAllocatedBytesForCurrentThread();
+            var cpuBefore = Environment.CpuUsage.TotalTime;
             for (var i = 0; i < measuredFrames; i++)
             {
                 var start = Stopwatch.GetTimestamp();
@@ -100,8 +101,9 @@ internal static class WindowGameRun
             }
 
             var bytesPerFrame = (GC.GetAllocatedBytesForCurrentThread() - bytesBefore) / (double)measuredFrames;
+            var cpuPerFrame = (Environment.CpuUsage.TotalTime - cpuBefore).TotalMilliseconds / measuredFrames;
             output.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"RESULT game {times.Mean:F3} {times.Percentile(0.5):F3} {times.Percentile(0.99):F3} {bytesPerFrame:F1} {firstFrame:F3} {ProcessSample.PeakWorkingSetMegabytes():F1}"));
+                $"RESULT game {times.Mean:F3} {times.Percentile(0.5):F3} {times.Percentile(0.99):F3} {bytesPerFrame:F1} {firstFrame:F3} {ProcessSample.PeakWorkingSetMegabytes():F1} {cpuPerFrame:F3}"));
 
             if (soakMinutes > 0)
             {

@@ -65,6 +65,8 @@ public sealed class GameWindow : IFrameSurface, IDisposable
 
     internal SceneRenderer? Scene => _scene;
 
+    internal UiRenderer? Interface => _ui;
+
     /// <summary>Why the last <see cref="Open"/> found no window to be had (as without a display); null once one opened.</summary>
     public string? OpenFailure { get; private set; }
 
@@ -191,6 +193,7 @@ public sealed class GameWindow : IFrameSurface, IDisposable
         _shadows?.Dispose();
         _particles?.Dispose();
         _sprites?.Dispose();
+        _ui?.Dispose();
         _fonts?.Dispose();
         _scene = null;
         _fonts = null;

@@ -253,6 +253,81 @@ public sealed class UiDrawingWindowTests : IDisposable
             _log.Messages(LogLevel.Warning).Order(StringComparer.Ordinal));
     }
 
+    public static TheoryData<string> Changes => ["moved", "recoloured", "faded out", "text written", "text emptied", "destroyed"];
+
+    // The interface drawn once is kept between frames; whatever changes must show in the very next frame, in
+    // the new place and no longer in the old one.
+    [SkippableTheory]
+    [MemberData(nameof(Changes))]
+    public void A_change_to_the_kept_interface_shows_in_the_next_frame(string change)
+    {
+        var card = Element<UiImage>("Card", new Vector2(140f, 760f), new Vector2(440f, 1160f));
+        card.color = Red;
+        var label = Element<UiText>("Label", new Vector2(140f, 200f), new Vector2(940f, 500f));
+        label.Content = change == "text written" ? string.Empty : "888";
+        label.fontSize = 200;
+        label.alignment = TextAlignment.MiddleCenter;
+        label.color = OurColor.White;
+        using (Shoot())
+        {
+        }
+
+        using var kept = Shoot();
+        var before = _window!.Interface!.CacheFrames;
+        var oldPlace = Window(card.ScreenRect.Center);
+        switch (change)
+        {
+            case "moved":
+                card.SceneObject.Find<RectTransform>()!.LowerLeftOffset = new Vector2(640f, 760f);
+                card.SceneObject.Find<RectTransform>()!.UpperRightOffset = new Vector2(940f, 1160f);
+                break;
+            case "recoloured":
+                card.color = new OurColor(0f, 1f, 0f);
+                break;
+            case "faded out":
+                card.color = Red.WithAlpha(0f);
+                break;
+            case "text written":
+                label.Content = "888";
+                break;
+            case "text emptied":
+                label.Content = string.Empty;
+                break;
+            case "destroyed":
+                card.SceneObject.DestroyImmediately();
+                break;
+        }
+
+        using var changed = Shoot();
+
+        if (_window.Interface.DrawsStraight == false)
+        {
+            Assert.True(before.Kept > 0, $"the unchanged frames drew the interface again: {before}");
+        }
+
+        var red = new Raylib_cs.Color(255, 0, 0, 255);
+        var light = CountLight(changed, label.ScreenRect.Min, label.ScreenRect.Max);
+        switch (change)
+        {
+            case "moved":
+                Assert.Equal(red, changed.At(Window(card.ScreenRect.Center)));
+                Assert.NotEqual(red, changed.At(oldPlace));
+                break;
+            case "recoloured":
+                Assert.Equal(new Raylib_cs.Color(0, 255, 0, 255), changed.At(oldPlace));
+                break;
+            case "faded out" or "destroyed":
+                Assert.NotEqual(red, changed.At(oldPlace));
+                break;
+            case "text written":
+                Assert.True(light > 50, "the new text was not drawn");
+                break;
+            case "text emptied":
+                Assert.True(light == 0, $"{light} light pixels of the old text are left");
+                break;
+        }
+    }
+
     public void Dispose()
     {
         _window?.Dispose();

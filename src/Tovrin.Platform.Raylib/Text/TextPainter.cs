@@ -26,6 +26,9 @@ internal sealed unsafe class TextPainter
 
     public TextPainter(FontLibrary fonts) => _fonts = fonts;
 
+    /// <summary>Bumped whenever the glyphs were laid out again, and a text drawn before may look otherwise now.</summary>
+    public int FontGeneration => _fonts.Generation;
+
     /// <summary>The widest line and the number of lines, at a font size of one pixel.</summary>
     public (float Width, int Lines) Measure(CachedText text)
     {

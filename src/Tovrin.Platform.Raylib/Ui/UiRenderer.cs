@@ -13,8 +13,12 @@ namespace Tovrin.Platform.Raylib.Ui;
 /// Draws the root canvases over the 3D picture, bottom canvas first and each in its drawing order: images as
 /// plain, rounded, pill or round shapes with their fill, texts with their colour runs, alignment and shrink to
 /// fit, and buttons in their normal, hover (lifted), pressed (sunk, darker) and disabled (faded, greyer) looks.
+/// What is drawn is kept in an <see cref="InterfaceCache"/>: each frame sets what every element would draw
+/// beside what it drew last time, draws again only the areas where that changed, and lays the kept interface
+/// over the picture in one batch. On a software renderer that is the difference between dozens of batches and
+/// layers of fill a frame and one.
 /// </summary>
-internal sealed class UiRenderer
+internal sealed class UiRenderer : IDisposable
 {
     private const float PressDepth = 4f;
     private const float HoverLift = 2f;
@@ -26,9 +30,18 @@ internal sealed class UiRenderer
     private readonly TextPainter _painter;
     private readonly SpriteLibrary _sprites;
     private readonly List<Graphic> _graphics = [];
-    private readonly List<Entry> _entries = [];
+    private readonly List<DrawnElement> _entries = [];
     private readonly OpaqueCovers _covers = new();
     private readonly List<Rectangle> _pieces = [];
+    private readonly InterfaceCache _cache = new();
+    private readonly MergedAreas _changed = new();
+    private readonly MergedAreas _shownAreas = new();
+    private DrawnElement[] _shown = [];
+    private int _shownCount;
+    private int _shownFontGeneration = -1;
+    private bool? _direct;
+    private Rectangle? _area;
+    private Letterbox _box;
     private TextSpan[] _spans = new TextSpan[8];
 
     public UiRenderer(Engine engine, TextCache texts, TextPainter painter, SpriteLibrary sprites)
@@ -65,6 +78,7 @@ internal sealed class UiRenderer
     /// <summary>Lays out this frame's interface: what is drawn where, and what it covers. Call before anything under it is drawn.</summary>
     public void Prepare(in Letterbox box)
     {
+        _box = box;
         _entries.Clear();
         _covers.Clear();
         var canvases = _engine.Ui.Canvases;
@@ -91,22 +105,135 @@ internal sealed class UiRenderer
     /// <summary>Draws the interface laid out by <see cref="Prepare"/>, bottom canvas first.</summary>
     public void Draw()
     {
-        for (var i = 0; i < _entries.Count; i++)
+        // A multisampled window smooths the shapes' edges and the kept texture would not, so on a graphics card,
+        // where the interface costs little anyway, that window gets it drawn straight. On a software renderer
+        // every batch and every layer of fill counts, and its pictures show no smoothing to lose.
+        _direct ??= GraphicsFacts.IsMultisampled() && !GraphicsFacts.IsSoftware();
+        if (_direct.Value || !TryDrawKept(_box))
         {
-            var entry = _entries[i];
-            switch (entry.Graphic)
+            for (var i = 0; i < _entries.Count; i++)
             {
-                case UiImage image:
-                    DrawImage(image, entry.Window, entry.Scale, entry.Look, entry.Button, i);
-                    break;
-                case TextGraphic text:
-                    DrawText(text, entry.Window, entry.Scale, entry.Look);
-                    break;
+                DrawEntry(i);
             }
         }
 
         // Let go of the frame's graphics, so destroyed ones are not kept alive.
         _entries.Clear();
+    }
+
+    /// <summary>Whether the interface is drawn straight into the window each frame rather than kept; null until the first frame.</summary>
+    public bool? DrawsStraight => _direct;
+
+    /// <summary>How many frames drew part of the interface again, and how many only laid the kept one over the picture.</summary>
+    public (long Redrawn, long Kept) CacheFrames { get; private set; }
+
+    public void Dispose() => _cache.Dispose();
+
+    private bool TryDrawKept(in Letterbox box)
+    {
+        var remade = _cache.Ensure(box.WindowWidth, box.WindowHeight);
+        if (!_cache.IsLoaded)
+        {
+            return false;
+        }
+
+        var window = new Rectangle(0f, 0f, _cache.Width, _cache.Height);
+        FindChanges(window, remade || _shownFontGeneration != _painter.FontGeneration);
+        _shownFontGeneration = _painter.FontGeneration;
+        if (_changed.Count > 0)
+        {
+            _cache.BeginUpdate();
+            for (var a = 0; a < _changed.Count; a++)
+            {
+                var area = _changed[a];
+                _area = area;
+                InterfaceCache.BeginArea(area);
+                for (var i = 0; i < _entries.Count; i++)
+                {
+                    if (MergedAreas.Overlap(_entries[i].Bounds, area))
+                    {
+                        DrawEntry(i);
+                    }
+                }
+
+                InterfaceCache.EndArea();
+            }
+
+            _area = null;
+            InterfaceCache.EndUpdate();
+            _shownAreas.Clear();
+            for (var i = 0; i < _entries.Count; i++)
+            {
+                _shownAreas.Add(_entries[i].Bounds, window);
+            }
+
+            CacheFrames = (CacheFrames.Redrawn + 1, CacheFrames.Kept);
+        }
+        else
+        {
+            CacheFrames = (CacheFrames.Redrawn, CacheFrames.Kept + 1);
+        }
+
+        _cache.Present(_shownAreas);
+        return true;
+    }
+
+    // The areas where this frame draws otherwise than the kept picture: where an element came, went or changed
+    // (its old place and its new one), or all of it when nothing is kept that can be trusted.
+    private void FindChanges(Rectangle window, bool everything)
+    {
+        _changed.Clear();
+        if (everything)
+        {
+            _changed.Add(window, window);
+        }
+        else
+        {
+            var count = Math.Max(_entries.Count, _shownCount);
+            for (var i = 0; i < count; i++)
+            {
+                var now = i < _entries.Count ? _entries[i] : default;
+                var then = i < _shownCount ? _shown[i] : default;
+                if (i < _entries.Count && i < _shownCount && now.LooksLike(then))
+                {
+                    continue;
+                }
+
+                if (i < _entries.Count)
+                {
+                    _changed.Add(now.Bounds, window);
+                }
+
+                if (i < _shownCount)
+                {
+                    _changed.Add(then.Bounds, window);
+                }
+            }
+        }
+
+        if (_shown.Length < _entries.Count)
+        {
+            _shown = new DrawnElement[Math.Max(_entries.Count, _shown.Length * 2)];
+        }
+
+        _entries.CopyTo(_shown);
+        // What is no longer drawn is not held on to.
+        Array.Clear(_shown, _entries.Count, Math.Max(0, _shownCount - _entries.Count));
+        _shownCount = _entries.Count;
+    }
+
+    private void DrawEntry(int i)
+    {
+        var entry = _entries[i];
+        switch (entry.Graphic)
+        {
+            case UiImage image:
+                DrawImage(image, entry.Window, entry.Scale, entry.Look, entry.Button, i);
+                break;
+            case TextGraphic text:
+                DrawText(text, entry.Window, entry.Scale, entry.Look);
+                break;
+        }
     }
 
     private void Place(Graphic graphic, in Letterbox box, float scale)
@@ -133,13 +260,72 @@ internal sealed class UiRenderer
             window = new Rectangle(0f, window.Y, box.WindowWidth, window.Height);
         }
 
-        _entries.Add(new Entry(graphic, scale, window, look, button));
+        _entries.Add(Describe(graphic, scale, window, look, button));
         if (graphic is UiImage image && Shade(image.DrawColor, look, 0f).A == 255 && DrawsWhole(image)
             && SpriteShape.Parse(image.sprite) is { IsImageName: false, Kind: SpriteShapeKind.Rounded or SpriteShapeKind.Rectangle } shape)
         {
             _covers.Add(window, CornerRadius(shape, window, scale), _entries.Count - 1);
         }
     }
+
+    // Everything the element's drawing below reads, taken once, so that the next frame can tell whether it changed.
+    private DrawnElement Describe(Graphic graphic, float scale, Rectangle window, ButtonLook look, Button? button)
+    {
+        if (graphic is TextGraphic text)
+        {
+            var runs = text.Runs;
+            var hash = new HashCode();
+            var shows = false;
+            for (var i = 0; i < runs.Count; i++)
+            {
+                var color = ShadeText(text.ColorOf(runs[i]), look);
+                shows |= color.A > 0 && runs[i].Length > 0;
+                hash.Add(runs[i].Start);
+                hash.Add(runs[i].Length);
+                hash.Add((color.R << 24) | (color.G << 16) | (color.B << 8) | color.A);
+            }
+
+            if (!shows)
+            {
+                return Unseen(graphic);
+            }
+
+            // Room for the outline and the glyphs' own margins round a text that fills its box.
+            var room = (0.3f * text.fontSize * scale) + 4f;
+            return new DrawnElement(graphic, scale, window, look, button, Grow(window, room, room), ColorConvert.ToLibrary(text.DrawColor), text.PlainText,
+                ImageFillMethod.None, 1f, 0f, text.fontSize, text.alignment, hash.ToHashCode());
+        }
+
+        var image = (UiImage)graphic;
+        var shade = Shade(image.DrawColor, look, button?.BusyWeight ?? 0f);
+        if (shade.A == 0)
+        {
+            return Unseen(graphic);
+        }
+
+        var margin = 2f;
+        var below = 0f;
+        if (SpriteShape.Parse(image.sprite).Kind == SpriteShapeKind.Icon)
+        {
+            // Confetti sways and turns past its rectangle's sides and starts above it.
+            margin += (0.05f * window.Width) + (4f * MathF.Max(4f, window.Width * 0.018f));
+        }
+        else if (button is not null && ReferenceEquals(button.TargetGraphic, image))
+        {
+            below = CardShadowDrop * scale;
+        }
+
+        var bounds = Grow(window, margin, margin);
+        bounds.Height += below;
+        return new DrawnElement(graphic, scale, window, look, button, bounds, shade, image.sprite,
+            image.fillMethod, image.ClampedFillFraction, TurnOf(image), 0, default, 0);
+    }
+
+    // An element that draws nothing (faded out, an empty text) looks like itself wherever it moves, and covers no pixel.
+    private static DrawnElement Unseen(Graphic graphic) =>
+        new(graphic, 0f, default, ButtonLook.Normal, null, default, default, null, ImageFillMethod.None, 0f, 0f, 0, default, 0);
+
+    private static Rectangle Grow(Rectangle r, float x, float y) => new(r.X - x, r.Y - y, r.Width + (2f * x), r.Height + (2f * y));
 
     private void DrawImage(UiImage image, Rectangle window, float scale, ButtonLook look, Button? button, int order)
     {
@@ -323,12 +509,12 @@ internal sealed class UiRenderer
         var left = (int)MathF.Floor(window.X) - 1;
         var width = (int)MathF.Ceiling(window.X + window.Width) + 1 - left;
         var top = (int)MathF.Floor(window.Y) - 1;
-        Ray.BeginScissorMode(left, top, width, bandTop - top);
+        BeginClip(left, top, width, bandTop - top);
         DrawShape(shape, window, scale, color);
-        Ray.EndScissorMode();
-        Ray.BeginScissorMode(left, bandBottom, width, (int)MathF.Ceiling(window.Y + window.Height) + 1 - bandBottom);
+        EndClip();
+        BeginClip(left, bandBottom, width, (int)MathF.Ceiling(window.Y + window.Height) + 1 - bandBottom);
         DrawShape(shape, window, scale, color);
-        Ray.EndScissorMode();
+        EndClip();
         foreach (var piece in _pieces)
         {
             Ray.DrawRectangleRec(piece, color);
@@ -352,16 +538,44 @@ internal sealed class UiRenderer
 
     private static bool DrawsWhole(UiImage image) => image.fillMethod == ImageFillMethod.None || image.ClampedFillFraction >= 1f;
 
-    private static void Clipped(SpriteShape shape, Rectangle whole, Rectangle visible, float scale, RayColor color)
+    private void Clipped(SpriteShape shape, Rectangle whole, Rectangle visible, float scale, RayColor color)
     {
         if (visible.Width <= 0f || visible.Height <= 0f)
         {
             return;
         }
 
-        Ray.BeginScissorMode((int)MathF.Floor(visible.X), (int)MathF.Floor(visible.Y), (int)MathF.Ceiling(visible.Width), (int)MathF.Ceiling(visible.Height));
+        BeginClip((int)MathF.Floor(visible.X), (int)MathF.Floor(visible.Y), (int)MathF.Ceiling(visible.Width), (int)MathF.Ceiling(visible.Height));
         DrawShape(shape, whole, scale, color);
-        Ray.EndScissorMode();
+        EndClip();
+    }
+
+    // A clip inside an area being drawn again keeps to that area too, and gives it back when done.
+    private void BeginClip(int x, int y, int width, int height)
+    {
+        if (_area is not { } area)
+        {
+            Ray.BeginScissorMode(x, y, width, height);
+            return;
+        }
+
+        var left = Math.Max(x, (int)area.X);
+        var top = Math.Max(y, (int)area.Y);
+        var right = Math.Min(x + width, (int)(area.X + area.Width));
+        var bottom = Math.Min(y + height, (int)(area.Y + area.Height));
+        Ray.BeginScissorMode(left, top, Math.Max(0, right - left), Math.Max(0, bottom - top));
+    }
+
+    private void EndClip()
+    {
+        if (_area is { } area)
+        {
+            InterfaceCache.Clip(area);
+        }
+        else
+        {
+            Ray.EndScissorMode();
+        }
     }
 
     private static Button? OwningButton(Graphic graphic)
@@ -427,5 +641,4 @@ internal sealed class UiRenderer
         return new Vector2(index % 3 * 0.5f, index / 3 * 0.5f);
     }
 
-    private readonly record struct Entry(Graphic Graphic, float Scale, Rectangle Window, ButtonLook Look, Button? Button);
 }

@@ -98,7 +98,11 @@ internal static class LitShaderSource
                 float wrapped = max((dot(n, l) + 0.3) / 1.3, 0.0);
                 light += lightColor[i] * wrapped * fade;
                 vec3 h = normalize(l + v);
-                shine += lightColor[i] * pow(max(dot(n, h), 0.0), power) * strength * fade;
+                float facing = max(dot(n, h), 0.0);
+                shine += lightColor[i] * pow(facing, power) * strength * fade;
+                // A glossy coat over non-metals: a tight, bright glint where a curved edge turns to the light's
+                // mirror. A flat top facing up never meets it, so the tops keep their colour.
+                shine += lightColor[i] * pow(facing, power * 1.5) * 0.9 * (1.0 - metallic) * fade;
             }
             float rim = pow(1.0 - clamp(dot(n, v), 0.0, 1.0), 3.0) * rimStrength;
             // A window of bright sky high behind the scene: the key light comes from the front, whose mirror image

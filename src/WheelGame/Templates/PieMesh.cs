@@ -71,6 +71,8 @@ public static class PieMesh
         private const int StartFace = WallFootRing + Ring;
         private const int EndFace = StartFace + FaceVertices;
         private const int VertexCount = EndFace + FaceVertices;
+        private const float BevelTopTilt = 8f;
+        private const float BevelFootTilt = 76f;
 
         public (Vector3[] Positions, Vector3[] Normals) At(float opening, float heightScale)
         {
@@ -85,10 +87,9 @@ public static class PieMesh
             {
                 var yaw = -opening * k / RimSegments;
                 var outward = Along(yaw, 1f);
-                var tilted = Vector3.Normalize(outward + Axes.Up);
                 Put(positions, normals, TopRing + k, Along(yaw, inner, top), Axes.Up);
-                Put(positions, normals, BevelTopRing + k, Along(yaw, inner, top), tilted);
-                Put(positions, normals, BevelFootRing + k, Along(yaw, radius, bevelFoot), tilted);
+                Put(positions, normals, BevelTopRing + k, Along(yaw, inner, top), Tilted(outward, BevelTopTilt));
+                Put(positions, normals, BevelFootRing + k, Along(yaw, radius, bevelFoot), Tilted(outward, BevelFootTilt));
                 Put(positions, normals, WallTopRing + k, Along(yaw, radius, bevelFoot), outward);
                 Put(positions, normals, WallFootRing + k, Along(yaw, radius), outward);
             }
@@ -152,6 +153,14 @@ public static class PieMesh
             }
 
             return uvs;
+        }
+
+        // The bevel is drawn rounded: its normal sweeps from nearly up at the top's edge to nearly outward at the
+        // wall, so somewhere along it the surface faces the light's mirror and the edge catches a bright line.
+        private static Vector3 Tilted(Vector3 outward, float degrees)
+        {
+            var radians = degrees * Angles.DegreesToRadians;
+            return Vector3.Normalize((outward * MathF.Sin(radians)) + (Axes.Up * MathF.Cos(radians)));
         }
 
         private static void Put(Vector3[] positions, Vector3[] normals, int index, Vector3 position, Vector3 normal)

@@ -23,25 +23,21 @@ internal static class LinuxFiles
     /// <summary>What the open <paramref name="handle"/> is.</summary>
     public static FileKind KindOf(SafeFileHandle handle, out int error)
     {
-        var added = false;
-        try
-        {
-            handle.DangerousAddRef(ref added);
-            return Ask((int)handle.DangerousGetHandle(), string.Empty, EmptyPath, out error);
-        }
-        finally
-        {
-            if (added)
-            {
-                handle.DangerousRelease();
-            }
-        }
+        var record = new byte[StatxSize];
+        var result = PosixFiles.WithDescriptor(handle, descriptor => Statx(descriptor, string.Empty, EmptyPath, TypeField, record));
+        return KindFrom(result, record, out error);
     }
 
     private static FileKind Ask(int folder, string path, int flags, out int error)
     {
         var record = new byte[StatxSize];
-        if (Statx(folder, path, flags, TypeField, record) != 0)
+        return KindFrom(Statx(folder, path, flags, TypeField, record), record, out error);
+    }
+
+    // Asked before anything else can call the system and overwrite the error.
+    private static FileKind KindFrom(int result, byte[] record, out int error)
+    {
+        if (result != 0)
         {
             error = Marshal.GetLastPInvokeError();
             return FileKind.Unknown;

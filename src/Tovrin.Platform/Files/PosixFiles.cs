@@ -82,32 +82,27 @@ internal static class PosixFiles
             return LinuxFiles.KindOf(handle, out error);
         }
 
-        var added = false;
-        try
-        {
-            handle.DangerousAddRef(ref added);
-            var record = new byte[stat.Size];
-            return KindFrom(Function<StatOfDescriptor>(system, stat.OfDescriptor)((int)handle.DangerousGetHandle(), record), record, stat, out error);
-        }
-        finally
-        {
-            if (added)
-            {
-                handle.DangerousRelease();
-            }
-        }
+        var record = new byte[stat.Size];
+        var result = WithDescriptor(handle, descriptor => Function<StatOfDescriptor>(system, stat.OfDescriptor)(descriptor, record));
+        return KindFrom(result, record, stat, out error);
     }
 
     /// <summary>Takes the exclusive lock on <paramref name="handle"/> (the one the runtime takes for an unshared file); false when another holder has it.</summary>
     public static bool TryLock(PosixSystem system, SafeFileHandle handle, out int error)
     {
+        var failed = WithDescriptor(handle, descriptor => Function<LockCall>(system, "flock")(descriptor, ExclusiveLock | DontWait)) != 0;
+        error = failed ? Marshal.GetLastPInvokeError() : 0;
+        return !failed;
+    }
+
+    /// <summary>Calls <paramref name="use"/> with the descriptor of <paramref name="handle"/>, which stays open meanwhile.</summary>
+    public static int WithDescriptor(SafeFileHandle handle, Func<int, int> use)
+    {
         var added = false;
         try
         {
             handle.DangerousAddRef(ref added);
-            var failed = Function<LockCall>(system, "flock")((int)handle.DangerousGetHandle(), ExclusiveLock | DontWait) != 0;
-            error = failed ? Marshal.GetLastPInvokeError() : 0;
-            return !failed;
+            return use((int)handle.DangerousGetHandle());
         }
         finally
         {

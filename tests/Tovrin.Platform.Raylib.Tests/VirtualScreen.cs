@@ -40,13 +40,7 @@ public sealed partial class VirtualScreen
             return;
         }
 
-        var message = $"The window tests need a virtual screen: {Problem}";
-        if (string.Equals(Environment.GetEnvironmentVariable("CI"), "true", StringComparison.OrdinalIgnoreCase))
-        {
-            Assert.Fail(message);
-        }
-
-        Skip.If(true, message);
+        MissingScreen.Stop($"The window tests need a virtual screen: {Problem}");
     }
 
     private static void SetDisplay(string display)

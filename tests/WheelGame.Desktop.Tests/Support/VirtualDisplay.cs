@@ -27,13 +27,7 @@ public static class VirtualDisplay
             return wrapper;
         }
 
-        const string message = "The window tests need a display or Xvfb (apt-get install xvfb xauth)";
-        if (string.Equals(Environment.GetEnvironmentVariable("CI"), "true", StringComparison.OrdinalIgnoreCase))
-        {
-            Assert.Fail(message);
-        }
-
-        Skip.If(true, message);
+        MissingScreen.Stop("The window tests need a display or Xvfb (apt-get install xvfb xauth)");
         return [];
     }
 

@@ -1,8 +1,12 @@
 using System.Numerics;
 using System.Text.Json;
 using Tovrin.Platform.Cameras;
+using Tovrin.Platform.Preferences;
 using Tovrin.Platform.Rendering;
 using Tovrin.Testing;
+using WheelGame.Designer.Recording;
+using WheelGame.Desktop.GameData;
+using WheelGame.Economics;
 using WheelGame.Desktop.Tests.Support;
 using WheelGame.Testing;
 using WheelGame.Wheel;
@@ -96,6 +100,27 @@ public sealed class WindowRunTests
         Assert.Contains("The replay stopped after 300 of the recording's 600 frames", run.Output, StringComparison.Ordinal);
         using var picture = new Screenshot(shot);
         Assert.True(picture.Width > 0 && picture.Height > picture.Width, "a portrait picture of the recorded moment");
+    }
+
+    // Escape, Tab to the first button, two rows down to Quit, Enter: the recorded game quits in the window.
+    [SkippableFact]
+    public void A_replay_whose_game_quits_ends_there_without_saying_the_window_closed()
+    {
+        var screen = VirtualDisplay.Require();
+        using var data = new TempFolder();
+        Assert.True(ContentLoader.TryLoad(ContentLoader.DefaultFolder, out var content, out var fault), fault?.Message);
+        var start = new MemoryPreferencesStore();
+        start.SetInt(Player.TutorialPlayedKey, 1);
+        var header = RecordingFile.HeaderLine(new RecordingHeader(3, ContentHash.Of(content!.Folder), 540, 960, 96, SaveState.Write(start, content)));
+        var keys = new[] { (300, "Escape"), (320, "Tab"), (340, "DownArrow"), (360, "DownArrow"), (380, "Enter") };
+        var recording = data.File("quit.jsonl");
+        File.WriteAllLines(recording, [header, .. keys.SelectMany(k => new[] { $"{{\"frame\":{k.Item1},\"keyDown\":\"{k.Item2}\"}}", $"{{\"frame\":{k.Item1 + 2},\"keyUp\":\"{k.Item2}\"}}" }), "{\"frame\":600,\"keyUp\":\"Space\"}"]);
+
+        var run = GameProcess.Run(screen, "--replay", recording, "--data-dir", data.File("unused"));
+
+        Assert.True(run.ExitCode == 0, run.ToString());
+        Assert.Contains("it was played for 380 frames", run.Output, StringComparison.Ordinal);
+        Assert.DoesNotContain("The window closed", run.ToString(), StringComparison.Ordinal);
     }
 
     [SkippableFact]

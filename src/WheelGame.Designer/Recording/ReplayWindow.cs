@@ -31,11 +31,10 @@ public static class ReplayWindow
         }
 
         var loop = run.Loop(window, WindowRun.ScreenshotOfFrame(window, run.Frames, screenshotPath));
-        if (loop.Run(run.Frames) is var end && end != FrameLoopEnd.FrameCount)
+        // A game that quits in the replay (its quit was recorded) ends as it did; only a closed window cuts it short.
+        if (loop.Run(run.Frames) == FrameLoopEnd.SurfaceClosed)
         {
-            // A quit ends the frame it was asked in; a closed window, the frame that never ran.
-            var frame = end == FrameLoopEnd.SurfaceClosed ? loop.FramesRun + 1 : loop.FramesRun;
-            run.Engine.Log.Warning($"The window closed at frame {frame} of {run.Frames}; the replay stops there");
+            run.Engine.Log.Warning($"The window closed at frame {loop.FramesRun + 1} of {run.Frames}; the replay stops there");
         }
 
         run.Engine.Quit();

@@ -11,6 +11,7 @@ using Tovrin.Platform.Ui;
 using WheelGame.Desktop;
 using WheelGame.Desktop.CommandLine;
 using WheelGame.Desktop.GameData;
+using WheelGame.Desktop.Hosting;
 using WheelGame.Desktop.Services;
 using WheelGame.Services;
 
@@ -28,7 +29,6 @@ internal static class WindowGameRun
 
     public static int Run(TextWriter output, int measuredFrames, bool hideUi, int soakMinutes, bool noShadows = false, bool noEffects = false, float soakTimeScale = 1f)
     {
-        var content = ShippedContent.Load();
         var folder = Directory.CreateTempSubdirectory("wheelgame-bench-window-").FullName;
         var options = new GameOptions
         {
@@ -41,7 +41,17 @@ internal static class WindowGameRun
         };
         try
         {
-            using var services = DesktopServices.TryOpen(options, content, out var failure, out _);
+            // The game's own start: its window opens while the content is checked and the save opened, and the
+            // splash is its first frame.
+            using var opening = GameStart.Begin(options, opensServices: true, showsWindow: true);
+            if (!opening.TryContent(out var checkedContent, out var fault))
+            {
+                Console.Error.WriteLine(fault!.Message);
+                return 1;
+            }
+
+            var content = checkedContent!;
+            using var services = opening.TryServices(out var failure, out _);
             if (services is null)
             {
                 Console.Error.WriteLine(failure);
@@ -54,21 +64,18 @@ internal static class WindowGameRun
             var engine = GameEngineFactory.Create(options, content, services, audio);
             engine.Application.VsyncInterval = 0;
             engine.Application.FrameRateCap = -1;
-            using var window = new GameWindow(engine, new GameWindowOptions
-            {
-                Title = content.Settings.GameName,
-                Width = options.Window.Width,
-                Height = options.Window.Height,
-                ThrottleWhenUnfocused = false,
-            });
+            using var window = new GameWindow(engine, GameStart.WindowOptions(options, content.Settings.GameName));
             var loop = new FrameLoop(engine, new FixedFrameTime(Frame), window) { BeforeFrame = _ => Unpaced(engine) };
-            if (!window.Open() || !loop.RunFrame())
+            if (opening.Window?.FirstFrameAt is not { } splashDrawn || !window.Open(opening.Window) || !loop.RunFrame())
             {
                 Console.Error.WriteLine("the window did not open (is there a display? try xvfb-run -a)");
                 return 1;
             }
 
-            var firstFrame = ProcessSample.SecondsSinceStart();
+            var firstFrame = GameStart.SecondsSinceStart(splashDrawn);
+            var firstGameFrame = ProcessSample.SecondsSinceStart();
+            output.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"FIRST the splash {firstFrame:F3} s, the game's own first frame {firstGameFrame:F3} s from the process's start ({BuildKind.OfThisProcess})"));
             RunFrames(loop, (int)((content.Settings.BootMinimumSeconds + 2f) / Frame));
             if (hideUi)
             {

@@ -70,38 +70,32 @@ public sealed class GameWindow : IFrameSurface, IDisposable
     /// <summary>Why the last <see cref="Open"/> found no window to be had (as without a display); null once one opened.</summary>
     public string? OpenFailure { get; private set; }
 
-    /// <summary>Opens the window; false, with <see cref="OpenFailure"/> saying why, when no window can be had.</summary>
-    public bool Open()
+    /// <summary>
+    /// Opens the window, or takes over <paramref name="opened"/>, the window opened before the engine was made
+    /// (as it stands: its place, its splash on screen); false, with <see cref="OpenFailure"/> saying why, when no
+    /// window can be had.
+    /// </summary>
+    public bool Open(StartWindow? opened = null)
     {
         if (IsOpen)
         {
             return true;
         }
 
-        OpenFailure = DisplayCheck.WhyNoWindow();
-        if (OpenFailure is not null)
+        if (opened is not null)
+        {
+            opened.HandOver();
+            _windowed = opened.Windowed;
+        }
+        else if (!OpenNew())
         {
             return false;
-        }
-
-        Ray.SetTraceLogLevel(TraceLogLevel.Warning);
-        var flags = WindowFlags();
-        var multisampled = _engine.Application.QualityLevel >= 1;
-        if (!TryInit(flags | (multisampled ? ConfigFlags.Msaa4xHint : 0)))
-        {
-            if (!multisampled || !TryInit(flags))
-            {
-                OpenFailure = "the window library could not make a window";
-                return false;
-            }
-
-            _engine.Log.Warning("Multisampling was refused; the window draws without it");
         }
 
         IsOpen = true;
         _clock.Restart();
         Ray.SetExitKey(KeyboardKey.Null);
-        PlaceOnOpen();
+        UpdateDensity();
 
         _fonts = new FontLibrary(_engine.Log);
         _fonts.RebuildIfNeeded();
@@ -119,6 +113,33 @@ public sealed class GameWindow : IFrameSurface, IDisposable
         _input = new InputFeeder(_engine);
         _gamepad = new GamepadFeeder(_engine.Gamepad);
         UpdateLetterbox();
+        return true;
+    }
+
+    private bool OpenNew()
+    {
+        OpenFailure = DisplayCheck.WhyNoWindow();
+        if (OpenFailure is not null)
+        {
+            return false;
+        }
+
+        Ray.SetTraceLogLevel(TraceLogLevel.Warning);
+        var flags = NativeWindow.Flags(_options, _engine.Application.VsyncInterval > 0);
+        var multisampled = _engine.Application.QualityLevel >= 1;
+        if (!NativeWindow.TryInit(_options, flags | (multisampled ? ConfigFlags.Msaa4xHint : 0)))
+        {
+            if (!multisampled || !NativeWindow.TryInit(_options, flags))
+            {
+                OpenFailure = NativeWindow.NoWindow;
+                return false;
+            }
+
+            _engine.Log.Warning(NativeWindow.MultisamplingRefused);
+        }
+
+        _appliedVerticalSync = _engine.Application.VsyncInterval > 0 ? 1 : 0;
+        PlaceOnOpen();
         return true;
     }
 
@@ -229,35 +250,6 @@ public sealed class GameWindow : IFrameSurface, IDisposable
         {
             _engine.Screen.Dpi = dpi;
         }
-    }
-
-    private ConfigFlags WindowFlags()
-    {
-        var flags = ConfigFlags.HighDpiWindow;
-        if (_options.Resizable)
-        {
-            flags |= ConfigFlags.ResizableWindow;
-        }
-
-        if (_engine.Application.VsyncInterval > 0)
-        {
-            flags |= ConfigFlags.VSyncHint;
-        }
-
-        return flags;
-    }
-
-    private bool TryInit(ConfigFlags flags)
-    {
-        Ray.SetConfigFlags(flags);
-        Ray.InitWindow(Math.Max(1, _options.Width), Math.Max(1, _options.Height), _options.Title);
-        if (Ray.IsWindowReady())
-        {
-            _appliedVerticalSync = _engine.Application.VsyncInterval > 0 ? 1 : 0;
-            return true;
-        }
-
-        return false;
     }
 
     private void Draw(in Letterbox box)

@@ -9,6 +9,7 @@ using WheelGame.Desktop.Services;
 
 // The shell: read the command line, load and check the content, open the services, build the engine, and hand
 // it to a host. Everything it may refuse ends here with one line and exit code 2; a failure while running, 1.
+// A window run opens its window meanwhile and shows the splash first (see GameStart).
 using var quitSignals = QuitSignals.Listen();
 var (options, designerOptions, exitCode) = new GameCommandLine().Parse(args, Console.Out, Console.Error);
 if (options is null)
@@ -16,18 +17,20 @@ if (options is null)
     return exitCode;
 }
 
-if (!ContentLoader.TryLoad(options.ContentFolder, out var content, out var fault))
+var opensServices = !DesignerRuns.RunsWithoutServices(designerOptions);
+using var start = GameStart.Begin(options, opensServices, showsWindow: opensServices && !options.Headless);
+if (!start.TryContent(out var content, out var fault))
 {
     Console.Error.WriteLine(fault!.Message);
     return ExitCodes.BadInput;
 }
 
-if (DesignerRuns.RunsWithoutServices(designerOptions))
+if (!opensServices)
 {
     return DesignerRuns.Run(options, designerOptions, content!);
 }
 
-using var services = SaveOpening.TryOpen(options, content!, out var failure, out var badInput);
+using var services = start.TryServices(out var failure, out var badInput);
 if (services is null)
 {
     Console.Error.WriteLine(failure);
@@ -50,7 +53,7 @@ try
         return ExitCodes.BadInput;
     }
 
-    IGameHost host = options.Headless ? new HeadlessHost(options.Frames) : new WindowHost(options, content!.Settings.GameName);
+    IGameHost host = options.Headless ? new HeadlessHost(options.Frames) : new WindowHost(options, content!.Settings.GameName, start.Window);
     return designer.Finish(engine, host.Run(engine));
 }
 #pragma warning disable CA1031 // The last guard: whatever went wrong is logged in full and reported in one line.

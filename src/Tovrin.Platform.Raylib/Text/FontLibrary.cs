@@ -13,7 +13,7 @@ internal sealed class FontLibrary : IDisposable
     public const string ResourceName = "Fonts.Comfortaa-Bold.ttf";
 
     private const int SmallSize = 48;
-    private const int LargeSize = 144;
+    public const int LargeSize = 144;
 
     // Room for the interface's and the 3D texts' outlines in the small atlas; the large one stays tightly packed,
     // since room around its glyphs would double its size (its rare large texts draw their outlines glyph by glyph).
@@ -34,10 +34,7 @@ internal sealed class FontLibrary : IDisposable
     public FontLibrary(Log log)
     {
         _log = log;
-        using var stream = Assembly.GetExecutingAssembly().GetManifestResourceStream(ResourceName)
-            ?? throw new InvalidOperationException($"The font {ResourceName} is missing from the window assembly.");
-        _fontFile = new byte[stream.Length];
-        stream.ReadExactly(_fontFile);
+        _fontFile = ReadFontFile();
         for (var c = 32; c < 127; c++)
         {
             _codepoints.Add(c);
@@ -52,6 +49,16 @@ internal sealed class FontLibrary : IDisposable
         {
             _codepoints.Add(c);
         }
+    }
+
+    /// <summary>The bundled font's file.</summary>
+    public static byte[] ReadFontFile()
+    {
+        using var stream = Assembly.GetExecutingAssembly().GetManifestResourceStream(ResourceName)
+            ?? throw new InvalidOperationException($"The font {ResourceName} is missing from the window assembly.");
+        var file = new byte[stream.Length];
+        stream.ReadExactly(file);
+        return file;
     }
 
     /// <summary>Bumped whenever the atlases are rebuilt.</summary>

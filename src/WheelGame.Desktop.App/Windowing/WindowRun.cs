@@ -6,11 +6,14 @@ namespace WheelGame.Desktop.Windowing;
 /// <summary>What every run of the game in its window does alike, whether it plays, runs a script or replays.</summary>
 public static class WindowRun
 {
-    /// <summary>Opens <paramref name="window"/>; when there is none to be had, says why in one line and answers false.</summary>
-    public static bool TryOpen(GameWindow window)
+    /// <summary>
+    /// Opens <paramref name="window"/>, taking over <paramref name="opened"/> where the start opened one; when there
+    /// is none to be had, says why in one line and answers false.
+    /// </summary>
+    public static bool TryOpen(GameWindow window, StartWindow? opened = null)
     {
         ArgumentNullException.ThrowIfNull(window);
-        if (window.Open())
+        if (window.Open(opened))
         {
             return true;
         }

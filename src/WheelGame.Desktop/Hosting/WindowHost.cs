@@ -11,9 +11,10 @@ namespace WheelGame.Desktop.Hosting;
 /// <summary>
 /// Runs the game in its window until the player closes it or quits. A run with a frame budget (--frames) is a
 /// scripted one: every frame then advances the game by exactly 1/60 s without waiting for the display, so it ends
-/// the same however fast the machine draws, and its last frame can be saved as a screenshot.
+/// the same however fast the machine draws, and its last frame can be saved as a screenshot. The window opened
+/// at the start, with the splash on it, is taken over where there is one.
 /// </summary>
-public sealed class WindowHost(GameOptions options, string title) : IGameHost
+public sealed class WindowHost(GameOptions options, string title, StartWindow? opened = null) : IGameHost
 {
     public int Run(Engine engine)
     {
@@ -24,16 +25,8 @@ public sealed class WindowHost(GameOptions options, string title) : IGameHost
             engine.Application.VsyncInterval = 0;
         }
 
-        using var window = new GameWindow(engine, new GameWindowOptions
-        {
-            Title = title,
-            Width = options.Window.Width,
-            Height = options.Window.Height,
-            Fullscreen = options.Fullscreen,
-            Placement = WindowRequest.Placement(options, new PlayerSettings(engine.Preferences).Window),
-            ThrottleWhenUnfocused = !scripted,
-        });
-        if (!WindowRun.TryOpen(window))
+        using var window = new GameWindow(engine, GameStart.WindowOptions(options, title, WindowRequest.Placement(options, new PlayerSettings(engine.Preferences).Window)));
+        if (!WindowRun.TryOpen(window, opened))
         {
             return ExitCodes.Failure;
         }

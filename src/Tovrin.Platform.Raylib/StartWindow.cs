@@ -123,7 +123,6 @@ public sealed class StartWindow : IDisposable
             DrawLines(lines, below + (LineSize * 0.6f), box);
         }
 
-        if (Environment.GetEnvironmentVariable("TMP_SHOT") is { } shot) { ScreenshotWriter.Save(shot, _log); }
         Ray.EndDrawing();
         FirstFrameAt ??= DateTime.Now;
     }

@@ -24,11 +24,13 @@ internal static class Comparison
         output.WriteLine();
 
         var runs = new Dictionary<string, double[]?> { ["bare"] = null, ["game"] = null, ["game --no-ui"] = null };
+        string? firstFrames = null;
         for (var i = 0; i < Repeats; i++)
         {
             foreach (var kind in runs.Keys.ToList())
             {
-                var result = Result(kind == "bare" ? ["window-bare"] : kind == "game" ? ["window-game"] : ["window-game", "--no-ui"], out var scene);
+                var result = Result(kind == "bare" ? ["window-bare"] : kind == "game" ? ["window-game"] : ["window-game", "--no-ui"], out var scene, out var first);
+                firstFrames ??= first;
                 if (result is not null && (runs[kind] is null || result[0] < runs[kind]![0]))
                 {
                     runs[kind] = result;
@@ -47,11 +49,29 @@ internal static class Comparison
             return 1;
         }
 
-        output.WriteLine("Window frames, vsync off, best of " + Repeats + " alternating runs (goal: the whole picture within 3 % of the bare loop; first frame within 0.2 s of the process's start; peak at most 10 MiB above the bare loop's)");
+        output.WriteLine("Window frames, vsync off, best of " + Repeats + " alternating runs (goal: the whole picture within 3 % of the bare loop; first frame within 0.2 s of the process's start; peak at most 10 MiB above the bare loop's). The game's rows run in this benchmark's own " + BuildKind.OfThisProcess + " process; the shipped build's row below is the published archive");
         output.WriteLine($"  {"",-14} {"mean ms",8} {"median",8} {"p99",8} {"B/frame",8} {"1st frame s",11} {"peak MiB",9} {"CPU ms",8}");
         foreach (var (kind, r) in runs)
         {
             output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  {kind,-14} {r![0],8:F3} {r[1],8:F3} {r[2],8:F3} {r[3],8:F1} {r[4],11:F3} {r[5],9:F1} {r[6],8:F3}"));
+        }
+
+        if (firstFrames is not null)
+        {
+            output.WriteLine("  game's first frames: " + firstFrames);
+        }
+
+        // What players run: the published archive, once (making it takes longer than a window run).
+        var shipped = Result(["shipped"], out _);
+        if (shipped is null)
+        {
+            output.WriteLine("  shipped build: did not run (the benchmark's shipped command alone says why)");
+            ok = false;
+        }
+        else
+        {
+            output.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"  shipped build (the published ReadyToRun archive, run as players run it): first frame {shipped[0]:F3} s, peak {shipped[1]:F1} MiB, {shipped[1] - runs["bare"]![5]:+0.0;-0.0} MiB against the bare loop"));
         }
 
         output.WriteLine(string.Create(CultureInfo.InvariantCulture,
@@ -93,10 +113,13 @@ internal static class Comparison
         return exit == 0;
     }
 
-    private static double[]? Result(string[] args, out string? scene)
+    private static double[]? Result(string[] args, out string? scene) => Result(args, out scene, out _);
+
+    private static double[]? Result(string[] args, out string? scene, out string? firstFrames)
     {
         var (exit, lines) = Child(args);
         scene = lines.FirstOrDefault(l => l.StartsWith("SCENE ", StringComparison.Ordinal))?[6..];
+        firstFrames = lines.FirstOrDefault(l => l.StartsWith("FIRST ", StringComparison.Ordinal))?[6..];
         var line = lines.FirstOrDefault(l => l.StartsWith("RESULT ", StringComparison.Ordinal));
         return exit != 0 || line is null ? null : [.. line.Split(' ')[2..].Select(v => double.Parse(v, CultureInfo.InvariantCulture))];
     }

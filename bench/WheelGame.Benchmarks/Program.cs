@@ -53,6 +53,11 @@ var soak = new Command("soak", "The game in its window for MINUTES of game time,
 soak.SetAction(result => WindowGameRun.Run(Console.Out, 600, false, result.GetValue(minutes), soakTimeScale: result.GetValue(timeScale)));
 root.Add(soak);
 
+var archive = new Option<string?>("--archive") { Description = "The Linux archive to run (default: made afresh by packaging/publish.sh)" };
+var shipped = new Command("shipped", "The published ReadyToRun build as players run it: first frame and peak working set") { archive };
+shipped.SetAction(result => ShippedBuildRun.Run(Console.Out, result.GetValue(archive)));
+root.Add(shipped);
+
 var frames = new Argument<int>("frames") { Description = "Frames of soak after the measured ones", DefaultValueFactory = _ => 0 };
 var windowBare = new Command("window-bare", "The bare library loop drawing a snapshot of the main scene") { frames };
 windowBare.SetAction(result => BareSceneLoop.Run(Console.Out, 1200, result.GetValue(frames)));

@@ -155,16 +155,16 @@ public sealed class StartWindow : IDisposable
 
     private static Vector2 At(Vector2 centre, Vector2 offset, float scale) => new(centre.X + (offset.X * scale), centre.Y - (offset.Y * scale));
 
-    // The title's own glyphs only: an atlas of the whole font at this size would cost the first frame more than
-    // the rest of it together.
+    // The title's own glyphs only, at the size it is drawn: the library makes them in a few milliseconds, where an
+    // atlas of the whole font would cost the first frame more than all the rest of it.
     private float DrawTitle(SplashPicture picture, Vector2 centre, float size, float room)
     {
-        if (_titleFont is null || _titleFontFor != picture.Title)
+        var pixelSize = Math.Clamp((int)MathF.Ceiling(size), 16, FontLibrary.LargeSize);
+        if (_titleFont is null || _titleFontFor != picture.Title || _titleFont.PixelSize != pixelSize)
         {
             _titleFont?.Dispose();
-            // Printable ASCII as well: the library packs a handful of large glyphs into too small an atlas.
-            var codepoints = Enumerable.Range(32, 95).Concat(picture.Title.EnumerateRunes().Select(rune => rune.Value)).Distinct().ToArray();
-            _titleFont = new FontAtlas(FontLibrary.ReadFontFile(), FontLibrary.LargeSize, codepoints);
+            var codepoints = picture.Title.EnumerateRunes().Select(rune => rune.Value).Append('?').Distinct().ToArray();
+            _titleFont = new FontAtlas(FontLibrary.ReadFontFile(), pixelSize, codepoints, onlyAtItsSize: true);
             _titleFontFor = picture.Title;
         }
 

@@ -22,7 +22,10 @@ internal sealed unsafe class FontAtlas : IDisposable
     private readonly float _outlineRoom;
 
     /// <param name="outlineRoom">The widest outline, as a share of the font size, to lay the glyphs apart for; 0 for none.</param>
-    public FontAtlas(byte[] fontFile, int pixelSize, int[] codepoints, float outlineRoom = 0f)
+    /// <param name="onlyAtItsSize">For a text drawn at the atlas's own size only: no smaller copies (their first
+    /// making costs the software renderer tens of milliseconds), and the glyphs packed closely enough for a few
+    /// large ones, which the library's row packing may lack the room for.</param>
+    public FontAtlas(byte[] fontFile, int pixelSize, int[] codepoints, float outlineRoom = 0f, bool onlyAtItsSize = false)
     {
         GlyphInfo* glyphs;
         fixed (byte* data = fontFile)
@@ -41,9 +44,9 @@ internal sealed unsafe class FontAtlas : IDisposable
         _outlineRoom = Math.Max(0f, outlineRoom);
         _spacing = _outlineRoom > 0f ? GlyphMargin + (int)MathF.Ceiling(_outlineRoom * pixelSize) + 1 : GlyphMargin;
         Rectangle* recs = null;
-        var atlas = Ray.GenImageFontAtlas(glyphs, &recs, codepoints.Length, pixelSize, _spacing, 0);
+        var atlas = Ray.GenImageFontAtlas(glyphs, &recs, codepoints.Length, pixelSize, _spacing, onlyAtItsSize ? 1 : 0);
         Font = new Font { BaseSize = pixelSize, GlyphCount = codepoints.Length, GlyphPadding = GlyphMargin, Glyphs = glyphs, Recs = recs };
-        Font.Texture = Upload(atlas);
+        Font.Texture = Upload(atlas, mipmapped: !onlyAtItsSize);
         _width = atlas.Width;
         _height = atlas.Height;
         _coverage = _outlineRoom > 0f ? Coverage(atlas) : [];
@@ -146,11 +149,15 @@ internal sealed unsafe class FontAtlas : IDisposable
         }
     }
 
-    private static Texture2D Upload(Image image)
+    private static Texture2D Upload(Image image, bool mipmapped = true)
     {
         var texture = Ray.LoadTextureFromImage(image);
-        Ray.GenTextureMipmaps(ref texture);
-        Ray.SetTextureFilter(texture, TextureFilter.Trilinear);
+        if (mipmapped)
+        {
+            Ray.GenTextureMipmaps(ref texture);
+        }
+
+        Ray.SetTextureFilter(texture, mipmapped ? TextureFilter.Trilinear : TextureFilter.Bilinear);
         return texture;
     }
 

@@ -89,6 +89,8 @@ internal static unsafe class BareSceneLoop
 
         output.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"RESULT bare {times.Mean:F3} {times.Percentile(0.5):F3} {times.Percentile(0.99):F3} {bytesPerFrame:F1} {firstFrame:F3} {ProcessSample.PeakWorkingSetMegabytes():F1} {cpuPerFrame:F3}"));
+        // Read after the peak, which reading the map would raise.
+        output.WriteLine("MEMORY " + MemoryMap.Line(MemoryMap.Take()));
         output.WriteLine($"SCENE {snapshot.Meshes.Count} meshes, {snapshot.Texts.Count} texts, {snapshot.ParticleCount} particles in {snapshot.ParticleSystems.Count} systems");
         dot.Dispose();
         lit.Dispose();

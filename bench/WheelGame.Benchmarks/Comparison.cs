@@ -25,12 +25,17 @@ internal static class Comparison
 
         var runs = new Dictionary<string, double[]?> { ["bare"] = null, ["game"] = null, ["game --no-ui"] = null };
         string? firstFrames = null;
+        var memory = new Dictionary<string, double[]>();
         for (var i = 0; i < Repeats; i++)
         {
             foreach (var kind in runs.Keys.ToList())
             {
-                var result = Result(kind == "bare" ? ["window-bare"] : kind == "game" ? ["window-game"] : ["window-game", "--no-ui"], out var scene, out var first);
+                var result = Result(kind == "bare" ? ["window-bare"] : kind == "game" ? ["window-game"] : ["window-game", "--no-ui"], out var scene, out var first, out var parts);
                 firstFrames ??= first;
+                if (parts is not null && !memory.ContainsKey(kind))
+                {
+                    memory[kind] = parts;
+                }
                 if (result is not null && (runs[kind] is null || result[0] < runs[kind]![0]))
                 {
                     runs[kind] = result;
@@ -59,6 +64,19 @@ internal static class Comparison
         if (firstFrames is not null)
         {
             output.WriteLine("  game's first frames: " + firstFrames);
+        }
+
+        if (memory.TryGetValue("bare", out var bareParts) && memory.TryGetValue("game", out var gameParts) && bareParts.Length == MemoryMap.Parts.Length && gameParts.Length == bareParts.Length)
+        {
+            // At the end of the measured frames (the game is at its peak there; the bare loop's peak came earlier, while
+            // it played the scene it draws).
+            output.WriteLine("  resident memory after the measured frames, MiB (bare loop, game, the difference):");
+            for (var i = 0; i < bareParts.Length; i++)
+            {
+                output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"    {MemoryMap.Parts[i],-44} {bareParts[i],7:F1} {gameParts[i],7:F1} {gameParts[i] - bareParts[i],7:+0.0;-0.0}"));
+            }
+
+            output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"    {"all",-44} {bareParts.Sum(),7:F1} {gameParts.Sum(),7:F1} {gameParts.Sum() - bareParts.Sum(),7:+0.0;-0.0}"));
         }
 
         // What players run: the published archive, once (making it takes longer than a window run).
@@ -113,11 +131,14 @@ internal static class Comparison
         return exit == 0;
     }
 
-    private static double[]? Result(string[] args, out string? scene) => Result(args, out scene, out _);
+    private static double[]? Result(string[] args, out string? scene) => Result(args, out scene, out _, out _);
 
-    private static double[]? Result(string[] args, out string? scene, out string? firstFrames)
+    private static double[]? Result(string[] args, out string? scene, out string? firstFrames, out double[]? memory)
     {
         var (exit, lines) = Child(args);
+        memory = lines.FirstOrDefault(l => l.StartsWith("MEMORY ", StringComparison.Ordinal)) is { } parts
+            ? [.. parts.Split(' ', StringSplitOptions.RemoveEmptyEntries)[1..].Select(v => double.Parse(v, CultureInfo.InvariantCulture))]
+            : null;
         scene = lines.FirstOrDefault(l => l.StartsWith("SCENE ", StringComparison.Ordinal))?[6..];
         firstFrames = lines.FirstOrDefault(l => l.StartsWith("FIRST ", StringComparison.Ordinal))?[6..];
         var line = lines.FirstOrDefault(l => l.StartsWith("RESULT ", StringComparison.Ordinal));

@@ -111,6 +111,8 @@ internal static class WindowGameRun
             var cpuPerFrame = (Environment.CpuUsage.TotalTime - cpuBefore).TotalMilliseconds / measuredFrames;
             output.WriteLine(string.Create(CultureInfo.InvariantCulture,
                 $"RESULT game {times.Mean:F3} {times.Percentile(0.5):F3} {times.Percentile(0.99):F3} {bytesPerFrame:F1} {firstFrame:F3} {ProcessSample.PeakWorkingSetMegabytes():F1} {cpuPerFrame:F3}"));
+            // Read after the peak, which reading the map would raise.
+            output.WriteLine("MEMORY " + MemoryMap.Line(MemoryMap.Take()));
 
             if (soakMinutes > 0)
             {

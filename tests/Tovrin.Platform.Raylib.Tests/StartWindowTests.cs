@@ -44,7 +44,7 @@ public sealed class StartWindowTests(VirtualScreen screen)
         Assert.NotNull(start.FirstFrameAt);
         var engine = new Engine(new EngineOptions { Log = new Log(new MemoryLogSink()) });
 
-        using (var window = new GameWindow(engine, new GameWindowOptions { Audio = false }))
+        using (var window = new GameWindow(engine, new GameWindowOptions()))
         {
             Assert.True(window.Open(start));
             start.Dispose();

@@ -3,6 +3,7 @@ using WheelGame.Desktop.GameData;
 using WheelGame.Desktop.Hosting;
 using WheelGame.Desktop.Services;
 using WheelGame.Desktop.Tests.Support;
+using WheelGame.Testing;
 
 namespace WheelGame.Desktop.Tests;
 

@@ -136,7 +136,11 @@ public sealed class GameStart : IDisposable
         {
             opened.Place(WindowRequest.Placement(_options, new PlayerSettings(_services.Preferences).Window));
             opened.Draw(SplashBuilder.Picture(content!.Settings.GameName));
-            _services.Log.Debug(string.Create(CultureInfo.InvariantCulture, $"{FirstFrameLine} {SecondsSinceStart(opened.FirstFrameAt!.Value):0.000} s after the process started"));
+            // Asked only at debug: the process's start time costs an assembly the game has no other use for.
+            if (_options.LogLevel == LogLevel.Debug)
+            {
+                _services.Log.Debug(string.Create(CultureInfo.InvariantCulture, $"{FirstFrameLine} {SecondsSinceStart(opened.FirstFrameAt!.Value):0.000} s after the process started"));
+            }
         }
 
         return _services;

@@ -143,6 +143,25 @@ public sealed class PauseAndSettingsTests
         Assert.True(_game.Engine.Application.IsQuitRequested);
     }
 
+    // In every settings row the label ends well before what stands beside it (a switch, the volume's buttons, the
+    // input's value), so a label shrunk to its box at a large text size never touches it. The input's value box
+    // once began inside its label's, and every label's box ran up to its switch.
+    [Fact]
+    public void Each_settings_label_keeps_clear_of_what_stands_beside_it()
+    {
+        PressKey(Key.Escape);
+        Tap(_menu.pausePanel!, "Settings Button");
+
+        var rows = _menu.settingsPanel!.FindAllInDescendants<Text>().Where(text => text.SceneObject.Name == "Label").ToList();
+        Assert.True(rows.Count >= 7, $"{rows.Count} rows");
+        foreach (var label in rows)
+        {
+            var beside = label.Transform.Parent!.SceneObject.FindAllInDescendants<Graphic>().Where(graphic => graphic != label);
+            var nearest = beside.Min(graphic => graphic.ScreenRect.Min.X);
+            Assert.True(nearest - label.ScreenRect.Max.X >= 8f, $"\"{label.Content}\" ends {nearest - label.ScreenRect.Max.X} pixels before its neighbour");
+        }
+    }
+
     private void PressKey(Key key)
     {
         _game.Engine.Input.SetKeyState(key, true);

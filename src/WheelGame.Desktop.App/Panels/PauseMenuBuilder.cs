@@ -17,6 +17,8 @@ public static class PauseMenuBuilder
 {
     public const int DrawOrder = 60;
 
+    private const float RowGap = 16f;
+
     private static readonly Vector2 Centre = new(0.5f, 0.5f);
 
     public static PauseMenu Build(Engine engine, ScreenTexts texts, DesktopKeys keys, SettingsApplier applier)
@@ -72,7 +74,7 @@ public static class PauseMenuBuilder
         menu.statusText = UiKit.Label(engine, card.Transform, "Status", string.Empty, Row(8, rows, inset: 50f), 36, UiKit.Ink);
         Keyed(UiKit.TextButton(engine, card.Transform, "Back Button", texts["back"], Row(9, rows, inset: 160f), GameLook.Go, menu.ShowPause, 60), "back");
         var input = SettingRow(engine, card.Transform, "Playing with", texts, "input", 10, rows);
-        menu.inputText = UiKit.Label(engine, input, "Value", string.Empty, new UiPlacement(new Vector2(0.45f, 0f), Vector2.One, Vector2.Zero, Vector2.Zero), 44, UiKit.Ink, TextAlignment.MiddleRight);
+        menu.inputText = UiKit.Label(engine, input, "Value", string.Empty, new UiPlacement(new Vector2(0.55f, 0f), Vector2.One, Vector2.Zero, Vector2.Zero), 44, UiKit.Ink, TextAlignment.MiddleRight);
         return card.SceneObject;
     }
 
@@ -80,7 +82,8 @@ public static class PauseMenuBuilder
     private static Transform SettingRow(Engine engine, Transform card, string name, ScreenTexts texts, string key, int row, int rows)
     {
         var holder = UiKit.Group(engine, card, name + " Row", Row(row, rows, inset: 50f)).Transform;
-        Keyed(UiKit.Label(engine, holder, "Label", texts[key], new UiPlacement(Vector2.Zero, new Vector2(0.55f, 1f), Vector2.Zero, Vector2.Zero), 52, UiKit.Ink, TextAlignment.MiddleLeft), key);
+        // A gap before the value, so that a long label shrunk to its box at a large text size never touches it.
+        Keyed(UiKit.Label(engine, holder, "Label", texts[key], new UiPlacement(Vector2.Zero, new Vector2(0.55f, 1f), Vector2.Zero, new Vector2(-RowGap, 0f)), 52, UiKit.Ink, TextAlignment.MiddleLeft), key);
         return holder;
     }
 

@@ -92,9 +92,10 @@ public static class GameUiBuilder
         levelText.prefix = "LV.";
 
         // The number is centred in the bar in a box between the level and the pause button; the coin keeps just
-        // left of its first digit, however many digits it has.
+        // left of its first digit, however many digits it has. The box leaves the coin room clear of the level
+        // even at the largest text size, where a long number shrinks to it.
         var money = Label(engine, "Money", bar, "0", 84, TextAlignment.MiddleCenter, Color.White);
-        Place(money.RectTransform, new(0.5f, 0f), new(0.5f, 1f), new(-260f, 0f), new(260f, 0f));
+        Place(money.RectTransform, new(0.5f, 0f), new(0.5f, 1f), new(-200f, 0f), new(200f, 0f));
         var moneyText = money.SceneObject.Add<PlayerMoneyText>();
         money.SceneObject.Add<Punch>().amount = GameUi.MoneyPunch;
         money.SceneObject.Add<MoneyArrivalPunch>();

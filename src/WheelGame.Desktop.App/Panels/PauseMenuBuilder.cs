@@ -73,17 +73,18 @@ public static class PauseMenuBuilder
         Keyed(UiKit.TextButton(engine, saves, "Import Button", texts["importSave"], new UiPlacement(new Vector2(0.5f, 0f), Vector2.One, new Vector2(10f, 12f), new Vector2(0f, -12f)), GameLook.Neutral, menu.ImportSave, 48), "importSave");
         menu.statusText = UiKit.Label(engine, card.Transform, "Status", string.Empty, Row(8, rows, inset: 50f), 36, UiKit.Ink);
         Keyed(UiKit.TextButton(engine, card.Transform, "Back Button", texts["back"], Row(9, rows, inset: 160f), GameLook.Go, menu.ShowPause, 60), "back");
-        var input = SettingRow(engine, card.Transform, "Playing with", texts, "input", 10, rows);
-        menu.inputText = UiKit.Label(engine, input, "Value", string.Empty, new UiPlacement(new Vector2(0.55f, 0f), Vector2.One, Vector2.Zero, Vector2.Zero), 44, UiKit.Ink, TextAlignment.MiddleRight);
+        // The input's name ("Mouse and keyboard") is the longer text of its row: it gets the wider part.
+        var input = SettingRow(engine, card.Transform, "Playing with", texts, "input", 10, rows, labelShare: 0.4f);
+        menu.inputText = UiKit.Label(engine, input, "Value", string.Empty, new UiPlacement(new Vector2(0.4f, 0f), Vector2.One, Vector2.Zero, Vector2.Zero), 44, UiKit.Ink, TextAlignment.MiddleRight);
         return card.SceneObject;
     }
 
     // A row is named in English whatever the language, so that it is found the same way in every one.
-    private static Transform SettingRow(Engine engine, Transform card, string name, ScreenTexts texts, string key, int row, int rows)
+    private static Transform SettingRow(Engine engine, Transform card, string name, ScreenTexts texts, string key, int row, int rows, float labelShare = 0.55f)
     {
         var holder = UiKit.Group(engine, card, name + " Row", Row(row, rows, inset: 50f)).Transform;
         // A gap before the value, so that a long label shrunk to its box at a large text size never touches it.
-        Keyed(UiKit.Label(engine, holder, "Label", texts[key], new UiPlacement(Vector2.Zero, new Vector2(0.55f, 1f), Vector2.Zero, new Vector2(-RowGap, 0f)), 52, UiKit.Ink, TextAlignment.MiddleLeft), key);
+        Keyed(UiKit.Label(engine, holder, "Label", texts[key], new UiPlacement(Vector2.Zero, new Vector2(labelShare, 1f), Vector2.Zero, new Vector2(-RowGap, 0f)), 52, UiKit.Ink, TextAlignment.MiddleLeft), key);
         return holder;
     }
 

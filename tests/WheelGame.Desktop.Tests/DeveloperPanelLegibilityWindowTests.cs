@@ -3,6 +3,7 @@ using Tovrin.Framework.Services;
 using Tovrin.Platform.Core;
 using Tovrin.Platform.Logging;
 using Tovrin.Platform.Preferences;
+using Tovrin.Platform.Rendering;
 using Tovrin.Platform.Ui;
 using Tovrin.Testing;
 using WheelGame.Designer.Inspection;
@@ -11,6 +12,7 @@ using WheelGame.Desktop.GameData;
 using WheelGame.Desktop.Panels;
 using WheelGame.Desktop.Tests.Support;
 using WheelGame.Economics;
+using WheelGame.Testing;
 
 namespace WheelGame.Desktop.Tests;
 
@@ -69,6 +71,27 @@ public sealed class DeveloperPanelLegibilityWindowTests
         }
 
         Assert.True(failures.Count == 0, string.Join("; ", failures));
+    }
+
+    // The statistics colour their frame rate green, orange or red (and a remote failure red) with standard colour
+    // tags; each is drawn at least 4.5 : 1 from the card, even where the card lies over the white board. (The
+    // standard green stood 2.5 : 1 there.)
+    [Theory]
+    [InlineData("green")]
+    [InlineData("orange")]
+    [InlineData("red")]
+    [InlineData("#FF0000")]
+    public void Each_colour_tag_of_the_statistics_reads_on_their_card(string tag)
+    {
+        var game = new ShippedGame();
+        game.RunPastBoot();
+        var label = game.Find<DeveloperPanels>().statsOverlay!.FindInDescendants<Text>(includeInactive: true)!;
+        label.Content = $"<color={tag}>60 fps</color>";
+
+        var ink = label.ColorOf(label.Runs[0]);
+        var card = DeveloperPanels.StatsCardColour;
+        var ground = Color.Lerp(Color.White, card with { A = 1f }, card.A);
+        Assert.True(TextLegibility.Contrast(ink, ground) >= 4.5f, $"{tag} is drawn {ink}, {TextLegibility.Contrast(ink, ground):F2} : 1 on the card");
     }
 
     private static SceneObject Panel(Engine engine, string key) => key switch

@@ -19,6 +19,10 @@ public abstract class TextGraphic : Graphic
 
     public bool richText = true;
 
+    /// <summary>Tag colours drawn as others: a panel whose ground makes a standard colour hard to read (the
+    /// named green on a dark card) shows a lighter one of the same hue. Null draws every tag as written.</summary>
+    public (Color Tag, Color Shown)[]? tagColourSwaps;
+
     private readonly List<TextRun> _runs = [];
     private RichTextMarkup? _markup;
     private string _content = string.Empty;
@@ -98,7 +102,22 @@ public abstract class TextGraphic : Graphic
     public Color ColorOf(TextRun run)
     {
         var drawn = DrawColor;
-        return run.TagColor is { } tag ? tag with { A = tag.A * drawn.A } : drawn;
+        if (run.TagColor is not { } tag)
+        {
+            return drawn;
+        }
+
+        var swaps = tagColourSwaps;
+        for (var i = 0; swaps is not null && i < swaps.Length; i++)
+        {
+            if (swaps[i].Tag == tag)
+            {
+                tag = swaps[i].Shown;
+                break;
+            }
+        }
+
+        return tag with { A = tag.A * drawn.A };
     }
 
     // Parsing waits until someone reads the result, and happens once per change of the content.

@@ -40,6 +40,7 @@ internal sealed class UiRenderer : IDisposable
     private int _shownCount;
     private int _shownFontGeneration = -1;
     private bool? _direct;
+    private bool _kept;
     private Rectangle? _area;
     private Letterbox _box;
     private TextSpan[] _spans = new TextSpan[8];
@@ -75,7 +76,7 @@ internal sealed class UiRenderer : IDisposable
     /// <summary>What opaque shapes the interface will cover this frame, as of <see cref="Prepare"/>.</summary>
     public OpaqueCovers Covers => _covers;
 
-    /// <summary>Lays out this frame's interface: what is drawn where, and what it covers. Call before anything under it is drawn.</summary>
+    /// <summary>Lays out this frame's interface (what is drawn where, and what it covers) and brings the kept one up to date. Call before anything under it is drawn.</summary>
     public void Prepare(in Letterbox box)
     {
         _box = box;
@@ -100,16 +101,24 @@ internal sealed class UiRenderer : IDisposable
         }
 
         _graphics.Clear();
+
+        // A multisampled window smooths the shapes' edges and the kept texture would not, so on a graphics card,
+        // where the interface costs little anyway, that window gets it drawn straight. On a software renderer
+        // every batch and every layer of fill counts, and its pictures show no smoothing to lose.
+        _direct ??= GraphicsFacts.IsMultisampled() && !GraphicsFacts.IsSoftware();
+        // The kept texture is brought up to date before the frame's picture is begun: a software renderer then
+        // draws it while the scene is laid out, rather than stopping the scene's drawing to change targets.
+        _kept = !_direct.Value && TryUpdateKept(box);
     }
 
     /// <summary>Draws the interface laid out by <see cref="Prepare"/>, bottom canvas first.</summary>
     public void Draw()
     {
-        // A multisampled window smooths the shapes' edges and the kept texture would not, so on a graphics card,
-        // where the interface costs little anyway, that window gets it drawn straight. On a software renderer
-        // every batch and every layer of fill counts, and its pictures show no smoothing to lose.
-        _direct ??= GraphicsFacts.IsMultisampled() && !GraphicsFacts.IsSoftware();
-        if (_direct.Value || !TryDrawKept(_box))
+        if (_kept)
+        {
+            _cache.Present(_shownAreas);
+        }
+        else
         {
             for (var i = 0; i < _entries.Count; i++)
             {
@@ -129,7 +138,7 @@ internal sealed class UiRenderer : IDisposable
 
     public void Dispose() => _cache.Dispose();
 
-    private bool TryDrawKept(in Letterbox box)
+    private bool TryUpdateKept(in Letterbox box)
     {
         var remade = _cache.Ensure(box.WindowWidth, box.WindowHeight);
         if (!_cache.IsLoaded)
@@ -174,7 +183,6 @@ internal sealed class UiRenderer : IDisposable
             CacheFrames = (CacheFrames.Redrawn, CacheFrames.Kept + 1);
         }
 
-        _cache.Present(_shownAreas);
         return true;
     }
 

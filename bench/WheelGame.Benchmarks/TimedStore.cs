@@ -70,6 +70,8 @@ internal sealed class TimedStore : IBufferedPreferencesStore, IDisposable
 
     public bool SetString(string key, string value) => Changed(key, _store.SetString(key, value));
 
+    public bool SetString(string key, ReadOnlySpan<char> value) => Changed(key, _store.SetString(key, value));
+
     public bool HasKey(string key) => _store.HasKey(key);
 
     public bool DeleteKey(string key) => Changed(key, _store.DeleteKey(key));

@@ -9,9 +9,8 @@ namespace WheelGame.Desktop.Tests;
 
 /// <summary>
 /// The shipped main scene, warmed up with spins only: the frame of every purchase, of each kind and on a grown board
-/// too, and every frame of the second after it, allocate nothing on the frame thread. The one thing a purchase
-/// that changes the board makes is the text the store keeps the new board state as, and the frame of the purchase
-/// makes exactly that.
+/// too, and every frame of the second after it, allocate nothing on the frame thread: the new board state is saved
+/// into room the store keeps for it, without a new text.
 /// </summary>
 public sealed class PurchaseFrameAllocationTests
 {
@@ -26,7 +25,7 @@ public sealed class PurchaseFrameAllocationTests
     ];
 
     [Fact]
-    public void Every_frame_of_a_purchase_and_of_the_second_after_it_allocates_nothing_but_the_stored_board()
+    public void Every_frame_of_a_purchase_and_of_the_second_after_it_allocates_nothing()
     {
         var game = new ShippedGame();
         game.RunPastBoot();
@@ -47,7 +46,6 @@ public sealed class PurchaseFrameAllocationTests
             SpinAndSettle(game);
         }
 
-        var boardKey = wheel.PersistDataKey + Spinner.SlicesKeySuffix;
         var allocating = new List<string>();
         var needles = wheel.Needles.Count;
         foreach (var type in Purchases)
@@ -60,10 +58,9 @@ public sealed class PurchaseFrameAllocationTests
             var bytes = ThreadAllocations.Since(mark);
 
             Assert.Equal(level + 1, button.Upgrade.Level);
-            var expected = type == UpgradeType.Income ? 0 : StoredTextCost(game, boardKey);
-            if (bytes != expected)
+            if (bytes != 0)
             {
-                allocating.Add($"{type} at level {level}: its frame made {bytes} bytes, storing the board {expected}");
+                allocating.Add($"{type} at level {level}: its frame made {bytes} bytes");
             }
 
             for (var frame = 1; frame <= 60; frame++)
@@ -82,15 +79,6 @@ public sealed class PurchaseFrameAllocationTests
         Assert.True(wheel.Needles.Count > needles, "the board grew");
         Assert.Contains(wheel.BoardState, kind => kind?.prize >= 4);
         Assert.Empty(game.Log.Warnings);
-    }
-
-    // What the text the store now keeps the board as took to make: a string of its length.
-    private static long StoredTextCost(ShippedGame game, string key)
-    {
-        var length = game.Store.GetString(key, string.Empty).Length;
-        var mark = ThreadAllocations.Mark();
-        GC.KeepAlive(new string(' ', length));
-        return ThreadAllocations.Since(mark);
     }
 
     // Space plays a swipe; the longest spin and the money's trip through the pipe are over well within the frames.

@@ -25,6 +25,13 @@ public interface IPreferencesStore
     /// <summary>Stores a text under <paramref name="key"/>, replacing any value; false when it could not be kept.</summary>
     bool SetString(string key, string value);
 
+    /// <summary>
+    /// Stores the characters as a text under <paramref name="key"/>, replacing any value; false when it could not
+    /// be kept. A store copies them into room it keeps for the key, so a value saved again and again (a board after
+    /// every purchase) makes no new string; this default makes one.
+    /// </summary>
+    bool SetString(string key, ReadOnlySpan<char> value) => SetString(key, value.ToString());
+
     /// <summary>Whether a value of any type is stored under <paramref name="key"/>.</summary>
     bool HasKey(string key);
 

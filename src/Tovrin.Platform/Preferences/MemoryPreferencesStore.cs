@@ -10,6 +10,7 @@ public sealed class MemoryPreferencesStore : IPreferencesStore
 {
     // Room for a game's keys from the start, so that a key stored for the first time (a first purchase) fits.
     private readonly Dictionary<string, PreferenceValue> _values = new(64, StringComparer.Ordinal);
+    private readonly PreferenceTexts _texts = new();
     private readonly Log? _log;
 
     public MemoryPreferencesStore(Log? log = null) => _log = log;
@@ -31,6 +32,24 @@ public sealed class MemoryPreferencesStore : IPreferencesStore
 
     public bool SetString(string key, string value) =>
         Put(key, value is null ? default : PreferenceValue.Of(value), PreferenceRules.TextProblem(value));
+
+    public bool SetString(string key, ReadOnlySpan<char> value)
+    {
+        var problem = PreferenceRules.KeyProblem(key) ?? PreferenceRules.TextProblem(value);
+        if (problem is not null)
+        {
+            return Put(key, default, problem);
+        }
+
+        // The same text again leaves the buffer, and any string made of it, as they are.
+        if (_values.TryGetValue(key, out var held) && held.IsText(value))
+        {
+            return true;
+        }
+
+        _values[key] = _texts.Hold(key, value);
+        return true;
+    }
 
     public bool HasKey(string key) => key is not null && _values.ContainsKey(key);
 

@@ -2,10 +2,13 @@ namespace Tovrin.Platform.Preferences;
 
 /// <summary>
 /// Changes on their way to the file: a value per key (null deletes it), after clearing every row when asked.
-/// Later changes merged in win over earlier ones, so frames that waited for the writer go to disk as one.
+/// Later changes merged in win over earlier ones, so frames that waited for the writer go to disk as one. Texts
+/// are copied into the batch's own buffers, so the frame that handed them over may reuse its own at once.
 /// </summary>
 internal sealed class PreferenceBatch
 {
+    private readonly PreferenceTexts _texts = new();
+
     public Dictionary<string, PreferenceValue?> Changes { get; } = new(StringComparer.Ordinal);
 
     public bool DeleteAll { get; private set; }
@@ -26,12 +29,12 @@ internal sealed class PreferenceBatch
 
         foreach (var (key, value) in changes)
         {
-            Changes[key] = value;
+            Changes[key] = value is { } kept ? _texts.Own(key, kept) : null;
         }
     }
 
-    /// <summary>What the file holds once this batch is written: applied to a copy of its values.</summary>
-    public void ApplyTo(Dictionary<string, PreferenceValue> values)
+    /// <summary>What the file holds once this batch is written: applied to a copy of its values, whose texts live in <paramref name="texts"/>.</summary>
+    public void ApplyTo(Dictionary<string, PreferenceValue> values, PreferenceTexts texts)
     {
         if (DeleteAll)
         {
@@ -42,7 +45,7 @@ internal sealed class PreferenceBatch
         {
             if (change is { } value)
             {
-                values[key] = value;
+                values[key] = texts.Own(key, value);
             }
             else
             {

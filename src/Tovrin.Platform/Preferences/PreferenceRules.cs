@@ -29,11 +29,15 @@ public static class PreferenceRules
         return IsStorable(value) ? null : "the text holds characters that cannot be stored (an unpaired surrogate)";
     }
 
+    /// <summary>Why a text given as characters cannot be stored, or null when it can.</summary>
+    public static string? TextProblem(ReadOnlySpan<char> value) =>
+        IsStorable(value) ? null : "the text holds characters that cannot be stored (an unpaired surrogate)";
+
     /// <summary>Why a float cannot be stored, or null when it can.</summary>
     public static string? FloatProblem(float value) =>
         float.IsNaN(value) ? "NaN cannot be stored as a preference" : null;
 
-    private static bool IsStorable(string text)
+    private static bool IsStorable(ReadOnlySpan<char> text)
     {
         try
         {

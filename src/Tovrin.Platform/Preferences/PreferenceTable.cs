@@ -36,6 +36,9 @@ internal sealed class PreferenceTable : IDisposable
     private sqlite3_stmt? _commit;
     private sqlite3_stmt? _rollback;
 
+    // The UTF-8 of a key or text being bound, kept for the next: SQLite copies what is bound at once.
+    private byte[] _utf8 = new byte[256];
+
     private PreferenceTable(SqliteConnection connection, bool readOnly, string? temporaryFolder)
     {
         Connection = connection;
@@ -249,7 +252,7 @@ internal sealed class PreferenceTable : IDisposable
                 raw.sqlite3_bind_double(statement, 3, value.Real);
                 break;
             default:
-                BindText(statement, 3, value.Text!);
+                BindText(statement, 3, value.TextSpan);
                 break;
         }
 
@@ -265,16 +268,22 @@ internal sealed class PreferenceTable : IDisposable
     }
 
     // An empty span would be bound as NULL, so the empty text goes through the terminated-string overload.
-    private static void BindText(sqlite3_stmt statement, int index, string text)
+    private void BindText(sqlite3_stmt statement, int index, ReadOnlySpan<char> text)
     {
         if (text.Length == 0)
         {
             raw.sqlite3_bind_text(statement, index, string.Empty);
+            return;
         }
-        else
+
+        var most = Encoding.UTF8.GetMaxByteCount(text.Length);
+        if (_utf8.Length < most)
         {
-            raw.sqlite3_bind_text(statement, index, Encoding.UTF8.GetBytes(text));
+            _utf8 = new byte[Math.Max(most, 2 * _utf8.Length)];
         }
+
+        var length = Encoding.UTF8.GetBytes(text, _utf8);
+        raw.sqlite3_bind_text(statement, index, _utf8.AsSpan(0, length));
     }
 
     private static int Step(sqlite3_stmt statement)

@@ -14,6 +14,7 @@ internal sealed class PreferencesWriter : IDisposable
 {
     private readonly PreferenceTable _table;
     private readonly Dictionary<string, PreferenceValue> _onDisk;
+    private readonly PreferenceTexts _onDiskTexts = new();
     private readonly PreferencesBackups _backups;
     private readonly Log _log;
     private readonly PreferencesStoreOptions _options;
@@ -240,7 +241,7 @@ internal sealed class PreferencesWriter : IDisposable
             return;
         }
 
-        _writing.ApplyTo(_onDisk);
+        _writing.ApplyTo(_onDisk, _onDiskTexts);
         _writing.Clear();
         _changedSinceBackup = true;
         if (_failing)

@@ -28,6 +28,7 @@ public sealed class SqlitePreferencesStore : IBufferedPreferencesStore, IDisposa
 
     private readonly Dictionary<string, PreferenceValue> _values = new(StringComparer.Ordinal);
     private readonly Dictionary<string, PreferenceValue?> _changes = new(StringComparer.Ordinal);
+    private readonly PreferenceTexts _texts = new();
     private readonly HashSet<string> _kindMismatchReported = new(StringComparer.Ordinal);
     private readonly Log _log;
     private readonly PreferencesStoreOptions _options;
@@ -111,6 +112,24 @@ public sealed class SqlitePreferencesStore : IBufferedPreferencesStore, IDisposa
 
     public bool SetString(string key, string value) =>
         Put(key, value is null ? default : PreferenceValue.Of(value), PreferenceRules.TextProblem(value));
+
+    public bool SetString(string key, ReadOnlySpan<char> value)
+    {
+        var problem = PreferenceRules.KeyProblem(key) ?? PreferenceRules.TextProblem(value);
+        if (problem is not null || _disposed)
+        {
+            return Put(key, default, problem);
+        }
+
+        // The same text again touches neither the buffer nor the file.
+        if (_values.TryGetValue(key, out var held) && held.IsText(value))
+        {
+            return true;
+        }
+
+        Keep(key, _texts.Hold(key, value));
+        return true;
+    }
 
     public bool HasKey(string key) => key is not null && _values.ContainsKey(key);
 
@@ -270,9 +289,14 @@ public sealed class SqlitePreferencesStore : IBufferedPreferencesStore, IDisposa
             return true;
         }
 
+        Keep(key, value);
+        return true;
+    }
+
+    private void Keep(string key, PreferenceValue value)
+    {
         _values[key] = value;
         _changes[key] = value;
-        return true;
     }
 
     // The message is only made when it is logged: writes on the frame path allocate nothing.

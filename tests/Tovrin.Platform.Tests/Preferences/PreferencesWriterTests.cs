@@ -16,6 +16,9 @@ public sealed class PreferencesWriterTests : IDisposable
     private readonly SemaphoreSlim _gate = new(0);
     private readonly SemaphoreSlim _held = new(0);
 
+    // The one buffer every frame's board text is written into, as the array codec writes its text.
+    private readonly char[] _boardChars = new char[32];
+
     private volatile bool _gated;
 
     public void Dispose()
@@ -51,8 +54,12 @@ public sealed class PreferencesWriterTests : IDisposable
         Assert.Empty(_sink.Entries);
     }
 
-    [Fact]
-    public void Frames_that_wait_for_the_writer_reach_the_file_in_order_and_only_ever_as_whole_frames()
+    // The board's text as a string, or as characters from a buffer the caller writes over at every frame, which the
+    // store and each batch on its way must copy rather than share.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Frames_that_wait_for_the_writer_reach_the_file_in_order_and_only_ever_as_whole_frames(bool boardAsCharacters)
     {
         // Each transaction begins by looking at what the file holds: the states the file goes through, in order.
         var seen = new List<string>();
@@ -63,19 +70,19 @@ public sealed class PreferencesWriterTests : IDisposable
         });
         _gated = true;
 
-        PlayFrame(store, 1);
+        PlayFrame(store, 1, boardAsCharacters);
         store.SetString("extra", "dropped by frame 3");
         store.Commit();
         _held.Wait();
-        PlayFrame(store, 2);
+        PlayFrame(store, 2, boardAsCharacters);
         store.Commit();
-        PlayFrame(store, 3);
+        PlayFrame(store, 3, boardAsCharacters);
         store.DeleteKey("extra");
         store.Commit();
         store.DeleteAll();
-        PlayFrame(store, 4);
+        PlayFrame(store, 4, boardAsCharacters);
         store.Commit();
-        PlayFrame(store, 5);
+        PlayFrame(store, 5, boardAsCharacters);
         store.Commit();
 
         _gated = false;
@@ -152,28 +159,43 @@ public sealed class PreferencesWriterTests : IDisposable
         // Flushed one by one, the frames pass through both of the writer's batch buffers, as a long session does.
         for (var frame = 1; frame <= 10; frame++)
         {
-            PlayNumbers(store, frame);
+            PlayFrame(store, frame, boardAsCharacters: true);
             store.Flush();
         }
 
         var before = ThreadAllocations.Mark();
         for (var frame = 11; frame <= 210; frame++)
         {
-            PlayNumbers(store, frame);
+            PlayFrame(store, frame, boardAsCharacters: true);
             store.Commit();
             store.Commit();
         }
 
         Assert.Equal(0L, ThreadAllocations.Since(before));
         Assert.True(store.Flush());
-        Assert.Equal(210L, OnDisk("frame"));
+        Assert.Equal("frame 210 whole", FileState());
     }
 
-    private static void PlayFrame(SqlitePreferencesStore store, int frame)
+    private void PlayFrame(SqlitePreferencesStore store, int frame, bool boardAsCharacters = false)
     {
         PlayNumbers(store, frame);
-        store.SetString("board", $"board-{frame}");
+        if (boardAsCharacters)
+        {
+            store.SetString("board", BoardText(frame));
+        }
+        else
+        {
+            store.SetString("board", $"board-{frame}");
+        }
     }
+
+    private ReadOnlySpan<char> BoardText(int frame)
+    {
+        "board-".CopyTo(_boardChars);
+        _ = frame.TryFormat(_boardChars.AsSpan(6), out var digits, provider: System.Globalization.CultureInfo.InvariantCulture);
+        return _boardChars.AsSpan(0, 6 + digits);
+    }
+
 
     private static void PlayNumbers(SqlitePreferencesStore store, int frame)
     {

@@ -68,6 +68,58 @@ public sealed class SqlitePreferencesStoreTests : IDisposable
         Assert.True(float.IsNegative(store.GetFloat("zero")), "-0 stays -0");
     }
 
+    // The array codec hands its text over from one buffer it writes over at every save; the store keeps a copy.
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_text_saved_from_characters_is_the_stores_own_and_saving_it_again_makes_nothing(bool onDisk)
+    {
+        IPreferencesStore store = onDisk ? OpenStore() : new MemoryPreferencesStore(new Log(_sink));
+        var buffer = new char[64];
+        try
+        {
+            // Both of the writer's batches take the key once, as a session's first saves do.
+            for (var save = 0; save < 10; save++)
+            {
+                store.SetString("board", Fill(buffer, 'a', 40 + save));
+                (store as IBufferedPreferencesStore)?.Flush();
+            }
+
+            var before = ThreadAllocations.Mark();
+            for (var save = 0; save < 100; save++)
+            {
+                Assert.True(store.SetString("board", Fill(buffer, (char)('a' + (save % 26)), 40 + (save % 3))));
+                (store as IBufferedPreferencesStore)?.Commit();
+            }
+
+            Assert.Equal(0, ThreadAllocations.Since(before));
+            buffer.AsSpan().Fill('x');
+            Assert.Equal(new string('v', 40), store.GetString("board"));
+            Assert.True(store.SetString("empty", ReadOnlySpan<char>.Empty));
+            Assert.Equal((true, string.Empty), (store.HasKey("empty"), store.GetString("empty", "none")));
+            if (store is SqlitePreferencesStore file)
+            {
+                Assert.True(file.Flush());
+                Assert.Equal((new string('v', 40), string.Empty), (OnDisk(file, "board"), OnDisk(file, "empty")));
+                file.Dispose();
+                using var reopened = OpenStore();
+                Assert.Equal(new string('v', 40), reopened.GetString("board"));
+            }
+
+            Assert.Empty(_sink.Entries);
+        }
+        finally
+        {
+            (store as IDisposable)?.Dispose();
+        }
+    }
+
+    private static ReadOnlySpan<char> Fill(char[] buffer, char letter, int length)
+    {
+        buffer.AsSpan(0, length).Fill(letter);
+        return buffer.AsSpan(0, length);
+    }
+
     [Fact]
     public void Values_survive_reopening_bit_for_bit()
     {
@@ -160,6 +212,8 @@ public sealed class SqlitePreferencesStoreTests : IDisposable
     [InlineData("NaN", "NaN cannot be stored as a preference")]
     [InlineData("null text", "a preference value must not be null")]
     [InlineData("text with a lone surrogate", "the text holds characters that cannot be stored (an unpaired surrogate)")]
+    [InlineData("characters with a lone surrogate", "the text holds characters that cannot be stored (an unpaired surrogate)")]
+    [InlineData("characters under a key with a lone surrogate", "the key holds characters that cannot be stored (an unpaired surrogate)")]
     public void A_value_the_store_cannot_keep_is_refused_logged_and_changes_nothing(string attempt, string reason)
     {
         // A lone surrogate would be written as U+FFFD, so that key is the one a bad key or text could hit.
@@ -175,6 +229,8 @@ public sealed class SqlitePreferencesStoreTests : IDisposable
             "key with a lone surrogate" => ("\uD800key", store.SetString("\uD800key", "changed")),
             "NaN" => ("name", store.SetFloat("name", float.NaN)),
             "null text" => ("name", store.SetString("name", null!)),
+            "characters with a lone surrogate" => ("name", store.SetString("name", "changed \uDC00".AsSpan())),
+            "characters under a key with a lone surrogate" => ("\uD800key", store.SetString("\uD800key", "changed".AsSpan())),
             _ => ("name", store.SetString("name", "changed \uDC00")),
         };
 

@@ -409,20 +409,14 @@ public static class PrefsArrayCodec
         return values;
     }
 
-    // The same array is saved again and again (the board after every spin): text the store already holds for the
-    // key is not made and written anew.
+    // The same array is saved again and again (the board after every spin, a new one at every purchase): the text
+    // is made in the codec's buffer and handed over as characters, which the store copies into room of its own
+    // for the key, or leaves alone when it already holds them.
     private static bool StoreBlock(PrefsArrayCodecState state, string key, byte[] block, int length)
     {
         var chars = state.Text(((length + 2) / 3) * 4);
         _ = Convert.TryToBase64Chars(block.AsSpan(0, length), chars, out var written);
-        var encoded = chars.AsSpan(0, written);
-        var store = Store;
-        if (store.HasKey(key) && store.GetString(key, string.Empty).AsSpan().SequenceEqual(encoded))
-        {
-            return true;
-        }
-
-        return store.SetString(key, encoded.ToString());
+        return Store.SetString(key, chars.AsSpan(0, written));
     }
 
     /// <summary>The bytes of stored Base64 text, or null (with the corrupt-file error) when it is not strict Base64.</summary>

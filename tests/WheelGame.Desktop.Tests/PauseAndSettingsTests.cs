@@ -1,4 +1,5 @@
 using Tovrin.Framework.Services;
+using Tovrin.Framework.Ui;
 using Tovrin.Platform.Audio;
 using Tovrin.Platform.Device;
 using Tovrin.Platform.Input;
@@ -7,6 +8,8 @@ using Tovrin.Platform.Tweens;
 using Tovrin.Platform.Ui;
 using WheelGame.Desktop.Panels;
 using WheelGame.Desktop.Settings;
+using WheelGame.Economics;
+using WheelGame.Interface;
 using WheelGame.Testing;
 using WheelGame.Wheel;
 
@@ -160,6 +163,31 @@ public sealed class PauseAndSettingsTests
             var nearest = beside.Min(graphic => graphic.ScreenRect.Min.X);
             Assert.True(nearest - label.ScreenRect.Max.X >= 8f, $"\"{label.Content}\" ends {nearest - label.ScreenRect.Max.X} pixels before its neighbour");
         }
+    }
+
+    // At the largest text size, a long level and a long counter: the level's box ends before the counter's coin,
+    // so its text (shrunk to the box) never runs under it. The level's box once reached past the coin.
+    [Theory]
+    [InlineData(5f)]
+    [InlineData(9_999_999f)]
+    public void At_the_largest_text_size_the_level_keeps_clear_of_the_counters_coin(float money)
+    {
+        PressKey(Key.Escape);
+        Tap(_menu.pausePanel!, "Settings Button");
+        for (var i = 0; i < 3 && _menu.textSizeText!.Content != "140%"; i++)
+        {
+            Tap(_menu.textSizeText.SceneObject, null);
+        }
+
+        Assert.Equal("140%", _menu.textSizeText!.Content);
+        PressKey(Key.Escape);
+        PressKey(Key.Escape);
+        _game.Find<Player>().EarnMoney(money);
+        _game.Run(0.2f);
+
+        var level = _game.Find<LevelText>().Find<Text>()!.ScreenRect;
+        var coin = _game.Find<CounterCoin>().Find<Image>()!.ScreenRect;
+        Assert.True(coin.Min.X >= level.Max.X, $"the level's box ends at {level.Max.X}, the coin begins at {coin.Min.X}");
     }
 
     private void PressKey(Key key)

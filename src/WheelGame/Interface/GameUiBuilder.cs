@@ -23,6 +23,7 @@ public static class GameUiBuilder
     private const float TopBarHeight = 160f;
     private const float BottomPanelHeight = 420f;
     private const float Margin = 24f;
+    private const float MoneyHalfWidth = 200f;
 
     // Where the hand sweeps: across the near half of the wheel, from the canvas's middle.
     private const float HintY = -215f;
@@ -86,8 +87,10 @@ public static class GameUiBuilder
     {
         var bar = Panel(engine, "Top Bar", layer, new(0f, 1f), new(1f, 1f), new(Margin, -TopBarHeight), new(-Margin, -Margin), new Color(0f, 0f, 0f, 0.22f), "rounded:40");
 
+        // The level ends where the coin of the longest counter begins (the counter's half box, the gap and the
+        // coin), so that a long level shrinks to its box rather than run under the coin.
         var level = Label(engine, "Level", bar, "LV.1", 60, TextAlignment.MiddleLeft, Color.White);
-        Place(level.RectTransform, Vector2.Zero, new(0.3f, 1f), new(36f, 0f), Vector2.Zero);
+        Place(level.RectTransform, Vector2.Zero, new(0.5f, 1f), new(36f, 0f), new(-(MoneyHalfWidth + 8f + 80f + 8f), 0f));
         var levelText = level.SceneObject.Add<LevelText>();
         levelText.prefix = "LV.";
 
@@ -95,7 +98,7 @@ public static class GameUiBuilder
         // left of its first digit, however many digits it has. The box leaves the coin room clear of the level
         // even at the largest text size, where a long number shrinks to it.
         var money = Label(engine, "Money", bar, "0", 84, TextAlignment.MiddleCenter, Color.White);
-        Place(money.RectTransform, new(0.5f, 0f), new(0.5f, 1f), new(-200f, 0f), new(200f, 0f));
+        Place(money.RectTransform, new(0.5f, 0f), new(0.5f, 1f), new(-MoneyHalfWidth, 0f), new(MoneyHalfWidth, 0f));
         var moneyText = money.SceneObject.Add<PlayerMoneyText>();
         money.SceneObject.Add<Punch>().amount = GameUi.MoneyPunch;
         money.SceneObject.Add<MoneyArrivalPunch>();

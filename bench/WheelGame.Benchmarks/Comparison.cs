@@ -36,6 +36,7 @@ internal static class Comparison
                 {
                     memory[kind] = parts;
                 }
+
                 if (result is not null && (runs[kind] is null || result[0] < runs[kind]![0]))
                 {
                     runs[kind] = result;

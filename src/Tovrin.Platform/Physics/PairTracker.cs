@@ -7,7 +7,7 @@ namespace Tovrin.Platform.Physics;
 internal sealed class PairTracker
 {
     // Sized for a busy board up front, so play does not hit a first-time resize mid-game.
-    private const int InitialCapacity = 256;
+    internal const int InitialCapacity = 256;
 
     private Dictionary<long, PhysicsEvent> _previous = new(InitialCapacity);
     private Dictionary<long, PhysicsEvent> _current = new(InitialCapacity);

@@ -6,10 +6,14 @@ namespace Tovrin.Platform.Physics;
 /// <summary>Delivery of a step's trigger and contact reports to the components of both sides.</summary>
 public sealed partial class PhysicsWorld
 {
-    private readonly List<PhysicsEvent> _events = [];
+    // Room for as many reports in one step as both pair tables hold before they grow, made with the world: a step
+    // in which more pairs meet or part than ever before (a wheel's coins landing together) would grow them.
+    private const int ReservedReports = 2 * PairTracker.InitialCapacity;
+
+    private readonly List<PhysicsEvent> _events = new(ReservedReports);
     private readonly List<Component> _listeners = [];
-    private ulong[] _orderKeys = new ulong[16];
-    private int[] _orderIndexes = new int[16];
+    private ulong[] _orderKeys = new ulong[ReservedReports];
+    private int[] _orderIndexes = new int[ReservedReports];
 
     // The runtime makes its key-and-item sort helper on the first sort of two or more entries; sorting once here
     // makes it before any step, so the first step that reports two events at once (often the first after a

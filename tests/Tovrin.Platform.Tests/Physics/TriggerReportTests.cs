@@ -184,6 +184,48 @@ public sealed class TriggerReportTests
         Assert.All(scene.Engine.FindAll<StayCounter>(), counter => Assert.True(counter.Staying >= 20));
     }
 
+    // Forty pins dropping into their hinges at once (a wheel's coins landing together) make more reports in one
+    // step than any step before: their room was made ahead, not in that step.
+    [Fact]
+    public void The_first_step_with_many_reports_at_once_allocates_nothing()
+    {
+        var scene = new PhysicsScene();
+        var pins = new List<BoxCollider>();
+        for (var i = 0; i < 40; i++)
+        {
+            var hinge = scene.Box($"hinge {i}", new Vector3(3f * i, 0f, 0f));
+            hinge.IsTrigger = true;
+            hinge.SceneObject.Add<RigidBody>().IsKinematic = true;
+            hinge.SceneObject.Add<StayCounter>();
+            pins.Add(scene.Box($"pin {i}", new Vector3(3f * i, 10f, 0f)));
+        }
+
+        // One pin in and out first, so the steps measured differ from it only in how many reports they make.
+        pins[0].Transform.Position = pins[0].Transform.Position with { Y = 0.5f };
+        scene.Steps(2);
+        pins[0].Transform.Position = pins[0].Transform.Position with { Y = 10f };
+        scene.Steps(2);
+        Assert.Equal(0, scene.Physics.TriggerPairCount);
+        foreach (var pin in pins)
+        {
+            pin.Transform.Position = pin.Transform.Position with { Y = 0.5f };
+        }
+
+        var before = ThreadAllocations.Mark();
+        scene.Physics.Step(PhysicsScene.Step);
+        scene.Physics.Step(PhysicsScene.Step);
+        foreach (var pin in pins)
+        {
+            pin.Transform.Position = pin.Transform.Position with { Y = 10f };
+        }
+
+        scene.Physics.Step(PhysicsScene.Step);
+
+        Assert.Equal(0L, ThreadAllocations.Since(before));
+        Assert.Equal(0, scene.Physics.TriggerPairCount);
+        Assert.All(scene.Engine.FindAll<StayCounter>(), counter => Assert.Equal(counter.SceneObject.Name == "hinge 0" ? 2 : 1, counter.Staying));
+    }
+
     private static (PhysicsScene Scene, SceneObject Hinge, SceneObject Pin) HingeAndPin(Action<SceneObject>? decorate = null)
     {
         var scene = new PhysicsScene();

@@ -100,6 +100,10 @@ public sealed class Engine
 
     internal SceneSet SceneSet { get; } = new();
 
+    /// <summary>Changes whenever an object that has components or children moves to another parent, so that what
+    /// was found by walking up the tree (a collider's body) is looked for again.</summary>
+    internal int HierarchyVersion { get; set; }
+
     // The length of the fixed step the FixedStep stage is running, taken when the frame's steps began.
     internal float RunningFixedStep { get; private set; }
 

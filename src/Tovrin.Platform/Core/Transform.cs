@@ -13,9 +13,15 @@ public sealed class Transform
     private Vector3 _localPosition;
     private Quaternion _localRotation = Quaternion.Identity;
     private Vector3 _localScale = Vector3.One;
+    private Matrix4x4 _local = Matrix4x4.Identity;
     private Matrix4x4 _localToWorld = Matrix4x4.Identity;
     private Quaternion _worldRotation = Quaternion.Identity;
-    private bool _dirty = true;
+    // The matrix and the world rotation are brought up to date apart: many readers want only the rotation, which
+    // a chain of quaternions gives without the matrices.
+    private bool _matrixIsStale = true;
+    // The local matrix changes only with the local values; a moving parent leaves it as it is.
+    private bool _localMatrixIsStale = true;
+    private bool _rotationIsStale = true;
 
     internal Transform(SceneObject sceneObject) => SceneObject = sceneObject;
 
@@ -55,6 +61,7 @@ public sealed class Transform
         set
         {
             _localPosition = value;
+            _localMatrixIsStale = true;
             MarkDirty();
         }
     }
@@ -66,6 +73,7 @@ public sealed class Transform
         set
         {
             _localRotation = Quaternion.Normalize(value);
+            _localMatrixIsStale = true;
             MarkDirty();
         }
     }
@@ -84,16 +92,24 @@ public sealed class Transform
         set
         {
             _localScale = value;
+            _localMatrixIsStale = true;
             MarkDirty();
         }
     }
+
+    /// <summary>
+    /// Changes whenever the world placement may have changed since a world value was last read: this transform's
+    /// own values, a parent's, or the parent itself. Whoever derives data from the world values keeps the version
+    /// beside what it read and works the data out again only once the version differs.
+    /// </summary>
+    public int Version { get; private set; }
 
     /// <summary>The matrix that takes points of this transform's space into world space.</summary>
     public Matrix4x4 LocalToWorld
     {
         get
         {
-            Refresh();
+            RefreshMatrix();
             return _localToWorld;
         }
     }
@@ -113,7 +129,7 @@ public sealed class Transform
     {
         get
         {
-            Refresh();
+            RefreshRotation();
             return _worldRotation;
         }
         set => LocalRotation = Parent is null ? value : Quaternion.Inverse(Parent.Rotation) * value;
@@ -181,6 +197,12 @@ public sealed class Transform
         }
 
         Parent = parent;
+        if (_children.Count > 0 || SceneObject.ComponentList.Count > 0)
+        {
+            // A bare new object changes nothing that anyone found above or below it.
+            SceneObject.Engine.HierarchyVersion++;
+        }
+
         if (parent is null)
         {
             var target = scene ?? SceneObject.Engine.SceneSet.SceneForNewObjects;
@@ -311,38 +333,49 @@ public sealed class Transform
         return Quaternion.Normalize(Quaternion.CreateFromRotationMatrix(basis));
     }
 
-    private void Refresh()
+    private void RefreshMatrix()
     {
-        if (!_dirty)
+        if (!_matrixIsStale)
         {
             return;
         }
 
-        var local = Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(_localRotation)
-            * Matrix4x4.CreateTranslation(_localPosition);
-        if (Parent is null)
+        if (_localMatrixIsStale)
         {
-            _localToWorld = local;
-            _worldRotation = _localRotation;
-        }
-        else
-        {
-            _localToWorld = local * Parent.LocalToWorld;
-            _worldRotation = Quaternion.Normalize(Parent.Rotation * _localRotation);
+            _local = Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(_localRotation)
+                * Matrix4x4.CreateTranslation(_localPosition);
+            _localMatrixIsStale = false;
         }
 
-        _dirty = false;
+        _localToWorld = Parent is null ? _local : _local * Parent.LocalToWorld;
+        _matrixIsStale = false;
+    }
+
+    private void RefreshRotation()
+    {
+        if (!_rotationIsStale)
+        {
+            return;
+        }
+
+        _worldRotation = Parent is null ? _localRotation : Quaternion.Normalize(Parent.Rotation * _localRotation);
+        _rotationIsStale = false;
     }
 
     private void MarkDirty()
     {
-        if (_dirty)
+        if (_matrixIsStale && _rotationIsStale)
         {
-            // Every descendant was marked when this one was; nothing more to do.
+            // Every descendant was marked when this one was (a part is only brought up to date after the same part
+            // above it), so nothing more to do.
             return;
         }
 
-        _dirty = true;
+        // A transform read since its last change becomes stale here, and only here, so one step per change of a
+        // read transform covers every change made while it stays stale.
+        _matrixIsStale = true;
+        _rotationIsStale = true;
+        Version++;
         foreach (var child in _children)
         {
             child.MarkDirty();

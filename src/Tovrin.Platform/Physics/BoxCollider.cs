@@ -7,6 +7,10 @@ public sealed class BoxCollider : Collider
 {
     private Vector3 _center;
     private Vector3 _size = Vector3.One;
+    private Vector3 _refreshedCenter;
+    private Vector3 _refreshedHalfSize;
+    private BoxShape _shape;
+    private bool _shapeIsStale;
 
     /// <summary>The box's centre in the object's local space.</summary>
     public Vector3 Center
@@ -42,8 +46,20 @@ public sealed class BoxCollider : Collider
         }
     }
 
-    /// <summary>The box in world space as of the last refresh.</summary>
-    internal BoxShape Shape { get; private set; }
+    /// <summary>The box in world space as of the last refresh, made when a test first needs it after that.</summary>
+    internal BoxShape Shape
+    {
+        get
+        {
+            if (_shapeIsStale)
+            {
+                _shape = new BoxShape(World, _refreshedCenter, _refreshedHalfSize);
+                _shapeIsStale = false;
+            }
+
+            return _shape;
+        }
+    }
 
     internal override bool RaycastShape(Vector3 origin, Vector3 direction, float maxDistance, out RaycastHit hit)
     {
@@ -70,8 +86,11 @@ public sealed class BoxCollider : Collider
 
     private protected override void RebuildShape()
     {
-        Shape = new BoxShape(World, _center, _size * 0.5f);
-        WorldBounds = Shape.Bounds;
+        // Most boxes only move between steps and meet nothing: their bounds are all the sweep needs.
+        _refreshedCenter = _center;
+        _refreshedHalfSize = _size * 0.5f;
+        _shapeIsStale = true;
+        WorldBounds = BoxShape.BoundsOf(World, _refreshedCenter, _refreshedHalfSize);
         HasShape = IsInvertible;
     }
 }

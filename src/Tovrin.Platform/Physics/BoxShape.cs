@@ -34,7 +34,17 @@ internal readonly struct BoxShape
 
     public Vector3 Center { get; }
 
-    public Bounds Bounds => new(Center, 2f * (Vector3.Abs(_halfAxisX) + Vector3.Abs(_halfAxisY) + Vector3.Abs(_halfAxisZ)));
+    public Bounds Bounds => Enclosing(Center, _halfAxisX, _halfAxisY, _halfAxisZ);
+
+    /// <summary>
+    /// The world box around the box that <see cref="BoxShape(in Matrix4x4, Vector3, Vector3)"/> would make, worked out
+    /// the same way but without its edges and faces, which only a pair's test needs.
+    /// </summary>
+    public static Bounds BoundsOf(in Matrix4x4 world, Vector3 localCenter, Vector3 halfSize) => Enclosing(
+        Vector3.Transform(localCenter, world),
+        VectorMath.RowX(world) * halfSize.X,
+        VectorMath.RowY(world) * halfSize.Y,
+        VectorMath.RowZ(world) * halfSize.Z);
 
     /// <summary>Unit direction of local axis 0, 1 or 2.</summary>
     public Vector3 Edge(int axis) => axis switch
@@ -99,4 +109,7 @@ internal readonly struct BoxShape
 
         return (bestNormal, bestDepth);
     }
+
+    private static Bounds Enclosing(Vector3 center, Vector3 halfAxisX, Vector3 halfAxisY, Vector3 halfAxisZ) =>
+        new(center, 2f * (Vector3.Abs(halfAxisX) + Vector3.Abs(halfAxisY) + Vector3.Abs(halfAxisZ)));
 }

@@ -15,7 +15,11 @@ public abstract class Collider : Component
     private Matrix4x4 _inverse;
     private Matrix4x4 _normalMatrix;
     private int _refreshedShapeVersion = -1;
+    private int _refreshedTransformVersion;
     private bool _hasWorldData;
+    private RigidBody? _body;
+    private int _bodySeenAt = -1;
+    private int _hierarchySeenAt = -1;
 
     private protected Collider()
     {
@@ -55,6 +59,22 @@ public abstract class Collider : Component
 
             return null;
         }
+    }
+
+    /// <summary>
+    /// <see cref="AttachedBody"/>, looked for again only when a body started or stopped running or the tree above
+    /// changed since the last look (the two versions the world and the engine keep of those).
+    /// </summary>
+    internal RigidBody? BodyAsOf(int bodyVersion, int hierarchyVersion)
+    {
+        if (bodyVersion != _bodySeenAt || hierarchyVersion != _hierarchySeenAt)
+        {
+            _body = AttachedBody;
+            _bodySeenAt = bodyVersion;
+            _hierarchySeenAt = hierarchyVersion;
+        }
+
+        return _body;
     }
 
     /// <summary>Unique within the engine once registered; orders pairs and reports.</summary>
@@ -98,7 +118,14 @@ public abstract class Collider : Component
     /// <summary>Brings the world shape up to date when the transform, the settings or the source mesh changed.</summary>
     internal void Refresh()
     {
-        var world = Transform.LocalToWorld;
+        var transform = Transform;
+        if (_hasWorldData && transform.Version == _refreshedTransformVersion && _refreshedShapeVersion == ShapeVersion && !SourceChanged())
+        {
+            return;
+        }
+
+        var world = transform.LocalToWorld;
+        _refreshedTransformVersion = transform.Version;
         if (_hasWorldData && world == _world && _refreshedShapeVersion == ShapeVersion && !SourceChanged())
         {
             return;

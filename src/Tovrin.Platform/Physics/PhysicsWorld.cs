@@ -37,6 +37,9 @@ public sealed partial class PhysicsWorld : IEnginePart<PhysicsWorld>
     private Vector3 _gravity = new(0f, -9.81f, 0f);
     private int _lastId;
 
+    // Changes whenever a body starts or stops running, so that colliders look for theirs again.
+    private int _bodyVersion;
+
     internal PhysicsWorld(Engine engine) => _engine = engine;
 
     static PhysicsWorld IEnginePart<PhysicsWorld>.Create(Engine engine)
@@ -134,9 +137,17 @@ public sealed partial class PhysicsWorld : IEnginePart<PhysicsWorld>
         _broadPhase.Remove(collider);
     }
 
-    internal void Register(RigidBody body) => _bodies.Add(body);
+    internal void Register(RigidBody body)
+    {
+        _bodies.Add(body);
+        _bodyVersion++;
+    }
 
-    internal void Unregister(RigidBody body) => _bodies.Remove(body);
+    internal void Unregister(RigidBody body)
+    {
+        _bodies.Remove(body);
+        _bodyVersion++;
+    }
 
     /// <summary>
     /// One fixed step: moves dynamic bodies, brings every collider's world shape up to date, finds the
@@ -152,7 +163,7 @@ public sealed partial class PhysicsWorld : IEnginePart<PhysicsWorld>
         foreach (var collider in _colliders)
         {
             collider.Refresh();
-            collider.StepBody = collider.AttachedBody;
+            collider.StepBody = collider.BodyAsOf(_bodyVersion, _engine.HierarchyVersion);
         }
 
         _broadPhase.FindPairs(_candidates);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tovrin.Platform.Core;
 using Tovrin.Platform.Mathematics;
 using Tovrin.Platform.Scenes;
 using Tovrin.Testing;
@@ -109,6 +110,132 @@ public sealed class TransformTests
 
         Near(new Vector3(5f, 0f, 0f), satellite.Position);
         Assert.Equal(90f, satellite.EulerAngles.Y, 0.01f);
+    }
+
+    public enum ReadBefore
+    {
+        Nothing,
+        Rotation,
+        Matrix,
+        Both,
+    }
+
+    public enum Change
+    {
+        OwnPosition,
+        OwnScale,
+        OwnRotation,
+        ParentTurned,
+        GrandparentMoved,
+        Reparented,
+    }
+
+    public static TheoryData<ReadBefore, Change> ReadsAndChanges()
+    {
+        var data = new TheoryData<ReadBefore, Change>();
+        foreach (var read in Enum.GetValues<ReadBefore>())
+        {
+            foreach (var change in Enum.GetValues<Change>())
+            {
+                data.Add(read, change);
+            }
+        }
+
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(ReadsAndChanges))]
+    public void World_values_read_after_a_change_match_a_chain_built_with_the_change_already_made(ReadBefore read, Change change)
+    {
+        var (engine, _) = TestEngine.Create();
+        var chain = Chain(engine);
+        var child = chain.Child;
+        switch (read)
+        {
+            case ReadBefore.Rotation:
+                _ = child.Rotation;
+                break;
+            case ReadBefore.Matrix:
+                _ = child.LocalToWorld;
+                break;
+            case ReadBefore.Both:
+                _ = child.Rotation;
+                _ = child.LocalToWorld;
+                break;
+        }
+
+        var version = child.Version;
+        Make(change, chain);
+        var fresh = Chain(engine);
+        Make(change, fresh);
+
+        // The version tells a reader that what it read is out of date.
+        if (read != ReadBefore.Nothing)
+        {
+            Assert.NotEqual(version, child.Version);
+        }
+
+        Assert.Equal(fresh.Child.LocalToWorld, child.LocalToWorld);
+        Assert.Equal(fresh.Child.Rotation, child.Rotation);
+
+        static void Make(Change change, (Transform Grandparent, Transform Parent, Transform Other, Transform Child) chain)
+        {
+            switch (change)
+            {
+                case Change.OwnPosition:
+                    chain.Child.LocalPosition = new Vector3(0f, 2f, 1f);
+                    break;
+                case Change.OwnScale:
+                    chain.Child.LocalScale = new Vector3(1f, 3f, 1f);
+                    break;
+                case Change.OwnRotation:
+                    chain.Child.LocalAngles = new Vector3(30f, 0f, 0f);
+                    break;
+                case Change.ParentTurned:
+                    chain.Parent.LocalAngles = new Vector3(0f, 90f, 0f);
+                    break;
+                case Change.GrandparentMoved:
+                    chain.Grandparent.LocalPosition = new Vector3(0f, 5f, 0f);
+                    chain.Grandparent.LocalAngles = new Vector3(0f, 0f, 45f);
+                    break;
+                default:
+                    chain.Child.SetParent(chain.Other, keepWorldPosition: false);
+                    break;
+            }
+        }
+    }
+
+    [Fact]
+    public void A_transform_keeps_its_version_while_only_its_siblings_and_children_change()
+    {
+        var (engine, _) = TestEngine.Create();
+        var (_, _, other, child) = Chain(engine);
+        var below = engine.CreateObject("below", child).Transform;
+        _ = child.LocalToWorld;
+        var version = child.Version;
+
+        other.LocalPosition = new Vector3(7f, 0f, 0f);
+        below.LocalAngles = new Vector3(0f, 45f, 0f);
+        below.SetParent(other);
+
+        Assert.Equal(version, child.Version);
+    }
+
+    // A grandparent turned and moved, a scaled parent and a sibling of it, and a child under the parent.
+    private static (Transform Grandparent, Transform Parent, Transform Other, Transform Child) Chain(Engine engine)
+    {
+        var grandparent = engine.CreateObject("grandparent").Transform;
+        grandparent.LocalPosition = new Vector3(3f, 0f, 0f);
+        grandparent.LocalAngles = new Vector3(0f, 30f, 0f);
+        var parentTransform = engine.CreateObject("parent", grandparent).Transform;
+        parentTransform.LocalPosition = new Vector3(1f, 0f, 0f);
+        parentTransform.LocalScale = new Vector3(2f, 2f, 2f);
+        var other = engine.CreateObject("other", grandparent).Transform;
+        other.LocalPosition = new Vector3(0f, 0f, -4f);
+        var made = engine.CreateObject("child", parentTransform).Transform;
+        made.LocalPosition = new Vector3(0f, 0f, 1f);
+        return (grandparent, parentTransform, other, made);
     }
 
     [Fact]

@@ -126,6 +126,56 @@ public sealed class TriggerReportTests
         Assert.Equal(reports ? "entered zone" : "", visitor.SceneObject.Find<ReportRecorder>()!.Take());
     }
 
+    public enum BodyChange
+    {
+        AddedToParent,
+        DisabledOnParent,
+        MovedUnderABody,
+        MovedAwayFromABody,
+    }
+
+    [Theory]
+    [InlineData(BodyChange.AddedToParent, "entered visitor")]
+    [InlineData(BodyChange.DisabledOnParent, "left visitor")]
+    [InlineData(BodyChange.MovedUnderABody, "entered visitor")]
+    [InlineData(BodyChange.MovedAwayFromABody, "left visitor")]
+    public void A_collider_whose_body_changes_between_steps_reports_by_its_new_body(BodyChange change, string zoneHears)
+    {
+        var scene = new PhysicsScene();
+        var zone = scene.Box("zone", Vector3.Zero);
+        zone.IsTrigger = true;
+        var recorder = zone.SceneObject.Add<ReportRecorder>();
+        var plain = scene.Object("plain holder", Vector3.Zero);
+        var carrier = scene.Object("carrier", Vector3.Zero);
+        var carried = carrier.Add<RigidBody>();
+        carried.IsKinematic = true;
+        var startsCarried = change is BodyChange.DisabledOnParent or BodyChange.MovedAwayFromABody;
+        var visitor = scene.Sphere("visitor", Near);
+        visitor.Transform.SetParent((startsCarried ? carrier : plain).Transform, keepWorldPosition: false);
+        scene.Steps(1);
+        recorder.Take();
+
+        switch (change)
+        {
+            case BodyChange.AddedToParent:
+                plain.Add<RigidBody>().IsKinematic = true;
+                break;
+            case BodyChange.DisabledOnParent:
+                carried.Enabled = false;
+                break;
+            case BodyChange.MovedUnderABody:
+                visitor.Transform.SetParent(carrier.Transform);
+                break;
+            default:
+                visitor.Transform.SetParent(plain.Transform);
+                break;
+        }
+
+        scene.Steps(1);
+
+        Assert.Equal(zoneHears, recorder.Take());
+    }
+
     [Fact]
     public void Colliders_of_one_body_never_report_against_each_other()
     {

@@ -29,45 +29,50 @@ public sealed class UprightText : Component
             }
         }
 
-        Transform.Rotation = Facing(Transform.Parent?.Position ?? Vector3.Zero, Transform.Parent?.Up ?? Axes.Up, Transform.Position, _camera.Transform, lean);
+        // Worked out in the face's own space, where its normal is the up axis and the text's place is its local
+        // position: only two rotations are read, so no matrix of the label or its wedge is made for it each frame.
+        var face = Transform.Parent?.Rotation ?? Quaternion.Identity;
+        Transform.LocalRotation = Facing(Transform.LocalPosition, face, _camera.Transform.Rotation, lean);
     }
 
     /// <summary>
-    /// The rotation of a text at <paramref name="at"/> lying on the plane through <paramref name="centre"/> with
-    /// <paramref name="normal"/>: read looking down onto the plane, its top the direction that runs up the screen of
-    /// <paramref name="eye"/>, leaned towards the outward direction from the centre by <paramref name="lean"/> · sin of the
-    /// angle between the two.
+    /// The rotation, relative to its face, of a text lying at <paramref name="place"/> (a point in the face's own
+    /// space, whose up axis is the face's normal) on a face turned by <paramref name="face"/>: read looking down onto
+    /// the face, its top the direction that runs up the screen of an eye turned by <paramref name="eye"/>, leaned
+    /// towards the outward direction from the face's centre by <paramref name="lean"/> · sin of the angle between the
+    /// two.
     /// </summary>
-    public static Quaternion Facing(Vector3 centre, Vector3 normal, Vector3 at, Transform eye, float lean)
+    public static Quaternion Facing(Vector3 place, Quaternion face, Quaternion eye, float lean)
     {
-        ArgumentNullException.ThrowIfNull(eye);
-        var up = Flatten(eye.Up + eye.Forward, normal);
+        var toFace = Quaternion.Conjugate(face);
+        var eyeInFace = toFace * eye;
+        var up = Flatten(Vector3.Transform(Axes.Up, eyeInFace) + Vector3.Transform(Axes.Forward, eyeInFace));
         if (up == Vector3.Zero)
         {
-            up = Flatten(eye.Up, normal);
+            up = Flatten(Vector3.Transform(Axes.Up, eyeInFace));
         }
 
         if (up == Vector3.Zero)
         {
-            return Transform.LookRotation(-normal, Axes.Forward);
+            return Transform.LookRotation(-Axes.Up, Vector3.Transform(Axes.Forward, toFace));
         }
 
-        var outward = Flatten(at - centre, normal);
+        var outward = Flatten(place);
         if (outward != Vector3.Zero && lean != 0f)
         {
-            var sine = Vector3.Dot(Vector3.Cross(up, outward), normal);
+            var sine = Vector3.Dot(Vector3.Cross(up, outward), Axes.Up);
             var cosine = Vector3.Dot(up, outward);
             var angle = MathF.Sin(MathF.Atan2(sine, cosine)) * lean * Angles.DegreesToRadians;
-            up = Vector3.Transform(up, Quaternion.CreateFromAxisAngle(normal, angle));
+            up = Vector3.Transform(up, Quaternion.CreateFromAxisAngle(Axes.Up, angle));
         }
 
-        return Transform.LookRotation(-normal, up);
+        return Transform.LookRotation(-Axes.Up, up);
     }
 
-    // The direction's part along the plane, of length one; zero where it stands straight out of the plane.
-    private static Vector3 Flatten(Vector3 direction, Vector3 normal)
+    // The direction's part along the face, of length one; zero where it stands straight out of the face.
+    private static Vector3 Flatten(Vector3 direction)
     {
-        var along = direction - (normal * Vector3.Dot(direction, normal));
+        var along = new Vector3(direction.X, 0f, direction.Z);
         return along.LengthSquared() < 1e-8f ? Vector3.Zero : Vector3.Normalize(along);
     }
 }

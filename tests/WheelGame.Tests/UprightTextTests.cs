@@ -55,6 +55,36 @@ public sealed class UprightTextTests
         }
     }
 
+    [Theory]
+    // The face's tilt about the world x and z axes and its turn about its normal, the eye's pitch, and where on the
+    // face the text lies.
+    [InlineData(0f, 0f, 0f, 40f, 0f, 1f)]
+    [InlineData(30f, 0f, 75f, 40f, 0.5f, 0.5f)]
+    [InlineData(0f, -50f, 200f, 10f, -1f, 0f)]
+    [InlineData(80f, 20f, 310f, 60f, 0f, -1f)]
+    public void A_text_on_a_tilted_turned_face_lies_on_it_with_its_top_up_the_eyes_screen(
+        float tiltX, float tiltZ, float turn, float eyePitch, float placeX, float placeZ)
+    {
+        const float Radians = MathF.PI / 180f;
+        var face = Quaternion.CreateFromYawPitchRoll(0f, tiltX * Radians, tiltZ * Radians)
+            * Quaternion.CreateFromAxisAngle(new Vector3(0f, 1f, 0f), turn * Radians);
+        var eye = Quaternion.CreateFromYawPitchRoll(0f, eyePitch * Radians, 0f);
+        var normal = Vector3.Transform(new Vector3(0f, 1f, 0f), face);
+        var eyeUp = Vector3.Transform(new Vector3(0f, 1f, 0f), eye) + Vector3.Transform(Vector3.UnitZ, eye);
+        var screenUp = Vector3.Normalize(eyeUp - (normal * Vector3.Dot(eyeUp, normal)));
+        var place = new Vector3(placeX, 0.1f, placeZ);
+
+        var world = face * UprightText.Facing(place, face, eye, lean: 0f);
+        var leaned = face * UprightText.Facing(place, face, eye, lean: 25f);
+
+        Assert.True(Vector3.Dot(Vector3.Transform(Vector3.UnitZ, world), -normal) > 0.9999f, "the text left the face");
+        Assert.True(Vector3.Dot(Vector3.Transform(new Vector3(0f, 1f, 0f), world), screenUp) > 0.9999f, "the top is not up the eye's screen");
+        // Leaning turns the top towards the rim by at most the lean, on the face.
+        var leanedUp = Vector3.Transform(new Vector3(0f, 1f, 0f), leaned);
+        Assert.True(Vector3.Dot(Vector3.Transform(Vector3.UnitZ, leaned), -normal) > 0.9999f, "the leaned text left the face");
+        Assert.True(Vector3.Dot(leanedUp, screenUp) >= MathF.Cos(25.01f * Radians), $"leaned past the lean: {leanedUp} from {screenUp}");
+    }
+
     private static List<Text3D> Labels(WheelFixture scene) =>
         [.. scene.Spinner.rotator!.SceneObject.FindAllInDescendants<Slice>().Select(slice => slice.sectionText!)];
 

@@ -16,6 +16,11 @@ public sealed class UprightText : Component
     /// <summary>Degrees by which a label at the side of the wheel leans its top towards the rim.</summary>
     public float lean = 25f;
 
+    private static readonly Vector3 UpAndForward = new(0f, 1f, 1f);
+
+    // The sine and cosine of an eighth of a turn: half the quarter turn that lays the text down.
+    private static readonly float Half = MathF.Sqrt(0.5f);
+
     private Camera? _camera;
 
     protected override void OnAfterFrame()
@@ -44,35 +49,34 @@ public sealed class UprightText : Component
     /// </summary>
     public static Quaternion Facing(Vector3 place, Quaternion face, Quaternion eye, float lean)
     {
+        // Lying on the face, the text is turned a quarter about its right axis (its forward down into the face, its
+        // top along it) and then by a heading about the face's normal: the heading is all there is to work out.
         var toFace = Quaternion.Conjugate(face);
         var eyeInFace = toFace * eye;
-        var up = Flatten(Vector3.Transform(Axes.Up, eyeInFace) + Vector3.Transform(Axes.Forward, eyeInFace));
-        if (up == Vector3.Zero)
+        var up = Vector3.Transform(UpAndForward, eyeInFace);
+        if (!LiesAlong(up))
         {
-            up = Flatten(Vector3.Transform(Axes.Up, eyeInFace));
+            up = Vector3.Transform(Axes.Up, eyeInFace);
         }
 
-        if (up == Vector3.Zero)
+        if (!LiesAlong(up))
         {
             return Transform.LookRotation(-Axes.Up, Vector3.Transform(Axes.Forward, toFace));
         }
 
-        var outward = Flatten(place);
-        if (outward != Vector3.Zero && lean != 0f)
+        var heading = MathF.Atan2(up.X, up.Z);
+        if (LiesAlong(place) && lean != 0f)
         {
-            var sine = Vector3.Dot(Vector3.Cross(up, outward), Axes.Up);
-            var cosine = Vector3.Dot(up, outward);
-            var angle = MathF.Sin(MathF.Atan2(sine, cosine)) * lean * Angles.DegreesToRadians;
-            up = Vector3.Transform(up, Quaternion.CreateFromAxisAngle(Axes.Up, angle));
+            // The sine of the angle from the top to the outward direction, both along the face.
+            var sine = ((up.Z * place.X) - (up.X * place.Z))
+                / MathF.Sqrt(((up.X * up.X) + (up.Z * up.Z)) * ((place.X * place.X) + (place.Z * place.Z)));
+            heading += sine * lean * Angles.DegreesToRadians;
         }
 
-        return Transform.LookRotation(-Axes.Up, up);
+        var (sin, cos) = MathF.SinCos(heading / 2f);
+        return new Quaternion(cos * Half, sin * Half, -sin * Half, cos * Half);
     }
 
-    // The direction's part along the face, of length one; zero where it stands straight out of the face.
-    private static Vector3 Flatten(Vector3 direction)
-    {
-        var along = new Vector3(direction.X, 0f, direction.Z);
-        return along.LengthSquared() < 1e-8f ? Vector3.Zero : Vector3.Normalize(along);
-    }
+    // Whether the direction has a part along the face worth following; one standing straight out of it has not.
+    private static bool LiesAlong(Vector3 direction) => (direction.X * direction.X) + (direction.Z * direction.Z) >= 1e-8f;
 }

@@ -9,6 +9,12 @@ internal sealed class AllocationTally
     private int _frames;
     private int _allocating;
 
+    public int Frames => _frames;
+
+    public int AllocatingFrames => _allocating;
+
+    public double BytesPerFrame => _frames == 0 ? 0 : _bytes / (double)_frames;
+
     public void Add(long bytes)
     {
         _frames++;

@@ -1,11 +1,5 @@
-using System.Diagnostics;
 using System.Globalization;
 using System.Text.Json.Nodes;
-using Tovrin.Platform.Core;
-using Tovrin.Platform.Logging;
-using Tovrin.Platform.Preferences;
-using Tovrin.Platform.Randomness;
-using WheelGame.Desktop;
 using WheelGame.Desktop.GameData;
 using WheelGame.Desktop.Saves;
 using WheelGame.Economics;
@@ -21,7 +15,6 @@ namespace WheelGame.Benchmarks;
 /// </summary>
 internal static class BigBoardStepBench
 {
-    private const float Frame = 1f / 60f;
     private const int Frames = 7_200;
 
     public static void Run(TextWriter output)
@@ -29,20 +22,12 @@ internal static class BigBoardStepBench
         var designed = ShippedContent.Load().Boards.Boards[^1].SliceCount;
         output.WriteLine($"Headless Step with the last board bought, at the largest designed board's {designed} places, ten times them, and the most a board may hold (goal: under 1 ms per frame, growing no faster than n log n)");
         var baseline = 0.0;
-        var warmedUp = false;
-        // The first board played warms the JIT's tiers; it is played again for the figures, so that no row pays them.
-        foreach (var places in new[] { designed, Math.Min(10 * designed, BoardPlaces.MaximumPlaces), BoardPlaces.MaximumPlaces }.Distinct().Prepend(designed))
+        foreach (var places in new[] { designed, Math.Min(10 * designed, BoardPlaces.MaximumPlaces), BoardPlaces.MaximumPlaces }.Distinct())
         {
             var folder = Directory.CreateTempSubdirectory("big-board-content-");
             try
             {
-                var mean = Measure(warmedUp ? output : TextWriter.Null, BigBoardContent(folder.FullName, places));
-                if (!warmedUp)
-                {
-                    warmedUp = true;
-                    continue;
-                }
-
+                var mean = Measure(output, BigBoardContent(folder.FullName, places));
                 if (places == designed)
                 {
                     baseline = mean;
@@ -63,32 +48,15 @@ internal static class BigBoardStepBench
 
     private static double Measure(TextWriter output, GameContent content)
     {
-        var store = new MemoryPreferencesStore();
         var boards = content.Boards.Boards;
-        store.SetInt(SaveKeys.LevelKey(content.Economy.Track(UpgradeType.Board).Identifier), boards.Count - 1);
-        var engine = new Engine(new EngineOptions { Log = new Log(), Preferences = store, Random = new SystemRandomSource(7) });
-        GameEngineFactory.Start(engine, content, autoplay: true);
-        engine.Run((int)((content.Settings.BootMinimumSeconds + 10f) / Frame), Frame);
+        var boardTrack = content.Economy.Track(UpgradeType.Board).Identifier;
+        var game = new HeadlessGame(content, PlayedSecondsBefore: 10f, store => store.SetInt(SaveKeys.LevelKey(boardTrack), boards.Count - 1));
+        var plan = HeadlessFrames.WarmUp(game, Frames);
+        var times = HeadlessFrames.Time(game, plan, FrameKinds.Every);
 
-        var times = new FrameTimes(Frames);
-        var purchases = new PurchaseTally(engine);
-        var steady = new AllocationTally();
-        for (var i = 0; i < Frames; i++)
-        {
-            var bytesBefore = GC.GetAllocatedBytesForCurrentThread();
-            var start = Stopwatch.GetTimestamp();
-            engine.Step(Frame);
-            times.Add(start, Stopwatch.GetTimestamp());
-            var bytes = GC.GetAllocatedBytesForCurrentThread() - bytesBefore;
-            if (!purchases.Add(bytes))
-            {
-                steady.Add(bytes);
-            }
-        }
-
-        output.WriteLine($"  {boards[^1].SliceCount,3} places, {boards[^1].NeedleCount} needles, every frame: {times.Summary()}");
-        output.WriteLine($"    frames of a purchase and the second after: {purchases.Frames}");
-        output.WriteLine($"    all other frames (steady state):           {steady}");
+        output.WriteLine($"  {boards[^1].SliceCount,3} places, {boards[^1].NeedleCount} needles, every frame: {HeadlessFrames.Summary(times)}");
+        output.WriteLine($"    frames of a purchase and the second after: {plan.Allocation(FrameKinds.Purchase)}");
+        output.WriteLine($"    all other frames (steady state):           {plan.Allocation(FrameKinds.SpinStart | FrameKinds.SpinEnd | FrameKinds.Steady)}");
         return times.Mean;
     }
 

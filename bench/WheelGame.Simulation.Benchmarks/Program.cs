@@ -3,8 +3,8 @@ using BenchmarkDotNet.Running;
 using WheelGame.Designer.Simulation;
 using WheelGame.Simulation.Benchmarks;
 
-// "--quick" gives a reading without the harness: the simulation's wall time, and the mean and allocation of a
-// steady-state autoplay frame.
+// "--quick" gives a reading of the simulation's wall time without the harness. (Headless frames of the main scene
+// are timed in one place, the game's own benchmarks: `bench/WheelGame.Benchmarks -- headless`.)
 // "--scaling": one session per thread for 1, 2, 4 and 8 threads; flat times mean the sessions share nothing.
 // Every row is warm: a full run of eight sessions first lets the JIT finish its tiers, so the rows differ only
 // by their threads.
@@ -30,16 +30,6 @@ if (args is ["--quick"])
     var watch = Stopwatch.StartNew();
     SimulationRunner.Run(content, plan, out _);
     Console.WriteLine($"8 sessions of 10 min on 8 threads: {watch.Elapsed.TotalSeconds:F2} s");
-
-    const int Frames = 36_000;
-    var engine = Game.Autoplay(seed: 1);
-    engine.Run(Frames, 1f / 60);
-    var before = GC.GetAllocatedBytesForCurrentThread();
-    watch.Restart();
-    engine.Run(Frames, 1f / 60);
-    var elapsed = watch.Elapsed;
-    var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-    Console.WriteLine($"autoplay frame of the main scene: {elapsed.TotalMicroseconds / Frames:F1} µs, {allocated / (double)Frames:F0} bytes allocated per frame");
     return 0;
 }
 

@@ -40,7 +40,13 @@ public sealed partial class PhysicsWorld : IEnginePart<PhysicsWorld>
     // Changes whenever a body starts or stops running, so that colliders look for theirs again.
     private int _bodyVersion;
 
-    internal PhysicsWorld(Engine engine) => _engine = engine;
+    internal PhysicsWorld(Engine engine)
+    {
+        _engine = engine;
+        // The first sort of a step's reports sets up the runtime's sorting helper for their keys, which allocates:
+        // done here, not in the first step that happens to report two things at once.
+        Array.Sort(new ulong[] { 1, 0 }, new int[2]);
+    }
 
     static PhysicsWorld IEnginePart<PhysicsWorld>.Create(Engine engine)
     {

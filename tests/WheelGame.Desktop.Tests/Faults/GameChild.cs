@@ -31,15 +31,16 @@ public sealed class GameChild : IDisposable
     public static GameChild Start(IEnumerable<string> args, string? asUser = null, string? gameFolder = null, IReadOnlyList<string>? wrapper = null)
     {
         var dotnet = DotnetHost();
-        // A test run started in the background of a shell without job control inherits Ctrl+C ignored, and the
-        // runtime keeps an inherited ignore: the child starts with the default reaction, as from a terminal.
+        // A test run started in the background of a shell without job control inherits Ctrl+C ignored, one started
+        // under nohup a hang-up ignored, and the runtime keeps an inherited ignore: the child starts with the default
+        // reactions, as from a terminal.
         var start = new ProcessStartInfo("env")
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
             UseShellExecute = false,
         };
-        start.ArgumentList.Add("--default-signal=INT");
+        start.ArgumentList.Add("--default-signal=INT,HUP");
         foreach (var part in wrapper is { Count: > 0 } ? [.. wrapper, dotnet] : new[] { asUser is null ? dotnet : "setpriv" })
         {
             start.ArgumentList.Add(part);

@@ -38,11 +38,12 @@ player_readme() {
 
 publish() {
   local rid=$1 into=$2
-  # ReadyToRun spares the first frame the JIT's work. Not a single file: bundled, the precompiled assemblies
-  # cost about 10 MiB more at the peak than the same build beside the executable, whose files the system maps
-  # and reads only as far as the game runs them.
+  # Single file: the game's own code and the runtime in one executable, which players can move and keep as one;
+  # the native libraries (window, SQLite) stay beside it, as they must be loaded from disk. ReadyToRun spares the
+  # first frame the JIT's work. Bundled, the precompiled assemblies cost about 8 MiB more at the peak than the
+  # same files beside the executable (measured by the window benchmark's `shipped` run); one file is worth it.
   dotnet publish "$project" -c Release -r "$rid" --self-contained -nologo -v quiet \
-    -p:Version="$version" -p:PublishReadyToRun=true -p:DebugType=none \
+    -p:Version="$version" -p:PublishSingleFile=true -p:PublishReadyToRun=true -p:DebugType=none \
     -o "$into" >/dev/null
   rm -f "$into"/*.pdb
 }

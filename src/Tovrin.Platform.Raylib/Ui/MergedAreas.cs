@@ -9,7 +9,8 @@ namespace Tovrin.Platform.Raylib.Ui;
 /// </summary>
 internal sealed class MergedAreas
 {
-    private readonly List<Rectangle> _areas = [];
+    // Room for more areas than an interface shows, so that a frame that meets a new most never grows the list.
+    private readonly List<Rectangle> _areas = new(64);
 
     public int Count => _areas.Count;
 

@@ -36,7 +36,7 @@ internal sealed class UiRenderer : IDisposable
     private readonly InterfaceCache _cache = new();
     private readonly MergedAreas _changed = new();
     private readonly MergedAreas _shownAreas = new();
-    private DrawnElement[] _shown = [];
+    private DrawnElement[] _shown = new DrawnElement[256];
     private int _shownCount;
     private int _shownFontGeneration = -1;
     private bool? _direct;

@@ -1,5 +1,7 @@
 using Tovrin.Testing;
 using Tovrin.Platform.Input;
+using Tovrin.Platform.Logging;
+using Tovrin.Platform.Preferences;
 using WheelGame.Testing;
 using WheelGame.Economics;
 using WheelGame.Interface;
@@ -10,7 +12,7 @@ namespace WheelGame.Desktop.Tests;
 /// <summary>
 /// The shipped main scene, warmed up with spins only: the frame of every purchase, of each kind and on a grown board
 /// too, and every frame of the second after it, allocate nothing on the frame thread: the new board state is saved
-/// into room the store keeps for it, without a new text.
+/// into room the store keeps for it, without a new text, and the file store hands it to its writer the same way.
 /// </summary>
 public sealed class PurchaseFrameAllocationTests
 {
@@ -24,10 +26,15 @@ public sealed class PurchaseFrameAllocationTests
         UpgradeType.Slice, UpgradeType.Slice, UpgradeType.Merge, UpgradeType.Income, UpgradeType.Slice,
     ];
 
-    [Fact]
-    public void Every_frame_of_a_purchase_and_of_the_second_after_it_allocates_nothing()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Every_frame_of_a_purchase_and_of_the_second_after_it_allocates_nothing(bool onDisk)
     {
-        var game = new ShippedGame();
+        using var folder = new TempFolder();
+        var storeLog = new MemoryLogSink();
+        using var file = onDisk ? SqlitePreferencesStore.Open(folder.Path, new Log(storeLog)) : null;
+        var game = new ShippedGame(store: file);
         game.RunPastBoot();
         var wheel = game.Find<Spinner>();
         var player = game.Find<Player>();
@@ -79,7 +86,23 @@ public sealed class PurchaseFrameAllocationTests
         Assert.True(wheel.Needles.Count > needles, "the board grew");
         Assert.Contains(wheel.BoardState, kind => kind?.prize >= 4);
         Assert.Empty(game.Log.Warnings);
+        if (file is not null)
+        {
+            // What the writer put in the file is the board the game holds, read back as a new session reads it.
+            var boardKey = wheel.PersistDataKey + Spinner.SlicesKeySuffix;
+            var board = file.GetString(boardKey, "in memory");
+            Assert.True(file.Flush());
+            file.Dispose();
+            using var reopened = SqlitePreferencesStore.Open(folder.Path, new Log(storeLog));
+            Assert.Equal(board, reopened.GetString(boardKey, "on disk"));
+            Assert.Equal(wheel.BoardState.Count, BoardPlacesIn(board));
+            Assert.Empty(storeLog.Warnings);
+            Assert.Empty(storeLog.Errors);
+        }
     }
+
+    // The stored board is the array codec's Base64 of a type byte and four bytes a place.
+    private static int BoardPlacesIn(string stored) => (Convert.FromBase64String(stored).Length - 1) / 4;
 
     // Space plays a swipe; the longest spin and the money's trip through the pipe are over well within the frames.
     private static void SpinAndSettle(ShippedGame game)

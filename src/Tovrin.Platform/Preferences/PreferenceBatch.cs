@@ -7,9 +7,13 @@ namespace Tovrin.Platform.Preferences;
 /// </summary>
 internal sealed class PreferenceBatch
 {
+    /// <summary>Keys a batch (and the store's own tables) has room for from the start: more than a game keeps.</summary>
+    public const int RoomForKeys = 64;
+
     private readonly PreferenceTexts _texts = new();
 
-    public Dictionary<string, PreferenceValue?> Changes { get; } = new(StringComparer.Ordinal);
+    // Room made ahead: a frame that changes more keys than any before would grow the table as it is handed over.
+    public Dictionary<string, PreferenceValue?> Changes { get; } = new(RoomForKeys, StringComparer.Ordinal);
 
     public bool DeleteAll { get; private set; }
 

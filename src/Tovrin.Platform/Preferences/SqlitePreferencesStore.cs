@@ -26,8 +26,10 @@ public sealed class SqlitePreferencesStore : IBufferedPreferencesStore, IDisposa
     // Short against the wait itself, long enough that a held file costs the machine next to nothing.
     private static readonly TimeSpan StartPollInterval = TimeSpan.FromMilliseconds(100);
 
-    private readonly Dictionary<string, PreferenceValue> _values = new(StringComparer.Ordinal);
-    private readonly Dictionary<string, PreferenceValue?> _changes = new(StringComparer.Ordinal);
+    // Room for a game's keys from the start, so that a frame changing more keys than any before (a first merge)
+    // or storing a key for the first time fits.
+    private readonly Dictionary<string, PreferenceValue> _values = new(PreferenceBatch.RoomForKeys, StringComparer.Ordinal);
+    private readonly Dictionary<string, PreferenceValue?> _changes = new(PreferenceBatch.RoomForKeys, StringComparer.Ordinal);
     private readonly PreferenceTexts _texts = new();
     private readonly HashSet<string> _kindMismatchReported = new(StringComparer.Ordinal);
     private readonly Log _log;

@@ -15,11 +15,6 @@ public sealed partial class PhysicsWorld
     private ulong[] _orderKeys = new ulong[ReservedReports];
     private int[] _orderIndexes = new int[ReservedReports];
 
-    // The runtime makes its key-and-item sort helper on the first sort of two or more entries; sorting once here
-    // makes it before any step, so the first step that reports two events at once (often the first after a
-    // board grew) allocates nothing.
-    static PhysicsWorld() => Array.Sort(new ulong[2], new int[2]);
-
     private void Deliver()
     {
         var count = _events.Count;

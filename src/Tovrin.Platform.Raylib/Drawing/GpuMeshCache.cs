@@ -16,7 +16,6 @@ internal sealed unsafe class GpuMeshCache : IDisposable
 
     private readonly Log _log;
     private readonly Dictionary<Mesh, GpuMesh> _meshes = new(ReferenceEqualityComparer.Instance);
-    private readonly List<Mesh> _unused = [];
     private readonly HashSet<Mesh> _refused = new(ReferenceEqualityComparer.Instance);
 
     public GpuMeshCache(Log log) => _log = log;
@@ -52,21 +51,16 @@ internal sealed unsafe class GpuMeshCache : IDisposable
     /// <summary>Unloads meshes that were not drawn for a while (their scene objects are likely gone).</summary>
     public void Trim(long frame)
     {
+        // Removing while enumerating is safe for a dictionary and needs no list of what goes, which would grow
+        // (and allocate) the first time many meshes go at once.
         foreach (var (mesh, gpu) in _meshes)
         {
             if (frame - gpu.LastUsedFrame > UnusedFramesBeforeUnload)
             {
-                _unused.Add(mesh);
+                Unload(gpu);
+                _meshes.Remove(mesh);
             }
         }
-
-        foreach (var mesh in _unused)
-        {
-            Unload(_meshes[mesh]);
-            _meshes.Remove(mesh);
-        }
-
-        _unused.Clear();
     }
 
     public void Dispose()

@@ -85,7 +85,7 @@ internal sealed class TextLayer : ISceneLayer
             * Matrix4x4.CreateTranslation(position);
         var color = ColorConvert.ToLibrary(text.Color);
         var light = (0.2126f * text.Color.R) + (0.7152f * text.Color.G) + (0.0722f * text.Color.B) > 0.5f;
-        var style = new TextStyle(size, new Vector2(align, 0.5f), light ? new RayColor((byte)30, (byte)34, (byte)60, (byte)210) : default, light ? 0.06f : 0f, ShrinkToFit: false);
+        var style = new TextStyle(size, new Vector2(align, 0.5f), light ? new RayColor((byte)30, (byte)34, (byte)60, (byte)210) : default, light ? OutlineWidths.Scene : 0f, ShrinkToFit: false);
         _span[0] = new TextSpan(0, cached.Count, color);
 
         Rlgl.PushMatrix();

@@ -22,10 +22,11 @@ internal sealed unsafe class FontAtlas : IDisposable
     private readonly float _outlineRoom;
 
     /// <param name="outlineRoom">The widest outline, as a share of the font size, to lay the glyphs apart for; 0 for none.</param>
+    /// <param name="bakedOutlines">Outline widths (shares of the font size, within the room) baked now rather than on first use.</param>
     /// <param name="onlyAtItsSize">For a text drawn at the atlas's own size only: no smaller copies (their first
     /// making costs the software renderer tens of milliseconds), and the glyphs packed closely enough for a few
     /// large ones, which the library's row packing may lack the room for.</param>
-    public FontAtlas(byte[] fontFile, int pixelSize, int[] codepoints, float outlineRoom = 0f, bool onlyAtItsSize = false)
+    public FontAtlas(byte[] fontFile, int pixelSize, int[] codepoints, float outlineRoom = 0f, bool onlyAtItsSize = false, ReadOnlySpan<float> bakedOutlines = default)
     {
         GlyphInfo* glyphs;
         fixed (byte* data = fontFile)
@@ -61,6 +62,10 @@ internal sealed unsafe class FontAtlas : IDisposable
         }
 
         _fallbackAdvance = _advances.TryGetValue('?', out var question) ? question : 0.5f;
+        foreach (var share in bakedOutlines)
+        {
+            TryOutline(share, out _);
+        }
     }
 
     public Font Font;

@@ -126,7 +126,7 @@ internal sealed class FontLibrary : IDisposable
         _large?.Dispose();
         var codepoints = new int[_codepoints.Count];
         _codepoints.CopyTo(codepoints);
-        _small = new FontAtlas(_fontFile, SmallSize, codepoints, OutlineRoom);
+        _small = new FontAtlas(_fontFile, SmallSize, codepoints, OutlineRoom, bakedOutlines: OutlineWidths.Drawn);
         _large = new FontAtlas(_fontFile, LargeSize, codepoints);
         if (!_small.IsLoaded || !_large.IsLoaded)
         {

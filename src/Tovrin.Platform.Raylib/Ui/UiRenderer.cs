@@ -426,7 +426,7 @@ internal sealed class UiRenderer : IDisposable
             text.fontSize * scale,
             AlignmentOf(text.alignment),
             light ? new RayColor((byte)24, (byte)28, (byte)48, (byte)(230 * drawColor.A)) : default,
-            light ? 0.07f : 0f,
+            light ? OutlineWidths.Interface : 0f,
             ShrinkToFit: true);
         _painter.Draw(cached, _spans.AsSpan(0, count), new Vector2(window.X, window.Y), new Vector2(window.Width, window.Height), style);
     }

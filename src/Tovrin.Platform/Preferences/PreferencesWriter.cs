@@ -27,7 +27,7 @@ internal sealed class PreferencesWriter : IDisposable
 
     // Guards the fields below it; held only to swap or merge a few keys, so a frame spins for a moment at most.
     private SpinLock _gate = new(enableThreadOwnerTracking: false);
-    private PreferenceBatch _queued = new();
+    private readonly PreferenceBatch _queued = new();
     private long _handed;
     private long _finished;
     private int _writingCount;
@@ -35,7 +35,7 @@ internal sealed class PreferencesWriter : IDisposable
     private bool _stopping;
 
     // The writer's own, published for the main thread's cheap per-frame questions.
-    private PreferenceBatch _writing = new();
+    private readonly PreferenceBatch _writing = new();
     private volatile bool _failing;
     private volatile bool _changedSinceBackup;
     private long _lastBackup;
@@ -189,18 +189,13 @@ internal sealed class PreferencesWriter : IDisposable
         }
     }
 
-    // A batch that failed stays in front of the newer changes, which win where they touch the same key.
+    // A batch that failed stays in front of the newer changes, which win where they touch the same key. The queued
+    // batch is copied rather than swapped in: only it takes frames' texts, so its buffers grow once per key, while
+    // a swap would hand each frame whichever batch the writer's timing left, growing it at any later frame.
     private void TakeQueued()
     {
-        if (_writing.IsEmpty)
-        {
-            (_writing, _queued) = (_queued, _writing);
-        }
-        else
-        {
-            _writing.Merge(_queued.Changes, _queued.DeleteAll);
-            _queued.Clear();
-        }
+        _writing.Merge(_queued.Changes, _queued.DeleteAll);
+        _queued.Clear();
 
         _writingCount = _writing.Count;
     }

@@ -176,6 +176,24 @@ public sealed class PreferencesWriterTests : IDisposable
         Assert.Equal("frame 210 whole", FileState());
     }
 
+    [Fact]
+    public void A_text_handed_over_once_is_handed_over_again_without_allocating_after_the_writer_took_the_first()
+    {
+        using var store = OpenStore(() => { });
+        PlayFrame(store, 1, boardAsCharacters: true);
+        Assert.True(store.Flush());
+
+        // The writer took frame 1 while this frame's hand-over waited for nothing: the texts it copies into are
+        // the ones frame 1 grew, whatever the writer was doing.
+        var before = ThreadAllocations.Mark();
+        PlayFrame(store, 2, boardAsCharacters: true);
+        store.Commit();
+
+        Assert.Equal(0L, ThreadAllocations.Since(before));
+        Assert.True(store.Flush());
+        Assert.Equal("frame 2 whole", FileState());
+    }
+
     private void PlayFrame(SqlitePreferencesStore store, int frame, bool boardAsCharacters = false)
     {
         PlayNumbers(store, frame);

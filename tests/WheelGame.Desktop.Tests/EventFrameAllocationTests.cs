@@ -47,7 +47,7 @@ public sealed class EventFrameAllocationTests
         Assert.NotEmpty(looks);
         for (var spin = 0; spin < 40 && (spin < 8 || looks.Any(look => KeptMoney(wheel, look) < wheel.Needles.Count)); spin++)
         {
-            SpinAndSettle(game);
+            game.SpinAndSettle();
         }
 
         Assert.All(looks, look => Assert.True(KeptMoney(wheel, look) >= wheel.Needles.Count, look));
@@ -56,7 +56,7 @@ public sealed class EventFrameAllocationTests
         var before = ThreadAllocations.Mark();
         for (var spin = 0; spin < 3; spin++)
         {
-            SpinAndSettle(game);
+            game.SpinAndSettle();
         }
 
         var allocated = ThreadAllocations.Since(before);
@@ -84,7 +84,7 @@ public sealed class EventFrameAllocationTests
         Buy(game, UpgradeType.Income);
         for (var spin = 0; spin < 8; spin++)
         {
-            SpinAndSettle(game);
+            game.SpinAndSettle();
         }
 
         var needles = wheel.Needles.Count;
@@ -100,7 +100,7 @@ public sealed class EventFrameAllocationTests
         var before = ThreadAllocations.Mark();
         for (var spin = 0; spin < 3; spin++)
         {
-            SpinAndSettle(game);
+            game.SpinAndSettle();
         }
 
         var allocated = ThreadAllocations.Since(before);
@@ -131,18 +131,5 @@ public sealed class EventFrameAllocationTests
         }
 
         return count;
-    }
-
-    // Space plays a swipe; the longest spin and the money's trip through the pipe are over well within the frames.
-    private static void SpinAndSettle(ShippedGame game)
-    {
-        game.Engine.Input.SetKeyState(Key.Space, true);
-        game.Engine.Step(ShippedGame.Frame);
-        game.Engine.Input.SetKeyState(Key.Space, false);
-        var frames = (int)((game.Content.Spin.MaxSpinDuration + 4f) * 60f);
-        for (var frame = 0; frame < frames; frame++)
-        {
-            game.Engine.Step(ShippedGame.Frame);
-        }
     }
 }

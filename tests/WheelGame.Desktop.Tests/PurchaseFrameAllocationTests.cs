@@ -1,5 +1,4 @@
 using Tovrin.Testing;
-using Tovrin.Platform.Input;
 using Tovrin.Platform.Logging;
 using Tovrin.Platform.Preferences;
 using WheelGame.Testing;
@@ -50,7 +49,7 @@ public sealed class PurchaseFrameAllocationTests
 
         for (var spin = 0; spin < 8; spin++)
         {
-            SpinAndSettle(game);
+            game.SpinAndSettle();
         }
 
         var allocating = new List<string>();
@@ -103,17 +102,4 @@ public sealed class PurchaseFrameAllocationTests
 
     // The stored board is the array codec's Base64 of a type byte and four bytes a place.
     private static int BoardPlacesIn(string stored) => (Convert.FromBase64String(stored).Length - 1) / 4;
-
-    // Space plays a swipe; the longest spin and the money's trip through the pipe are over well within the frames.
-    private static void SpinAndSettle(ShippedGame game)
-    {
-        game.Engine.Input.SetKeyState(Key.Space, true);
-        game.Engine.Step(ShippedGame.Frame);
-        game.Engine.Input.SetKeyState(Key.Space, false);
-        var frames = (int)((game.Content.Spin.MaxSpinDuration + 4f) * 60f);
-        for (var frame = 0; frame < frames; frame++)
-        {
-            game.Engine.Step(ShippedGame.Frame);
-        }
-    }
 }

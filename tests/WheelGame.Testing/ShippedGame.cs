@@ -1,6 +1,7 @@
 using System.Globalization;
 using Tovrin.Platform.Audio;
 using Tovrin.Platform.Core;
+using Tovrin.Platform.Input;
 using Tovrin.Platform.Logging;
 using Tovrin.Platform.Preferences;
 using Tovrin.Platform.Randomness;
@@ -49,4 +50,17 @@ public sealed class ShippedGame
 
     /// <summary>Past the boot scene's minimum time and the overlay's fade: the game is on screen.</summary>
     public void RunPastBoot() => Run(Content.Settings.BootMinimumSeconds + 1f);
+
+    /// <summary>Space plays a swipe; the longest spin and the money's trip through the pipe are over well within the frames stepped.</summary>
+    public void SpinAndSettle()
+    {
+        Engine.Input.SetKeyState(Key.Space, true);
+        Engine.Step(Frame);
+        Engine.Input.SetKeyState(Key.Space, false);
+        var frames = (int)((Content.Spin.MaxSpinDuration + 4f) * 60f);
+        for (var frame = 0; frame < frames; frame++)
+        {
+            Engine.Step(Frame);
+        }
+    }
 }
